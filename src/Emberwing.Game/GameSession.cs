@@ -1,0 +1,74 @@
+using Emberwing.Platform;
+
+namespace Emberwing.Game;
+
+/// <summary>Options of one run of the game, from the command line or a test.</summary>
+public sealed class SessionOptions
+{
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Start straight in "GamePlay" with this level stored under "CurrentLevel".</summary>
+    public int? Level { get; init; }
+    public int RandomSeed { get; init; } = 12345;
+    public bool EchoLog { get; init; }
+    public DependencyStatus AnalyticsDependencies { get; init; } = DependencyStatus.Available;
+    public IUrlOpener? UrlOpener { get; init; }
+
+    /// <summary>Keep log lines in memory (tests).</summary>
+    public bool CaptureLog { get; init; }
+
+    /// <summary>No files at all: settings, log and analytics stay in memory (tests and benchmarks).</summary>
+    public bool InMemory { get; init; }
+}
+
+/// <summary>One running game: the engine with its data directory, stored settings, log and services, and the first scene loaded.</summary>
+public sealed class GameSession : IDisposable
+{
+    public GameSession(SessionOptions options)
+    {
+        Options = options;
+        string? dir = options.InMemory ? null : DataDirectory.Resolve(options.DataDirectory);
+        DataDir = dir;
+        var log = new GameLog(dir == null ? null : Path.Combine(dir, "player.log")) { Capture = options.CaptureLog, Echo = options.EchoLog };
+        var settings = dir == null ? SettingsStore.InMemory(log) : SettingsStore.Open(dir, log);
+        var urls = options.UrlOpener ?? new DesktopUrlOpener(log);
+        var services = GameServices.Headless(null, dir, options.AnalyticsDependencies, urls);
+        Engine = new Engine(new EngineOptions
+        {
+            Log = log,
+            Settings = settings,
+            Services = services,
+            RandomSeed = options.RandomSeed,
+            DataDirectory = dir,
+        });
+        GameApp.Register(Engine);
+    }
+
+    public SessionOptions Options { get; }
+    public Engine Engine { get; }
+    public string? DataDir { get; }
+
+    /// <summary>Loads the first scene: the loading screen, or "GamePlay" when a level was given.</summary>
+    public void Begin()
+    {
+        if (Options.Level is { } level)
+        {
+            Engine.Settings.SetInt("CurrentLevel", level);
+            Engine.Scenes.LoadNow(GameApp.GamePlayScene);
+        }
+        else Engine.Scenes.LoadNow(GameApp.LoadingScene);
+    }
+
+    /// <summary>Runs frames of <paramref name="dt"/> until the game time passes <paramref name="seconds"/> more or the game quits.</summary>
+    public void RunFor(float seconds, float dt = 1f / 60f)
+    {
+        double end = Engine.Time.TimeAsDouble + seconds;
+        while (Engine.Time.TimeAsDouble + 1e-9 < end && !Engine.QuitRequested) Engine.Step(dt);
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Engine.Services.Dispose();
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Emberwing.Game.Menus;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content;
+
+/// <summary>The first scene: title art, the status line and the filling bar.</summary>
+public static class LoadingSceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        scene.Environment.ClearColor = Color.FromHex("1a1026");
+        var cam = scene.Create("LoadingCamera");
+        cam.AddComponent<Camera>();
+
+        var canvas = Ui.Canvas(scene, "LoadingCanvas", 0);
+        var back = Ui.Fill(canvas, "Backdrop");
+        var backImg = Ui.Image(back, Color.FromHex("2b1740"), ImageShape.Rectangle);
+        backImg.Gradient = Color.FromHex("c2552a");
+
+        var title = Ui.Rect(canvas, "TitleArt", new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(760, 260));
+        title.AddComponent<UIImage>().Icon = "title";
+        title.GetComponent<UIImage>()!.Color = Color.Transparent;
+
+        // The script's object: child 0 is the bar frame, its child 0 the bar itself.
+        var loader = Ui.Rect(canvas, "Loading", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(640, 120));
+        var frame = Ui.Rect(loader, "BarFrame", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(620, 30));
+        var frameImg = Ui.Image(frame, new Color(0, 0, 0, 0.5f), ImageShape.Rounded, 15f);
+        frameImg.BorderColor = Ui.PanelBorder;
+        frameImg.BorderWidth = 2f;
+        var bar = Ui.Fill(frame, "Bar", 4f);
+        var barImg = Ui.Image(bar, Ui.Gold, ImageShape.Rounded, 11f);
+        barImg.Gradient = Color.FromHex("e07b22");
+        barImg.Fill = FillMethod.Horizontal;
+        barImg.FillAmount = 0f;
+        var text = Ui.Label(loader, "LoadingText", "", 30, new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(620, 44));
+
+        var script = loader.AddComponent<LoadingScript>();
+        script.LoadingText = text.Object;
+        loader.AddComponent<AdManager>();
+    }
+}

@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Collections.Concurrent;
+
+namespace Emberwing.Platform;
+
+/// <summary>A wait of some seconds of scaled game time. Instances are shared per value: yielding one costs nothing.</summary>
+public sealed class WaitSeconds
+{
+    internal WaitSeconds(float seconds) => Seconds = seconds;
+    public float Seconds { get; }
+}
+
+/// <summary>A wait of some seconds of unscaled time (runs while paused).</summary>
+public sealed class WaitRealSeconds
+{
+    internal WaitRealSeconds(float seconds) => Seconds = seconds;
+    public float Seconds { get; }
+}
+
+/// <summary>Waits that routines yield. <c>yield return null</c> waits one frame.</summary>
+public static class Wait
+{
+    private static readonly ConcurrentDictionary<float, WaitSeconds> Scaled = new();
+    private static readonly ConcurrentDictionary<float, WaitRealSeconds> Real = new();
+
+    public static WaitSeconds Seconds(float seconds) => Scaled.GetOrAdd(seconds, static s => new WaitSeconds(s));
+    public static WaitRealSeconds RealSeconds(float seconds) => Real.GetOrAdd(seconds, static s => new WaitRealSeconds(s));
+}
+
+/// <summary>Handle to a running routine. Stopping a stale handle (finished or reused slot) is harmless.</summary>
+public readonly record struct RoutineHandle(int Slot, int Generation)
+{
+    public static readonly RoutineHandle None = new(-1, 0);
+}
+
+/// <summary>
+/// Runs timed routines. Each belongs to a component; it ends when that component's object is deactivated or
+/// destroyed, or the scene is left. Due routines resume once per frame, after Update, in the order they were started.
+/// </summary>
+public sealed class RoutineRunner
+{
+    private sealed class Slot
+    {
+        public IEnumerator? Routine;
+        public Component? Owner;
+        public double Deadline;
+        public bool RealTime;
+        public long ResumeFrame;
+        public int Generation;
+        public long Order;
+    }
+
+    // Deadlines within this much of the clock count as reached: 60 frames of 1/60 s must make one second.
+    private const double Epsilon = 1e-5;
+
+    private readonly Engine _engine;
+    private readonly List<Slot> _slots = new(64);
+    private readonly Stack<int> _free = new();
+    private readonly List<int> _active = new(64);
+    private long _order;
+
+    internal RoutineRunner(Engine engine) => _engine = engine;
+
+    public int RunningCount => _active.Count;
+
+    public RoutineHandle Start(Component owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!owner.Object.ActiveInHierarchy || owner.IsDestroyed) return RoutineHandle.None;
+        int index;
+        Slot slot;
+        if (_free.Count > 0) { index = _free.Pop(); slot = _slots[index]; }
+        else { index = _slots.Count; slot = new Slot(); _slots.Add(slot); }
+        slot.Routine = routine;
+        slot.Owner = owner;
+        slot.Generation++;
+        slot.Order = _order++;
+        var handle = new RoutineHandle(index, slot.Generation);
+        _active.Add(index);
+        Advance(index, slot);
+        return handle;
+    }
+
+    public bool IsRunning(RoutineHandle h) =>
+        h.Slot >= 0 && h.Slot < _slots.Count && _slots[h.Slot].Generation == h.Generation && _slots[h.Slot].Routine != null;
+
+    public void Stop(RoutineHandle h)
+    {
+        if (IsRunning(h)) Release(h.Slot);
+    }
+
+    internal void StopAllOn(SceneObject o)
+    {
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var s = _slots[_active[i]];
+            if (s.Routine != null && s.Owner!.Object == o) Release(_active[i]);
+        }
+    }
+
+    internal void StopAll()
+    {
+        for (int i = 0; i < _active.Count; i++)
+            if (_slots[_active[i]].Routine != null) Release(_active[i]);
+        Compact();
+    }
+
+    internal void Tick()
+    {
+        var time = _engine.Time;
+        int count = _active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            int index = _active[i];
+            var s = _slots[index];
+            if (s.Routine == null) continue;
+            if (_engine.Time.FrameCount < s.ResumeFrame) continue;
+            double now = s.RealTime ? time.UnscaledTimeD : time.TimeD;
+            if (now + Epsilon < s.Deadline) continue;
+            Advance(index, s);
+        }
+        Compact();
+    }
+
+    private void Advance(int index, Slot s)
+    {
+        var routine = s.Routine!;
+        bool more;
+        try
+        {
+            more = routine.MoveNext();
+        }
+        catch
+        {
+            if (s.Routine == routine) Release(index);
+            throw;
+        }
+        if (s.Routine != routine) return; // stopped from inside its own step
+        if (!more) { Release(index); return; }
+        var time = _engine.Time;
+        s.ResumeFrame = time.FrameCount + 1;
+        switch (routine.Current)
+        {
+            case WaitSeconds w:
+                s.RealTime = false;
+                s.Deadline = time.TimeD + w.Seconds;
+                break;
+            case WaitRealSeconds r:
+                s.RealTime = true;
+                s.Deadline = time.UnscaledTimeD + r.Seconds;
+                break;
+            default:
+                s.RealTime = false;
+                s.Deadline = double.NegativeInfinity;
+                break;
+        }
+    }
+
+    private void Release(int index)
+    {
+        var s = _slots[index];
+        s.Routine = null;
+        s.Owner = null;
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _active.Count; r++)
+        {
+            int idx = _active[r];
+            if (_slots[idx].Routine == null) { _free.Push(idx); continue; }
+            _active[w++] = idx;
+        }
+        _active.RemoveRange(w, _active.Count - w);
+    }
+}

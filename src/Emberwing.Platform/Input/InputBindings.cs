@@ -1,0 +1,47 @@
+namespace Emberwing.Platform;
+
+/// <summary>Which keys and pad buttons drive each action. Rebindable; two keys per action at most.</summary>
+public sealed class InputBindings
+{
+    private readonly Key[,] _keys = new Key[(int)GameAction.Count, 2];
+    private readonly PadButton?[] _pad = new PadButton?[(int)GameAction.Count];
+
+    public InputBindings() => ResetToDefaults();
+
+    public void ResetToDefaults()
+    {
+        Array.Clear(_keys);
+        Bind(GameAction.Jump, Key.Space);
+        Bind(GameAction.Up, Key.Space);
+        Bind(GameAction.Down, Key.LeftControl, Key.C);
+        Bind(GameAction.Sprint, Key.LeftShift, Key.RightShift);
+        Bind(GameAction.Attack, Key.F);
+        Bind(GameAction.Fireball, Key.R);
+        Bind(GameAction.Interact, Key.E);
+        Bind(GameAction.Pause, Key.Escape, Key.P);
+        Bind(GameAction.Confirm, Key.Enter);
+        Bind(GameAction.Back, Key.Escape, Key.Backspace);
+        Bind(GameAction.CameraReset, Key.T);
+        _pad[(int)GameAction.Jump] = PadButton.A;
+        _pad[(int)GameAction.Up] = PadButton.A;
+        _pad[(int)GameAction.Down] = PadButton.B;
+        _pad[(int)GameAction.Sprint] = PadButton.LeftBumper;
+        _pad[(int)GameAction.Attack] = PadButton.X;
+        _pad[(int)GameAction.Fireball] = PadButton.Y;
+        _pad[(int)GameAction.Interact] = PadButton.RightBumper;
+        _pad[(int)GameAction.Pause] = PadButton.Start;
+        _pad[(int)GameAction.Confirm] = PadButton.A;
+        _pad[(int)GameAction.Back] = PadButton.B;
+        _pad[(int)GameAction.CameraReset] = PadButton.RightStick;
+    }
+
+    public void Bind(GameAction action, Key primary, Key secondary = Key.None)
+    {
+        _keys[(int)action, 0] = primary;
+        _keys[(int)action, 1] = secondary;
+    }
+
+    public Key Primary(GameAction action) => _keys[(int)action, 0];
+    public Key Secondary(GameAction action) => _keys[(int)action, 1];
+    public PadButton? Pad(GameAction action) => _pad[(int)action];
+}

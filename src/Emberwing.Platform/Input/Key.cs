@@ -1,0 +1,40 @@
+namespace Emberwing.Platform;
+
+/// <summary>Keyboard keys the game knows; the desktop host maps its own key codes onto these.</summary>
+public enum Key
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Space, Enter, Escape, Tab, Backspace, Delete,
+    Up, Down, Left, Right,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Home, End, PageUp, PageDown, Minus, Equal,
+    Count,
+}
+
+public enum MouseButton { Left = 0, Right = 1, Middle = 2 }
+
+public enum PadButton
+{
+    A = 0, B, X, Y, LeftBumper, RightBumper, Back, Start, LeftStick, RightStick, DpadUp, DpadDown, DpadLeft, DpadRight,
+    Count,
+}
+
+/// <summary>What the player can do; keys, pad buttons and on-screen buttons all drive these.</summary>
+public enum GameAction
+{
+    Jump = 0,   // on foot: jump; in flight: climb
+    Up,
+    Down,
+    Sprint,
+    Attack,
+    Fireball,
+    Interact,
+    Pause,
+    Confirm,
+    Back,
+    CameraReset,
+    Count,
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Emberwing.Platform;
+
+/// <summary>
+/// A collision shape on its object. Triggers report contacts; solid colliders also stop rigid bodies.
+/// Registered with the physics world while enabled; a deactivated or destroyed collider leaves its contacts cleanly.
+/// </summary>
+public abstract class Collider : Component
+{
+    public bool IsTrigger;
+    public Vector3 Center;
+
+    [NotCopied] internal int PhysicsSlot = -1;
+    [NotCopied] internal int ColliderId;
+
+    /// <summary>The rigid body that moves this collider: on its object or an ancestor.</summary>
+    public Rigidbody? AttachedBody => Object.GetComponentInParent<Rigidbody>();
+
+    protected internal override void OnEnable() => Engine.Physics.Register(this);
+    protected internal override void OnDisable() => Engine.Physics.Unregister(this);
+
+    /// <summary>World-space bounds as an oriented box (a sphere answers with its enclosing box).</summary>
+    public abstract OrientedBox WorldBox();
+
+    public abstract bool Raycast(in Ray ray, float maxDistance, out float distance, out Vector3 normal);
+
+    /// <summary>Centre of the shape in world space.</summary>
+    public Vector3 WorldCenter => Object.TransformPoint(Center);
+}
+
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Size = Vector3.One;
+
+    public override OrientedBox WorldBox()
+    {
+        var scale = Object.LossyScale;
+        return new OrientedBox(WorldCenter, Vector3.Abs(Size * scale) * 0.5f, Object.Rotation);
+    }
+
+    public override bool Raycast(in Ray ray, float maxDistance, out float distance, out Vector3 normal) =>
+        WorldBox().Raycast(ray, maxDistance, out distance, out normal);
+}
+
+public sealed class SphereCollider : Collider
+{
+    public float Radius = 0.5f;
+
+    public float WorldRadius
+    {
+        get
+        {
+            var s = Vector3.Abs(Object.LossyScale);
+            return Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        }
+    }
+
+    public override OrientedBox WorldBox() => new(WorldCenter, new Vector3(WorldRadius), Quaternion.Identity);
+
+    public override bool Raycast(in Ray ray, float maxDistance, out float distance, out Vector3 normal)
+    {
+        var c = WorldCenter;
+        float r = WorldRadius;
+        var oc = ray.Origin - c;
+        float b = Vector3.Dot(oc, ray.Direction);
+        float cc = oc.LengthSquared() - r * r;
+        float disc = b * b - cc;
+        distance = 0; normal = Vector3.UnitY;
+        if (disc < 0) return false;
+        float sq = MathF.Sqrt(disc);
+        float t = -b - sq;
+        if (t < 0) t = -b + sq;
+        if (t < 0 || t > maxDistance) return false;
+        distance = t;
+        normal = Vector3.Normalize(ray.GetPoint(t) - c);
+        return true;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Emberwing.Platform;
+
+public enum PrimitiveShape { None, Box, Sphere, Cylinder, Cone, Plane, Capsule }
+
+/// <summary>
+/// Geometry: a unit primitive (box of side 1, sphere and cylinder of diameter 1 and height 1, plane 1x1 facing up)
+/// or triangles built in code. Meshes are shared between renderers; the host uploads each one once and again only
+/// when <see cref="Version"/> changes. The world is left-handed: x right, y up, z forward.
+/// </summary>
+public sealed class Mesh
+{
+    private static int _nextId;
+
+    public Mesh(string name)
+    {
+        Name = name;
+        Id = Interlocked.Increment(ref _nextId);
+    }
+
+    public int Id { get; }
+    public string Name { get; }
+    public PrimitiveShape Primitive { get; init; }
+
+    public Vector3[] Positions = Array.Empty<Vector3>();
+    public Vector3[] Normals = Array.Empty<Vector3>();
+    public Vector2[] Uvs = Array.Empty<Vector2>();
+    public Color[] Colors = Array.Empty<Color>();
+    public int[] Indices = Array.Empty<int>();
+
+    /// <summary>Bumped whenever the arrays change.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Radius of a sphere around the local origin that holds every vertex.</summary>
+    public float BoundsRadius { get; private set; } = 0.87f;
+
+    public void MarkChanged()
+    {
+        Version++;
+        float r = 0;
+        foreach (var p in Positions) r = MathF.Max(r, p.Length());
+        BoundsRadius = r;
+    }
+
+    public static readonly Mesh Box = new("box") { Primitive = PrimitiveShape.Box };
+    public static readonly Mesh Sphere = new("sphere") { Primitive = PrimitiveShape.Sphere };
+    public static readonly Mesh Cylinder = new("cylinder") { Primitive = PrimitiveShape.Cylinder };
+    public static readonly Mesh Cone = new("cone") { Primitive = PrimitiveShape.Cone };
+    public static readonly Mesh Plane = new("plane") { Primitive = PrimitiveShape.Plane };
+    public static readonly Mesh Capsule = new("capsule") { Primitive = PrimitiveShape.Capsule };
+}

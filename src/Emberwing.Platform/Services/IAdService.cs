@@ -1,0 +1,12 @@
+namespace Emberwing.Platform;
+
+/// <summary>The rewarded-video ad service. Completions are delivered on the main thread, inside a frame.</summary>
+public interface IAdService
+{
+    void Initialize();
+    bool IsInitialized { get; }
+    bool IsRewardedVideoAvailable();
+
+    /// <summary>Shows a rewarded video; <paramref name="onComplete"/> gets true when it was watched to the end.</summary>
+    void ShowRewardedVideo(Action<bool> onComplete);
+}

@@ -1,0 +1,246 @@
+using System.Numerics;
+
+namespace Emberwing.Platform;
+
+/// <summary>
+/// Pointer and shortcut handling for the UI tree. Each frame, before Update: hover, press and click of the
+/// topmost reachable button under the pointer, holds of control buttons, the move pad, and keyboard or pad
+/// shortcuts (one press clicks the topmost visible button bound to it). A drag that starts outside every
+/// button turns the camera instead.
+/// </summary>
+public sealed class UISystem
+{
+    public const float ReferenceWidth = 1280f;
+    public const float ReferenceHeight = 720f;
+
+    private readonly Engine _engine;
+    private readonly List<UICanvas> _canvases = new();
+    private readonly List<UIButton> _buttons = new(64);
+    private readonly List<UIJoystick> _sticks = new(4);
+    private UIButton? _pressed;
+    private UIJoystick? _activeStick;
+    private bool _holding;
+    private readonly Dictionary<SceneObject, int> _order = new();
+    private long _orderFrame = -1;
+    private bool _orderDirty = true;
+
+    internal UISystem(Engine engine) => _engine = engine;
+
+    public IReadOnlyList<UICanvas> Canvases => _canvases;
+    public IReadOnlyList<UIButton> Buttons => _buttons;
+    public Vector2 CanvasSize => UILayout.CanvasSize(_engine.ScreenSize);
+    public float Scale => UILayout.Scale(_engine.ScreenSize);
+
+    /// <summary>The button under the pointer this frame, if any.</summary>
+    public UIButton? Hovered { get; private set; }
+
+    internal void RegisterCanvas(UICanvas c) { _canvases.Add(c); _canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder)); _orderDirty = true; }
+    internal void UnregisterCanvas(UICanvas c) { _canvases.Remove(c); _orderDirty = true; }
+    internal void RegisterButton(UIButton b) { _buttons.Add(b); _orderDirty = true; }
+    internal void UnregisterButton(UIButton b)
+    {
+        _buttons.Remove(b);
+        if (_pressed == b) ReleasePress();
+    }
+    internal void RegisterJoystick(UIJoystick j) => _sticks.Add(j);
+    internal void UnregisterJoystick(UIJoystick j)
+    {
+        _sticks.Remove(j);
+        if (_activeStick == j) { _activeStick = null; _engine.Input.VirtualStick = Vector2.Zero; }
+    }
+
+    internal void Clear()
+    {
+        _canvases.Clear(); _buttons.Clear(); _sticks.Clear();
+        _pressed = null; _activeStick = null; _holding = false; Hovered = null;
+        _order.Clear(); _orderDirty = true;
+    }
+
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale;
+    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * Scale;
+
+    /// <summary>Effective alpha of an element: the product of the groups above it, 0 when any is unreachable.</summary>
+    public static float EffectiveAlpha(SceneObject o, out bool interactable)
+    {
+        float a = 1f;
+        interactable = true;
+        for (var p = o; p != null; p = p.Parent)
+        {
+            var g = p.GetComponent<UIGroup>();
+            if (g != null && g.IsActiveAndEnabled)
+            {
+                a *= g.Alpha;
+                if (!g.Interactable) interactable = false;
+            }
+        }
+        return a;
+    }
+
+    /// <summary>Whether a button can be clicked now: active, enabled, interactable and not faded out.</summary>
+    public static bool IsReachable(UIButton b)
+    {
+        if (!b.IsActiveAndEnabled || !b.Interactable) return false;
+        float a = EffectiveAlpha(b.Object, out bool interactable);
+        return interactable && a > 0.01f;
+    }
+
+    /// <summary>Draw order of an object among every canvas: later means on top.</summary>
+    public int DrawOrder(SceneObject o)
+    {
+        if (_orderDirty || _orderFrame != _engine.Time.FrameCount) RebuildOrder();
+        return _order.TryGetValue(o, out int n) ? n : -1;
+    }
+
+    private void RebuildOrder()
+    {
+        _order.Clear();
+        int n = 0;
+        for (int i = 0; i < _canvases.Count; i++) Number(_canvases[i].Object, ref n);
+        _orderFrame = _engine.Time.FrameCount;
+        _orderDirty = false;
+    }
+
+    private void Number(SceneObject o, ref int n)
+    {
+        _order[o] = n++;
+        for (int i = 0; i < o.ChildCount; i++) Number(o.GetChild(i), ref n);
+    }
+
+    /// <summary>Topmost reachable button containing the canvas point.</summary>
+    public UIButton? HitTest(Vector2 canvasPoint)
+    {
+        UIButton? best = null;
+        int bestOrder = -1;
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            var b = _buttons[i];
+            if (!IsReachable(b)) continue;
+            var rect = b.Object.GetComponent<UIRect>();
+            if (rect == null || !rect.Rect.Contains(canvasPoint)) continue;
+            int order = DrawOrder(b.Object);
+            if (order > bestOrder) { bestOrder = order; best = b; }
+        }
+        return best;
+    }
+
+    /// <summary>Centre of a button in window pixels (what a pointer must hit to press it).</summary>
+    public Vector2 ScreenCenterOf(UIButton b)
+    {
+        var rect = b.Object.GetComponent<UIRect>() ?? throw new InvalidOperationException("button without a UIRect");
+        return CanvasToScreen(rect.Rect.Center);
+    }
+
+    internal void ProcessInput()
+    {
+        var input = _engine.Input;
+        var pointer = ScreenToCanvas(input.PointerPosition);
+        var hovered = HitTest(pointer);
+        if (Hovered != hovered)
+        {
+            if (Hovered != null) Hovered.Hovered = false;
+            if (hovered != null) hovered.Hovered = true;
+            Hovered = hovered;
+        }
+
+        if (input.MousePressed(MouseButton.Left))
+        {
+            var stick = StickAt(pointer);
+            if (stick != null) _activeStick = stick;
+            else if (hovered != null)
+            {
+                _pressed = hovered;
+                hovered.Pressed = true;
+                if (hovered.HoldAction is { } hold) { input.HoldVirtual(hold, true); _holding = true; }
+            }
+            else input.PointerLookActive = true;
+        }
+        if (input.MouseHeld(MouseButton.Right) && _pressed == null && _activeStick == null) input.PointerLookActive = true;
+
+        if (_activeStick != null)
+        {
+            var rect = _activeStick.Object.GetComponent<UIRect>();
+            if (rect != null)
+            {
+                var d = (pointer - rect.Rect.Center) / _activeStick.Radius;
+                if (d.LengthSquared() > 1f) d = Vector2.Normalize(d);
+                _activeStick.Knob = d;
+                input.VirtualStick = new Vector2(d.X, -d.Y);
+            }
+        }
+
+        if (input.MouseReleased(MouseButton.Left))
+        {
+            if (_activeStick != null)
+            {
+                _activeStick.Knob = Vector2.Zero;
+                _activeStick = null;
+                input.VirtualStick = Vector2.Zero;
+            }
+            var pressed = _pressed;
+            ReleasePress();
+            input.PointerLookActive = false;
+            if (pressed != null && pressed == hovered && IsReachable(pressed)) pressed.Click();
+        }
+        else if (!input.MouseHeld(MouseButton.Left) && !input.MouseHeld(MouseButton.Right))
+        {
+            input.PointerLookActive = false;
+        }
+
+        ProcessShortcuts(input);
+    }
+
+    private void ReleasePress()
+    {
+        if (_pressed == null) return;
+        _pressed.Pressed = false;
+        if (_holding && _pressed.HoldAction is { } hold) _engine.Input.HoldVirtual(hold, false);
+        _holding = false;
+        _pressed = null;
+    }
+
+    private UIJoystick? StickAt(Vector2 p)
+    {
+        for (int i = _sticks.Count - 1; i >= 0; i--)
+        {
+            var s = _sticks[i];
+            var rect = s.Object.GetComponent<UIRect>();
+            if (rect == null) continue;
+            if (EffectiveAlpha(s.Object, out bool ok) <= 0.01f || !ok) continue;
+            if (Vector2.Distance(p, rect.Rect.Center) <= s.Radius * 1.2f) return s;
+        }
+        return null;
+    }
+
+    private void ProcessShortcuts(InputState input)
+    {
+        for (int a = 0; a < (int)GameAction.Count; a++)
+        {
+            var action = (GameAction)a;
+            if (!input.Pressed(action)) continue;
+            var target = TopmostWith(b => b.ShortcutAction == action);
+            target?.Click();
+        }
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            var key = _buttons[i].ShortcutKey;
+            if (key == Key.None || !input.KeyPressed(key)) continue;
+            var target = TopmostWith(b => b.ShortcutKey == key);
+            target?.Click();
+            break;
+        }
+    }
+
+    private UIButton? TopmostWith(Func<UIButton, bool> match)
+    {
+        UIButton? best = null;
+        int bestOrder = -1;
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            var b = _buttons[i];
+            if (!match(b) || !IsReachable(b)) continue;
+            int order = DrawOrder(b.Object);
+            if (order > bestOrder) { bestOrder = order; best = b; }
+        }
+        return best;
+    }
+}

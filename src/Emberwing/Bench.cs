@@ -1,0 +1,31 @@
+using System.Diagnostics;
+using Emberwing.Platform;
+
+namespace Emberwing;
+
+/// <summary>Measures frames after a warm-up and prints one line: timing, allocation per frame and draw calls.</summary>
+public static class Bench
+{
+    public static int Run(Engine engine, float dt, int frames, Func<int>? drawCounter, Action? frame = null)
+    {
+        frame ??= () => engine.Step(dt);
+        for (int i = 0; i < 120; i++) frame();
+        var times = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int draws = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            frame();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (drawCounter != null) draws = drawCounter();
+        }
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        double median = times[frames / 2];
+        double p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
+        Console.WriteLine(FormattableString.Invariant(
+            $"frames {frames}  frame-ms median {median:0.000} p99 {p99:0.000}  alloc-bytes/frame {alloc / frames}  draws {draws}"));
+        return 0;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+
+namespace Emberwing;
+
+/// <summary>The game's command line.</summary>
+public sealed class CommandLine
+{
+    public bool Headless;
+    public float FixedDt = 1f / 60f;
+    public float? QuitAfter;
+    public string? DataDir;
+    public bool Help;
+    public bool Version;
+    public int? Level;
+    public string? Screenshot;
+    public float? ScreenshotAt;
+    public int WindowWidth = 1280;
+    public int WindowHeight = 720;
+    public int? Bench;
+    public bool Autoplay;
+    public bool Campaign;
+
+    public const string Usage = """
+        Usage: Emberwing [options]
+          --headless             run without a window, at a fixed step, as fast as possible
+          --fixed-dt SECONDS     frame time of the headless loop (default 0.016667)
+          --quit-after SECONDS   quit after this much game time
+          --data-dir DIR         where settings, logs and analytics live
+                                 (default $XDG_DATA_HOME/emberwing or ~/.local/share/emberwing)
+          --level N              store N as the current level and start in the gameplay scene
+          --window WxH           window size (default 1280x720)
+          --screenshot FILE      write a PNG of the window ...
+          --screenshot-at SECS   ... after this much game time (default 1)
+          --bench FRAMES         measure that many frames after a warm-up and print one line
+          --autoplay             let the autopilot play
+          --campaign             with --autoplay: play all 40 levels from the start
+          --help                 show this help
+          --version              show the version
+        """;
+
+    /// <summary>Parses the arguments; on a mistake returns null and sets <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(string[] args, out string? error)
+    {
+        var c = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Length) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": c.Headless = true; break;
+                case "--help": case "-h": c.Help = true; break;
+                case "--version": c.Version = true; break;
+                case "--autoplay": c.Autoplay = true; break;
+                case "--campaign": c.Campaign = true; break;
+                case "--fixed-dt":
+                    if (!TryFloat(Next(), out c.FixedDt) || c.FixedDt <= 0 || c.FixedDt > 0.25f) { error = "--fixed-dt needs a number of seconds above 0 and at most 0.25"; return null; }
+                    break;
+                case "--quit-after":
+                    if (!TryFloat(Next(), out float q) || q < 0) { error = "--quit-after needs a number of seconds"; return null; }
+                    c.QuitAfter = q; break;
+                case "--data-dir":
+                    c.DataDir = Next();
+                    if (string.IsNullOrEmpty(c.DataDir)) { error = "--data-dir needs a directory"; return null; }
+                    break;
+                case "--level":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int lvl) || lvl < 1 || lvl > 40) { error = "--level needs a level number from 1 to 40"; return null; }
+                    c.Level = lvl; break;
+                case "--screenshot":
+                    c.Screenshot = Next();
+                    if (string.IsNullOrEmpty(c.Screenshot)) { error = "--screenshot needs a file name"; return null; }
+                    break;
+                case "--screenshot-at":
+                    if (!TryFloat(Next(), out float s) || s < 0) { error = "--screenshot-at needs a number of seconds"; return null; }
+                    c.ScreenshotAt = s; break;
+                case "--window":
+                    var v = Next();
+                    var parts = v?.Split('x');
+                    if (parts is not { Length: 2 } || !int.TryParse(parts[0], out c.WindowWidth) || !int.TryParse(parts[1], out c.WindowHeight)
+                        || c.WindowWidth < 320 || c.WindowHeight < 240 || c.WindowWidth > 7680 || c.WindowHeight > 4320)
+                    { error = "--window needs a size like 1280x720"; return null; }
+                    break;
+                case "--bench":
+                    if (!int.TryParse(Next(), out int frames) || frames < 1) { error = "--bench needs a number of frames"; return null; }
+                    c.Bench = frames; break;
+                default:
+                    error = $"unknown option: {a}";
+                    return null;
+            }
+        }
+        if (c.Campaign && !c.Autoplay) { error = "--campaign needs --autoplay"; return null; }
+        return c;
+    }
+
+    private static bool TryFloat(string? s, out float v) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+}

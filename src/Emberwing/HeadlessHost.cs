@@ -1,0 +1,23 @@
+using System.Diagnostics;
+using Emberwing.Game;
+
+namespace Emberwing;
+
+/// <summary>Runs the game loop without a window at a fixed step, as fast as the machine allows.</summary>
+public static class HeadlessHost
+{
+    public static int Run(CommandLine cmd)
+    {
+        using var session = new GameSession(new SessionOptions { DataDirectory = cmd.DataDir, Level = cmd.Level });
+        var engine = session.Engine;
+        session.Begin();
+        if (cmd.Bench is { } frames) return Bench.Run(engine, cmd.FixedDt, frames, drawCounter: null);
+        while (!engine.QuitRequested)
+        {
+            if (cmd.QuitAfter is { } q && engine.Time.TimeAsDouble + 1e-9 >= q) break;
+            engine.Step(cmd.FixedDt);
+        }
+        engine.Log.Flush();
+        return 0;
+    }
+}
