@@ -1,0 +1,135 @@
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Gameplay;
+
+/// <summary>Class-wide notification of the gameplay controller; nothing raises or handles it today.</summary>
+public delegate void AiMove();
+
+/// <summary>
+/// The single controller of the gameplay scene: sets up the chosen level, opens its objective, runs pause, restart,
+/// next and home, completion and failure, and the scripted sequences of single levels. Fields keep the order in which
+/// the scene wires them; most are references set by the scene builder and never assigned by code.
+/// The four extra rig references (<see cref="DragonOrbitRig"/>, <see cref="PlayerOrbitRig"/>,
+/// <see cref="SimpleViewOrbitRig"/>, <see cref="DragonViewOrbitRig"/>) are wired but unused.
+/// </summary>
+public sealed partial class GameplayHandlerScript : Component
+{
+    public bool Testing;
+    public int TestLevelNo;
+    public SceneObject FemalePlayer = null!;
+    public SceneObject Dragon = null!;
+    public SceneObject DragonMesh = null!;
+    public SceneObject PLayerMesh = null!;
+    public SceneObject InRigPlayer = null!;
+    public SceneObject Skipbutton = null!;
+    public SceneObject PauseDialog = null!;
+    public SceneObject CompleteDialog = null!;
+    public SceneObject FailDialog = null!;
+    public SceneObject ObjectiveDialog = null!;
+    public SceneObject PlayerButtons = null!;
+    public SceneObject DragonButtons = null!;
+    public SceneObject GameplayButtons = null!;
+    public SceneObject DragonAttackButtons = null!;
+    public SceneObject SimpleFlyingButtons = null!;
+    public SceneObject FlyingAsset = null!;
+    public string[] Objectives = Array.Empty<string>();
+    public SceneObject[] PlayerControlButtonsExceptTouch = Array.Empty<SceneObject>();
+    public UILabel HealthText = null!;
+    public UIImage HealthBar = null!;
+    public UILabel[] cashText = Array.Empty<UILabel>();
+    public UILabel ObjectiveText = null!;
+    public SceneObject FadeImg = null!;
+    public SceneObject[] flyingButtons = Array.Empty<SceneObject>();
+    public SceneObject TutorialPanel = null!;
+    public SceneObject DamageEffect = null!;
+    public SceneObject CL = null!;
+    public SceneObject LevelParent = null!;
+    public SceneObject[] Levels = Array.Empty<SceneObject>();
+    public SceneObject LevelsObject = null!;
+    public Camera MainCamera = null!;
+    public SceneObject Orbitcam = null!;
+    public SceneObject DragonOrbitRig = null!;
+    public SceneObject PlayerOrbitRig = null!;
+    public SceneObject RidingOrbitcam = null!;
+    public SceneObject DragonCameraPoint = null!;
+    public SceneObject PlayerCameraPoint = null!;
+    public SceneObject[] PlayerPos = Array.Empty<SceneObject>();
+    public SceneObject[] DragonPos = Array.Empty<SceneObject>();
+    public AudioSource CompleteSound = null!;
+    public AudioSource FailSound = null!;
+    public AudioSource CoinSound = null!;
+    public AudioSource GPSound = null!;
+    public float health;
+    public float currenthealth;
+    public float stamina;
+    public int Cash;
+    public int currentKillCount;
+    public bool isGameStart;
+    public bool isGameComplete;
+    public string AttackingAnimal = "";
+    public static event AiMove? Move;
+    public int curentLevel;
+    public int currentBus;
+    public int currentMode;
+    public int totalLevels;
+    public int currentLevelGA;
+    public SceneObject WhistleButton = null!;
+    public AudioSource Whistlesound = null!;
+    public SceneObject AIfor1 = null!;
+    public SceneObject CameraChangeButton = null!;
+    public SceneObject Dragontuto = null!;
+    public UIGroup Updown = null!;
+    public SceneObject Sprinttuto = null!;
+    public SceneObject Camfor3 = null!;
+    public SceneObject ManaButton = null!;
+    public SceneObject[] DragonsButtonsToOff = Array.Empty<SceneObject>();
+    public SceneObject DirectLight = null!;
+    public SceneObject[] DragonsAi = Array.Empty<SceneObject>();
+    public SceneObject[] AiFor5 = Array.Empty<SceneObject>();
+    public SceneObject Level5Buttons = null!;
+    public SceneObject Camfor5 = null!;
+    public SceneObject AiCalmDown = null!;
+    public SceneObject Mate = null!;
+    public UIGroup UpdownButton = null!;
+    public SceneObject Healthbar = null!;
+    public SceneObject SnowFallOg = null!;
+    public Animator EggsNest = null!;
+    public Animator[] Eggs = Array.Empty<Animator>();
+    public SceneObject[] ThreeDragons = Array.Empty<SceneObject>();
+    public SceneObject hatchScene = null!;
+    public SceneObject FakeNest = null!;
+    public SceneObject BreakButons = null!;
+    public int Break;
+    public SceneObject[] babies = Array.Empty<SceneObject>();
+    public SceneObject[] Ais = Array.Empty<SceneObject>();
+    public Material skyboxforrain = null!;
+    public SceneObject RainOg = null!;
+    public SceneObject[] FamilyAis = Array.Empty<SceneObject>();
+    public SceneObject FireScene = null!;
+    public SceneObject PlayerAi = null!;
+    public SceneObject[] RaceAi = Array.Empty<SceneObject>();
+    public SceneObject[] RaceAiPos = Array.Empty<SceneObject>();
+    public SceneObject PlayerPosAi = null!;
+    public SceneObject DragonCameraTarget = null!;
+    public SceneObject SimpleViewOrbitRig = null!;
+    public SceneObject DragonViewOrbitRig = null!;
+    public SceneObject InmouthTree = null!;
+    public SceneObject[] FamilyAis29 = Array.Empty<SceneObject>();
+    public SceneObject FireBreathZone = null!;
+    public SceneObject FireballButton = null!;
+    public SceneObject StuckChild = null!;
+    public SceneObject FireScene33 = null!;
+    public SceneObject[] FamilyAis34 = Array.Empty<SceneObject>();
+    public SceneObject[] AiFor36 = Array.Empty<SceneObject>();
+    public SceneObject Camfor36 = null!;
+    public SceneObject AiCalmDown36 = null!;
+    public bool ai;
+    public int press;
+    public bool objectiveAc;
+    public static int collide;
+    public bool failfor12;
+    public int CameraCount;
+
+    /// <summary>Raises <see cref="Move"/> for content that subscribes.</summary>
+    public static void RaiseMove() => Move?.Invoke();
+}
