@@ -12,6 +12,7 @@ if (args.Length >= 2 && args[0] == "write-loop")
 {
     var store = SettingsStore.Open(args[1], null);
     int n = store.GetInt("Counter", 0);
+    store.SetInt("Mirror", n); // a run killed between its two writes left Mirror one behind
     Console.WriteLine("ready");
     Console.Out.Flush();
     while (true)
