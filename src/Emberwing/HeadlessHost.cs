@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Emberwing.Game;
+using Emberwing.Game.Autopilot;
 
 namespace Emberwing;
 
@@ -12,12 +12,14 @@ public static class HeadlessHost
         var engine = session.Engine;
         session.Begin();
         if (cmd.Bench is { } frames) return Bench.Run(engine, cmd.FixedDt, frames, drawCounter: null);
+        var pilot = cmd.Autoplay ? new Autopilot(engine, new AutopilotOptions { Campaign = cmd.Campaign }) : null;
         while (!engine.QuitRequested)
         {
             if (cmd.QuitAfter is { } q && engine.Time.TimeAsDouble + 1e-9 >= q) break;
+            pilot?.BeforeStep();
             engine.Step(cmd.FixedDt);
         }
         engine.Log.Flush();
-        return 0;
+        return pilot is { Finished: true } ? pilot.ExitCode : 0;
     }
 }

@@ -25,6 +25,7 @@ public sealed class GameTime
     public float DeltaTime { get; internal set; }
     public float UnscaledDeltaTime { get; internal set; }
     public float UnscaledTime => (float)UnscaledTimeD;
+    public double UnscaledTimeAsDouble => UnscaledTimeD;
     public float FixedDeltaTime => FixedStep;
     public float FixedTime => (float)FixedTimeD;
     public long FrameCount { get; internal set; }

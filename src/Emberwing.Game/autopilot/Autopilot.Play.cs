@@ -1,0 +1,267 @@
+using System.Numerics;
+using Emberwing.Game.Gameplay;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Autopilot;
+
+public sealed partial class Autopilot
+{
+    private static readonly string[] GoalTags = { "Whistle", "Extra", "Complete" };
+
+    private double _lastProgressAt;
+    private float _bestDistance = float.MaxValue;
+    private SceneObject? _goal;
+    private double _climbUntil;
+    private double _nextPulse;
+
+    private void Play(GameplayHandlerScript handler)
+    {
+        if (ClickEventButton(handler)) { ReleaseMovement(); return; }
+        var (creature, flying) = Controlled(handler);
+        if (creature == null) { ReleaseMovement(); return; }
+        var target = ChooseTarget(handler, creature, out var action, out float range);
+        if (target == null) { ReleaseMovement(); return; }
+        TrackProgress(target, creature);
+        var to = target.Position - creature.Position;
+        float dist = to.Length();
+        if (action is AutopilotAction.Attack or AutopilotAction.Fireball && dist <= range)
+        {
+            Face(creature, flying, to, hover: true);
+            if (_engine.Time.TimeAsDouble >= _nextPulse && (action == AutopilotAction.Attack || FacingError(creature, to) < 12f))
+            {
+                _engine.Input.PulseVirtual(action == AutopilotAction.Attack ? GameAction.Attack : GameAction.Fireball);
+                _nextPulse = _engine.Time.TimeAsDouble + 0.45;
+            }
+            return;
+        }
+        if (flying) Fly(creature, target.Position, dist);
+        else Walk(creature, to);
+    }
+
+    /// <summary>Presses the level's event button when one is up: markers first, then the controller's known ones.</summary>
+    private bool ClickEventButton(GameplayHandlerScript handler)
+    {
+        var scene = handler.Scene;
+        _targets.Clear();
+        scene.FindAll(_targets);
+        AutopilotTarget? best = null;
+        for (int i = 0; i < _targets.Count; i++)
+        {
+            var t = _targets[i];
+            if (t.Action != AutopilotAction.Click || !t.IsActiveAndEnabled || t.PressCount >= t.Presses) continue;
+            var b = t.Object.GetComponent<UIButton>();
+            if (b == null || !UISystem.IsReachable(b)) { t.VisibleSince = -1f; continue; }
+            if (t.VisibleSince < 0) t.VisibleSince = _engine.Time.Time;
+            if (_engine.Time.Time - t.VisibleSince < t.Delay) continue;
+            if (best == null || t.Priority > best.Priority) best = t;
+        }
+        if (best != null)
+        {
+            var button = best.Object.GetComponent<UIButton>()!;
+            if (Press(button, 0f))
+            {
+                best.PressCount++;
+                best.VisibleSince = _engine.Time.Time; // the next press of the same button waits again
+            }
+            return true;
+        }
+        foreach (var holder in new[] { handler.WhistleButton, handler.ManaButton, handler.Level5Buttons, handler.BreakButons })
+        {
+            if (holder == null || !holder.ActiveInHierarchy) continue;
+            var button = FirstReachable(holder);
+            if (button == null || button.Object.GetComponent<AutopilotTarget>() != null) continue;
+            Press(button, 0.8f);
+            return true;
+        }
+        return false;
+    }
+
+    private UIButton? FirstReachable(SceneObject root)
+    {
+        var b = root.GetComponent<UIButton>();
+        if (b != null && UISystem.IsReachable(b)) return b;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var found = FirstReachable(root.GetChild(i));
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The creature the player steers now: whose relay and controller are both on.</summary>
+    private static (SceneObject? Creature, bool Flying) Controlled(GameplayHandlerScript h)
+    {
+        if (Steerable(h.Dragon)) return (h.Dragon, true);
+        if (Steerable(h.FemalePlayer)) return (h.FemalePlayer, false);
+        return (null, false);
+    }
+
+    private static bool Steerable(SceneObject? o)
+    {
+        if (o == null || !o.ActiveInHierarchy) return false;
+        var relay = o.GetComponent<CreatureEventRelay>();
+        var controller = o.GetComponent<CreatureController>();
+        return relay is { IsActiveAndEnabled: true } && controller is { IsActiveAndEnabled: true }
+            && !controller.MovementLocked && !controller.InputLocked;
+    }
+
+    private SceneObject? ChooseTarget(GameplayHandlerScript handler, SceneObject creature, out AutopilotAction action, out float range)
+    {
+        action = AutopilotAction.Goto;
+        range = 0f;
+        AutopilotTarget? marked = null;
+        for (int i = 0; i < _targets.Count; i++)
+        {
+            var t = _targets[i];
+            if (t.Action == AutopilotAction.Click || !t.IsActiveAndEnabled) continue;
+            if (marked == null || t.Priority > marked.Priority) marked = t;
+        }
+        if (marked != null)
+        {
+            action = marked.Action;
+            range = marked.Range;
+            return marked.Object;
+        }
+        var root = handler.CL;
+        if (root == null) return null;
+        _colliders.Clear();
+        CollectTriggers(root, _colliders);
+        SceneObject? checkpoint = null;
+        float checkpointDist = float.MaxValue;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!IsCheckpoint(c.Object)) continue;
+            float d = Vector3.Distance(c.Object.Position, creature.Position);
+            if (d < checkpointDist) { checkpointDist = d; checkpoint = c.Object; }
+        }
+        if (checkpoint != null) return checkpoint;
+        foreach (var tag in GoalTags)
+        {
+            SceneObject? best = null;
+            float bestDist = float.MaxValue;
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                var o = _colliders[i].Object;
+                if (!o.CompareTag(tag)) continue;
+                float d = Vector3.Distance(o.Position, creature.Position);
+                if (d < bestDist) { bestDist = d; best = o; }
+            }
+            if (best != null) return best;
+        }
+        return null;
+    }
+
+    private static void CollectTriggers(SceneObject o, List<Collider> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var c = o.GetComponent<Collider>();
+        if (c is { IsTrigger: true, IsActiveAndEnabled: true }) into.Add(c);
+        for (int i = 0; i < o.ChildCount; i++) CollectTriggers(o.GetChild(i), into);
+    }
+
+    private static bool IsCheckpoint(SceneObject o)
+    {
+        var cs = o.Components;
+        for (int i = 0; i < cs.Count; i++)
+            if (cs[i].GetType().Name == "CheckpointTovan") return true;
+        return false;
+    }
+
+    /// <summary>When no progress is made for a while, climb for a moment: most dead ends are terrain in the way.</summary>
+    private void TrackProgress(SceneObject target, SceneObject creature)
+    {
+        float d = Vector3.Distance(target.Position, creature.Position);
+        double now = _engine.Time.TimeAsDouble;
+        if (!ReferenceEquals(target, _goal)) { _goal = target; _bestDistance = d; _lastProgressAt = now; return; }
+        if (d < _bestDistance - 1f) { _bestDistance = d; _lastProgressAt = now; }
+        else if (now - _lastProgressAt > 6.0)
+        {
+            _climbUntil = now + 2.0;
+            _lastProgressAt = now;
+            _bestDistance = d;
+        }
+    }
+
+    private void Fly(SceneObject dragon, Vector3 target, float dist)
+    {
+        var pos = dragon.Position;
+        var flat = new Vector2(target.X - pos.X, target.Z - pos.Z);
+        float horizontal = flat.Length();
+        float err = FacingError(dragon, target - pos, signed: true);
+        float turn = Math.Clamp(err / 30f, -1f, 1f);
+        float forward = MathF.Abs(err) > 120f ? 0.35f : 1f;
+        // Stay well above the ground on the way, come down to the goal when close.
+        float ground = MathF.Max(_engine.Physics.GroundHeight(pos.X, pos.Z), AheadGround(pos, flat, horizontal));
+        float cruise = MathF.Max(target.Y, ground + 18f);
+        float wantY = horizontal > 45f ? cruise : MathF.Max(target.Y, ground + 3f);
+        bool climb = _engine.Time.TimeAsDouble < _climbUntil || pos.Y < wantY - 2f;
+        bool dive = !climb && pos.Y > wantY + 2f;
+        _engine.Input.VirtualStick = new Vector2(turn, forward);
+        SetHold(GameAction.Up, climb);
+        SetHold(GameAction.Down, dive);
+        SetHold(GameAction.Sprint, horizontal > 140f && MathF.Abs(err) < 25f);
+    }
+
+    private float AheadGround(Vector3 pos, Vector2 flat, float horizontal)
+    {
+        if (horizontal < 1f) return float.NegativeInfinity;
+        var dir = flat / horizontal;
+        float h = float.NegativeInfinity;
+        for (int k = 1; k <= 4; k++)
+        {
+            float s = MathF.Min(horizontal, 25f * k);
+            h = MathF.Max(h, _engine.Physics.GroundHeight(pos.X + dir.X * s, pos.Z + dir.Y * s));
+        }
+        return h;
+    }
+
+    private void Walk(SceneObject rider, Vector3 to)
+    {
+        var flat = new Vector3(to.X, 0, to.Z);
+        if (flat.LengthSquared() < 0.01f) { ReleaseMovement(); return; }
+        flat = Vector3.Normalize(flat);
+        var cam = _engine.Cameras.Live;
+        Vector3 fwd = Vector3.UnitZ, right = Vector3.UnitX;
+        if (cam != null)
+        {
+            var f = cam.Object.Forward;
+            fwd = new Vector3(f.X, 0, f.Z);
+            if (fwd.LengthSquared() < 1e-4f) fwd = Vector3.UnitZ;
+            fwd = Vector3.Normalize(fwd);
+            right = new Vector3(fwd.Z, 0, -fwd.X);
+        }
+        _engine.Input.VirtualStick = new Vector2(Vector3.Dot(flat, right), Vector3.Dot(flat, fwd));
+        SetHold(GameAction.Sprint, to.Length() > 25f);
+        SetHold(GameAction.Jump, _engine.Time.TimeAsDouble < _climbUntil);
+    }
+
+    private void Face(SceneObject creature, bool flying, Vector3 to, bool hover)
+    {
+        float err = FacingError(creature, to, signed: true);
+        _engine.Input.VirtualStick = new Vector2(Math.Clamp(err / 30f, -1f, 1f), hover ? 0.15f : 0.6f);
+        if (flying)
+        {
+            float dy = to.Y;
+            SetHold(GameAction.Up, dy > 3f);
+            SetHold(GameAction.Down, dy < -3f);
+        }
+        SetHold(GameAction.Sprint, false);
+    }
+
+    private static float FacingError(SceneObject creature, Vector3 to, bool signed = false)
+    {
+        float want = MathUtil.HeadingDegrees(to);
+        float err = MathUtil.WrapAngle(want - creature.Heading);
+        return signed ? err : MathF.Abs(err);
+    }
+
+    private void ReleaseMovement()
+    {
+        _engine.Input.VirtualStick = Vector2.Zero;
+        SetHold(GameAction.Up, false);
+        SetHold(GameAction.Down, false);
+        SetHold(GameAction.Sprint, false);
+        SetHold(GameAction.Jump, false);
+    }
+}

@@ -1,0 +1,277 @@
+using System.Globalization;
+using System.Numerics;
+using Emberwing.Game.Gameplay;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Autopilot;
+
+public sealed class AutopilotOptions
+{
+    /// <summary>Play every level from the current one on, pressing Next after each completion.</summary>
+    public bool Campaign { get; init; }
+
+    /// <summary>Restarts allowed per level after a failure.</summary>
+    public int MaxRestarts { get; init; } = 2;
+
+    /// <summary>Seconds (unscaled) spent looking at a menu panel or dialog before pressing, as a person would.</summary>
+    public float Dwell { get; init; } = 1.2f;
+
+    public Action<string> Print { get; init; } = Console.WriteLine;
+}
+
+/// <summary>
+/// Plays the game through the same input a player has: the pointer pressing buttons through the UI's own click path,
+/// the virtual stick and held actions. It never moves a creature itself. It reads the goals from the scene: dialogs,
+/// event buttons, the next active checkpoint, the goal volumes and <see cref="AutopilotTarget"/> markers.
+/// Call <see cref="BeforeStep"/> before every frame.
+/// </summary>
+public sealed partial class Autopilot
+{
+    private readonly Engine _engine;
+    private readonly AutopilotOptions _options;
+    private readonly bool[] _held = new bool[(int)GameAction.Count];
+    private readonly Dictionary<int, int> _failures = new();
+    private readonly HashSet<int> _completed = new();
+    private readonly List<UIButton> _buttons = new(64);
+    private readonly List<AutopilotTarget> _targets = new(16);
+    private readonly List<Collider> _colliders = new(64);
+
+    private Scene? _scene;
+    private double _sceneSince;
+    private UIButton? _pressing;
+    private int _pressStage;
+    private UIButton? _waitingFor;
+    private double _waitingSince;
+    private int _levelReported = -1;
+    private double _levelStart;
+    private bool _finished;
+
+    public Autopilot(Engine engine, AutopilotOptions options)
+    {
+        _engine = engine;
+        _options = options;
+    }
+
+    public int CompletedCount => _completed.Count;
+    public bool Finished => _finished;
+
+    /// <summary>0 when the campaign completed all 40 levels (or when not playing a campaign).</summary>
+    public int ExitCode { get; private set; }
+
+    public void BeforeStep()
+    {
+        if (_finished) return;
+        var scene = _engine.Scenes.Current;
+        if (scene == null) return;
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            _sceneSince = _engine.Time.UnscaledTimeAsDouble;
+            ReleaseAll();
+            _pressing = null;
+            _waitingFor = null;
+        }
+        if (ContinuePress()) return;
+        switch (scene.Name)
+        {
+            case GameApp.MainMenuScene: DriveMenus(); break;
+            case GameApp.GamePlayScene: DriveGameplay(scene); break;
+        }
+    }
+
+    // --- Pressing buttons through the pointer ---
+
+    /// <summary>Presses a button after it has been in view for the dwell time: pointer down on one frame, up on the next.</summary>
+    private bool Press(UIButton button, float dwell)
+    {
+        if (!ReferenceEquals(_waitingFor, button))
+        {
+            _waitingFor = button;
+            _waitingSince = _engine.Time.UnscaledTimeAsDouble;
+        }
+        if (_engine.Time.UnscaledTimeAsDouble - _waitingSince < dwell) return false;
+        _pressing = button;
+        _pressStage = 0;
+        _waitingFor = null;
+        ContinuePress();
+        return true;
+    }
+
+    private bool ContinuePress()
+    {
+        if (_pressing == null) return false;
+        var input = _engine.Input;
+        if (_pressStage == 0)
+        {
+            if (!UISystem.IsReachable(_pressing)) { _pressing = null; return false; }
+            input.PointerPosition = _engine.UI.ScreenCenterOf(_pressing);
+            input.SetMouse(MouseButton.Left, true);
+            _pressStage = 1;
+            return true;
+        }
+        input.SetMouse(MouseButton.Left, false);
+        _pressing = null;
+        return true;
+    }
+
+    private UIButton? FindButton(SceneObject? under, params string[] labels)
+    {
+        _buttons.Clear();
+        var all = _engine.UI.Buttons;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var b = all[i];
+            if (!UISystem.IsReachable(b)) continue;
+            if (under != null && !IsUnder(b.Object, under)) continue;
+            foreach (var label in labels)
+                if (Matches(b, label)) return b;
+        }
+        return null;
+    }
+
+    private static bool Matches(UIButton b, string label)
+    {
+        if (string.Equals(b.Object.Name, label, StringComparison.OrdinalIgnoreCase)) return true;
+        var text = b.Object.GetComponentInChildren<UILabel>();
+        return text != null && string.Equals(text.Text.Trim(), label, StringComparison.OrdinalIgnoreCase);
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p != null; p = p.Parent) if (p == root) return true;
+        return false;
+    }
+
+    // --- Menus ---
+
+    private void DriveMenus()
+    {
+        if (_options.Campaign && _completed.Contains(40))
+        {
+            Finish();
+            return;
+        }
+        float dwell = MathF.Max(_options.Dwell, 2.5f); // long enough to see each panel
+        var no = FindButton(null, "No", "OK");
+        if (no != null) { Press(no, _options.Dwell); return; }
+        var play = FindButton(null, "Play");
+        if (play != null) { Press(play, dwell); return; }
+        var select = FindButton(null, "Select");
+        if (select != null) { Press(select, dwell); return; }
+        var settings = _engine.Settings;
+        int total = Math.Clamp(settings.GetInt("TotalLevels", 1), 1, 40);
+        int wanted = settings.GetInt("CurrentLevel", 1);
+        int level = wanted >= 1 && wanted <= total ? wanted : total;
+        var levelButton = FindButton(null, level.ToString(CultureInfo.InvariantCulture));
+        if (levelButton != null) Press(levelButton, dwell);
+    }
+
+    // --- Gameplay ---
+
+    private void DriveGameplay(Scene scene)
+    {
+        var handler = scene.Find<GameplayHandlerScript>();
+        if (handler == null) return;
+        int level = handler.curentLevel;
+        if (level != _levelReported)
+        {
+            _levelReported = level;
+            _levelStart = _engine.Time.TimeAsDouble;
+        }
+
+        if (handler.CompleteDialog != null && handler.CompleteDialog.ActiveInHierarchy)
+        {
+            ReleaseAll();
+            if (_completed.Add(level) || !_reportedComplete)
+            {
+                _reportedComplete = true;
+                double t = _engine.Time.TimeAsDouble - _levelStart;
+                _options.Print(string.Create(CultureInfo.InvariantCulture, $"level {level} complete at {t:0.0} s"));
+            }
+            var next = FindButton(handler.CompleteDialog, "Next");
+            if (next != null && Press(next, _options.Dwell)) _reportedComplete = false;
+            return;
+        }
+        if (handler.FailDialog != null && handler.FailDialog.ActiveInHierarchy)
+        {
+            ReleaseAll();
+            if (!_reportedFail)
+            {
+                _reportedFail = true;
+                _options.Print(string.Create(CultureInfo.InvariantCulture, $"level {level} failed"));
+                _failures[level] = _failures.GetValueOrDefault(level) + 1;
+            }
+            if (_options.Campaign && _failures[level] > _options.MaxRestarts)
+            {
+                Finish();
+                return;
+            }
+            var restart = FindButton(handler.FailDialog, "Restart");
+            if (restart != null && Press(restart, _options.Dwell)) _reportedFail = false;
+            return;
+        }
+        if (handler.PauseDialog != null && handler.PauseDialog.ActiveInHierarchy)
+        {
+            var choice = FindButton(handler.PauseDialog, _abandon ? "Restart" : "Resume");
+            if (choice != null && Press(choice, _options.Dwell)) _abandon = false;
+            return;
+        }
+        if (_abandon)
+        {
+            ReleaseAll();
+            var pause = FindButton(null, "Pause");
+            if (pause != null) Press(pause, 0.2f);
+            return;
+        }
+        if (handler.ObjectiveDialog != null && handler.ObjectiveDialog.ActiveInHierarchy)
+        {
+            ReleaseAll();
+            var ok = FindButton(handler.ObjectiveDialog, "OK");
+            if (ok != null) Press(ok, _options.Dwell);
+            return;
+        }
+        if (_engine.Time.TimeAsDouble - _levelStart > LevelTimeLimit)
+        {
+            // A level that drags on this long has gone wrong: give up on this attempt the way a player would.
+            _options.Print(string.Create(CultureInfo.InvariantCulture, $"level {level} failed (timed out)"));
+            _failures[level] = _failures.GetValueOrDefault(level) + 1;
+            _levelStart = _engine.Time.TimeAsDouble;
+            if (_options.Campaign && _failures[level] > _options.MaxRestarts) { Finish(); return; }
+            _abandon = true;
+            return;
+        }
+        Play(handler);
+    }
+
+    /// <summary>Game seconds after which an attempt at a level counts as failed.</summary>
+    public const double LevelTimeLimit = 420;
+
+    private bool _abandon;
+    private bool _reportedComplete;
+    private bool _reportedFail;
+
+    private void Finish()
+    {
+        ReleaseAll();
+        _finished = true;
+        _options.Print(string.Create(CultureInfo.InvariantCulture, $"campaign: {_completed.Count}/40 levels complete"));
+        ExitCode = _completed.Count == 40 ? 0 : 1;
+        _engine.Quit();
+    }
+
+    // --- Held input ---
+
+    private void SetHold(GameAction action, bool on)
+    {
+        if (_held[(int)action] == on) return;
+        _held[(int)action] = on;
+        _engine.Input.HoldVirtual(action, on);
+    }
+
+    private void ReleaseAll()
+    {
+        for (int i = 0; i < _held.Length; i++) SetHold((GameAction)i, false);
+        _engine.Input.VirtualStick = Vector2.Zero;
+        _engine.Input.VirtualLook = Vector2.Zero;
+    }
+}
