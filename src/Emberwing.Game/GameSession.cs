@@ -41,6 +41,7 @@ public sealed class GameSession : IDisposable
             RandomSeed = options.RandomSeed,
             DataDirectory = dir,
         });
+        Menus.StoredProgressCheck.Run(settings, log);
         GameApp.Register(Engine);
     }
 
