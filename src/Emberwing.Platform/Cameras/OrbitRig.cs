@@ -1,8 +1,21 @@
+using System.Numerics;
+
 namespace Emberwing.Platform;
 
 /// <summary>
 /// Follows one character at a horizontal angle (degrees) and a vertical position from 0 (lowest orbit) to 1 (highest
-/// orbit). The gameplay camera takes the pose of the first active rig.
+/// orbit). The gameplay camera takes the pose of the first active rig (<see cref="OrbitCameraDriver"/>).
+/// <para>
+/// Angle: the camera looks along heading <see cref="HorizontalAngle"/>, so it sits on the far side of the target, in
+/// the direction of heading <c>HorizontalAngle + 180</c>; an angle equal to the character's heading puts the camera
+/// behind it. The vertical value blends three orbits: low (0), middle (0.5) and high (1), each a height above the
+/// target and a radius around it.
+/// </para>
+/// <para>
+/// While active the rig turns with the player's look input (mouse drag, right stick). A rig with
+/// <see cref="AutoBehind"/> swings back behind a flying character once the player has not turned it for
+/// <see cref="AutoBehindDelay"/> seconds; an angle set by the game counts as a turn, so it holds for that long too.
+/// </para>
 /// </summary>
 public sealed class OrbitRig : Component
 {
@@ -13,6 +26,97 @@ public sealed class OrbitRig : Component
     public float VerticalValue
     {
         get => _vertical;
-        set => _vertical = Math.Clamp(value, 0f, 1f);
+        set => _vertical = float.IsNaN(value) ? 0.5f : Math.Clamp(value, 0f, 1f);
+    }
+
+    public float LowHeight = 0.6f;
+    public float LowRadius = 4.5f;
+    public float MidHeight = 2.2f;
+    public float MidRadius = 6.5f;
+    public float HighHeight = 6.5f;
+    public float HighRadius = 7.5f;
+
+    /// <summary>Height above the followed object's origin that the camera looks at.</summary>
+    public float LookHeight = 1.5f;
+
+    /// <summary>Reads the flight invert setting instead of the on-foot one.</summary>
+    public bool FlightRig;
+
+    public bool TakesInput = true;
+
+    /// <summary>Degrees per pixel of drag at sensitivity 1.</summary>
+    public float DragDegreesPerPixel = 0.28f;
+
+    /// <summary>Vertical value per pixel of drag at sensitivity 1.</summary>
+    public float DragVerticalPerPixel = 0.0035f;
+
+    public bool AutoBehind;
+    public float AutoBehindDelay = 1.2f;
+    public float AutoBehindSharpness = 1.6f;
+
+    [NotCopied] private float _idle = 100f;
+    [NotCopied] private float _lastWritten = float.NaN;
+
+    /// <summary>Height and radius of the orbit at a vertical value.</summary>
+    public Vector2 OrbitAt(float vertical)
+    {
+        vertical = MathUtil.Clamp01(vertical);
+        if (vertical <= 0.5f)
+        {
+            float t = vertical * 2f;
+            return new Vector2(MathUtil.Lerp(LowHeight, MidHeight, t), MathUtil.Lerp(LowRadius, MidRadius, t));
+        }
+        float u = (vertical - 0.5f) * 2f;
+        return new Vector2(MathUtil.Lerp(MidHeight, HighHeight, u), MathUtil.Lerp(MidRadius, HighRadius, u));
+    }
+
+    /// <summary>Where the rig wants the camera and what it looks at, before smoothing and terrain.</summary>
+    public void ComputePose(out Vector3 position, out Vector3 lookAt)
+    {
+        var target = Follow?.Position ?? Object.Position;
+        lookAt = target + new Vector3(0, LookHeight, 0);
+        var orbit = OrbitAt(_vertical);
+        var back = MathUtil.DirectionFromHeading(HorizontalAngle + 180f);
+        position = target + back * orbit.Y + new Vector3(0, LookHeight * 0.5f + orbit.X, 0);
+    }
+
+    /// <summary>Radius of the current orbit, m.</summary>
+    public float CurrentRadius => OrbitAt(_vertical).Y;
+
+    protected internal override void Update()
+    {
+        // An angle written by someone else since our last frame counts as the player's choice for a while.
+        if (!float.IsNaN(_lastWritten) && HorizontalAngle != _lastWritten) _idle = 0f;
+        float dt = Time.UnscaledDeltaTime;
+        if (TakesInput && Time.TimeScale > 0f)
+        {
+            var input = Engine.Input;
+            var look = input.LookDelta(dt);
+            if (look.LengthSquared() > 1e-6f)
+            {
+                bool invert = FlightRig ? input.InvertYFlight : input.InvertYOnFoot;
+                HorizontalAngle = MathUtil.WrapAngle(HorizontalAngle + look.X * DragDegreesPerPixel);
+                VerticalValue += (invert ? -look.Y : look.Y) * DragVerticalPerPixel;
+                _idle = 0f;
+            }
+            else _idle += dt;
+        }
+        if (AutoBehind && _idle > AutoBehindDelay && Follow != null && Time.DeltaTime > 0f)
+        {
+            var c = Follow.GetComponent<CreatureController>();
+            if (c is { IsFlying: true } && c.Speed > 1f)
+            {
+                float diff = MathUtil.WrapAngle(Follow.Heading - HorizontalAngle);
+                float ease = MathUtil.Clamp01((_idle - AutoBehindDelay) / 1.5f);
+                HorizontalAngle = MathUtil.WrapAngle(HorizontalAngle + diff * MathUtil.Damp(AutoBehindSharpness * ease, Time.DeltaTime));
+            }
+        }
+        _lastWritten = HorizontalAngle;
+    }
+
+    /// <summary>Turns the rig behind its character at once (the game's camera reset does this itself too).</summary>
+    public void ResetBehind()
+    {
+        if (Follow != null) HorizontalAngle = MathUtil.WrapAngle(Follow.Heading);
     }
 }

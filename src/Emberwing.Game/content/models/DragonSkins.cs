@@ -2,16 +2,54 @@ using Emberwing.Platform;
 
 namespace Emberwing.Game.Content.Models;
 
-/// <summary>The four dragons' skin materials, index dragon number - 1. One set per scene build.</summary>
+/// <summary>
+/// The four dragons' skin materials, index dragon number - 1: a scaled hide texture made in code over a base
+/// colour. One set per scene build; two-sided so the wing membranes show from below.
+/// </summary>
 public static class DragonSkins
 {
     public static readonly string[] Names = { "Ember", "Frost", "Verdant", "Shadow" };
 
+    private static readonly string[] Base = { "c0392b", "3f88c5", "3a9d4f", "4b3869" };
+    private static readonly string[] Scale = { "f0a03a", "d8f0ff", "c8e060", "b070e0" };
+
     public static Material[] Create()
     {
-        var colors = new[] { Color.FromHex("c0392b"), Color.FromHex("3f88c5"), Color.FromHex("3a9d4f"), Color.FromHex("4b3869") };
         var mats = new Material[4];
-        for (int i = 0; i < 4; i++) mats[i] = new Material("DragonSkin" + (i + 1)) { Color = colors[i] };
+        for (int i = 0; i < 4; i++)
+        {
+            mats[i] = new Material("DragonSkin" + (i + 1))
+            {
+                Color = Color.FromHex(Base[i]),
+                Texture = HideTexture(i, Color.FromHex(Scale[i])),
+                TextureScale = new System.Numerics.Vector2(3f, 3f),
+                DoubleSided = true,
+                Emission = i == 3 ? 0.08f : 0f,
+            };
+        }
         return mats;
+    }
+
+    /// <summary>Rows of overlapping scales, lighter at each scale's edge; the base colour tints it.</summary>
+    private static Texture2D HideTexture(int index, Color edge)
+    {
+        const int size = 64;
+        var tex = new Texture2D("DragonHide" + (index + 1), size, size);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                int row = y / 8;
+                float ox = (x + (row % 2) * 4) % 8 - 4f + 0.5f;
+                float oy = y % 8 - 1.5f;
+                float d = MathF.Sqrt(ox * ox + oy * oy) / 5f;
+                float rim = MathUtil.SmoothStep((d - 0.55f) / 0.35f);
+                float grain = 0.92f + 0.08f * Noise.Perlin(x * 0.3f + index * 7f, y * 0.3f);
+                var c = Color.Lerp(Color.White.Scaled(grain), Color.Lerp(Color.White, edge, 0.5f).Scaled(0.78f), rim);
+                tex.SetPixel(x, y, c);
+            }
+        }
+        tex.MarkChanged();
+        return tex;
     }
 }

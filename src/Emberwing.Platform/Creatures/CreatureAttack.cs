@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Emberwing.Platform;
+
+/// <summary>
+/// A creature's bite and fireball. While the player steers the creature (its relay forwards input) the Attack action,
+/// or a left click that lands on no button and does not drag, bites; the Fireball action throws a fireball. The game or
+/// a follower may call <see cref="Bite"/> and <see cref="ThrowFireball"/> directly. Hits are reported to the
+/// <see cref="IDamageable"/> struck.
+/// </summary>
+public sealed class CreatureAttack : Component
+{
+    public float BiteDamage = 25f;
+    public float BiteReach = 5f;
+    public float BiteCooldown = 0.45f;
+    public float FireballSpeed = 42f;
+    public float FireballCooldown = 0.8f;
+    public float FireballDamage = 34f;
+    public bool FireballEnabled = true;
+
+    /// <summary>Where bites and fireballs come from; unset, a point ahead of the creature at head height.</summary>
+    public SceneObject? Mouth;
+    public CreaturePose? Pose;
+    public AudioSource? BiteSound;
+    public AudioSource? FireSound;
+
+    /// <summary>Burst of sparks shown at the mouth on a bite (optional).</summary>
+    public ParticleEmitter? BiteEffect;
+
+    public event Action<CreatureAttack, IDamageable?>? Bitten;
+    public event Action<CreatureAttack, Fireball>? FireballThrown;
+
+    [NotCopied] private float _lastBite = -100f;
+    [NotCopied] private float _lastFire = -100f;
+    [NotCopied] private float _pressTime = -1f;
+    [NotCopied] private Vector2 _pressAt;
+    [NotCopied] private float _biteEffectOff = -1f;
+
+    public int BiteCount { get; private set; }
+    public int FireballCount { get; private set; }
+
+    private Vector3 MouthPosition
+    {
+        get
+        {
+            if (Mouth != null) return Mouth.Position;
+            return Object.Position + Object.Forward * 3f + new Vector3(0, 2.2f, 0);
+        }
+    }
+
+    private Vector3 AimDirection
+    {
+        get
+        {
+            var c = Object.GetComponent<CreatureController>();
+            var f = Object.Forward;
+            if (c != null && c.IsFlying)
+            {
+                float p = c.Pitch * MathUtil.Deg2Rad;
+                f = f * MathF.Cos(p) + new Vector3(0, MathF.Sin(p), 0);
+            }
+            return Vector3.Normalize(f);
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (_biteEffectOff >= 0f && Time.Time >= _biteEffectOff && BiteEffect != null)
+        {
+            BiteEffect.Rate = 0f;
+            _biteEffectOff = -1f;
+        }
+        var c = Object.GetComponent<CreatureController>();
+        if (c == null || !c.IsActiveAndEnabled || !c.PlayerControlled || c.InputLocked || Time.DeltaTime <= 0f) return;
+        var input = Engine.Input;
+        if (input.Pressed(GameAction.Attack)) Bite();
+        if (input.Pressed(GameAction.Fireball) && FireballEnabled) ThrowFireball();
+        // A quick left click on the world (not on a button, no drag) is a bite too.
+        if (input.MousePressed(MouseButton.Left) && input.PointerLookActive)
+        {
+            _pressTime = Time.UnscaledTime;
+            _pressAt = input.PointerPosition;
+        }
+        if (input.MouseReleased(MouseButton.Left) && _pressTime >= 0f)
+        {
+            if (Time.UnscaledTime - _pressTime < 0.3f && Vector2.Distance(_pressAt, input.PointerPosition) < 12f) Bite();
+            _pressTime = -1f;
+        }
+    }
+
+    /// <summary>Snaps at whatever is in reach ahead; false while the last bite is still recovering.</summary>
+    public bool Bite()
+    {
+        if (Time.Time - _lastBite < BiteCooldown) return false;
+        _lastBite = Time.Time;
+        BiteCount++;
+        if (Pose != null) Pose.JawOpen = 1f;
+        BiteSound?.Play();
+        if (BiteEffect != null)
+        {
+            BiteEffect.Object.Position = MouthPosition + AimDirection * 1.2f;
+            BiteEffect.Enabled = true;
+            BiteEffect.Rate = 400f;
+            _biteEffectOff = Time.Time + 0.1f;
+        }
+        var origin = MouthPosition;
+        var dir = AimDirection;
+        IDamageable? struck = null;
+        for (int i = 0; i < 3 && struck == null; i++)
+        {
+            float yaw = (i - 1) * 22f * MathUtil.Deg2Rad;
+            var d = Vector3.Transform(dir, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+            if (!Engine.Physics.Raycast(new Ray(origin - d * 0.5f, d), BiteReach + 0.5f, out var hit, Layers.DefaultRaycastMask, includeTriggers: false)) continue;
+            if (hit.Collider == null || IsMine(hit.Collider.Object)) continue;
+            struck = hit.Collider.Object.GetComponentInParent<IDamageable>();
+        }
+        struck?.TakeDamage(BiteDamage, Object);
+        Bitten?.Invoke(this, struck);
+        return true;
+    }
+
+    /// <summary>Throws a fireball along the creature's aim; null while the last one is still recharging.</summary>
+    public Fireball? ThrowFireball()
+    {
+        if (Time.Time - _lastFire < FireballCooldown) return null;
+        _lastFire = Time.Time;
+        FireballCount++;
+        if (Pose != null) Pose.JawOpen = 1f;
+        FireSound?.Play();
+        var dir = AimDirection;
+        var carry = Object.GetComponent<CreatureController>()?.Velocity ?? Vector3.Zero;
+        var ball = Fireball.Spawn(Scene, MouthPosition + dir * 1.5f, carry + dir * FireballSpeed, Object, FireballDamage);
+        FireballThrown?.Invoke(this, ball);
+        return ball;
+    }
+
+    private bool IsMine(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == Object) return true;
+        return false;
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace Emberwing.Platform;
+
+/// <summary>Flight of a <see cref="CreatureKind.Flyer"/>: take-off, banking turns, climb and dive, glide, landing.</summary>
+public sealed partial class CreatureController
+{
+    /// <summary>Lowest the origin flies above the ground, m.</summary>
+    public float FlyClearance = 1.5f;
+
+    /// <summary>Slowest flight (stick pulled back), m/s; slower than <see cref="LandingSpeed"/> it can land.</summary>
+    public float MinFlySpeed = 6f;
+
+    /// <summary>Near the ground and slower than this, a flyer that is not climbing lands.</summary>
+    public float LandingSpeed = 9f;
+
+    /// <summary>Degrees per second of heading change at full stick and cruise speed.</summary>
+    public float FlyTurnRate = 85f;
+    public float MaxBank = 42f;
+    public float MaxPitch = 38f;
+    public float FlyAcceleration = 9f;
+    public float MaxAltitude = 420f;
+
+    /// <summary>A follower's target this far above the ground makes a grounded flyer take off.</summary>
+    public float TakeOffTargetHeight = 4f;
+
+    [NotCopied] private float _pitch;
+    [NotCopied] private float _bank;
+    [NotCopied] private float _yawRate;
+    [NotCopied] private float _flySpeed;
+    [NotCopied] private float _flyPower;
+    [NotCopied] private float _sinceTakeOff;
+
+    /// <summary>Nose-up angle in degrees (negative in a dive).</summary>
+    public float Pitch => _pitch;
+
+    /// <summary>Bank in degrees, positive leaning into a right turn.</summary>
+    public float Bank => _bank;
+
+    /// <summary>0..1 how hard the wings work: climbing, speeding up, hovering; near 0 while gliding.</summary>
+    public float FlapEffort => _flyPower;
+
+    /// <summary>Speed along the flight path, m/s.</summary>
+    public float AirSpeed => _flySpeed;
+
+    private bool WantsToTakeOff(Vector3 pos)
+    {
+        if (!_input.HasTarget) return false;
+        return _input.Target.Y > GroundHeightAt(_input.Target.X, _input.Target.Z) + TakeOffTargetHeight
+            && _input.Target.Y > pos.Y + 2f;
+    }
+
+    /// <summary>Leaves the ground with a leap; for a walker this does nothing.</summary>
+    public void TakeOff() => TakeOff(Object.Heading);
+
+    private void TakeOff(float heading)
+    {
+        if (Kind != CreatureKind.Flyer || Motion == CreatureMotion.Flying) return;
+        Motion = CreatureMotion.Flying;
+        _flySpeed = MathF.Max(HorizontalSpeed, MinFlySpeed + 2f);
+        _pitch = 30f;
+        _flyPower = 1f;
+        _sinceTakeOff = 0f;
+        var pos = Object.Position;
+        pos.Y = MathF.Max(pos.Y, GroundHeightAt(pos.X, pos.Z) + GroundOffset + 0.3f);
+        Object.Position = pos;
+        Object.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathUtil.Deg2Rad);
+    }
+
+    private void UpdateFlight(float dt, bool sprinting)
+    {
+        var o = Object;
+        var pos = o.Position;
+        float heading = o.Heading;
+        _sinceTakeOff += dt;
+
+        float turn = 0f, climb = 0f, throttle = 0f;
+        float cruise = sprinting ? SprintFlySpeed : FlySpeed;
+        float targetSpeed = cruise;
+        if (_input.HasTarget)
+        {
+            var to = _input.Target - pos;
+            float want = MathUtil.HeadingDegrees(to);
+            float err = MathUtil.WrapAngle(want - heading);
+            turn = Math.Clamp(err / 25f, -1f, 1f);
+            float horiz = new Vector2(to.X, to.Z).Length();
+            climb = Math.Clamp(to.Y / MathF.Max(6f, horiz * 0.35f), -1f, 1f);
+            float asked = _input.TargetSpeed > 0f ? _input.TargetSpeed : cruise;
+            // Slow into tight turns so a waypoint beside the path is not circled for ever.
+            targetSpeed = asked * MathUtil.Lerp(1f, 0.45f, MathUtil.Clamp01(MathF.Abs(err) / 100f));
+        }
+        else
+        {
+            turn = _input.Move.X;
+            throttle = _input.Move.Y;
+            climb = _input.Climb;
+            if (throttle > 0f) targetSpeed = MathUtil.Lerp(cruise, cruise * 1.3f, throttle);
+            else if (throttle < 0f) targetSpeed = MathUtil.Lerp(cruise, MinFlySpeed, -throttle);
+        }
+        if (_sinceTakeOff < 0.8f) climb = MathF.Max(climb, 0.9f);
+
+        if (MovementLocked)
+        {
+            // Hover in place: wings keep beating, nothing moves.
+            _flySpeed = MathUtil.Lerp(_flySpeed, 0f, MathUtil.Damp(4f, dt));
+            _pitch = MathUtil.Lerp(_pitch, 0f, MathUtil.Damp(4f, dt));
+            _bank = MathUtil.Lerp(_bank, 0f, MathUtil.Damp(4f, dt));
+            _yawRate = 0f;
+            _flyPower = MathUtil.Lerp(_flyPower, 0.8f, MathUtil.Damp(3f, dt));
+            _velocity = Vector3.Zero;
+            return;
+        }
+
+        // Slower flight turns tighter; a sprint turns wider.
+        float rate = FlyTurnRate * Math.Clamp(FlySpeed / MathF.Max(1f, _flySpeed), 0.65f, 1.7f);
+        _yawRate = MathUtil.Lerp(_yawRate, turn * rate, MathUtil.Damp(5f, dt));
+        heading += _yawRate * dt;
+        float bankTarget = Math.Clamp(_yawRate / MathF.Max(1f, FlyTurnRate), -1f, 1f) * MaxBank;
+        _bank = MathUtil.Lerp(_bank, bankTarget, MathUtil.Damp(4f, dt));
+        _pitch = MathUtil.Lerp(_pitch, climb * MaxPitch, MathUtil.Damp(2.8f, dt));
+
+        // Diving trades height for speed, climbing the other way round.
+        float slope = MathF.Sin(_pitch * MathUtil.Deg2Rad);
+        float accel = _flySpeed < targetSpeed ? FlyAcceleration : FlyAcceleration * 0.8f;
+        _flySpeed = MathUtil.MoveTowards(_flySpeed, targetSpeed, accel * dt);
+        _flySpeed = MathF.Max(0f, _flySpeed - slope * 7f * dt);
+        _flySpeed = MathF.Min(_flySpeed, SprintFlySpeed * 1.5f);
+
+        float cosP = MathF.Cos(_pitch * MathUtil.Deg2Rad);
+        var dir = MathUtil.DirectionFromHeading(heading) * cosP + new Vector3(0, slope, 0);
+        var vel = dir * _flySpeed;
+        // Slow flight still holds height: the wings beat harder instead.
+        if (_flySpeed < MinFlySpeed && climb > 0f) vel.Y = MathF.Max(vel.Y, climb * 4f);
+        pos += vel * dt;
+
+        float ground = GroundHeightAt(pos.X, pos.Z) + GroundOffset;
+        float floor = ground + FlyClearance;
+        if (pos.Y < floor)
+        {
+            pos.Y = floor;
+            if (_pitch < 0f) _pitch = MathUtil.Lerp(_pitch, 0f, MathUtil.Damp(8f, dt));
+        }
+        if (pos.Y > MaxAltitude)
+        {
+            pos.Y = MaxAltitude;
+            if (_pitch > 0f) _pitch = MathUtil.Lerp(_pitch, 0f, MathUtil.Damp(8f, dt));
+        }
+
+        float effort = 0.35f + 0.65f * MathUtil.Clamp01(climb) + 0.4f * MathUtil.Clamp01(throttle)
+            + 0.6f * MathUtil.Clamp01((MinFlySpeed + 4f - _flySpeed) / 6f) + 0.3f * _sprintBlend;
+        if (_pitch < -8f) effort *= 0.15f; // dives and long descents are glides
+        _flyPower = MathUtil.Lerp(_flyPower, MathUtil.Clamp01(effort), MathUtil.Damp(3f, dt));
+
+        var before = o.Position;
+        o.Position = pos;
+        o.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathUtil.Deg2Rad);
+        _velocity = (pos - before) / dt;
+
+        bool nearGround = pos.Y - ground < FlyClearance + 1.2f;
+        if (nearGround && _flySpeed < LandingSpeed && climb <= 0.05f && _sinceTakeOff > 1.2f) Land();
+    }
+
+    private void Land()
+    {
+        Motion = CreatureMotion.Airborne;
+        _velocity = new Vector3(_velocity.X * 0.5f, -3f, _velocity.Z * 0.5f);
+        _yawRate = 0f;
+    }
+}

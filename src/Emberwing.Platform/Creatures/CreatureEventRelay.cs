@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Emberwing.Platform;
+
+public enum RelayMode
+{
+    /// <summary>React on a creature that has a follower, forward the player's input otherwise.</summary>
+    Auto,
+    Player,
+    React,
+}
+
+/// <summary>
+/// Sits beside a <see cref="CreatureController"/>. On the player's creatures it forwards the player's input while
+/// enabled; disabled, the creature gets none. On computer-driven creatures (those with a follower) enabling it makes
+/// the creature react for as long as it stays enabled: it calls (plays <see cref="Call"/> if wired) and tosses its
+/// head or hops.
+/// </summary>
+public sealed class CreatureEventRelay : Component
+{
+    public RelayMode Mode = RelayMode.Auto;
+
+    /// <summary>Played once each time a computer-driven creature starts reacting.</summary>
+    public AudioSource? Call;
+
+    /// <summary>Height of the reaction hop, m; 0 tosses the head only.</summary>
+    public float HopHeight = 0.6f;
+
+    [NotCopied] private float _reactTime = -1f;
+
+    public bool ForwardsPlayerInput => Mode == RelayMode.Player
+        || (Mode == RelayMode.Auto && Object.GetComponent<CreatureFollower>() == null);
+
+    /// <summary>Seconds since the current reaction began, or -1 when not reacting.</summary>
+    public float ReactTime => IsActiveAndEnabled && !ForwardsPlayerInput ? _reactTime : -1f;
+
+    /// <summary>0..1 hop of the reaction now (a few quick bounces, then still).</summary>
+    public float ReactHop
+    {
+        get
+        {
+            float t = ReactTime;
+            if (t < 0f || t > 1.2f) return 0f;
+            return MathF.Abs(MathF.Sin(t * MathF.PI * 2.5f)) * (1f - t / 1.2f);
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        _reactTime = 0f;
+        if (!ForwardsPlayerInput && Call != null) Call.Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        _reactTime = -1f;
+    }
+
+    protected internal override void Update()
+    {
+        if (_reactTime >= 0f) _reactTime += Time.DeltaTime;
+    }
+
+    /// <summary>Fills the creature's input from the player's controls.</summary>
+    public void Read(ref CreatureInput into)
+    {
+        var input = Engine.Input;
+        into.Move = input.Move;
+        float climb = 0f;
+        if (input.Held(GameAction.Up) || input.Held(GameAction.Jump)) climb += 1f;
+        if (input.Held(GameAction.Down)) climb -= 1f;
+        into.Climb = climb;
+        into.JumpPressed = input.Pressed(GameAction.Jump) || input.Pressed(GameAction.Up);
+        into.Sprint = input.Held(GameAction.Sprint);
+    }
+
+    /// <summary>Offset the reaction adds to the model (a hop), world units.</summary>
+    public Vector3 ReactOffset => new(0, ReactHop * HopHeight, 0);
+}

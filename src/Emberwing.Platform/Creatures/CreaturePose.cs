@@ -1,0 +1,148 @@
+using System.Numerics;
+
+namespace Emberwing.Platform;
+
+/// <summary>
+/// Animates a creature's model from its controller in LateUpdate: flight pitch and bank on the body, wing beats
+/// that follow the flap effort (spread for a glide, folded on the ground), a tail that trails the turns, a walk cycle
+/// of legs and arms, a head that looks into the turn, and the jaw. Each part keeps the rotation it was built with
+/// as its rest pose; any part may be left unset.
+/// </summary>
+public sealed class CreaturePose : Component
+{
+    public SceneObject? Body;
+    public SceneObject? WingLeft;
+    public SceneObject? WingRight;
+    public SceneObject? WingTipLeft;
+    public SceneObject? WingTipRight;
+    public SceneObject[] Tail = Array.Empty<SceneObject>();
+    public SceneObject[] Neck = Array.Empty<SceneObject>();
+    public SceneObject? Head;
+    public SceneObject? Jaw;
+
+    /// <summary>Legs in pairs: even indices swing with odd ones in opposite phase.</summary>
+    public SceneObject[] Legs = Array.Empty<SceneObject>();
+    public SceneObject[] Arms = Array.Empty<SceneObject>();
+
+    /// <summary>Degrees of the wing beat at full effort.</summary>
+    public float FlapAngle = 48f;
+
+    /// <summary>Wing beats per second at full effort.</summary>
+    public float FlapRate = 2.2f;
+
+    /// <summary>Metres travelled per walk cycle.</summary>
+    public float Stride = 2.2f;
+
+    /// <summary>0..1 jaw opening asked by an attack; eases back to closed.</summary>
+    public float JawOpen;
+
+    [NotCopied] private CreatureController? _controller;
+    [NotCopied] private CreatureEventRelay? _relay;
+    [NotCopied] private Quaternion[] _rest = Array.Empty<Quaternion>();
+    [NotCopied] private SceneObject?[] _parts = Array.Empty<SceneObject?>();
+    [NotCopied] private Vector3 _bodyRestPos;
+    [NotCopied] private float _flapPhase;
+    [NotCopied] private float _walkPhase;
+    [NotCopied] private float _fold;
+    [NotCopied] private float _jaw;
+    [NotCopied] private float _lastHeading;
+    [NotCopied] private float _turnSmoothed;
+
+    /// <summary>Current wing angle in degrees (positive up); exposed for tests and sound cues.</summary>
+    public float WingAngle { get; private set; }
+
+    protected internal override void Start()
+    {
+        _controller = Object.GetComponentInParent<CreatureController>();
+        _relay = _controller?.Object.GetComponent<CreatureEventRelay>();
+        int n = 5 + Tail.Length + Neck.Length + 2 + Legs.Length + Arms.Length;
+        _parts = new SceneObject?[n];
+        _rest = new Quaternion[n];
+        int k = 0;
+        _parts[k++] = Body; _parts[k++] = WingLeft; _parts[k++] = WingRight; _parts[k++] = WingTipLeft; _parts[k++] = WingTipRight;
+        for (int i = 0; i < Tail.Length; i++) _parts[k++] = Tail[i];
+        for (int i = 0; i < Neck.Length; i++) _parts[k++] = Neck[i];
+        _parts[k++] = Head; _parts[k++] = Jaw;
+        for (int i = 0; i < Legs.Length; i++) _parts[k++] = Legs[i];
+        for (int i = 0; i < Arms.Length; i++) _parts[k++] = Arms[i];
+        for (int i = 0; i < n; i++) _rest[i] = _parts[i]?.LocalRotation ?? Quaternion.Identity;
+        _bodyRestPos = Body?.LocalPosition ?? Vector3.Zero;
+        _lastHeading = Object.Heading;
+    }
+
+    private void Pose(int slot, Vector3 eulerDegrees)
+    {
+        var p = _parts[slot];
+        if (p != null) p.LocalRotation = _rest[slot] * MathUtil.FromEulerDegrees(eulerDegrees);
+    }
+
+    protected internal override void LateUpdate()
+    {
+        float dt = Time.DeltaTime;
+        if (dt <= 0f || _parts.Length == 0) return;
+        var c = _controller;
+        bool flying = c is { IsFlying: true };
+        float pitch = c?.Pitch ?? 0f, bank = c?.Bank ?? 0f;
+        float effort = c?.FlapEffort ?? 0f;
+
+        float heading = Object.Heading;
+        float turn = MathUtil.WrapAngle(heading - _lastHeading) / dt;
+        _lastHeading = heading;
+        _turnSmoothed = MathUtil.Lerp(_turnSmoothed, Math.Clamp(turn, -200f, 200f), MathUtil.Damp(6f, dt));
+
+        float hop = _relay?.ReactHop ?? 0f;
+        if (Body != null)
+        {
+            // Euler x is nose-down positive, z lifts the right side: a right bank is a negative roll.
+            float bob = flying ? MathF.Sin(_flapPhase * MathF.PI * 2f) * 0.12f * effort : 0f;
+            Pose(0, new Vector3(-pitch, 0, -bank));
+            Body.LocalPosition = _bodyRestPos + new Vector3(0, hop * (_relay?.HopHeight ?? 0f) - bob, 0);
+        }
+
+        _fold = MathUtil.Lerp(_fold, flying ? 0f : 1f, MathUtil.Damp(flying ? 6f : 3f, dt));
+        if (flying || _fold < 0.98f)
+        {
+            float rate = FlapRate * (0.55f + 0.75f * effort);
+            _flapPhase += rate * dt;
+            if (_flapPhase > 1000f) _flapPhase -= 1000f;
+        }
+        float beat = MathF.Sin(_flapPhase * MathF.PI * 2f);
+        float amplitude = FlapAngle * (0.12f + 0.88f * effort);
+        // A glide holds the wings slightly raised; folded wings tuck up along the body.
+        float wing = (beat * amplitude + 6f) * (1f - _fold) + 58f * _fold;
+        WingAngle = wing;
+        float sweep = -62f * _fold;
+        float tip = (MathF.Sin((_flapPhase - 0.15f) * MathF.PI * 2f) * amplitude * 0.45f) * (1f - _fold) - 110f * _fold;
+        Pose(1, new Vector3(0, -sweep, -wing));
+        Pose(2, new Vector3(0, sweep, wing));
+        Pose(3, new Vector3(0, 0, -tip));
+        Pose(4, new Vector3(0, 0, tip));
+
+        int k = 5;
+        float t = Time.Time;
+        for (int i = 0; i < Tail.Length; i++)
+        {
+            float lag = -_turnSmoothed * 0.06f + MathF.Sin(t * 1.6f - i * 0.7f) * (flying ? 4f : 7f);
+            Pose(k++, new Vector3(pitch * 0.15f, lag, 0));
+        }
+        for (int i = 0; i < Neck.Length; i++)
+            Pose(k++, new Vector3(pitch * -0.12f, _turnSmoothed * 0.05f, 0));
+        float toss = hop * 25f;
+        Pose(k++, new Vector3(-toss + MathF.Sin(t * 0.9f) * 2f, _turnSmoothed * 0.06f, 0));
+        _jaw = MathUtil.Lerp(_jaw, MathF.Max(JawOpen, hop * 0.6f), MathUtil.Damp(14f, dt));
+        JawOpen = MathUtil.Lerp(JawOpen, 0f, MathUtil.Damp(5f, dt));
+        Pose(k++, new Vector3(_jaw * 32f, 0, 0));
+
+        float moving = c?.MoveAmount ?? 0f;
+        float speed = c?.HorizontalSpeed ?? 0f;
+        if (!flying) _walkPhase += speed / MathF.Max(0.2f, Stride) * dt;
+        float swing = MathF.Sin(_walkPhase * MathF.PI * 2f) * (20f + 25f * moving) * MathUtil.Clamp01(moving * 4f);
+        for (int i = 0; i < Legs.Length; i++)
+        {
+            float a = flying ? 55f : ((i & 1) == 0 ? swing : -swing) * (i >= 2 ? -1f : 1f);
+            Pose(k++, new Vector3(a, 0, 0));
+        }
+        for (int i = 0; i < Arms.Length; i++)
+            Pose(k++, new Vector3((i & 1) == 0 ? -swing * 0.8f : swing * 0.8f, 0, 0));
+    }
+}

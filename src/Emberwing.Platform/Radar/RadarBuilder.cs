@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Emberwing.Platform;
+
+/// <summary>Builds the HUD radar: a round disc in a corner of a canvas with a player arrow and a pool of dots.</summary>
+public static class RadarBuilder
+{
+    /// <summary>
+    /// Adds the radar under <paramref name="canvas"/> at the top-left corner (anchor and offset of its centre may be
+    /// changed on the returned display's object). <paramref name="dots"/> is the most markers shown at once.
+    /// </summary>
+    public static RadarDisplay Build(SceneObject canvas, int dots = 16, float discRadius = 80f)
+    {
+        var o = canvas.CreateChild("Radar");
+        o.Layer = Layers.UI;
+        var rect = o.AddComponent<UIRect>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.Position = new Vector2(discRadius + 24f, discRadius + 96f);
+        rect.Size = new Vector2(discRadius * 2f, discRadius * 2f);
+        var display = o.AddComponent<RadarDisplay>();
+        display.DiscRadius = discRadius;
+
+        var visuals = Child(o, "Visuals", Vector2.Zero, new Vector2(discRadius * 2f, discRadius * 2f));
+        display.Visuals = visuals.AddComponent<UIGroup>();
+        var disc = visuals.AddComponent<UIImage>();
+        disc.Shape = ImageShape.Circle;
+        disc.Color = new Color(0.05f, 0.12f, 0.1f, 0.62f);
+        disc.Gradient = new Color(0.02f, 0.06f, 0.05f, 0.7f);
+        disc.BorderColor = new Color(0.85f, 0.75f, 0.45f, 0.9f);
+        disc.BorderWidth = 3f;
+        var ring = Child(visuals, "Ring", Vector2.Zero, new Vector2(discRadius, discRadius)).AddComponent<UIImage>();
+        ring.Shape = ImageShape.Circle;
+        ring.Color = Color.Transparent;
+        ring.BorderColor = new Color(0.6f, 0.9f, 0.7f, 0.3f);
+        ring.BorderWidth = 2f;
+        var me = Child(visuals, "Player", Vector2.Zero, new Vector2(20, 20)).AddComponent<UIImage>();
+        me.Shape = ImageShape.Circle;
+        me.Color = Color.Transparent;
+        me.Icon = "arrow";
+        me.IconColor = Color.White;
+
+        display.Dots = new UIImage[dots];
+        for (int i = 0; i < dots; i++)
+        {
+            var dot = Child(visuals, "Dot" + i, Vector2.Zero, new Vector2(14, 14)).AddComponent<UIImage>();
+            dot.Shape = ImageShape.Circle;
+            dot.BorderColor = new Color(0, 0, 0, 0.6f);
+            dot.BorderWidth = 2f;
+            dot.Object.SetActive(false);
+            display.Dots[i] = dot;
+        }
+        return display;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var o = parent.CreateChild(name);
+        o.Layer = Layers.UI;
+        var r = o.AddComponent<UIRect>();
+        r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0.5f, 0.5f);
+        r.Position = position;
+        r.Size = size;
+        return o;
+    }
+}
