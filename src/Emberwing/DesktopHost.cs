@@ -1,11 +1,164 @@
+using Emberwing.Desktop;
+using Emberwing.Game;
+using Emberwing.Platform;
+using Raylib_cs;
+
 namespace Emberwing;
 
-/// <summary>The desktop window host.</summary>
+/// <summary>
+/// The desktop window: feeds the window's input into the engine, steps it by the real frame time, then draws the
+/// live camera's view of the scene, the UI on top, plays the scene's sounds and writes requested screenshots.
+/// </summary>
 public static class DesktopHost
 {
+    /// <summary>Runs once per frame just before the engine steps (the autopilot drives input from here).</summary>
+    public static Action<Engine>? BeforeStep { get; set; }
+
     public static int Run(CommandLine cmd)
     {
-        Console.Error.WriteLine("Emberwing: the desktop window is not built yet; run with --headless.");
-        return 1;
+        if (!DisplayAvailable(out string why))
+        {
+            Console.Error.WriteLine($"Emberwing: no display to open a window on ({why}).");
+            Console.Error.WriteLine("Run it without a window with --headless, or inside a virtual display:");
+            Console.Error.WriteLine("  xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Emberwing");
+            return 1;
+        }
+
+        using var session = new GameSession(new SessionOptions { DataDirectory = cmd.DataDir, Level = cmd.Level });
+        var engine = session.Engine;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (cmd.Bench == null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(cmd.WindowWidth, cmd.WindowHeight, "Emberwing");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Emberwing: the window could not be opened (no OpenGL 3.3 display?). Try --headless.");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+
+        var window = new GameWindow(engine, cmd);
+        try
+        {
+            session.Begin();
+            if (cmd.Bench is { } frames)
+                return Bench.Run(engine, 0f, frames, () => window.DrawCalls, () => window.Frame());
+            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+            {
+                if (cmd.QuitAfter is { } q && engine.Time.TimeAsDouble + 1e-9 >= q) break;
+                window.Frame();
+            }
+            return 0;
+        }
+        finally
+        {
+            engine.Log.Flush();
+            window.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static bool DisplayAvailable(out string why)
+    {
+        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        why = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!string.IsNullOrEmpty(wayland)) return true;
+        if (string.IsNullOrEmpty(x11))
+        {
+            why = "DISPLAY and WAYLAND_DISPLAY are not set";
+            return false;
+        }
+        // A local display ":N" has a socket; a missing one would crash inside the window library.
+        if (x11.StartsWith(':') || x11.StartsWith("unix:", StringComparison.Ordinal))
+        {
+            string number = x11[(x11.IndexOf(':') + 1)..];
+            int dot = number.IndexOf('.');
+            if (dot >= 0) number = number[..dot];
+            if (number.Length > 0 && !Path.Exists("/tmp/.X11-unix/X" + number))
+            {
+                why = $"DISPLAY is {x11} but no X server is listening there";
+                return false;
+            }
+        }
+        return true;
+    }
+}
+
+/// <summary>One open window's per-frame work and the resources it holds.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    private readonly Engine _engine;
+    private readonly CommandLine _cmd;
+    private readonly DesktopInput _input = new();
+    private readonly FontSet _fonts;
+    private readonly TextCache _text;
+    private readonly UiPainter _ui;
+    private readonly SceneRenderer _renderer;
+    private readonly AudioPlayer _audio;
+    private readonly Screenshots _shots;
+    private Scene? _lastScene;
+    private bool _commandShotTaken;
+
+    public GameWindow(Engine engine, CommandLine cmd)
+    {
+        _engine = engine;
+        _cmd = cmd;
+        _fonts = new FontSet(engine.Log);
+        _text = new TextCache(_fonts);
+        _ui = new UiPainter(_text, new IconPainter(_text, engine.Log));
+        _renderer = new SceneRenderer(engine.Log);
+        _audio = new AudioPlayer(engine.Log);
+        _shots = new Screenshots(engine.Log);
+        engine.HasWindow = true;
+        engine.ScreenshotRequested = _shots.Request;
+        engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    public int DrawCalls => _renderer.Draws + _ui.Draws;
+
+    public void Frame()
+    {
+        _input.Feed(_engine.Input);
+        if (_input.FullscreenToggleRequested) Raylib.ToggleBorderlessWindowed();
+        _engine.ScreenSize = new System.Numerics.Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        DesktopHost.BeforeStep?.Invoke(_engine);
+        _engine.Step(Raylib.GetFrameTime());
+
+        var scene = _engine.Scenes.Current;
+        if (!ReferenceEquals(scene, _lastScene))
+        {
+            _text.Clear();
+            _renderer.OnSceneChanged();
+            _lastScene = scene;
+        }
+        _audio.Update(_engine);
+
+        Raylib.BeginDrawing();
+        _renderer.Draw(_engine);
+        _ui.Draw(_engine);
+        if (!_commandShotTaken && _cmd.Screenshot != null && _engine.Time.TimeAsDouble + 1e-9 >= (_cmd.ScreenshotAt ?? 1f))
+        {
+            _commandShotTaken = true;
+            _shots.Request(_cmd.Screenshot);
+        }
+        // Read the frame before the buffers swap, once everything batched is on it.
+        if (_shots.HasPending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _shots.WritePending();
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        _renderer.Dispose();
+        _fonts.Dispose();
     }
 }

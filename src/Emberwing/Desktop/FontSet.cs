@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using Emberwing.Platform;
+using Raylib_cs;
+
+namespace Emberwing.Desktop;
+
+/// <summary>
+/// The system's DejaVu Sans (bold and regular) rasterised at a few sizes; text picks the nearest larger size and is
+/// scaled with bilinear filtering. Falls back to raylib's built-in font with one log line.
+/// </summary>
+public sealed class FontSet : IDisposable
+{
+    private static readonly int[] Sizes = { 20, 32, 52, 84, 128 };
+    private readonly Font[] _bold;
+    private readonly Font[] _regular;
+    private readonly bool _ownsFonts;
+
+    public FontSet(GameLog log)
+    {
+        int[] codepoints = Codepoints();
+        string? boldPath = FindFont("DejaVu Sans:bold");
+        string? regularPath = FindFont("DejaVu Sans") ?? boldPath;
+        boldPath ??= regularPath;
+        _bold = new Font[Sizes.Length];
+        _regular = new Font[Sizes.Length];
+        if (boldPath == null || regularPath == null)
+        {
+            log.Error("No TrueType font found (install fonts-dejavu-core); using the built-in font");
+            var f = Raylib.GetFontDefault();
+            Array.Fill(_bold, f);
+            Array.Fill(_regular, f);
+            return;
+        }
+        _ownsFonts = true;
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            _bold[i] = Load(boldPath, Sizes[i], codepoints);
+            _regular[i] = Load(regularPath, Sizes[i], codepoints);
+        }
+    }
+
+    public Font Pick(float pixelSize, bool bold)
+    {
+        var set = bold ? _bold : _regular;
+        for (int i = 0; i < Sizes.Length; i++)
+            if (Sizes[i] >= pixelSize * 0.92f) return set[i];
+        return set[^1];
+    }
+
+    private static Font Load(string path, int size, int[] codepoints)
+    {
+        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    /// <summary>Printable ASCII, Latin-1 and the few symbols the game's texts use.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        for (int c = 160; c <= 255; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2717, 0x2605, 0x2665 });
+        return list.ToArray();
+    }
+
+    private static string? FindFont(string pattern)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo("fc-match", new[] { "-f", "%{file}", pattern })
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            });
+            if (p == null) return null;
+            string file = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(3000);
+            return file.Length > 0 && File.Exists(file) && file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) ? file : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_ownsFonts) return;
+        foreach (var f in _bold) Raylib.UnloadFont(f);
+        foreach (var f in _regular) Raylib.UnloadFont(f);
+    }
+}

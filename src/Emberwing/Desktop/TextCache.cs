@@ -1,0 +1,127 @@
+using System.Numerics;
+using System.Text;
+using Emberwing.Platform;
+using Raylib_cs;
+
+namespace Emberwing.Desktop;
+
+/// <summary>
+/// Laid-out text kept as UTF-8 lines with their measured widths, rebuilt only when a label's text (its Version),
+/// pixel size or wrap width changes, so unchanged text costs no marshalling or measuring per frame.
+/// </summary>
+public sealed class TextCache
+{
+    public sealed class Layout
+    {
+        public int Version = -1;
+        public float PixelSize;
+        public float WrapWidth;
+        public bool Bold;
+        public Font Font;
+        public byte[][] Lines = Array.Empty<byte[]>();
+        public float[] Widths = Array.Empty<float>();
+        public float LineHeight;
+        public float Height => LineHeight * Lines.Length;
+    }
+
+    private readonly FontSet _fonts;
+    private readonly Dictionary<UILabel, Layout> _labels = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, Layout> _strings = new(StringComparer.Ordinal);
+    private readonly List<string> _scratch = new();
+
+    public TextCache(FontSet fonts) => _fonts = fonts;
+
+    public static float Spacing(float pixelSize) => pixelSize * 0.01f;
+
+    public Layout For(UILabel label, float pixelSize, float wrapWidth)
+    {
+        if (!_labels.TryGetValue(label, out var layout))
+        {
+            layout = new Layout();
+            _labels[label] = layout;
+        }
+        if (!label.Wrap) wrapWidth = 0f;
+        if (layout.Version != label.Version || layout.PixelSize != pixelSize || layout.WrapWidth != wrapWidth || layout.Bold != label.Bold)
+        {
+            Build(layout, label.Text, pixelSize, wrapWidth, label.Bold);
+            layout.Version = label.Version;
+        }
+        return layout;
+    }
+
+    /// <summary>Layout of a fixed string (badges, title art); keyed by the string and size.</summary>
+    public Layout For(string text, float pixelSize, bool bold)
+    {
+        if (!_strings.TryGetValue(text, out var layout))
+        {
+            layout = new Layout();
+            _strings[text] = layout;
+        }
+        if (layout.PixelSize != pixelSize || layout.Bold != bold || layout.Version != 0)
+        {
+            Build(layout, text, pixelSize, 0f, bold);
+            layout.Version = 0;
+        }
+        return layout;
+    }
+
+    /// <summary>Forgets labels of a scene that is gone.</summary>
+    public void Clear() => _labels.Clear();
+
+    private unsafe void Build(Layout layout, string text, float pixelSize, float wrapWidth, bool bold)
+    {
+        layout.PixelSize = pixelSize;
+        layout.WrapWidth = wrapWidth;
+        layout.Bold = bold;
+        layout.Font = _fonts.Pick(pixelSize, bold);
+        layout.LineHeight = pixelSize * 1.18f;
+        _scratch.Clear();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (wrapWidth <= 0f) { _scratch.Add(paragraph); continue; }
+            WrapParagraph(layout.Font, paragraph, pixelSize, wrapWidth);
+        }
+        layout.Lines = new byte[_scratch.Count][];
+        layout.Widths = new float[_scratch.Count];
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            layout.Lines[i] = Utf8(_scratch[i]);
+            layout.Widths[i] = Measure(layout.Font, layout.Lines[i], pixelSize);
+        }
+    }
+
+    private void WrapParagraph(Font font, string paragraph, float pixelSize, float wrapWidth)
+    {
+        var words = paragraph.Split(' ');
+        var line = new StringBuilder();
+        foreach (var word in words)
+        {
+            string candidate = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Measure(font, Utf8(candidate), pixelSize) > wrapWidth)
+            {
+                _scratch.Add(line.ToString());
+                line.Clear().Append(word);
+            }
+            else line.Clear().Append(candidate);
+        }
+        _scratch.Add(line.ToString());
+    }
+
+    public static byte[] Utf8(string s)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
+        Encoding.UTF8.GetBytes(s, 0, s.Length, bytes, 0);
+        return bytes;
+    }
+
+    private static unsafe float Measure(Font font, byte[] utf8, float pixelSize)
+    {
+        fixed (byte* p = utf8) return Raylib.MeasureTextEx(font, (sbyte*)p, pixelSize, Spacing(pixelSize)).X;
+    }
+
+    public static unsafe void Draw(Layout layout, int line, Vector2 position, Raylib_cs.Color color)
+    {
+        fixed (byte* p = layout.Lines[line])
+            Raylib.DrawTextEx(layout.Font, (sbyte*)p, position, layout.PixelSize, Spacing(layout.PixelSize), color);
+    }
+}

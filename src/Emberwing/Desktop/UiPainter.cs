@@ -1,0 +1,188 @@
+using System.Numerics;
+using Emberwing.Platform;
+using Raylib_cs;
+using Color = Emberwing.Platform.Color;
+
+namespace Emberwing.Desktop;
+
+/// <summary>
+/// Draws the UI trees over the 3D view: canvases in sort order, each tree depth-first so children cover their
+/// parents, only active objects, alpha multiplied by the groups above. Layout comes from the same placement maths
+/// the UI system hit-tests with, scaled from canvas units to window pixels.
+/// </summary>
+public sealed class UiPainter
+{
+    private readonly TextCache _text;
+    private readonly IconPainter _icons;
+    private float _scale;
+    private Engine _engine = null!;
+
+    public UiPainter(TextCache text, IconPainter icons)
+    {
+        _text = text;
+        _icons = icons;
+    }
+
+    /// <summary>Shapes and text drawn this frame.</summary>
+    public int Draws { get; private set; }
+
+    public void Draw(Engine engine)
+    {
+        _engine = engine;
+        Draws = 0;
+        _scale = engine.UI.Scale;
+        var canvasSize = engine.UI.CanvasSize;
+        var full = new UIRectF(0, 0, canvasSize.X, canvasSize.Y);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        var canvases = engine.UI.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.IsActiveAndEnabled) continue;
+            Visit(c.Object, full, 1f);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Visit(SceneObject o, UIRectF parentRect, float alpha)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var rect = parentRect;
+        UIImage? image = null;
+        UILabel? label = null;
+        UIButton? button = null;
+        UIJoystick? stick = null;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case UIRect r: rect = UILayout.Place(parentRect, r.AnchorMin, r.AnchorMax, r.Pivot, r.Position, r.Size); break;
+                case UIGroup g when g.IsActiveAndEnabled: alpha *= Math.Clamp(g.Alpha, 0f, 1f); break;
+                case UIImage img when img.IsActiveAndEnabled: image = img; break;
+                case UILabel l when l.IsActiveAndEnabled: label = l; break;
+                case UIButton b when b.IsActiveAndEnabled: button = b; break;
+                case UIJoystick j when j.IsActiveAndEnabled: stick = j; break;
+            }
+        }
+        if (alpha <= 0.004f) return;
+
+        var tint = Color.White;
+        if (button != null)
+        {
+            tint = !button.Interactable ? new Color(0.6f, 0.6f, 0.6f, 0.8f)
+                : button.Pressed ? button.PressedTint
+                : button.Hovered ? button.HoverTint
+                : button.NormalTint;
+        }
+        if (image != null) DrawImage(image, rect, tint, alpha);
+        if (stick != null) DrawKnob(stick, rect, alpha);
+        if (label != null) DrawLabel(label, rect, alpha);
+        if (button != null && button.Interactable) DrawBadge(button, rect, alpha);
+
+        for (int i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i), rect, alpha);
+    }
+
+    private void DrawImage(UIImage img, UIRectF r, Color tint, float alpha)
+    {
+        float s = _scale;
+        float x = r.X * s, y = r.Y * s, w = r.Width * s, h = r.Height * s;
+        var top = img.Color * tint;
+        top = top.WithAlpha(top.A * alpha);
+        var bottom = img.Gradient is { } g ? (g * tint).WithAlpha(g.A * tint.A * alpha) : top;
+        bool ellipse = img.Shape == ImageShape.Circle;
+        float radius = img.Shape == ImageShape.Rounded ? img.CornerRadius * s : 0f;
+        float fill = img.FillAmount;
+        if (top.A > 0.002f || bottom.A > 0.002f)
+        {
+            switch (img.Fill)
+            {
+                case FillMethod.Horizontal: Shapes2D.Fill(x, y, w * fill, h, radius, ellipse, top, bottom, y, h); break;
+                case FillMethod.Vertical: Shapes2D.Fill(x, y + h * (1f - fill), w, h * fill, radius, ellipse, top, bottom, y, h); break;
+                case FillMethod.Radial: Shapes2D.Pie(x, y, w, h, fill, top); break;
+                default: Shapes2D.Fill(x, y, w, h, radius, ellipse, top, bottom, y, h); break;
+            }
+            Draws++;
+        }
+        if (img.BorderWidth > 0f && img.BorderColor.A > 0f)
+        {
+            var bc = img.BorderColor.WithAlpha(img.BorderColor.A * alpha);
+            Shapes2D.Border(x, y, w, h, radius, ellipse, img.BorderWidth * s, bc);
+            Draws++;
+        }
+        if (img.Icon.Length > 0)
+        {
+            var ic = img.IconColor * tint;
+            ic = ic.WithAlpha(img.IconColor.A * alpha);
+            float inset = img.Icon == "title" ? 0f : MathF.Min(w, h) * (ellipse ? 0.22f : 0.14f);
+            _icons.Draw(img.Icon, x + inset, y + inset, w - 2 * inset, h - 2 * inset, ic);
+            Draws++;
+        }
+    }
+
+    private void DrawKnob(UIJoystick stick, UIRectF r, float alpha)
+    {
+        float s = _scale;
+        var c = r.Center * s + stick.Knob * stick.Radius * s;
+        float knob = stick.Radius * 0.45f * s;
+        Shapes2D.Fill(c.X - knob, c.Y - knob, knob * 2, knob * 2, 0f, true, new Color(1, 1, 1, 0.55f * alpha));
+        Shapes2D.Border(c.X - knob, c.Y - knob, knob * 2, knob * 2, 0f, true, 2.5f * s, new Color(1, 1, 1, 0.8f * alpha));
+        Draws += 2;
+    }
+
+    private void DrawLabel(UILabel label, UIRectF r, float alpha)
+    {
+        if (label.Text.Length == 0) return;
+        float s = _scale;
+        float px = MathF.Max(4f, label.FontSize * s);
+        var layout = _text.For(label, MathF.Round(px), r.Width * s);
+        float x = r.X * s, y = r.Y * s, w = r.Width * s, h = r.Height * s;
+        float blockH = layout.Height;
+        float top = label.VAlign switch
+        {
+            TextVAlign.Top => y,
+            TextVAlign.Bottom => y + h - blockH,
+            _ => y + (h - blockH) * 0.5f,
+        };
+        var color = Shapes2D.ToRl(label.Color.WithAlpha(label.Color.A * alpha));
+        var shadow = Shapes2D.ToRl(new Color(0, 0, 0, 0.55f * label.Color.A * alpha));
+        float shadowOffset = MathF.Max(1f, px * 0.06f);
+        // The glyph box sits a little above the line's centre; nudge it so text looks centred.
+        float nudge = (layout.LineHeight - px) * 0.5f;
+        for (int i = 0; i < layout.Lines.Length; i++)
+        {
+            float lw = layout.Widths[i];
+            float lx = label.Align switch
+            {
+                TextAlign.Left => x,
+                TextAlign.Right => x + w - lw,
+                _ => x + (w - lw) * 0.5f,
+            };
+            var pos = new Vector2(MathF.Round(lx), MathF.Round(top + nudge + i * layout.LineHeight));
+            if (label.Shadow) TextCache.Draw(layout, i, pos + new Vector2(shadowOffset * 0.6f, shadowOffset), shadow);
+            TextCache.Draw(layout, i, pos, color);
+            Draws++;
+        }
+    }
+
+    private void DrawBadge(UIButton button, UIRectF r, float alpha)
+    {
+        string hint = KeyHints.For(button, _engine.Input.Bindings, _engine.Input.PadConnected);
+        if (hint.Length == 0 || !UISystem.IsReachable(button)) return;
+        float s = _scale;
+        float px = MathF.Round(15f * s);
+        var layout = _text.For(hint, px, true);
+        float padX = 6f * s, bh = px * 1.35f;
+        float bw = MathF.Max(bh, layout.Widths[0] + padX * 2f);
+        float bx = (r.X + r.Width) * s - bw * 0.75f;
+        float by = r.Y * s - bh * 0.3f;
+        Shapes2D.Fill(bx, by, bw, bh, bh * 0.35f, false, new Color(0.07f, 0.06f, 0.1f, 0.85f * alpha));
+        Shapes2D.Border(bx, by, bw, bh, bh * 0.35f, false, MathF.Max(1f, 1.5f * s), new Color(1f, 0.84f, 0.4f, 0.9f * alpha));
+        var pos = new Vector2(MathF.Round(bx + (bw - layout.Widths[0]) * 0.5f), MathF.Round(by + (bh - layout.LineHeight) * 0.5f + (layout.LineHeight - px) * 0.5f));
+        TextCache.Draw(layout, 0, pos, Shapes2D.ToRl(new Color(1f, 0.95f, 0.85f, alpha)));
+        Draws += 3;
+    }
+}
