@@ -72,6 +72,7 @@ public static class Ui
         var root = Fill(canvas, name);
         Image(root, new Color(0, 0, 0, 0.55f), ImageShape.Rectangle);
         root.AddComponent<UIGroup>();
+        root.AddComponent<UIBlocker>();
         panel = Rect(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         var img = Image(panel, PanelColor, ImageShape.Rounded, 22f);
         img.BorderColor = PanelBorder;

@@ -31,7 +31,13 @@ public sealed class Engine : IDisposable
         Services = options.Services ?? GameServices.Headless(this, null);
         Services.Journal.Clock = () => Time.TimeAsDouble;
         MainThread = Environment.CurrentManagedThreadId;
+        Preferences = new PlayerPreferences(Settings);
+        Preferences.ApplyTo(Input);
+        Preferences.Changed += () => Preferences.ApplyTo(Input);
     }
+
+    /// <summary>The player's desktop preferences (volume, window, camera, key bindings).</summary>
+    public PlayerPreferences Preferences { get; }
 
     public EngineOptions Options { get; }
     public GameTime Time { get; }

@@ -39,6 +39,20 @@ public sealed class InputState
     public bool PointerLookActive { get; internal set; }
 
     public float LookSensitivity { get; set; } = 1f;
+
+    /// <summary>Whether the game's window has the focus; the host keeps it up to date.</summary>
+    public bool WindowFocused { get; set; } = true;
+
+    /// <summary>The first key pressed this frame, or None (for rebinding).</summary>
+    public Key FirstKeyPressed
+    {
+        get
+        {
+            for (int i = 1; i < (int)Key.Count; i++)
+                if (_keys[i] && !_keysPrev[i]) return (Key)i;
+            return Key.None;
+        }
+    }
     public bool InvertYFlight { get; set; }
     public bool InvertYOnFoot { get; set; }
 

@@ -178,6 +178,16 @@ public sealed class UIButton : Component
     }
 }
 
+/// <summary>
+/// Makes a UI element modal: pointer hits inside its rectangle and key or pad shortcuts no longer reach anything
+/// drawn beneath it (dialog backdrops).
+/// </summary>
+public sealed class UIBlocker : Component
+{
+    protected internal override void OnEnable() => Engine.UI.RegisterBlocker(this);
+    protected internal override void OnDisable() => Engine.UI.UnregisterBlocker(this);
+}
+
 /// <summary>An on-screen move pad: dragging inside drives <see cref="InputState.VirtualStick"/>.</summary>
 public sealed class UIJoystick : Component
 {

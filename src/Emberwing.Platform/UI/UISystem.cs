@@ -17,6 +17,7 @@ public sealed class UISystem
     private readonly List<UICanvas> _canvases = new();
     private readonly List<UIButton> _buttons = new(64);
     private readonly List<UIJoystick> _sticks = new(4);
+    private readonly List<UIBlocker> _blockers = new(8);
     private UIButton? _pressed;
     private UIJoystick? _activeStick;
     private bool _holding;
@@ -42,6 +43,30 @@ public sealed class UISystem
         _buttons.Remove(b);
         if (_pressed == b) ReleasePress();
     }
+    internal void RegisterBlocker(UIBlocker b) => _blockers.Add(b);
+    internal void UnregisterBlocker(UIBlocker b) => _blockers.Remove(b);
+
+    /// <summary>While set, key and pad shortcuts click nothing (a panel is waiting for a key to bind).</summary>
+    public bool SuspendShortcuts { get; set; }
+
+    /// <summary>Draw order of the topmost visible blocker, over the point or anywhere when null; -1 for none.</summary>
+    private int TopBlocker(Vector2? point)
+    {
+        int best = -1;
+        for (int i = 0; i < _blockers.Count; i++)
+        {
+            var b = _blockers[i];
+            if (EffectiveAlpha(b.Object, out _) <= 0.01f) continue;
+            if (point is { } p)
+            {
+                var rect = b.Object.GetComponent<UIRect>();
+                if (rect == null || !rect.Rect.Contains(p)) continue;
+            }
+            best = Math.Max(best, DrawOrder(b.Object));
+        }
+        return best;
+    }
+
     internal void RegisterJoystick(UIJoystick j) => _sticks.Add(j);
     internal void UnregisterJoystick(UIJoystick j)
     {
@@ -51,7 +76,8 @@ public sealed class UISystem
 
     internal void Clear()
     {
-        _canvases.Clear(); _buttons.Clear(); _sticks.Clear();
+        _canvases.Clear(); _buttons.Clear(); _sticks.Clear(); _blockers.Clear();
+        SuspendShortcuts = false;
         _pressed = null; _activeStick = null; _holding = false; Hovered = null;
         _order.Clear(); _orderDirty = true;
     }
@@ -110,7 +136,7 @@ public sealed class UISystem
     public UIButton? HitTest(Vector2 canvasPoint)
     {
         UIButton? best = null;
-        int bestOrder = -1;
+        int bestOrder = TopBlocker(canvasPoint);
         for (int i = 0; i < _buttons.Count; i++)
         {
             var b = _buttons[i];
@@ -206,6 +232,7 @@ public sealed class UISystem
             var rect = s.Object.GetComponent<UIRect>();
             if (rect == null) continue;
             if (EffectiveAlpha(s.Object, out bool ok) <= 0.01f || !ok) continue;
+            if (DrawOrder(s.Object) < TopBlocker(p)) continue;
             if (Vector2.Distance(p, rect.Rect.Center) <= s.Radius * 1.2f) return s;
         }
         return null;
@@ -213,6 +240,7 @@ public sealed class UISystem
 
     private void ProcessShortcuts(InputState input)
     {
+        if (SuspendShortcuts) return;
         for (int a = 0; a < (int)GameAction.Count; a++)
         {
             var action = (GameAction)a;
@@ -233,7 +261,7 @@ public sealed class UISystem
     private UIButton? TopmostWith(Func<UIButton, bool> match)
     {
         UIButton? best = null;
-        int bestOrder = -1;
+        int bestOrder = TopBlocker(null);
         for (int i = 0; i < _buttons.Count; i++)
         {
             var b = _buttons[i];

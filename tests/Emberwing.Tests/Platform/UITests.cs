@@ -187,4 +187,24 @@ public class UITests
         input.PointerDelta = new Vector2(30, 0);
         Assert.Equal(0f, input.LookDelta(TestEngine.Dt).X);
     }
+
+    [Fact]
+    public void A_blocker_stops_clicks_and_shortcuts_from_reaching_what_is_drawn_beneath_it()
+    {
+        var (t, under, over, clicks) = TwoButtons();
+        using var _ = t;
+        over.Object.SetActive(false);
+        var modal = t.Scene.FindObject("canvas")!.CreateChild("modal");
+        UIRect.Stretch(modal.AddComponent<UIRect>());
+        modal.AddComponent<UIBlocker>();
+        Click(t, new Vector2(560, 360));
+        t.Engine.Input.SetKey(Key.Enter, true);
+        t.Step();
+        t.Engine.Input.SetKey(Key.Enter, false);
+        t.Step();
+        Assert.Empty(clicks);
+        modal.SetActive(false);
+        Click(t, new Vector2(560, 360));
+        Assert.Equal(new[] { "under" }, clicks);
+    }
 }
