@@ -1,0 +1,136 @@
+using System.Numerics;
+using Emberwing.Game.Content.Models;
+using Emberwing.Game.Gameplay;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content.GameplayScene;
+
+/// <summary>
+/// The rider and the dragon with their controllers, relays, bodies and models, the two orbit rigs and the gameplay
+/// camera. Creation order matters: the riding rig sits under the dragon and is made before the on-foot rig, so the
+/// first active rig is the riding one whenever the dragon is in the level and the on-foot one when it is not.
+/// </summary>
+public static class GamePlayCharacters
+{
+    public static void Build(Scene scene, GameplayHandlerScript h, GamePlayPalette palette)
+    {
+        var skins = DragonSkins.Create();
+        int selected = Math.Clamp(scene.Engine.Settings.GetInt("SelectedBus", 1), 1, skins.Length);
+
+        var dragon = scene.Create("Dragon");
+        dragon.Tag = "Animal";
+        var flyer = dragon.AddComponent<CreatureController>();
+        flyer.Kind = CreatureKind.Flyer;
+        dragon.AddComponent<CreatureEventRelay>().Enabled = false;
+        Body(dragon, new Vector3(0, 1.8f, 0), new Vector3(2.2f, 2.2f, 4.4f));
+        var dragonMesh = DragonModel.Build(dragon, skins[selected - 1], "DragonMesh");
+        var saddleRider = RiderModel(dragon, "InRigPlayer", palette, seated: true);
+        saddleRider.LocalPosition = new Vector3(0, 2.75f, 0.2f);
+        saddleRider.SetActive(false);
+        var inMouth = dragon.CreateChild("InmouthTree");
+        inMouth.LocalPosition = new Vector3(0, 3f, 3.1f);
+        Prop(inMouth, Mesh.Cone, palette.Ground, Vector3.Zero, new Vector3(0.5f, 1.2f, 0.5f));
+        inMouth.SetActive(false);
+        var ridingRig = dragon.CreateChild("RidingOrbitcam").AddComponent<OrbitRig>();
+        ridingRig.Follow = dragon;
+        var dragonTarget = dragon.CreateChild("DragonCameraTarget");
+        dragonTarget.LocalPosition = new Vector3(0, 2.5f, 0);
+        var dragonPoint = dragon.CreateChild("DragonCameraPoint");
+        dragonPoint.LocalPosition = new Vector3(0, 5f, -12f);
+
+        var rider = scene.Create("FemalePlayer");
+        rider.Tag = "Player";
+        rider.AddComponent<CreatureController>().Kind = CreatureKind.Walker;
+        // The rider is handed to the player when an on-foot level's play starts (see delyplayermove).
+        rider.AddComponent<CreatureEventRelay>().Enabled = false;
+        Body(rider, new Vector3(0, 0.9f, 0), new Vector3(0.7f, 1.8f, 0.7f));
+        var riderMesh = RiderModel(rider, "PLayerMesh", palette, seated: false);
+        var playerPoint = rider.CreateChild("PlayerCameraPoint");
+        playerPoint.LocalPosition = new Vector3(0, 2.2f, -4.5f);
+
+        var onFootRig = scene.Create("Orbitcam").AddComponent<OrbitRig>();
+        onFootRig.Follow = rider;
+        onFootRig.VerticalValue = 0.45f;
+
+        var cameraObject = scene.Create("MainCamera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = 60f;
+        camera.Far = 2500f;
+        cameraObject.AddComponent<OrbitCameraFollow>();
+
+        h.FemalePlayer = rider;
+        h.Dragon = dragon;
+        h.DragonMesh = dragonMesh;
+        h.PLayerMesh = riderMesh;
+        h.InRigPlayer = saddleRider;
+        h.InmouthTree = inMouth;
+        h.MainCamera = camera;
+        h.Orbitcam = onFootRig.Object;
+        h.RidingOrbitcam = ridingRig.Object;
+        h.DragonCameraPoint = dragonPoint;
+        h.PlayerCameraPoint = playerPoint;
+        h.DragonCameraTarget = dragonTarget;
+        // Rigs that nothing drives: they follow but stay disabled, so they never count as the active rig.
+        h.DragonOrbitRig = SpareRig(scene, "DragonOrbitRig", dragon);
+        h.PlayerOrbitRig = SpareRig(scene, "PlayerOrbitRig", rider);
+        h.SimpleViewOrbitRig = SpareRig(scene, "SimpleViewOrbitRig", dragon);
+        h.DragonViewOrbitRig = SpareRig(scene, "DragonViewOrbitRig", dragon);
+    }
+
+    /// <summary>A kinematic body with a solid box, so trigger volumes report the creature.</summary>
+    private static void Body(SceneObject creature, Vector3 center, Vector3 size)
+    {
+        var body = creature.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var box = creature.AddComponent<BoxCollider>();
+        box.Center = center;
+        box.Size = size;
+    }
+
+    private static SceneObject SpareRig(Scene scene, string name, SceneObject follow)
+    {
+        var o = scene.Create(name);
+        var rig = o.AddComponent<OrbitRig>();
+        rig.Follow = follow;
+        rig.Enabled = false;
+        return o;
+    }
+
+    /// <summary>A simple rider: boots, legs, tunic, arms, head and hair; seated folds the legs forward.</summary>
+    public static SceneObject RiderModel(SceneObject parent, string name, GamePlayPalette p, bool seated)
+    {
+        var root = parent.CreateChild(name);
+        float hip = seated ? 0f : 0.9f;
+        if (seated)
+        {
+            Prop(root, Mesh.Capsule, p.Cloth, new Vector3(-0.28f, 0.05f, 0.25f), new Vector3(0.2f, 0.2f, 0.6f));
+            Prop(root, Mesh.Capsule, p.Cloth, new Vector3(0.28f, 0.05f, 0.25f), new Vector3(0.2f, 0.2f, 0.6f));
+        }
+        else
+        {
+            Prop(root, Mesh.Capsule, p.Wood, new Vector3(-0.13f, 0.45f, 0), new Vector3(0.2f, 0.9f, 0.2f));
+            Prop(root, Mesh.Capsule, p.Wood, new Vector3(0.13f, 0.45f, 0), new Vector3(0.2f, 0.9f, 0.2f));
+        }
+        Prop(root, Mesh.Capsule, p.Cloth, new Vector3(0, hip + 0.35f, 0), new Vector3(0.5f, 0.75f, 0.32f));
+        Prop(root, Mesh.Capsule, p.Cloth, new Vector3(-0.33f, hip + 0.38f, 0.02f), new Vector3(0.14f, 0.6f, 0.14f));
+        Prop(root, Mesh.Capsule, p.Cloth, new Vector3(0.33f, hip + 0.38f, 0.02f), new Vector3(0.14f, 0.6f, 0.14f));
+        Prop(root, Mesh.Sphere, p.Skin, new Vector3(0, hip + 0.9f, 0), new Vector3(0.3f, 0.34f, 0.3f));
+        Prop(root, Mesh.Sphere, p.Hair, new Vector3(0, hip + 0.96f, -0.05f), new Vector3(0.33f, 0.3f, 0.33f));
+        Prop(root, Mesh.Capsule, p.Hair, new Vector3(0, hip + 0.7f, -0.17f), new Vector3(0.14f, 0.45f, 0.1f));
+        return root;
+    }
+
+    /// <summary>A primitive part under a parent, at a local position and scale.</summary>
+    public static SceneObject Prop(SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, string name = "Part")
+    {
+        var o = parent.CreateChild(name);
+        o.LocalPosition = position;
+        o.LocalScale = scale;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        return o;
+    }
+}

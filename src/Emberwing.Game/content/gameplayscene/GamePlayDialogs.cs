@@ -1,0 +1,73 @@
+using System.Numerics;
+using Emberwing.Game.Gameplay;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content.GameplayScene;
+
+/// <summary>The objective, pause, completion and fail dialogs, bound to the controller.</summary>
+public static class GamePlayDialogs
+{
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 ButtonSize = new(220, 70);
+
+    public static void Build(Scene scene, GameplayHandlerScript h)
+    {
+        var canvas = Ui.Canvas(scene, "DialogCanvas", 50);
+
+        var objective = Ui.Dialog(canvas, "ObjectiveDialog", "Level 1", new Vector2(640, 360), out var panel);
+        panel.Find("TitleBar/Title")!.AddComponent<LevelTitle>().Handler = h;
+        Ui.Label(panel, "Heading", "Objective", 28, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(560, 40), color: Ui.Gold);
+        var text = Ui.Label(panel, "ObjectiveText", "", 30, Center, new Vector2(0, -10), new Vector2(560, 150));
+        text.Wrap = true;
+        h.ObjectiveText = text;
+        Ui.Button(panel, "OK", "OK", new Vector2(0.5f, 1f), new Vector2(0, -30), ButtonSize, h.ObjectiveOkBtnClicked,
+            GameAction.Confirm, pivot: new Vector2(0.5f, 1f)).Hint = "Enter";
+        objective.SetActive(false);
+        h.ObjectiveDialog = objective;
+
+        var pause = Ui.Dialog(canvas, "PauseDialog", "Paused", new Vector2(520, 420), out panel);
+        var resume = Ui.Button(panel, "Resume", "Resume", Center, new Vector2(0, -70), new Vector2(300, 70), h.ResumeBtnClicked);
+        resume.ShortcutKey = Key.Escape;
+        resume.Hint = "Esc";
+        Ui.Button(panel, "Restart", "Restart", Center, new Vector2(0, 20), new Vector2(300, 70), h.RestartBtnClicked, color: Ui.SecondaryButton);
+        Ui.Button(panel, "Home", "Home", Center, new Vector2(0, 110), new Vector2(300, 70), h.HomeBtnClicked, color: Ui.SecondaryButton);
+        pause.SetActive(false);
+        h.PauseDialog = pause;
+
+        var complete = Ui.Dialog(canvas, "CompleteDialog", "Level Complete!", new Vector2(660, 420), out panel);
+        Ui.Label(panel, "RewardCaption", "Reward", 28, Center, new Vector2(-90, -80), new Vector2(200, 44), TextAlign.Right);
+        var reward = Ui.Label(panel, "RewardText", "0", 44, Center, new Vector2(60, -80), new Vector2(200, 56), TextAlign.Left, Ui.Gold);
+        CoinIcon(panel, new Vector2(-30, -80));
+        Ui.Label(panel, "CashCaption", "Cash", 26, Center, new Vector2(-90, 0), new Vector2(200, 40), TextAlign.Right);
+        var total = Ui.Label(panel, "CashText", "", 30, Center, new Vector2(60, 0), new Vector2(200, 44), TextAlign.Left, Ui.TextLight);
+        total.Object.AddComponent<LabelMirror>().Source = h.cashText[0];
+        var next = Ui.Button(panel, "Next", "Next", new Vector2(0.5f, 1f), new Vector2(220, -34), new Vector2(190, 70), h.NextBtnClicked,
+            GameAction.Confirm, pivot: new Vector2(0.5f, 1f));
+        next.Hint = "Enter";
+        Ui.Button(panel, "Restart", "Restart", new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(190, 70), h.RestartBtnClicked,
+            color: Ui.SecondaryButton, pivot: new Vector2(0.5f, 1f));
+        Ui.Button(panel, "Home", "Home", new Vector2(0.5f, 1f), new Vector2(-220, -34), new Vector2(190, 70), h.HomeBtnClicked,
+            color: Ui.SecondaryButton, pivot: new Vector2(0.5f, 1f));
+        complete.SetActive(false);
+        h.CompleteDialog = complete;
+        h.cashText[1] = reward;
+
+        var fail = Ui.Dialog(canvas, "FailDialog", "Level Failed", new Vector2(560, 340), out panel);
+        Ui.Label(panel, "Message", "The others got there first.\nTry again!", 30, Center, new Vector2(0, -40), new Vector2(500, 100));
+        var retry = Ui.Button(panel, "Restart", "Restart", new Vector2(0.5f, 1f), new Vector2(-120, -34), new Vector2(210, 70),
+            h.RestartBtnClicked, GameAction.Confirm, pivot: new Vector2(0.5f, 1f));
+        retry.Hint = "Enter";
+        Ui.Button(panel, "Home", "Home", new Vector2(0.5f, 1f), new Vector2(120, -34), new Vector2(210, 70), h.HomeBtnClicked,
+            color: Ui.SecondaryButton, pivot: new Vector2(0.5f, 1f));
+        fail.SetActive(false);
+        h.FailDialog = fail;
+    }
+
+    private static void CoinIcon(SceneObject panel, Vector2 position)
+    {
+        var coin = Ui.Rect(panel, "Coin", Center, position, new Vector2(44, 44));
+        var img = Ui.Image(coin, Ui.Gold, ImageShape.Circle);
+        img.Gradient = Color.FromHex("e08a1e");
+        img.Icon = "coin";
+    }
+}

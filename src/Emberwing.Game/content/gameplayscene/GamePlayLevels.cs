@@ -1,0 +1,61 @@
+using Emberwing.Game.Gameplay;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content.GameplayScene;
+
+/// <summary>
+/// The 40 level roots under <c>LevelParent</c> (all inactive; set-up switches on the one played), each with its six
+/// children (0 intro, 1 play, 2 to 5 closing and event content), the rider and dragon markers and the objective texts.
+/// Each level's content comes from <see cref="LevelContentRegistry"/>.
+/// </summary>
+public static class GamePlayLevels
+{
+    public const int ChildrenPerLevel = 6;
+    private static readonly string[] ChildNames = { "Intro", "Play", "Closing2", "Closing3", "Closing4", "Closing5" };
+
+    public static void Build(Scene scene, GameplayHandlerScript h, GamePlayPalette palette)
+    {
+        int count = GameplayHandlerScript.LevelCount;
+        var parent = scene.Create("LevelParent");
+        var markers = scene.Create("LevelMarkers");
+        h.LevelParent = parent;
+        h.LevelsObject = markers;
+        h.PlayerPos = new SceneObject[count];
+        h.DragonPos = new SceneObject[count];
+        h.Objectives = LevelObjectives.Texts;
+
+        for (int level = 1; level <= count; level++)
+        {
+            var site = LevelSites.For(level);
+            var rotation = MathUtil.FromEulerDegrees(new System.Numerics.Vector3(0, site.Heading, 0));
+            var player = markers.CreateChild("PlayerPos" + level);
+            player.SetPositionAndRotation(site.Start, rotation);
+            var dragon = markers.CreateChild("DragonPos" + level);
+            dragon.SetPositionAndRotation(site.Start + site.Right * 4.5f, rotation);
+            h.PlayerPos[level - 1] = player;
+            h.DragonPos[level - 1] = dragon;
+
+            var root = parent.CreateChild("Level" + level);
+            for (int i = 0; i < ChildrenPerLevel; i++)
+            {
+                var child = root.CreateChild(ChildNames[i]);
+                // Only the intro runs from the start; play and closing content wait for the level's own steps.
+                if (i > 0) child.SetActive(false);
+            }
+            root.SetActive(false);
+
+            var context = new LevelBuildContext
+            {
+                Scene = scene,
+                Level = level,
+                Root = root,
+                Handler = h,
+                PlayerMarker = player,
+                DragonMarker = dragon,
+                Goal = site.Goal,
+                Palette = palette,
+            };
+            LevelContentRegistry.For(level).Build(context);
+        }
+    }
+}

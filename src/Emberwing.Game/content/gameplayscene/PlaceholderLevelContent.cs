@@ -1,0 +1,236 @@
+using System.Numerics;
+using Emberwing.Game.Content.Models;
+using Emberwing.Game.Gameplay;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content.GameplayScene;
+
+/// <summary>
+/// Stand-in content for a level without its own: an intro camera that glides to the goal, a glowing goal volume,
+/// closing cameras, and the level's creatures and props as simple shapes, wired to the controller fields the level uses.
+/// </summary>
+public sealed class PlaceholderLevelContent : ILevelContent
+{
+    public static readonly PlaceholderLevelContent Instance = new();
+
+    /// <summary>Levels that start their special event at a volume rather than finish there.</summary>
+    private static readonly int[] ExtraVolumeLevels = { 3, 5, 16, 23, 33, 36 };
+
+    public void Build(LevelBuildContext c)
+    {
+        var site = LevelSites.For(c.Level);
+        BuildIntro(c, site);
+        BuildPlay(c, site);
+        for (int i = 2; i < GamePlayLevels.ChildrenPerLevel; i++) BuildClosing(c, site, i);
+        BuildCast(c);
+    }
+
+    private static void BuildIntro(LevelBuildContext c, in LevelSite site)
+    {
+        var cam = c.Intro.CreateChild("IntroCamera");
+        cam.AddComponent<Camera>().FieldOfView = 55f;
+        var fly = cam.AddComponent<IntroFlyby>();
+        fly.Handler = c.Handler;
+        fly.From = site.Start - site.Forward * 14f + new Vector3(0, 6f, 0) + site.Right * 3f;
+        fly.To = Vector3.Lerp(site.Start, site.Goal, 0.55f) + new Vector3(0, 18f, 0) - site.Right * 22f;
+        fly.LookFrom = site.Start + new Vector3(0, 1.5f, 0);
+        fly.LookTo = site.Goal;
+    }
+
+    private static void BuildPlay(LevelBuildContext c, in LevelSite site)
+    {
+        var play = c.Play;
+        // The play content sits at the goal, so its radar marker (levels tracked on the radar) points there.
+        play.Position = site.Goal;
+        play.AddComponent<RadarMarker>().Enabled = false;
+
+        var goal = play.CreateChild("Goal");
+        goal.Tag = Array.IndexOf(ExtraVolumeLevels, c.Level) >= 0 ? "Extra" : c.Level == 1 ? "Whistle" : "Complete";
+        var volume = goal.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = c.Level == 1 || c.Level == 5 || c.Level == 36 ? new Vector3(6, 6, 6) : new Vector3(16, 16, 16);
+        var pal = c.Palette;
+        GamePlayCharacters.Prop(goal, Mesh.Cylinder, pal.Beacon, new Vector3(0, -14f, 0), new Vector3(0.6f, 60f, 0.6f), "Pillar");
+        GamePlayCharacters.Prop(goal, Mesh.Sphere, pal.GoalRing, Vector3.Zero, new Vector3(9f, 9f, 9f), "Glow");
+        var sparks = goal.CreateChild("Sparks").AddComponent<ParticleEmitter>();
+        sparks.Rate = 18f;
+        sparks.Lifetime = 2.5f;
+        sparks.Shape = ParticleShape.Sphere;
+        sparks.BoxSize = new Vector3(5f);
+        sparks.StartVelocity = new Vector3(0, 1.5f, 0);
+        sparks.StartColor = Color.FromHex("ffe08a");
+        sparks.Look = ParticleLook.Spark;
+
+        play.CreateChild("Course");
+        play.CreateChild("Props");
+        play.CreateChild("Cast");
+        var target = play.CreateChild("Target");
+        GamePlayCharacters.Prop(target, Mesh.Sphere, pal.Egg, new Vector3(0, 0.6f, 0), new Vector3(1.2f, 1.5f, 1.2f), "Egg");
+        target.SetActive(false);
+    }
+
+    private static void BuildClosing(LevelBuildContext c, in LevelSite site, int index)
+    {
+        var closing = c.Child(index);
+        closing.Position = site.Goal;
+        var cam = closing.CreateChild("ClosingCamera");
+        cam.AddComponent<Camera>().FieldOfView = 50f;
+        float angle = site.Heading + 150f + index * 40f;
+        var eye = site.Goal + MathUtil.DirectionFromHeading(angle) * 26f + new Vector3(0, 9f, 0);
+        cam.SetPositionAndRotation(eye, MathUtil.LookRotation(site.Goal - eye, Vector3.UnitY));
+        var burst = closing.CreateChild("Celebration").AddComponent<ParticleEmitter>();
+        burst.Rate = 60f;
+        burst.Lifetime = 2f;
+        burst.StartVelocity = new Vector3(0, 7f, 0);
+        burst.VelocityJitter = 0.8f;
+        burst.Gravity = new Vector3(0, -4f, 0);
+        burst.StartColor = Color.FromHex("ffd54a");
+        burst.EndColor = Color.FromHex("ff5a2a").WithAlpha(0f);
+        burst.Look = ParticleLook.Spark;
+    }
+
+    /// <summary>The creatures and props of the levels that the controller addresses directly.</summary>
+    private static void BuildCast(LevelBuildContext c)
+    {
+        var h = c.Handler;
+        var cast = c.Play.GetChild(3);
+        var pal = c.Palette;
+        switch (c.Level)
+        {
+            case 1:
+                h.AIfor1 = Creature(cast, "AIfor1", pal, new Vector3(10, 0, 8), 0.8f);
+                h.AIfor1.SetActive(false);
+                break;
+            case 3:
+                h.Camfor3 = CameraObject(cast, "Camfor3", c.Goal);
+                break;
+            case 5:
+                h.AiCalmDown = Creature(cast, "AiCalmDown", pal, new Vector3(4, 0, 0), 0.5f);
+                h.AiCalmDown.AddComponent<Animator>();
+                h.AiFor5 = new[] { h.AiCalmDown };
+                h.Camfor5 = CameraObject(cast, "Camfor5", c.Goal);
+                break;
+            case 10:
+                h.Mate = Creature(cast, "Mate", pal, new Vector3(0, 0, 6), 0.9f);
+                break;
+            case 13:
+                h.DragonsAi = new[] { Creature(cast, "GreetingDragon", pal, new Vector3(0, 0, 10), 1f) };
+                break;
+            case 16:
+                BuildNest(c, cast);
+                break;
+            case 17:
+                h.babies = Creatures(cast, "Baby", pal, 3, 0.35f);
+                break;
+            case 19:
+                h.Ais = Creatures(cast, "Flock", pal, 4, 0.45f);
+                break;
+            case 21:
+                GamePlayCharacters.Prop(cast, Mesh.Cylinder, pal.Wood, new Vector3(0, 4f, 0), new Vector3(1f, 8f, 1f), "Tree");
+                GamePlayCharacters.Prop(cast, Mesh.Sphere, pal.Ground, new Vector3(0, 9f, 0), new Vector3(7f, 5f, 7f), "Crown");
+                h.StuckChild = GamePlayCharacters.RiderModel(cast, "StuckChild", pal, seated: false);
+                h.StuckChild.LocalPosition = new Vector3(1.5f, 7f, 0);
+                h.StuckChild.LocalScale = new Vector3(0.6f);
+                break;
+            case 22:
+                h.FamilyAis = Creatures(cast, "Family", pal, 2, 0.7f);
+                break;
+            case 23:
+                h.FireScene = Fire(cast, "FireScene", pal);
+                break;
+            case 29:
+                h.FamilyAis29 = Creatures(cast, "Family", pal, 2, 0.7f);
+                break;
+            case 30:
+                h.FireBreathZone = cast.CreateChild("FireBreathZone");
+                h.FireBreathZone.AddComponent<BoxCollider>().IsTrigger = true;
+                break;
+            case 33:
+                h.FireScene33 = Fire(cast, "FireScene33", pal);
+                break;
+            case 34:
+                h.FamilyAis34 = Creatures(cast, "Family", pal, 2, 0.7f);
+                break;
+            case 36:
+                h.AiCalmDown36 = Creature(cast, "AiCalmDown36", pal, new Vector3(4, 0, 0), 0.5f);
+                h.AiCalmDown36.AddComponent<Animator>();
+                h.AiFor36 = new[] { h.AiCalmDown36 };
+                h.Camfor36 = CameraObject(cast, "Camfor36", c.Goal);
+                break;
+        }
+    }
+
+    private static void BuildNest(LevelBuildContext c, SceneObject cast)
+    {
+        var h = c.Handler;
+        var pal = c.Palette;
+        var nest = GamePlayCharacters.Prop(cast, Mesh.Cylinder, pal.Wood, Vector3.Zero, new Vector3(4f, 0.8f, 4f), "EggsNest");
+        h.EggsNest = nest.AddComponent<Animator>();
+        h.Eggs = new Animator[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var egg = GamePlayCharacters.Prop(cast, Mesh.Sphere, pal.Egg, new Vector3(-1f + i, 0.9f, 0), new Vector3(0.7f, 0.9f, 0.7f), "Egg" + (i + 1));
+            var animator = egg.AddComponent<Animator>();
+            animator.Enabled = false;
+            h.Eggs[i] = animator;
+        }
+        h.ThreeDragons = Creatures(cast, "Hatchling", pal, 3, 0.3f);
+        for (int i = 0; i < 3; i++) h.ThreeDragons[i].SetActive(false);
+        h.hatchScene = cast.CreateChild("HatchScene");
+        h.hatchScene.SetActive(false);
+        h.FakeNest = GamePlayCharacters.Prop(cast, Mesh.Cylinder, pal.Stone, new Vector3(9f, 0, 4f), new Vector3(4f, 0.8f, 4f), "FakeNest");
+    }
+
+    /// <summary>
+    /// A creature stand-in: child 0 holds its signal (child 0 of that, off until play switches it on), child 1 its model.
+    /// It carries a controller and a relay, off, for the levels that pulse it.
+    /// </summary>
+    private static SceneObject Creature(SceneObject parent, string name, GamePlayPalette pal, Vector3 position, float scale)
+    {
+        var o = parent.CreateChild(name);
+        o.LocalPosition = position;
+        o.Tag = "Animal";
+        o.AddComponent<CreatureController>().Kind = CreatureKind.Flyer;
+        o.AddComponent<CreatureEventRelay>().Enabled = false;
+        var signals = o.CreateChild("Signals");
+        var signal = GamePlayCharacters.Prop(signals, Mesh.Sphere, pal.Beacon, new Vector3(0, 5f * scale + 1f, 0), new Vector3(0.5f), "Signal");
+        signal.SetActive(false);
+        var model = DragonModel.Build(o, pal.Creature, "Model");
+        model.LocalScale = new Vector3(scale);
+        return o;
+    }
+
+    private static SceneObject[] Creatures(SceneObject parent, string name, GamePlayPalette pal, int count, float scale)
+    {
+        var all = new SceneObject[count];
+        for (int i = 0; i < count; i++)
+            all[i] = Creature(parent, name + (i + 1), pal, new Vector3(-4f + 3.5f * i, 0, -6f - 2f * (i % 2)), scale);
+        return all;
+    }
+
+    private static SceneObject CameraObject(SceneObject parent, string name, Vector3 lookAt)
+    {
+        var o = parent.CreateChild(name);
+        o.AddComponent<Camera>().FieldOfView = 50f;
+        var eye = lookAt + new Vector3(12f, 7f, -12f);
+        o.SetPositionAndRotation(eye, MathUtil.LookRotation(lookAt - eye, Vector3.UnitY));
+        o.SetActive(false);
+        return o;
+    }
+
+    private static SceneObject Fire(SceneObject parent, string name, GamePlayPalette pal)
+    {
+        var o = parent.CreateChild(name);
+        var fire = o.AddComponent<ParticleEmitter>();
+        fire.Rate = 80f;
+        fire.Lifetime = 1.4f;
+        fire.Shape = ParticleShape.Box;
+        fire.BoxSize = new Vector3(14f, 1f, 14f);
+        fire.StartVelocity = new Vector3(0, 4f, 0);
+        fire.StartSize = 1.2f;
+        fire.StartColor = Color.FromHex("ffb13a");
+        fire.EndColor = Color.FromHex("5a1a0a").WithAlpha(0f);
+        GamePlayCharacters.Prop(o, Mesh.Box, pal.Fire, new Vector3(0, 0.2f, 0), new Vector3(12f, 0.3f, 12f), "Embers");
+        return o;
+    }
+}

@@ -1,0 +1,135 @@
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Gameplay;
+
+public sealed partial class GameplayHandlerScript
+{
+    public const int CompletionReward = 1000;
+
+    /// <summary>Opens the objective dialog once per scene load (delayed call of set-up, or the start countdown).</summary>
+    public void ObjectiveActive()
+    {
+        if (objectiveAc) return;
+        objectiveAc = true;
+        Skipbutton.SetActive(false);
+        ObjectiveDialog.SetActive(true);
+    }
+
+    /// <summary>The intro's skip button: opens the objective at once (the button itself stays).</summary>
+    public void Skip()
+    {
+        objectiveAc = true;
+        ObjectiveDialog.SetActive(true);
+    }
+
+    public void Skipfun() => Skipbutton.SetActive(true);
+
+    public void fadeoff() => FadeImg.SetActive(false);
+
+    public void PauseBtnClicked()
+    {
+        Time.TimeScale = 0f;
+        PauseDialog.SetActive(true);
+    }
+
+    public void ResumeBtnClicked()
+    {
+        Time.TimeScale = 1f;
+        PauseDialog.SetActive(false);
+    }
+
+    public void RestartBtnClicked()
+    {
+        Time.TimeScale = 1f;
+        Engine.Scenes.Load(Scene.BuildIndex);
+    }
+
+    /// <summary>Stores the next level and plays it; after the last level the main menu follows.</summary>
+    public void NextBtnClicked()
+    {
+        // Enter clicks Next even under the pause dialog; leaving the level must never keep the game paused.
+        Time.TimeScale = 1f;
+        curentLevel += 1;
+        Engine.Settings.SetInt("CurrentLevel", curentLevel);
+        if (curentLevel <= LevelCount) Engine.Scenes.Load(Scene.BuildIndex);
+        else Engine.Scenes.Load(GameApp.MainMenuScene);
+    }
+
+    public void HomeBtnClicked()
+    {
+        Time.TimeScale = 1f;
+        Engine.Scenes.Load(GameApp.MainMenuScene);
+    }
+
+    /// <summary>
+    /// Shows the completion dialog, unlocks the next level when the newest one was won, pays the reward and reports
+    /// it. Not guarded: every call pays and reports again.
+    /// </summary>
+    public void GameComplete()
+    {
+        SetAll(flyingButtons, false);
+        CompleteSound.Play();
+        FadeImg.SetActive(false);
+        CompleteDialog.SetActive(true);
+        isGameStart = false;
+        if (curentLevel < LevelCount && curentLevel == totalLevels)
+        {
+            totalLevels = curentLevel + 1;
+            Engine.Settings.SetInt("TotalLevels", totalLevels);
+        }
+        cashText[1].Text = "1000";
+        AddCash(CompletionReward);
+        var services = Engine.Services;
+        services.GameAnalytics.Progression(ProgressionStatus.Complete, " Level Complete " + currentLevelGA);
+        services.AppAnalytics.LogEvent("Level_Complete" + currentLevelGA);
+    }
+
+    /// <summary>Ends the level shortly: the HUD goes at once, the completion follows a second later.</summary>
+    public void Comp()
+    {
+        isGameComplete = true;
+        GameplayButtons.SetActive(false);
+        Invoke(nameof(GameComplete), 1f);
+    }
+
+    /// <summary>Shows the fail dialog (a racing opponent won). Changes no stored setting and does not stop time.</summary>
+    public void GameFail()
+    {
+        FailDialog.SetActive(true);
+        GameplayButtons.SetActive(false);
+        isGameStart = false;
+        FailSound.Play();
+        var services = Engine.Services;
+        services.GameAnalytics.Progression(ProgressionStatus.Fail, " Level Fail " + currentLevelGA);
+        services.AppAnalytics.LogEvent("Level_Fail" + currentLevelGA);
+    }
+
+    /// <summary>Adds to the stored cash and shows the total.</summary>
+    public void AddCash(int Val)
+    {
+        Cash = SaturatingSum(Engine.Settings.GetInt("Cash", 0), Val);
+        cashText[0].Text = " " + Cash;
+        Engine.Settings.SetInt("Cash", Cash);
+    }
+
+    /// <summary>A cash sum that stops at the ends of the int range instead of wrapping round to a negative balance.</summary>
+    public static int SaturatingSum(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
+    public void UpdateKillCount(int val) => currentKillCount += val;
+
+    public void DamageEffectCall() => DamageEffect.SetActive(false);
+
+    /// <summary>Turns the active orbit rig behind the rider.</summary>
+    public void CameraReset() => TurnActiveRigBehindRider();
+
+    /// <summary>The photo button: cycles the shot counter 1, 2, 0 and reports the capture.</summary>
+    public void GACall()
+    {
+        CameraCount = CameraCount + 1 == 3 ? 0 : CameraCount + 1;
+        Log.Info("", CameraCount);
+        Engine.Services.GameAnalytics.Progression(ProgressionStatus.Start, " Screen Shot Capture ");
+    }
+
+    /// <summary>Hands the rider to the player (bound at the end of an on-foot intro).</summary>
+    public void delyplayermove() => Relay(FemalePlayer).Enabled = true;
+}
