@@ -29,7 +29,7 @@ public sealed partial class CreatureController
     [NotCopied] private float _yawRate;
     [NotCopied] private float _flySpeed;
     [NotCopied] private float _flyPower;
-    [NotCopied] private float _sinceTakeOff;
+    [NotCopied] private float _sinceTakeOff = 100f;
 
     /// <summary>Nose-up angle in degrees (negative in a dive).</summary>
     public float Pitch => _pitch;

@@ -109,7 +109,12 @@ public sealed partial class CreatureController : Component
         if (Kind == CreatureKind.Flyer)
         {
             var p = Object.Position;
-            if (p.Y - GroundOffset > GroundHeightAt(p.X, p.Z) + FlyClearance) Motion = CreatureMotion.Flying;
+            // Placed in the air, it is already cruising.
+            if (p.Y - GroundOffset > GroundHeightAt(p.X, p.Z) + FlyClearance)
+            {
+                Motion = CreatureMotion.Flying;
+                _flySpeed = FlySpeed;
+            }
         }
     }
 
@@ -187,6 +192,15 @@ public sealed partial class CreatureController : Component
         if (Kind == CreatureKind.Flyer && !MovementLocked && (_input.JumpPressed || _input.Climb > 0.5f || WantsToTakeOff(pos)))
         {
             TakeOff(heading);
+            return;
+        }
+
+        // A flyer dropped from a height (placed or pushed off a cliff) spreads its wings instead of falling.
+        if (Kind == CreatureKind.Flyer && !grounded && _velocity.Y < 0f
+            && pos.Y - GroundOffset - GroundHeightAt(pos.X, pos.Z) > FlyClearance + 3f)
+        {
+            Motion = CreatureMotion.Flying;
+            _flySpeed = MathF.Max(HorizontalSpeed, MinFlySpeed + 2f);
             return;
         }
 

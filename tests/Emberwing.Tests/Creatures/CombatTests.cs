@@ -1,0 +1,102 @@
+using System.Numerics;
+using Emberwing.Platform;
+using static Emberwing.Tests.Creatures.CreatureFixtures;
+
+namespace Emberwing.Tests.Creatures;
+
+public class CombatTests
+{
+    private static Health Target(Scene s, Vector3 at, float size = 2f)
+    {
+        var o = s.Create("enemy");
+        o.Position = at;
+        o.AddComponent<BoxCollider>().Size = new Vector3(size);
+        return o.AddComponent<Health>();
+    }
+
+    [Fact]
+    public void A_fireball_hits_a_collider_in_its_path_and_hurts_it()
+    {
+        Health? enemy = null;
+        CreatureController? dragon = null;
+        using var t = new TestEngine(s =>
+        {
+            dragon = Creature(s, "dragon", CreatureKind.Flyer, new Vector3(0, 20, 0));
+            dragon.Object.AddComponent<CreatureAttack>();
+            enemy = Target(s, new Vector3(0, 22f, 40f), 3f);
+        });
+        float damaged = 0f;
+        enemy!.Damaged += (_, amount, source) => { damaged += amount; Assert.Same(dragon!.Object, source); };
+        t.Step();
+        var ball = dragon!.Object.GetComponent<CreatureAttack>()!.ThrowFireball();
+        Assert.NotNull(ball);
+        t.Run(1.5f);
+        Assert.True(ball!.HasBurst);
+        Assert.Same(enemy.Object.GetComponent<BoxCollider>(), ball.StruckCollider);
+        Assert.True(damaged > 0f);
+        Assert.True(enemy.Current < enemy.Max);
+        t.Run(1.5f);
+        Assert.True(ball.Object.IsDestroyed, "the spent fireball lingers");
+    }
+
+    [Fact]
+    public void A_fireball_passes_its_thrower_and_bursts_on_the_ground()
+    {
+        CreatureController? dragon = null;
+        using var t = new TestEngine(s => dragon = Creature(s, "dragon", CreatureKind.Flyer, new Vector3(0, 10, 0)));
+        t.Step();
+        var ball = Fireball.Spawn(t.Scene, dragon!.Object.Position + new Vector3(0, 1, 0), new Vector3(0, -20, 20), dragon.Object);
+        t.Run(1.5f);
+        Assert.True(ball.HasBurst);
+        Assert.Null(ball.StruckCollider);
+        Assert.Equal(0.2f, ball.BurstPoint.Y, 1);
+    }
+
+    [Fact]
+    public void Only_the_player_with_the_attack_key_bites_and_the_bite_reaches_what_is_ahead()
+    {
+        Health? enemy = null;
+        CreatureController? dragon = null;
+        using var t = new TestEngine(s =>
+        {
+            dragon = Creature(s, "dragon", CreatureKind.Flyer, Vector3.Zero, relayEnabled: true);
+            dragon.Object.AddComponent<CreatureAttack>();
+            enemy = Target(s, new Vector3(0, 2f, 5.5f));
+        });
+        var input = t.Engine.Input;
+        dragon!.LockMovement(true);
+        t.Step(2);
+        input.SetKey(Key.F, true);
+        t.Step();
+        input.SetKey(Key.F, false);
+        t.Step();
+        Assert.Equal(75f, enemy!.Current);
+        // Held down, it does not bite every frame.
+        t.Run(0.5f);
+        input.SetKey(Key.F, true);
+        t.Run(1f);
+        input.SetKey(Key.F, false);
+        Assert.Equal(50f, enemy.Current);
+        // Without the relay the player's key does nothing.
+        dragon.Object.GetComponent<CreatureEventRelay>()!.Enabled = false;
+        t.Run(1f);
+        input.SetKey(Key.F, true);
+        t.Step(2);
+        Assert.Equal(50f, enemy.Current);
+    }
+
+    [Fact]
+    public void Health_reports_death_once_and_can_hide_its_object()
+    {
+        Health? h = null;
+        using var t = new TestEngine(s => { h = Target(s, Vector3.Zero); h.Max = 30f; h.HideOnDeath = true; });
+        int died = 0;
+        h!.Died += _ => died++;
+        h.TakeDamage(20f, null);
+        h.TakeDamage(20f, null);
+        h.TakeDamage(20f, null);
+        Assert.Equal(1, died);
+        Assert.True(h.IsDead);
+        Assert.False(h.Object.ActiveSelf);
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Emberwing.Platform;
+using static Emberwing.Tests.Creatures.CreatureFixtures;
+
+namespace Emberwing.Tests.Creatures;
+
+public class OrbitCameraTests
+{
+    [Theory]
+    // angle, vertical -> expected offset of the camera from the target (x, y, z)
+    [InlineData(0f, 0f, 0f, 1.35f, -4.5f)]     // low orbit, behind a character facing +z
+    [InlineData(0f, 0.5f, 0f, 2.95f, -6.5f)]   // middle orbit
+    [InlineData(0f, 1f, 0f, 7.25f, -7.5f)]     // high orbit
+    [InlineData(90f, 0.5f, -6.5f, 2.95f, 0f)]  // looking along +x: camera on the -x side
+    [InlineData(180f, 0.25f, 0f, 2.15f, 5.5f)] // halfway between low and middle, looking along -z
+    [InlineData(-90f, 0.75f, 7f, 5.1f, 0f)]
+    public void Angle_and_vertical_value_place_the_camera(float angle, float vertical, float x, float y, float z)
+    {
+        OrbitRig? rig = null;
+        using var t = new TestEngine(s =>
+        {
+            var target = s.Create("target");
+            target.Position = new Vector3(10, 2, 10);
+            rig = Rig(s, "rig", target);
+        });
+        rig!.HorizontalAngle = angle;
+        rig.VerticalValue = vertical;
+        rig.ComputePose(out var pos, out var look);
+        var offset = pos - new Vector3(10, 2, 10);
+        Assert.Equal(x, offset.X, 2);
+        Assert.Equal(y, offset.Y, 2);
+        Assert.Equal(z, offset.Z, 2);
+        Assert.Equal(new Vector3(10, 3.5f, 10), look);
+    }
+
+    [Fact]
+    public void The_camera_takes_the_pose_of_the_first_active_rig_and_looks_at_its_character()
+    {
+        Camera? cam = null;
+        OrbitRig? first = null, second = null;
+        SceneObject? a = null, b = null;
+        using var t = new TestEngine(s =>
+        {
+            a = s.Create("a"); a.Position = new Vector3(0, 0, 0);
+            b = s.Create("b"); b.Position = new Vector3(100, 0, 0);
+            cam = MainCamera(s, out _);
+            first = Rig(s, "Orbitcam", a);
+            second = Rig(s, "RidingOrbitcam", b);
+        });
+        t.Step(2);
+        first!.ComputePose(out var want, out var look);
+        Assert.True(Vector3.Distance(want, cam!.Object.Position) < 0.01f);
+        Assert.True(Vector3.Dot(cam.Object.Forward, Vector3.Normalize(look - cam.Object.Position)) > 0.999f);
+
+        first.Object.SetActive(false);
+        t.Run(1.5f);
+        second!.ComputePose(out want, out _);
+        Assert.True(Vector3.Distance(want, cam.Object.Position) < 0.01f, "did not move to the second rig");
+    }
+
+    [Fact]
+    public void Setting_the_angle_to_the_characters_heading_puts_the_camera_behind_it()
+    {
+        Camera? cam = null;
+        OrbitRig? rig = null;
+        SceneObject? rider = null;
+        using var t = new TestEngine(s =>
+        {
+            rider = s.Create("rider");
+            rider.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 130f * MathUtil.Deg2Rad);
+            cam = MainCamera(s, out _);
+            rig = Rig(s, "rig", rider);
+        });
+        rig!.HorizontalAngle = rider!.Heading;
+        t.Step(2);
+        var toRider = rider.Position - cam!.Object.Position;
+        toRider.Y = 0;
+        Assert.True(Vector3.Dot(Vector3.Normalize(toRider), rider.Forward) > 0.99f);
+    }
+
+    [Fact]
+    public void The_camera_stays_above_the_terrain()
+    {
+        Camera? cam = null;
+        OrbitRig? rig = null;
+        Func<float, float, float> ridge = (x, z) => z < -2f ? 12f : 0f; // a cliff behind the character
+        using var t = new TestEngine(s =>
+        {
+            s.Engine.Physics.Ground = new FuncGround(ridge);
+            var target = s.Create("target");
+            cam = MainCamera(s, out _);
+            rig = Rig(s, "rig", target);
+        });
+        rig!.VerticalValue = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            t.Step();
+            var p = cam!.Object.Position;
+            Assert.True(p.Y >= ridge(p.X, p.Z) + 0.5f, $"camera at {p} under the cliff");
+        }
+    }
+
+    [Fact]
+    public void The_camera_never_trails_a_sprinting_dragon_by_more_than_its_bound()
+    {
+        Camera? cam = null;
+        OrbitRig? rig = null;
+        OrbitCameraDriver? driver = null;
+        CreatureController? dragon = null;
+        using var t = new TestEngine(s =>
+        {
+            dragon = Creature(s, "dragon", CreatureKind.Flyer, new Vector3(0, 60, 0));
+            cam = MainCamera(s, out driver);
+            rig = Rig(s, "rig", dragon.Object);
+            rig.FlightRig = true;
+            rig.AutoBehind = true;
+        });
+        dragon!.SetSprint(true);
+        dragon.SteerTowards(new Vector3(2000, 80, 3000), 0f);
+        for (int i = 0; i < 400; i++)
+        {
+            t.Step();
+            rig!.ComputePose(out var want, out _);
+            want = driver!.KeepAboveGround(want, dragon.Object.Position);
+            Assert.True(Vector3.Distance(want, cam!.Object.Position) <= rig.CurrentRadius * driver.MaxLagFraction + 0.01f);
+            Assert.True(cam.WorldToScreen(dragon.Object.Position, new Vector2(1280, 720), out var sp));
+            Assert.InRange(sp.X, 0f, 1280f);
+            Assert.InRange(sp.Y, 0f, 720f);
+        }
+        Assert.True(cam!.FieldOfView > driver!.BaseFieldOfView + 8f, "sprint did not widen the view");
+    }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, -1f)]
+    public void Look_input_turns_the_rig_and_invert_flips_the_vertical(bool invert, float verticalSign)
+    {
+        OrbitRig? rig = null;
+        using var t = new TestEngine(s => rig = Rig(s, "rig", s.Create("target")));
+        var input = t.Engine.Input;
+        input.InvertYOnFoot = invert;
+        input.VirtualLook = new Vector2(100f, 40f);
+        t.Run(1f);
+        input.VirtualLook = Vector2.Zero;
+        Assert.Equal(100f * rig!.DragDegreesPerPixel, rig.HorizontalAngle, 0);
+        Assert.Equal(0.5f + verticalSign * 40f * rig.DragVerticalPerPixel, rig.VerticalValue, 2);
+
+        input.LookSensitivity = 2f;
+        float before = rig.HorizontalAngle;
+        input.VirtualLook = new Vector2(50f, 0f);
+        t.Run(1f);
+        Assert.Equal(before + 100f * rig.DragDegreesPerPixel, rig.HorizontalAngle, 0);
+    }
+
+    [Fact]
+    public void In_flight_the_rig_swings_behind_the_dragon_but_holds_an_angle_the_game_sets_for_a_while()
+    {
+        OrbitRig? rig = null;
+        CreatureController? dragon = null;
+        using var t = new TestEngine(s =>
+        {
+            dragon = Creature(s, "dragon", CreatureKind.Flyer, new Vector3(0, 60, 0));
+            dragon.Object.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+            rig = Rig(s, "rig", dragon.Object);
+            rig.AutoBehind = true;
+        });
+        t.Step();
+        rig!.HorizontalAngle = -60f; // the game's start view
+        t.Run(0.8f);
+        Assert.Equal(-60f, rig.HorizontalAngle, 1);
+        t.Run(6f);
+        Assert.True(MathF.Abs(MathUtil.WrapAngle(dragon!.Object.Heading - rig.HorizontalAngle)) < 5f);
+    }
+}
