@@ -1,16 +1,69 @@
 using System.Numerics;
+using Emberwing.Game.Menus;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;
 
-/// <summary>The main menu scene.</summary>
+/// <summary>
+/// The "MainMenu" scene: the showroom stage in 3D, and on the menu canvas the main menu, the dragon showroom
+/// and the level selection panels with the loading panel on top; the rewarded video has a canvas of its own
+/// above them all.
+/// </summary>
 public static class MainMenuSceneBuilder
 {
     public static void Build(Scene scene)
     {
-        var cam = scene.Create("MenuCamera");
-        cam.AddComponent<Camera>();
+        var stage = ShowroomStageBuilder.Build(scene);
+
         var canvas = Ui.Canvas(scene, "MenuCanvas", 0);
-        Ui.Label(canvas, "Title", "Emberwing", 72, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(800, 100));
+        var menus = canvas.AddComponent<UIGroup>();
+        var flow = canvas.AddComponent<MenuPanels>();
+        flow.ShowroomCamera = stage.ShowroomCamera;
+
+        var main = BuildMainPanel(canvas, flow, out var mainScript);
+        var showroom = DragonPanelBuilder.Build(canvas, stage, flow);
+        var levels = LevelPanelBuilder.Build(canvas, flow, out var shopCash);
+        mainScript.ShopcashText = shopCash;
+        levels.Loading.GetComponent<LevelLoadingPanel>()!.BlockedWhileLoading = menus;
+
+        flow.MainPanel = main;
+        flow.DragonPanel = showroom.Object;
+        flow.LevelPanel = levels.Object;
+        flow.MainMenu = mainScript;
+        flow.Showroom = showroom;
+        showroom.Object.SetActive(false);
+        levels.Object.SetActive(false);
+
+        VideoOverlayBuilder.Build(scene, menus);
+    }
+
+    private static SceneObject BuildMainPanel(SceneObject canvas, MenuPanels flow, out MainMenuScript script)
+    {
+        var panel = Ui.Fill(canvas, "MainMenuPanel");
+        var shade = Ui.Image(panel, new Color(0.05f, 0.02f, 0.08f, 0.05f), ImageShape.Rectangle);
+        shade.Gradient = new Color(0.05f, 0.02f, 0.08f, 0.6f);
+        script = panel.AddComponent<MainMenuScript>();
+
+        var title = Ui.Rect(panel, "TitleArt", new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(720f, 250f));
+        var titleImg = title.AddComponent<UIImage>();
+        titleImg.Icon = "title";
+        titleImg.Color = Color.Transparent;
+
+        script.cashText = MenuWidgets.CashPill(panel, "CashPill");
+
+        Ui.Button(panel, "PlayButton", "PLAY", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(380f, 96f),
+            flow.PlayClicked, GameAction.Confirm, null, 50f);
+        Ui.Button(panel, "MoreButton", "More Games", new Vector2(0.5f, 0.76f), new Vector2(-280f, 0f), new Vector2(260f, 66f),
+            script.MoreBtnClicked, null, Ui.SecondaryButton, 28f);
+        Ui.Button(panel, "RateButton", "Rate Us", new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(260f, 66f),
+            script.rateUs, null, Ui.SecondaryButton, 28f);
+        Ui.Button(panel, "PrivacyButton", "Privacy Policy", new Vector2(0.5f, 0.76f), new Vector2(280f, 0f), new Vector2(260f, 66f),
+            script.PrivacyBtn, null, Ui.SecondaryButton, 28f);
+        Ui.Button(panel, "ExitButton", "Exit", new Vector2(0.5f, 0.895f), Vector2.Zero, new Vector2(200f, 58f),
+            script.ExitBtnClicked, null, MenuWidgets.ExitRed, 28f);
+
+        Ui.Label(panel, "Publisher", BuildSettings.Current.PublisherStoreName, 20, new Vector2(0f, 1f), new Vector2(24f, -16f),
+            new Vector2(400f, 30f), TextAlign.Left, new Color(1f, 1f, 1f, 0.55f));
+        return panel;
     }
 }

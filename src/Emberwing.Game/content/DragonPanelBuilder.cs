@@ -1,0 +1,95 @@
+using System.Numerics;
+using Emberwing.Game.Menus;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content;
+
+/// <summary>
+/// The dragon showroom panel over the 3D stage: header with back, cash and the free-cash video button,
+/// browse arrows, the dragon's name, lock badge with price, buy and select buttons, and the two dialogs.
+/// </summary>
+internal static class DragonPanelBuilder
+{
+    public static readonly int[] Prices = { 0, 3000, 8000, 15000 };
+
+    public static DragonSelectionScript Build(SceneObject canvas, ShowroomStage stage, MenuPanels flow)
+    {
+        var panel = Ui.Fill(canvas, "DragonPanel");
+        var script = panel.AddComponent<DragonSelectionScript>();
+
+        MenuWidgets.Header(panel, "Choose Your Dragon", flow.BackClicked);
+        script.cashText = MenuWidgets.CashPill(panel, "CashPill");
+        var video = Ui.Button(panel, "FreeCashButton", "", new Vector2(1f, 0f), new Vector2(-24f, 92f), new Vector2(230f, 58f),
+            script.FreeCoinsAD, null, MenuWidgets.GoodGreen, 26f, new Vector2(1f, 0f));
+        var play = Ui.Rect(video.Object, "PlayIcon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 40f), new Vector2(0f, 0.5f));
+        var playImg = Ui.Image(play, new Color(1f, 1f, 1f, 0.92f), ImageShape.Circle);
+        playImg.Icon = "video";
+        playImg.IconColor = MenuWidgets.GoodGreen;
+        Ui.Label(video.Object, "Text", "+500 Free", 28, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(170f, 50f), TextAlign.Right);
+        video.Object.AddComponent<VideoButtonState>();
+
+        var left = Ui.Button(panel, "LeftButton", "<", new Vector2(0f, 0.5f), new Vector2(40f, -20f), new Vector2(96f, 96f),
+            script.LeftButtonClicked, null, Ui.SecondaryButton, 60f, new Vector2(0f, 0.5f));
+        left.ShortcutKey = Key.Left;
+        left.Hint = "Left";
+        var right = Ui.Button(panel, "RightButton", ">", new Vector2(1f, 0.5f), new Vector2(-40f, -20f), new Vector2(96f, 96f),
+            script.RightButtonClicked, null, Ui.SecondaryButton, 60f, new Vector2(1f, 0.5f));
+        right.ShortcutKey = Key.Right;
+        right.Hint = "Right";
+
+        var caption = panel.AddComponent<DragonCaption>();
+        caption.Showroom = script;
+        caption.CounterText = Ui.Label(panel, "Counter", "1 / 4", 24, new Vector2(0.5f, 1f), new Vector2(0f, -236f), new Vector2(200f, 32f),
+            color: new Color(1f, 0.9f, 0.75f, 0.8f));
+        caption.NameText = Ui.Label(panel, "DragonName", "", 58, new Vector2(0.5f, 1f), new Vector2(0f, -192f), new Vector2(600f, 70f),
+            color: Ui.Gold);
+        caption.StatusText = Ui.Label(panel, "Status", "", 28, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(300f, 40f),
+            color: new Color(0.7f, 1f, 0.75f));
+
+        // The lock badge holds the price, so both leave together while a dialog is open.
+        var locked = Ui.Rect(panel, "Locked", new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(300f, 48f));
+        var lockedImg = Ui.Image(locked, new Color(0.05f, 0.03f, 0.08f, 0.8f), ImageShape.Rounded, 24f);
+        lockedImg.BorderColor = new Color(1f, 1f, 1f, 0.25f);
+        lockedImg.BorderWidth = 2f;
+        var lockIcon = Ui.Rect(locked, "LockIcon", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(36f, 36f), new Vector2(0f, 0.5f));
+        var lockImg = Ui.Image(lockIcon, Color.Transparent, ImageShape.Rectangle);
+        lockImg.Icon = "lock";
+        lockImg.IconColor = Ui.TextLight;
+        var price = Ui.Label(locked, "Price", "", 32, new Vector2(0.5f, 0.5f), new Vector2(6f, 0f), new Vector2(150f, 44f), color: Ui.Gold);
+        MenuWidgets.Coin(locked, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), 34f, new Vector2(1f, 0.5f));
+        script.Locked = locked;
+        script.DragonPriceText = price;
+
+        var select = Ui.Button(panel, "SelectButton", "SELECT", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(340f, 82f),
+            flow.SelectClicked, GameAction.Confirm, null, 40f, new Vector2(0.5f, 1f));
+        var buy = Ui.Button(panel, "BuyButton", "BUY", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(340f, 82f),
+            script.BuyButtonClicked, GameAction.Confirm, MenuWidgets.CoinGold, 40f, new Vector2(0.5f, 1f));
+        buy.Object.GetChild(0).GetComponent<UILabel>()!.Color = Color.FromHex("3a1c06");
+
+        var buyDialog = MenuWidgets.Dialog(panel, "BuyDialog", "Buy Dragon", "", new Vector2(580f, 330f), out var buyPanel);
+        caption.OfferText = buyPanel.Find("Message")!.GetComponent<UILabel>();
+        Ui.Button(buyPanel, "YesButton", "Yes", new Vector2(0.5f, 1f), new Vector2(-130f, -40f), new Vector2(220f, 72f),
+            script.YesButtonClickedBuyDialog, GameAction.Confirm, MenuWidgets.GoodGreen, 34f, new Vector2(0.5f, 1f));
+        Ui.Button(buyPanel, "NoButton", "No", new Vector2(0.5f, 1f), new Vector2(130f, -40f), new Vector2(220f, 72f),
+            script.NoButtonClickedBuyDialog, GameAction.Back, Ui.SecondaryButton, 34f, new Vector2(0.5f, 1f));
+        buyDialog.SetActive(false);
+
+        var poorDialog = MenuWidgets.Dialog(panel, "NotEnoughCashDialog", "Not Enough Cash",
+            "This dragon costs more cash than you have. Win levels or watch a video to earn more.", new Vector2(600f, 340f), out var poorPanel);
+        Ui.Button(poorPanel, "OkButton", "OK", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(240f, 72f),
+            script.OkButtonNotEnoughCash, GameAction.Confirm, null, 34f, new Vector2(0.5f, 1f));
+        poorDialog.SetActive(false);
+
+        script.BuyButton = buy.Object;
+        script.DragonPrices = (int[])Prices.Clone();
+        script.BuyDialog = buyDialog;
+        script.NotEnoughCashDialog = poorDialog;
+        script.leftButton = left.Object;
+        script.rightButton = right.Object;
+        script.Dragons = stage.Plinths;
+        script.SelectButton = select.Object;
+        script.Cam = stage.ShowroomCamera;
+        script.CamPoints = stage.CamPoints;
+        return script;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Numerics;
+using Emberwing.Game.Menus;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content;
+
+/// <summary>
+/// The level selection panel: 40 numbered level buttons in an 8 x 5 grid, each with a lock marker over it
+/// (a handler-less button, so a locked level cannot be pressed) and an animator that makes it pulse; and
+/// the full-screen loading panel shown after a press.
+/// </summary>
+internal static class LevelPanelBuilder
+{
+    public const int Columns = 8;
+    public const int Rows = 5;
+    private static readonly Vector2 Cell = new(124f, 104f);
+    private static readonly Vector2 ButtonSize = new(108f, 88f);
+
+    public static LevelSelectionScript Build(SceneObject canvas, MenuPanels flow, out UILabel cashText)
+    {
+        var panel = Ui.Fill(canvas, "LevelPanel");
+        Ui.Image(panel, new Color(0.05f, 0.03f, 0.08f, 0.45f), ImageShape.Rectangle);
+        var script = panel.AddComponent<LevelSelectionScript>();
+
+        MenuWidgets.Header(panel, "Select Level", flow.BackClicked);
+        cashText = MenuWidgets.CashPill(panel, "CashPill");
+
+        var board = Ui.Rect(panel, "Board", new Vector2(0.5f, 0.5f), new Vector2(0f, 48f), new Vector2(Columns * Cell.X + 48f, Rows * Cell.Y + 48f));
+        var boardImg = Ui.Image(board, Ui.PanelColor, ImageShape.Rounded, 24f);
+        boardImg.BorderColor = Ui.PanelBorder;
+        boardImg.BorderWidth = 3f;
+
+        script.levels = new SceneObject[40];
+        script.locks = new SceneObject[40];
+        for (int i = 0; i < 40; i++)
+        {
+            int level = i + 1;
+            int col = i % Columns, row = i / Columns;
+            var pos = new Vector2(24f + (col + 0.5f) * Cell.X, 24f + (row + 0.5f) * Cell.Y);
+            var button = Ui.Button(board, "Level" + level, level.ToString(CultureInfo.InvariantCulture), Vector2.Zero, pos, ButtonSize,
+                () => script.LevelButtonClicked(level), null, RowColor(row), 40f, new Vector2(0.5f, 0.5f));
+            var animator = button.Object.AddComponent<Animator>();
+            animator.Enabled = false;
+            button.Object.AddComponent<LevelButtonPulse>();
+
+            var lockMarker = Ui.Fill(button.Object, "Lock");
+            var lockImg = Ui.Image(lockMarker, new Color(0.06f, 0.04f, 0.09f, 0.78f), ImageShape.Rounded, 18f);
+            lockImg.Icon = "lock";
+            lockImg.IconColor = new Color(1f, 0.86f, 0.6f, 0.95f);
+            MenuWidgets.SwallowClicks(lockMarker);
+
+            script.levels[i] = button.Object;
+            script.locks[i] = lockMarker;
+        }
+
+        script.Loading = BuildLoading(canvas);
+        return script;
+    }
+
+    /// <summary>Rows darken from dawn orange to deep ember, so the board reads as a climb.</summary>
+    private static Color RowColor(int row) => Color.Lerp(Color.FromHex("e8923a"), Color.FromHex("b2452a"), row / (Rows - 1f));
+
+    private static SceneObject BuildLoading(SceneObject canvas)
+    {
+        var root = Ui.Fill(canvas, "LoadingPanel");
+        var back = Ui.Image(root, Color.FromHex("2b1740"), ImageShape.Rectangle);
+        back.Gradient = Color.FromHex("c2552a");
+        MenuWidgets.SwallowClicks(root);
+
+        var title = Ui.Rect(root, "TitleArt", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(680f, 230f));
+        var titleImg = title.AddComponent<UIImage>();
+        titleImg.Icon = "title";
+        titleImg.Color = Color.Transparent;
+
+        var panel = root.AddComponent<LevelLoadingPanel>();
+        panel.LevelText = Ui.Label(root, "LevelText", "Level 1", 52, new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(600f, 64f), color: Ui.Gold);
+        panel.DragonText = Ui.Label(root, "DragonText", "", 28, new Vector2(0.5f, 0.655f), Vector2.Zero, new Vector2(600f, 40f));
+
+        var ring = Ui.Rect(root, "Ring", new Vector2(0.5f, 0.8f), new Vector2(-200f, -2f), new Vector2(44f, 44f));
+        var ringImg = Ui.Image(ring, Ui.Gold, ImageShape.Circle);
+        ringImg.Fill = FillMethod.Radial;
+        panel.Ring = ringImg;
+        Ui.Label(root, "LoadingText", "Loading...", 34, new Vector2(0.5f, 0.8f), new Vector2(20f, 0f), new Vector2(360f, 48f));
+
+        var frame = Ui.Rect(root, "BarFrame", new Vector2(0.5f, 0.88f), Vector2.Zero, new Vector2(620f, 28f));
+        var frameImg = Ui.Image(frame, new Color(0f, 0f, 0f, 0.5f), ImageShape.Rounded, 14f);
+        frameImg.BorderColor = Ui.PanelBorder;
+        frameImg.BorderWidth = 2f;
+        var bar = Ui.Fill(frame, "Bar", 4f);
+        var barImg = Ui.Image(bar, Ui.Gold, ImageShape.Rounded, 10f);
+        barImg.Gradient = Color.FromHex("e07b22");
+        barImg.Fill = FillMethod.Horizontal;
+        barImg.FillAmount = 0f;
+        panel.Bar = barImg;
+
+        root.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,44 @@
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Menus;
+
+/// <summary>
+/// The level selection: locks every level above the highest unlocked one, animates the newest unlocked
+/// level's button, and on a press stores the level, shows the loading panel and loads "GamePlay" 3.1 s later.
+/// A locked level cannot be pressed because its lock marker covers (and swallows clicks for) its button.
+/// </summary>
+public sealed class LevelSelectionScript : Component
+{
+    private const int LevelCount = 40;
+
+    public SceneObject[] locks = Array.Empty<SceneObject>();
+    public SceneObject[] levels = Array.Empty<SceneObject>();
+    public SceneObject Loading = null!;
+
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        int total = Engine.Settings.GetInt("TotalLevels", 1);
+        if (total < 1 || total > LevelCount)
+        {
+            // A damaged or hand-edited settings file would index outside the arrays; use the nearest valid level.
+            Log.Info("Stored TotalLevels out of range, using the nearest level from 1 to 40: ", total);
+            total = Math.Clamp(total, 1, LevelCount);
+        }
+        for (int i = 0; i < LevelCount; i++) locks[i].SetActive(true);
+        for (int i = 0; i < total; i++) locks[i].SetActive(false);
+        var animator = levels[total - 1].GetComponent<Animator>();
+        if (animator != null) animator.Enabled = true;
+    }
+
+    public void LevelButtonClicked(int level)
+    {
+        Engine.Settings.SetInt("CurrentLevel", level);
+        Invoke(nameof(ScheduleLoad), 0.1f);
+        Loading.SetActive(true);
+    }
+
+    private void ScheduleLoad() => Invoke(nameof(LoadLevel), 3f);
+
+    private void LoadLevel() => Engine.Scenes.Load(GameApp.GamePlayScene);
+}

@@ -1,0 +1,96 @@
+using System.Collections;
+using System.Globalization;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Menus;
+
+public enum MenuPanel { Main, Dragons, Levels }
+
+/// <summary>
+/// The "MainMenu" scene's flow between its three panels: main menu, dragon showroom and level selection.
+/// Play reports the screen and opens the showroom; select goes on to the levels only when the shown dragon
+/// is owned (otherwise the select handler has opened the buy flow and the showroom stays); back goes one
+/// panel back. The showroom has its own camera, live only while that panel is shown.
+/// </summary>
+public sealed class MenuPanels : Component
+{
+    public SceneObject MainPanel = null!;
+    public SceneObject DragonPanel = null!;
+    public SceneObject LevelPanel = null!;
+    public SceneObject ShowroomCamera = null!;
+    public MainMenuScript MainMenu = null!;
+    public DragonSelectionScript Showroom = null!;
+
+    public MenuPanel Current { get; private set; } = MenuPanel.Main;
+
+    public void PlayClicked()
+    {
+        MainMenu.PlayBtnGA();
+        Show(MenuPanel.Dragons);
+    }
+
+    public void SelectClicked()
+    {
+        Showroom.SelectButtonClicked();
+        if (Showroom.IsOwned(Showroom.currentBus)) Show(MenuPanel.Levels);
+    }
+
+    /// <summary>Back (the header button or Esc): closes an open showroom dialog first, otherwise goes one panel back.</summary>
+    public void BackClicked()
+    {
+        if (Current == MenuPanel.Dragons && Showroom.NotEnoughCashDialog.ActiveSelf) Showroom.OkButtonNotEnoughCash();
+        else if (Current == MenuPanel.Dragons && Showroom.BuyDialog.ActiveSelf) Showroom.NoButtonClickedBuyDialog();
+        else if (Current == MenuPanel.Levels) Show(MenuPanel.Dragons);
+        else if (Current == MenuPanel.Dragons) Show(MenuPanel.Main);
+    }
+
+    public void Show(MenuPanel panel)
+    {
+        Current = panel;
+        MainPanel.SetActive(panel == MenuPanel.Main);
+        DragonPanel.SetActive(panel == MenuPanel.Dragons);
+        LevelPanel.SetActive(panel == MenuPanel.Levels);
+        ShowroomCamera.SetActive(panel == MenuPanel.Dragons);
+        // The main menu's labels are written once when the scene starts; a purchase or a video reward in the
+        // showroom would leave them showing an old balance, so a panel shown again gets the stored cash.
+        if (panel != MenuPanel.Dragons)
+        {
+            string cash = " " + Engine.Settings.GetInt("Cash", 0).ToString(CultureInfo.InvariantCulture);
+            MainMenu.cashText.Text = cash;
+            MainMenu.ShopcashText.Text = cash;
+        }
+    }
+
+    /// <summary>
+    /// Developer preview for screenshots: opens "main", "dragons", "levels", "buy" (the showroom on dragon 2 with
+    /// its buy flow opened) or "video" (the showroom with a rewarded video playing). False for an unknown name.
+    /// </summary>
+    public bool OpenForPreview(string name)
+    {
+        switch (name)
+        {
+            case "main": Show(MenuPanel.Main); return true;
+            case "dragons": Show(MenuPanel.Dragons); return true;
+            case "levels": Show(MenuPanel.Levels); return true;
+            case "buy": StartRoutine(PreviewBuy()); return true;
+            case "video": StartRoutine(PreviewVideo()); return true;
+            default: return false;
+        }
+    }
+
+    private IEnumerator PreviewBuy()
+    {
+        Show(MenuPanel.Dragons);
+        yield return null; // the showroom sets itself up on its first frame
+        if (Showroom.currentBus != 2) Showroom.RightButtonClicked();
+        yield return Wait.Seconds(1.2f);
+        if (!Showroom.IsOwned(Showroom.currentBus)) Showroom.BuyButtonClicked();
+    }
+
+    private IEnumerator PreviewVideo()
+    {
+        Show(MenuPanel.Dragons);
+        yield return null;
+        Showroom.FreeCoinsAD();
+    }
+}
