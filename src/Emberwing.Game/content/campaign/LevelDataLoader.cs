@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Emberwing.Game.Content.Campaign;
+
+/// <summary>Reads level data files: levelNN.json in the levels folder shipped next to the game.</summary>
+public static class LevelDataLoader
+{
+    public const int LevelCount = 40;
+
+    private static readonly JsonSerializerOptions Options = CreateOptions();
+
+    /// <summary>The folder the game ships its level files in.</summary>
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "levels");
+
+    public static string FileName(int level) => string.Create(CultureInfo.InvariantCulture, $"level{level:00}.json");
+
+    /// <summary>Reads and checks one level's file; throws <see cref="LevelDataException"/> naming the file and field.</summary>
+    public static LevelData Load(string directory, int level, IPlaceMap places)
+    {
+        string name = FileName(level);
+        string path = Path.Combine(directory, name);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelDataException(name, "", e is FileNotFoundException or DirectoryNotFoundException ? "file is missing" : "cannot be read: " + e.Message, e);
+        }
+        var data = Parse(name, text);
+        LevelDataValidator.Validate(name, level, data, places);
+        return data;
+    }
+
+    /// <summary>Parses a file's text without checking its content.</summary>
+    public static LevelData Parse(string fileName, string text)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<LevelData>(text, Options)
+                ?? throw new LevelDataException(fileName, "", "is empty (null)");
+        }
+        catch (JsonException e)
+        {
+            throw new LevelDataException(fileName, FieldOf(e.Path), Reason(e), e);
+        }
+        catch (NotSupportedException e)
+        {
+            // Raised for an item without "kind": the reader cannot pick its type.
+            throw new LevelDataException(fileName, FieldOf(PathIn(e.Message)), "needs a \"kind\"", e);
+        }
+    }
+
+    private static JsonSerializerOptions CreateOptions()
+    {
+        var o = new JsonSerializerOptions
+        {
+            PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            AllowOutOfOrderMetadataProperties = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            NumberHandling = JsonNumberHandling.Strict,
+        };
+        o.Converters.Add(new Vector3Converter());
+        return o;
+    }
+
+    /// <summary>"$.play[2].path" becomes "play[2].path".</summary>
+    private static string FieldOf(string? jsonPath)
+    {
+        if (string.IsNullOrEmpty(jsonPath) || jsonPath == "$") return "";
+        return jsonPath.StartsWith("$.", StringComparison.Ordinal) ? jsonPath[2..] : jsonPath.TrimStart('$');
+    }
+
+    private static string? PathIn(string message)
+    {
+        int at = message.IndexOf("Path: ", StringComparison.Ordinal);
+        if (at < 0) return null;
+        int end = message.IndexOf(' ', at + 6);
+        return end < 0 ? message[(at + 6)..].TrimEnd('.') : message[(at + 6)..end];
+    }
+
+    /// <summary>The reader's message without its own path and position, plus the line to look at.</summary>
+    private static string Reason(JsonException e)
+    {
+        string message = e.Message;
+        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (cut >= 0) message = message[..cut];
+        if (message.StartsWith("The JSON property", StringComparison.Ordinal) && message.Contains("could not be mapped", StringComparison.Ordinal))
+            message = "unknown field";
+        else if (message.Contains("could not be converted", StringComparison.Ordinal))
+            message = "has the wrong type of value";
+        else if (message.Contains("type discriminator", StringComparison.Ordinal))
+            message = "unknown \"kind\"";
+        message = message.TrimEnd('.');
+        return e.LineNumber is { } line ? string.Create(CultureInfo.InvariantCulture, $"{message} (line {line + 1})") : message;
+    }
+}

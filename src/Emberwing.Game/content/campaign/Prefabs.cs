@@ -1,0 +1,253 @@
+using System.Numerics;
+using Emberwing.Game.Content.Models;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content.Campaign;
+
+/// <summary>
+/// The named pieces level files place: scenery props and creature models, built from shared meshes and materials.
+/// A prop's origin is its foot on the ground; it faces +z.
+/// </summary>
+public static partial class Prefabs
+{
+    private static readonly Dictionary<string, Func<SceneObject, SceneObject>> Props = new(StringComparer.Ordinal)
+    {
+        ["house"] = House,
+        ["tree"] = o => Tree(o, 1f),
+        ["oak"] = o => Tree(o, 2.2f),
+        ["pine"] = Pine,
+        ["sapling"] = o => Tree(o, 0.35f),
+        ["rock"] = o => Part(o, Mesh.Sphere, CampaignMaterials.Stone, new Vector3(0, 0.8f, 0), new Vector3(3.2f, 2.2f, 2.6f)).Parent!,
+        ["boulder"] = o => Part(o, Mesh.Sphere, CampaignMaterials.Stone, new Vector3(0, 1.8f, 0), new Vector3(6f, 4.5f, 5.5f)).Parent!,
+        ["fence"] = Fence,
+        ["pen"] = Pen,
+        ["podium"] = Podium,
+        ["banner"] = o => Banner(o, CampaignMaterials.BannerRed),
+        ["flag"] = o => Banner(o, CampaignMaterials.BannerBlue),
+        ["lantern"] = Lantern,
+        ["torch"] = Torch,
+        ["campfire"] = Campfire,
+        ["brazier"] = o => Brazier(o, lit: false),
+        ["brazier-lit"] = o => Brazier(o, lit: true),
+        ["feed"] = Feed,
+        ["crate"] = o => Part(o, Mesh.Box, CampaignMaterials.Wood, new Vector3(0, 0.6f, 0), new Vector3(1.2f, 1.2f, 1.2f)).Parent!,
+        ["barrel"] = o => Part(o, Mesh.Cylinder, CampaignMaterials.Wood, new Vector3(0, 0.6f, 0), new Vector3(0.9f, 1.2f, 0.9f)).Parent!,
+        ["tent"] = Tent,
+        ["boat"] = Boat,
+        ["pillar"] = o => Part(o, Mesh.Cylinder, CampaignMaterials.Ruin, new Vector3(0, 3f, 0), new Vector3(1.3f, 6f, 1.3f)).Parent!,
+        ["crown"] = Crown,
+        ["oil"] = o => Part(o, Mesh.Capsule, CampaignMaterials.Clay, new Vector3(0, 0.5f, 0), new Vector3(0.6f, 1f, 0.6f)).Parent!,
+        ["sparkles"] = Sparkles,
+        ["smoke"] = Smoke,
+        ["light"] = o => { var l = o.AddComponent<Light>(); l.Type = LightType.Point; l.Color = Color.FromHex("ffd08a"); l.Intensity = 1.6f; l.Range = 30f; return o; },
+    };
+
+    private static readonly string[] CreatureModels = { "dragon", "hatchling", "drake", "wyvern", "foal", "deer", "sheep", "child", "rider" };
+
+    public static bool Exists(string name) => Props.ContainsKey(name);
+
+    public static bool IsCreatureModel(string name) => Array.IndexOf(CreatureModels, name) >= 0;
+
+    public static IEnumerable<string> PropNames => Props.Keys;
+
+    /// <summary>Builds a prop under <paramref name="parent"/>; returns its root.</summary>
+    public static SceneObject Prop(SceneObject parent, string name, string? objectName = null)
+    {
+        var root = parent.CreateChild(objectName ?? name);
+        Props[name](root);
+        return root;
+    }
+
+    public static SceneObject Part(SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 scale,
+        Vector3 euler = default, string name = "Part")
+    {
+        var o = parent.CreateChild(name);
+        o.LocalPosition = position;
+        o.LocalScale = scale;
+        if (euler != Vector3.Zero) o.LocalEulerAngles = euler;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        return o;
+    }
+
+    private static SceneObject House(SceneObject o)
+    {
+        Part(o, Mesh.Box, CampaignMaterials.Plaster, new Vector3(0, 2f, 0), new Vector3(6f, 4f, 5f));
+        Part(o, Mesh.Box, CampaignMaterials.Roof, new Vector3(-1.6f, 4.9f, 0), new Vector3(3.9f, 0.35f, 5.6f), new Vector3(0, 0, 35f));
+        Part(o, Mesh.Box, CampaignMaterials.Roof, new Vector3(1.6f, 4.9f, 0), new Vector3(3.9f, 0.35f, 5.6f), new Vector3(0, 0, -35f));
+        Part(o, Mesh.Box, CampaignMaterials.Wood, new Vector3(0, 1f, 2.52f), new Vector3(1.1f, 2f, 0.1f));
+        return o;
+    }
+
+    private static SceneObject Tree(SceneObject o, float size)
+    {
+        Part(o, Mesh.Cylinder, CampaignMaterials.Bark, new Vector3(0, 2f * size, 0), new Vector3(0.5f, 4f, 0.5f) * size);
+        Part(o, Mesh.Sphere, CampaignMaterials.Leaves, new Vector3(0, 5f * size, 0), new Vector3(4.2f, 3.6f, 4.2f) * size);
+        Part(o, Mesh.Sphere, CampaignMaterials.LeavesLight, new Vector3(0.8f * size, 6f * size, 0.4f * size), new Vector3(2.6f, 2.2f, 2.6f) * size);
+        return o;
+    }
+
+    private static SceneObject Pine(SceneObject o)
+    {
+        Part(o, Mesh.Cylinder, CampaignMaterials.Bark, new Vector3(0, 1.5f, 0), new Vector3(0.45f, 3f, 0.45f));
+        Part(o, Mesh.Cone, CampaignMaterials.Pine, new Vector3(0, 4f, 0), new Vector3(3.6f, 4f, 3.6f));
+        Part(o, Mesh.Cone, CampaignMaterials.Pine, new Vector3(0, 6.4f, 0), new Vector3(2.6f, 3.2f, 2.6f));
+        return o;
+    }
+
+    private static SceneObject Fence(SceneObject o)
+    {
+        for (int i = 0; i <= 5; i++) Part(o, Mesh.Box, CampaignMaterials.Wood, new Vector3(-5f + 2f * i, 0.6f, 0), new Vector3(0.2f, 1.2f, 0.2f));
+        Part(o, Mesh.Box, CampaignMaterials.Wood, new Vector3(0, 0.9f, 0), new Vector3(10f, 0.12f, 0.1f));
+        Part(o, Mesh.Box, CampaignMaterials.Wood, new Vector3(0, 0.5f, 0), new Vector3(10f, 0.12f, 0.1f));
+        return o;
+    }
+
+    private static SceneObject Pen(SceneObject o)
+    {
+        for (int side = 0; side < 4; side++)
+        {
+            var f = Prop(o, "fence", "Side" + side);
+            float a = side * 90f;
+            f.LocalPosition = MathUtil.DirectionFromHeading(a) * 5f;
+            f.LocalEulerAngles = new Vector3(0, a, 0);
+        }
+        return o;
+    }
+
+    private static SceneObject Podium(SceneObject o)
+    {
+        Part(o, Mesh.Box, CampaignMaterials.Gold, new Vector3(0, 0.8f, 0), new Vector3(2.4f, 1.6f, 2.4f));
+        Part(o, Mesh.Box, CampaignMaterials.Silver, new Vector3(-2.5f, 0.55f, 0), new Vector3(2.4f, 1.1f, 2.4f));
+        Part(o, Mesh.Box, CampaignMaterials.Bronze, new Vector3(2.5f, 0.35f, 0), new Vector3(2.4f, 0.7f, 2.4f));
+        return o;
+    }
+
+    private static SceneObject Banner(SceneObject o, Material cloth)
+    {
+        Part(o, Mesh.Cylinder, CampaignMaterials.Wood, new Vector3(0, 3f, 0), new Vector3(0.15f, 6f, 0.15f));
+        Part(o, Mesh.Box, cloth, new Vector3(0.9f, 5f, 0), new Vector3(1.8f, 1.6f, 0.05f));
+        return o;
+    }
+
+    private static SceneObject Lantern(SceneObject o)
+    {
+        Part(o, Mesh.Cylinder, CampaignMaterials.Iron, new Vector3(0, 1.2f, 0), new Vector3(0.1f, 2.4f, 0.1f));
+        Part(o, Mesh.Sphere, CampaignMaterials.Flame, new Vector3(0, 2.5f, 0), new Vector3(0.45f));
+        return o;
+    }
+
+    private static SceneObject Torch(SceneObject o)
+    {
+        Part(o, Mesh.Cylinder, CampaignMaterials.Wood, new Vector3(0, 0.9f, 0), new Vector3(0.12f, 1.8f, 0.12f));
+        Flames(o, new Vector3(0, 1.9f, 0), 0.3f, 12f);
+        return o;
+    }
+
+    private static SceneObject Campfire(SceneObject o)
+    {
+        Part(o, Mesh.Cylinder, CampaignMaterials.Bark, new Vector3(0, 0.15f, 0), new Vector3(0.25f, 1.6f, 0.25f), new Vector3(90f, 0, 0));
+        Part(o, Mesh.Cylinder, CampaignMaterials.Bark, new Vector3(0, 0.15f, 0), new Vector3(0.25f, 1.6f, 0.25f), new Vector3(90f, 90f, 0));
+        Flames(o, new Vector3(0, 0.3f, 0), 0.6f, 30f);
+        var light = o.CreateChild("Glow").AddComponent<Light>();
+        light.Object.LocalPosition = new Vector3(0, 1.2f, 0);
+        light.Type = LightType.Point;
+        light.Color = Color.FromHex("ff9a3a");
+        light.Range = 14f;
+        light.Intensity = 1.4f;
+        return o;
+    }
+
+    private static SceneObject Brazier(SceneObject o, bool lit)
+    {
+        Part(o, Mesh.Cylinder, CampaignMaterials.Stone, new Vector3(0, 0.7f, 0), new Vector3(0.6f, 1.4f, 0.6f));
+        Part(o, Mesh.Cylinder, CampaignMaterials.Iron, new Vector3(0, 1.5f, 0), new Vector3(1.6f, 0.3f, 1.6f));
+        if (lit) Flames(o, new Vector3(0, 1.7f, 0), 1.2f, 60f);
+        return o;
+    }
+
+    private static SceneObject Feed(SceneObject o)
+    {
+        for (int i = 0; i < 7; i++)
+        {
+            var d = MathUtil.DirectionFromHeading(i * 51f) * (0.25f + 0.08f * i);
+            Part(o, Mesh.Sphere, CampaignMaterials.Corn, d + new Vector3(0, 0.12f, 0), new Vector3(0.3f, 0.22f, 0.3f));
+        }
+        return o;
+    }
+
+    private static SceneObject Tent(SceneObject o)
+    {
+        Part(o, Mesh.Cone, CampaignMaterials.Canvas, new Vector3(0, 1.4f, 0), new Vector3(3.6f, 2.8f, 3.6f));
+        return o;
+    }
+
+    private static SceneObject Boat(SceneObject o)
+    {
+        Part(o, Mesh.Box, CampaignMaterials.Wood, new Vector3(0, 0.4f, 0), new Vector3(2f, 0.8f, 5f));
+        Part(o, Mesh.Cylinder, CampaignMaterials.Wood, new Vector3(0, 2.4f, 0.4f), new Vector3(0.12f, 3.6f, 0.12f));
+        Part(o, Mesh.Box, CampaignMaterials.Canvas, new Vector3(0, 2.6f, 0.2f), new Vector3(0.05f, 2.4f, 1.8f));
+        return o;
+    }
+
+    private static SceneObject Crown(SceneObject o)
+    {
+        Part(o, Mesh.Cylinder, CampaignMaterials.Gold, new Vector3(0, 0.2f, 0), new Vector3(0.9f, 0.4f, 0.9f));
+        for (int i = 0; i < 5; i++)
+            Part(o, Mesh.Cone, CampaignMaterials.Gold, MathUtil.DirectionFromHeading(i * 72f) * 0.4f + new Vector3(0, 0.55f, 0), new Vector3(0.2f, 0.35f, 0.2f));
+        Part(o, Mesh.Sphere, CampaignMaterials.Ruby, new Vector3(0, 0.25f, 0.45f), new Vector3(0.16f));
+        return o;
+    }
+
+    private static SceneObject Sparkles(SceneObject o)
+    {
+        var burst = o.AddComponent<ParticleEmitter>();
+        burst.Rate = 50f;
+        burst.Lifetime = 2.2f;
+        burst.Shape = ParticleShape.Sphere;
+        burst.BoxSize = new Vector3(3f);
+        burst.StartVelocity = new Vector3(0, 5f, 0);
+        burst.VelocityJitter = 0.8f;
+        burst.Gravity = new Vector3(0, -3f, 0);
+        burst.StartColor = Color.FromHex("ffd54a");
+        burst.EndColor = Color.FromHex("ff5a2a").WithAlpha(0f);
+        burst.Look = ParticleLook.Spark;
+        return o;
+    }
+
+    private static SceneObject Smoke(SceneObject o)
+    {
+        var smoke = o.AddComponent<ParticleEmitter>();
+        smoke.Rate = 14f;
+        smoke.Lifetime = 5f;
+        smoke.Shape = ParticleShape.Box;
+        smoke.BoxSize = new Vector3(4f, 1f, 4f);
+        smoke.StartVelocity = new Vector3(0.6f, 3f, 0);
+        smoke.StartSize = 1.5f;
+        smoke.EndSize = 4f;
+        smoke.StartColor = new Color(0.3f, 0.3f, 0.3f, 0.5f);
+        smoke.EndColor = new Color(0.5f, 0.5f, 0.5f, 0f);
+        smoke.Additive = false;
+        return o;
+    }
+
+    /// <summary>Flickering flames: a particle fountain in fire colours.</summary>
+    public static ParticleEmitter Flames(SceneObject parent, Vector3 at, float size, float rate)
+    {
+        var o = parent.CreateChild("Flames");
+        o.LocalPosition = at;
+        var fire = o.AddComponent<ParticleEmitter>();
+        fire.Rate = rate;
+        fire.Lifetime = 0.9f;
+        fire.Shape = ParticleShape.Sphere;
+        fire.BoxSize = new Vector3(size);
+        fire.StartVelocity = new Vector3(0, 2.5f * MathF.Max(1f, size), 0);
+        fire.VelocityJitter = 0.35f;
+        fire.StartSize = 0.5f * MathF.Max(0.6f, size);
+        fire.EndSize = 0.08f;
+        fire.StartColor = Color.FromHex("ffd27a");
+        fire.EndColor = Color.FromHex("c0300a").WithAlpha(0f);
+        return fire;
+    }
+}
