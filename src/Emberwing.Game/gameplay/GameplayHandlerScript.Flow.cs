@@ -119,8 +119,16 @@ public sealed partial class GameplayHandlerScript
 
     public void DamageEffectCall() => DamageEffect.SetActive(false);
 
-    /// <summary>Turns the active orbit rig behind the rider.</summary>
-    public void CameraReset() => TurnActiveRigBehindRider();
+    /// <summary>
+    /// Turns the active orbit rig behind the rider. A rider in the saddle goes where the dragon goes while the on-foot
+    /// rider object waits at its start marker; the live rig then follows the dragon, so its character's heading is the
+    /// rider's real one (on foot the two are the same object).
+    /// </summary>
+    public void CameraReset()
+    {
+        var rig = Scene.Find<OrbitRig>();
+        if (rig != null) rig.HorizontalAngle = (rig.Follow ?? FemalePlayer).Heading;
+    }
 
     /// <summary>The photo button: cycles the shot counter 1, 2, 0 and reports the capture.</summary>
     public void GACall()

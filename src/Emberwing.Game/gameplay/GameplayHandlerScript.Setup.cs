@@ -140,7 +140,7 @@ public sealed partial class GameplayHandlerScript
         Invoke(nameof(ObjectiveActive), row.ObjectiveDelay);
     }
 
-    /// <summary>Turns the first active orbit rig so that it looks along the rider's heading.</summary>
+    /// <summary>Turns the first active orbit rig so that it looks along the rider's heading (0..360).</summary>
     private void TurnActiveRigBehindRider()
     {
         var rig = Scene.Find<OrbitRig>();

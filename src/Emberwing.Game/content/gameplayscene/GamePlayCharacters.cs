@@ -24,15 +24,26 @@ public static class GamePlayCharacters
         dragon.AddComponent<CreatureEventRelay>().Enabled = false;
         Body(dragon, new Vector3(0, 1.8f, 0), new Vector3(2.2f, 2.2f, 4.4f));
         var dragonMesh = DragonModel.Build(dragon, skins[selected - 1], "DragonMesh");
-        var saddleRider = RiderModel(dragon, "InRigPlayer", palette, seated: true);
-        saddleRider.LocalPosition = new Vector3(0, 2.75f, 0.2f);
+        var attack = dragon.AddComponent<CreatureAttack>();
+        attack.Mouth = DragonModel.MouthOf(dragonMesh);
+        attack.Pose = DragonModel.PoseOf(dragonMesh);
+        var saddleRider = RiderModel.Build(DragonModel.SaddleOf(dragonMesh), seated: true, name: "InRigPlayer");
         saddleRider.SetActive(false);
-        var inMouth = dragon.CreateChild("InmouthTree");
-        inMouth.LocalPosition = new Vector3(0, 3f, 3.1f);
-        Prop(inMouth, Mesh.Cone, palette.Ground, Vector3.Zero, new Vector3(0.5f, 1.2f, 0.5f));
+        var inMouth = DragonModel.MouthOf(dragonMesh).CreateChild("InmouthTree");
+        Prop(inMouth, Mesh.Cylinder, palette.Wood, new Vector3(0, 0, 0.1f), new Vector3(0.12f, 0.9f, 0.12f), "Stem");
+        Prop(inMouth, Mesh.Sphere, palette.Ground, new Vector3(0, 0.6f, 0.1f), new Vector3(0.7f, 0.6f, 0.7f), "Leaves");
         inMouth.SetActive(false);
         var ridingRig = dragon.CreateChild("RidingOrbitcam").AddComponent<OrbitRig>();
         ridingRig.Follow = dragon;
+        ridingRig.FlightRig = true;
+        ridingRig.AutoBehind = true;
+        ridingRig.LowHeight = 1.2f;
+        ridingRig.LowRadius = 10f;
+        ridingRig.MidHeight = 4f;
+        ridingRig.MidRadius = 13f;
+        ridingRig.HighHeight = 10f;
+        ridingRig.HighRadius = 15f;
+        ridingRig.LookHeight = 2.6f;
         var dragonTarget = dragon.CreateChild("DragonCameraTarget");
         dragonTarget.LocalPosition = new Vector3(0, 2.5f, 0);
         var dragonPoint = dragon.CreateChild("DragonCameraPoint");
@@ -44,7 +55,7 @@ public static class GamePlayCharacters
         // The rider is handed to the player when an on-foot level's play starts (see delyplayermove).
         rider.AddComponent<CreatureEventRelay>().Enabled = false;
         Body(rider, new Vector3(0, 0.9f, 0), new Vector3(0.7f, 1.8f, 0.7f));
-        var riderMesh = RiderModel(rider, "PLayerMesh", palette, seated: false);
+        var riderMesh = RiderModel.Build(rider, seated: false, name: "PLayerMesh");
         var playerPoint = rider.CreateChild("PlayerCameraPoint");
         playerPoint.LocalPosition = new Vector3(0, 2.2f, -4.5f);
 
@@ -57,7 +68,7 @@ public static class GamePlayCharacters
         camera.IsMain = true;
         camera.FieldOfView = 60f;
         camera.Far = 2500f;
-        cameraObject.AddComponent<OrbitCameraFollow>();
+        cameraObject.AddComponent<OrbitCameraDriver>();
 
         h.FemalePlayer = rider;
         h.Dragon = dragon;
@@ -96,30 +107,6 @@ public static class GamePlayCharacters
         rig.Follow = follow;
         rig.Enabled = false;
         return o;
-    }
-
-    /// <summary>A simple rider: boots, legs, tunic, arms, head and hair; seated folds the legs forward.</summary>
-    public static SceneObject RiderModel(SceneObject parent, string name, GamePlayPalette p, bool seated)
-    {
-        var root = parent.CreateChild(name);
-        float hip = seated ? 0f : 0.9f;
-        if (seated)
-        {
-            Prop(root, Mesh.Capsule, p.Cloth, new Vector3(-0.28f, 0.05f, 0.25f), new Vector3(0.2f, 0.2f, 0.6f));
-            Prop(root, Mesh.Capsule, p.Cloth, new Vector3(0.28f, 0.05f, 0.25f), new Vector3(0.2f, 0.2f, 0.6f));
-        }
-        else
-        {
-            Prop(root, Mesh.Capsule, p.Wood, new Vector3(-0.13f, 0.45f, 0), new Vector3(0.2f, 0.9f, 0.2f));
-            Prop(root, Mesh.Capsule, p.Wood, new Vector3(0.13f, 0.45f, 0), new Vector3(0.2f, 0.9f, 0.2f));
-        }
-        Prop(root, Mesh.Capsule, p.Cloth, new Vector3(0, hip + 0.35f, 0), new Vector3(0.5f, 0.75f, 0.32f));
-        Prop(root, Mesh.Capsule, p.Cloth, new Vector3(-0.33f, hip + 0.38f, 0.02f), new Vector3(0.14f, 0.6f, 0.14f));
-        Prop(root, Mesh.Capsule, p.Cloth, new Vector3(0.33f, hip + 0.38f, 0.02f), new Vector3(0.14f, 0.6f, 0.14f));
-        Prop(root, Mesh.Sphere, p.Skin, new Vector3(0, hip + 0.9f, 0), new Vector3(0.3f, 0.34f, 0.3f));
-        Prop(root, Mesh.Sphere, p.Hair, new Vector3(0, hip + 0.96f, -0.05f), new Vector3(0.33f, 0.3f, 0.33f));
-        Prop(root, Mesh.Capsule, p.Hair, new Vector3(0, hip + 0.7f, -0.17f), new Vector3(0.14f, 0.45f, 0.1f));
-        return root;
     }
 
     /// <summary>A primitive part under a parent, at a local position and scale.</summary>

@@ -34,15 +34,12 @@ public static class GamePlayHud
         var pause = Ui.IconButton(buttons, "PauseButton", "pause", new Vector2(0f, 0f), new Vector2(24, 24), 64, h.PauseBtnClicked,
             GameAction.Pause);
         pause.Hint = "Esc";
-        var photo = Ui.IconButton(buttons, "PhotoButton", "camera", new Vector2(0f, 0f), new Vector2(100, 28), 56, null);
+        var photo = Ui.IconButton(buttons, "PhotoButton", "photo", new Vector2(0f, 0f), new Vector2(100, 28), 56, null);
         photo.OnClick = () => TakePhoto(h);
         photo.Hint = "photo";
-        h.CameraChangeButton = photo.Object;
-        var recentre = Ui.IconButton(buttons, "CameraResetButton", "recentre", new Vector2(0f, 0f), new Vector2(168, 28), 56,
-            h.CameraReset, GameAction.CameraReset);
-        recentre.Hint = "T";
 
         GamePlayControls.Build(buttons, h);
+        RadarBuilder.Build(canvas);
 
         var skip = Ui.Button(canvas, "SkipButton", "Skip  >>", new Vector2(1f, 1f), new Vector2(-28, -28), new Vector2(190, 60), null,
             GameAction.Interact, Ui.SecondaryButton, 28f);

@@ -67,6 +67,14 @@ public sealed class PlaceholderLevelContent : ILevelContent
         var target = play.CreateChild("Target");
         GamePlayCharacters.Prop(target, Mesh.Sphere, pal.Egg, new Vector3(0, 0.6f, 0), new Vector3(1.2f, 1.5f, 1.2f), "Egg");
         target.SetActive(false);
+
+        // Radar levels leave their play content as the scene has it and reveal the target instead, so the content is
+        // on from the start there and the hand-over waits for the target.
+        bool radar = c.Level == 12 || c.Level == 35;
+        if (radar) play.SetActive(true);
+        var cue = (radar ? target : play).AddComponent<PlayStartCue>();
+        cue.Handler = c.Handler;
+        cue.OnFoot = c.Level == 1 || c.Level == 5 || c.Level == 36;
     }
 
     private static void BuildClosing(LevelBuildContext c, in LevelSite site, int index)
@@ -128,7 +136,7 @@ public sealed class PlaceholderLevelContent : ILevelContent
             case 21:
                 GamePlayCharacters.Prop(cast, Mesh.Cylinder, pal.Wood, new Vector3(0, 4f, 0), new Vector3(1f, 8f, 1f), "Tree");
                 GamePlayCharacters.Prop(cast, Mesh.Sphere, pal.Ground, new Vector3(0, 9f, 0), new Vector3(7f, 5f, 7f), "Crown");
-                h.StuckChild = GamePlayCharacters.RiderModel(cast, "StuckChild", pal, seated: false);
+                h.StuckChild = RiderModel.Build(cast, seated: false, name: "StuckChild");
                 h.StuckChild.LocalPosition = new Vector3(1.5f, 7f, 0);
                 h.StuckChild.LocalScale = new Vector3(0.6f);
                 break;
@@ -191,7 +199,9 @@ public sealed class PlaceholderLevelContent : ILevelContent
         o.LocalPosition = position;
         o.Tag = "Animal";
         o.AddComponent<CreatureController>().Kind = CreatureKind.Flyer;
-        o.AddComponent<CreatureEventRelay>().Enabled = false;
+        var relay = o.AddComponent<CreatureEventRelay>();
+        relay.Mode = RelayMode.React;
+        relay.Enabled = false;
         var signals = o.CreateChild("Signals");
         var signal = GamePlayCharacters.Prop(signals, Mesh.Sphere, pal.Beacon, new Vector3(0, 5f * scale + 1f, 0), new Vector3(0.5f), "Signal");
         signal.SetActive(false);
