@@ -16,8 +16,9 @@ public static class GamePlaySceneBuilder
         var handler = scene.Create("GameplayHandler").AddComponent<GameplayHandlerScript>();
         GamePlayEnvironment.Build(scene, handler, palette);
         GamePlayCharacters.Build(scene, handler, palette);
-        GamePlayHud.Build(scene, handler);
-        GamePlayDialogs.Build(scene, handler);
+        var pauseKeys = new PauseKeyGuard(handler);
+        GamePlayHud.Build(scene, handler, pauseKeys);
+        GamePlayDialogs.Build(scene, handler, pauseKeys);
         GamePlayLevels.Build(scene, handler, palette);
         UnwiredFields.Fill(scene, handler);
     }

@@ -10,7 +10,7 @@ public static class GamePlayDialogs
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 ButtonSize = new(220, 70);
 
-    public static void Build(Scene scene, GameplayHandlerScript h)
+    public static void Build(Scene scene, GameplayHandlerScript h, PauseKeyGuard pauseKeys)
     {
         var canvas = Ui.Canvas(scene, "DialogCanvas", 50);
 
@@ -26,7 +26,7 @@ public static class GamePlayDialogs
         h.ObjectiveDialog = objective;
 
         var pause = Ui.Dialog(canvas, "PauseDialog", "Paused", new Vector2(520, 420), out panel);
-        var resume = Ui.Button(panel, "Resume", "Resume", Center, new Vector2(0, -70), new Vector2(300, 70), h.ResumeBtnClicked);
+        var resume = Ui.Button(panel, "Resume", "Resume", Center, new Vector2(0, -70), new Vector2(300, 70), pauseKeys.Resume);
         resume.ShortcutKey = Key.Escape;
         resume.Hint = "Esc";
         Ui.Button(panel, "Restart", "Restart", Center, new Vector2(0, 20), new Vector2(300, 70), h.RestartBtnClicked, color: Ui.SecondaryButton);

@@ -12,7 +12,7 @@ public static class GamePlayHud
 {
     private static readonly Color HintPanel = new(0.05f, 0.05f, 0.09f, 0.72f);
 
-    public static void Build(Scene scene, GameplayHandlerScript h)
+    public static void Build(Scene scene, GameplayHandlerScript h, PauseKeyGuard pauseKeys)
     {
         var canvas = Ui.Canvas(scene, "HudCanvas", 10);
 
@@ -31,7 +31,7 @@ public static class GamePlayHud
         // Everything the player presses while playing; completion, failure and the closing scenes hide it as one.
         var buttons = Ui.Fill(canvas, "GameplayButtons");
         h.GameplayButtons = buttons;
-        var pause = Ui.IconButton(buttons, "PauseButton", "pause", new Vector2(0f, 0f), new Vector2(24, 24), 64, h.PauseBtnClicked,
+        var pause = Ui.IconButton(buttons, "PauseButton", "pause", new Vector2(0f, 0f), new Vector2(24, 24), 64, pauseKeys.Pause,
             GameAction.Pause);
         pause.Hint = "Esc";
         var photo = Ui.IconButton(buttons, "PhotoButton", "photo", new Vector2(0f, 0f), new Vector2(100, 28), 56, null);
