@@ -1,0 +1,33 @@
+using Emberwing.Game.Gameplay;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Level;
+
+/// <summary>
+/// Starts the current level's cut-scene on the animation controller beside it: levels 2 to 10 set the trigger
+/// "Scene" + level, and every level asks for the state "CutScene" on the layer numbered like the level (a layer the
+/// controller does not have plays nothing).
+/// </summary>
+public sealed class CutSceneManager : Component
+{
+    public const string CutSceneState = "CutScene";
+
+    private GameplayHandlerScript handler = null!;
+
+    /// <summary>Replaced at start by the animation controller on this object.</summary>
+    public Animator anim = null!;
+
+    protected override void Start()
+    {
+        int level = Engine.Settings.GetInt("CurrentLevel", 1);
+        handler = Scene.Find<GameplayHandlerScript>()!;
+        anim = GetComponent<Animator>()!;
+        if (level is >= 2 and <= 10) anim.SetTrigger("Scene" + level);
+        anim.Play(CutSceneState, level);
+        Log.Info(CutSceneState, level);
+    }
+
+    /// <summary>The cut-scene's own objective button: shows the dialog but leaves the controller's once-only flag alone,
+    /// so the controller's delayed opening still shows it once more.</summary>
+    public void ObjectiveButtonClicked() => Scene.Find<GameplayHandlerScript>()!.ObjectiveDialog.SetActive(true);
+}
