@@ -1,0 +1,91 @@
+using System.Numerics;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content;
+
+/// <summary>Choices for one build of the island.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>The sky to start with; a level may apply another later.</summary>
+    public WorldSky Sky { get; init; } = WorldSky.Day;
+
+    /// <summary>Trees, rocks, houses and every other prop; off gives the bare island (tests, tools).</summary>
+    public bool Props { get; init; } = true;
+
+    /// <summary>Object the world is built under; a new root object when null.</summary>
+    public SceneObject? Parent { get; init; }
+}
+
+/// <summary>What one build of the world made, for the scene that owns it.</summary>
+public sealed class WorldInstance
+{
+    public required SceneObject Root { get; init; }
+    public required Terrain Terrain { get; init; }
+
+    /// <summary>The directional light of the world; a thunder light flashes this one.</summary>
+    public required Light Sun { get; init; }
+}
+
+/// <summary>
+/// Builds the Emberwing Isles into a scene: terrain (the engine's ground), sea and lake, sky and sun, and every
+/// region's buildings, trees and props. Heavy meshes and the placement of props are made once per process;
+/// each build only creates objects, so loading the gameplay scene stays quick.
+/// </summary>
+public static class World
+{
+    public const string RootName = "Emberwing Isles";
+
+    public static WorldInstance Build(Scene scene, WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        var root = options.Parent?.CreateChild(RootName) ?? scene.Create(RootName);
+
+        var sunObject = root.CreateChild(WorldSky.SunName);
+        var sun = sunObject.AddComponent<Light>();
+        sun.Type = LightType.Directional;
+
+        var terrainObject = root.CreateChild("Terrain");
+        terrainObject.Layer = WorldLayers.Landmarks;
+        var terrain = terrainObject.AddComponent<Terrain>();
+        var chunks = TerrainMeshes.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var chunk = terrainObject.CreateChild("Chunk");
+            chunk.LocalPosition = chunks[i].Centre;
+            var r = chunk.AddComponent<MeshRenderer>();
+            r.Mesh = chunks[i].Mesh;
+            r.SharedMaterial = WorldMaterials.Props;
+        }
+
+        WorldWater.Build(root);
+        if (options.Props) WorldDressing.Build(root);
+
+        options.Sky.Apply(scene);
+        return new WorldInstance { Root = root, Terrain = terrain, Sun = sun };
+    }
+
+    /// <summary>Makes the shared meshes and placements now (for a loading screen), so the first build is quick too.</summary>
+    public static void Prepare()
+    {
+        _ = TerrainMeshes.Chunks;
+        WorldDressing.Prepare();
+    }
+
+    /// <summary>A renderer of a shared mesh on a new child object.</summary>
+    internal static SceneObject Prop(SceneObject parent, string name, Mesh mesh, Vector3 position, float yaw = 0f,
+        float scale = 1f, int layer = WorldLayers.Landmarks, Material? material = null)
+    {
+        var o = parent.CreateChild(name);
+        o.Layer = layer;
+        o.LocalPosition = position;
+        if (yaw != 0f) o.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+        if (scale != 1f) o.LocalScale = new Vector3(scale);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material ?? WorldMaterials.Props;
+        return o;
+    }
+
+    /// <summary>The ground point at x, z.</summary>
+    internal static Vector3 Ground(float x, float z, float above = 0f) => TerrainGrid.Shared.Ground(x, z, above);
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content;
+
+/// <summary>
+/// Shared shape of the four-legged creatures: root at the feet, child 0 "Model" facing +z with the body and four
+/// legs ("LegFL", "LegFR", "LegBL", "LegBR", hinged at the hip). The root carries no collider or controller: the
+/// level adds what it needs (creature controller, rigid body, trigger, radar marker, tag).
+/// </summary>
+internal static class Quadrupeds
+{
+    public static SceneObject Build(SceneObject parent, string name, Vector3 position, float yaw, Mesh body, Mesh leg,
+        float hipHeight, float halfWidth, float halfLength, float scale)
+    {
+        var root = parent.CreateChild(name);
+        root.LocalPosition = position;
+        root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+        var model = root.CreateChild("Model");
+        model.LocalScale = new Vector3(scale);
+        model.Layer = root.Layer;
+        Renderer(model, body);
+        foreach (var (n, x, z) in new[] { ("LegFL", -halfWidth, halfLength), ("LegFR", halfWidth, halfLength), ("LegBL", -halfWidth, -halfLength), ("LegBR", halfWidth, -halfLength) })
+        {
+            var l = model.CreateChild(n);
+            l.LocalPosition = new Vector3(x, hipHeight, z);
+            Renderer(l, leg);
+        }
+        model.AddComponent<Gait>();
+        return root;
+    }
+
+    internal static MeshRenderer Renderer(SceneObject o, Mesh mesh, Material? material = null)
+    {
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material ?? WorldMaterials.Props;
+        return r;
+    }
+}
+
+/// <summary>A wild foal (levels 5 and the meadow): about 1.6 m long, bay coat, dark mane.</summary>
+public static class FoalPrefab
+{
+    public static SceneObject Build(SceneObject parent, Vector3 position, float yaw = 0f) =>
+        Quadrupeds.Build(parent, "Foal", position, yaw, CreatureMeshes.FoalBody.Value, CreatureMeshes.FoalLeg.Value, 1.05f, 0.22f, 0.55f, 1f);
+}
+
+/// <summary>A deer with small antlers.</summary>
+public static class DeerPrefab
+{
+    public static SceneObject Build(SceneObject parent, Vector3 position, float yaw = 0f) =>
+        Quadrupeds.Build(parent, "Deer", position, yaw, CreatureMeshes.DeerBody.Value, CreatureMeshes.DeerLeg.Value, 1.0f, 0.2f, 0.55f, 0.95f);
+}
+
+/// <summary>A woolly sheep of the Meadowvale flock.</summary>
+public static class SheepPrefab
+{
+    public static SceneObject Build(SceneObject parent, Vector3 position, float yaw = 0f) =>
+        Quadrupeds.Build(parent, "Sheep", position, yaw, CreatureMeshes.SheepBody.Value, CreatureMeshes.SheepLeg.Value, 0.55f, 0.28f, 0.4f, 1f);
+}

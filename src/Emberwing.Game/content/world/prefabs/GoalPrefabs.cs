@@ -1,0 +1,89 @@
+using System.Numerics;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content;
+
+/// <summary>
+/// A glowing goal volume: a translucent column of light over a bright ring on the ground, and a trigger box on the
+/// root (the caller sets the root's tag, e.g. "Complete"). Child 0 is the visible part.
+/// </summary>
+public static class GoalVolumePrefab
+{
+    private static readonly Lazy<Mesh> Column = new(() =>
+    {
+        var b = new MeshBuilder { FaceJitter = 0f };
+        b.Cylinder(Vector3.Zero, 0.5f, 0.42f, 1f, 16, Color.White, capBottom: false, capTop: false);
+        return b.Build("goal column");
+    });
+
+    private static readonly Lazy<Mesh> Ring = new(() =>
+    {
+        var b = new MeshBuilder { FaceJitter = 0f };
+        b.Place(Vector3.Zero, Vector3.One, 0, 90, 0);
+        b.Torus(0.5f, 0.04f, 24, 6, Color.White);
+        return b.Build("goal ring");
+    });
+
+    public static readonly Material ColumnMaterial = new("goal column")
+    {
+        Color = Color.FromHex("ffd54a").WithAlpha(0.32f), Emission = 1f, Unlit = true, Blend = BlendMode.Additive, DoubleSided = true,
+    };
+
+    public static readonly Material RingMaterial = new("goal ring") { Color = Color.FromHex("ffe07a"), Emission = 1f, Unlit = true };
+
+    /// <param name="radius">Radius of the column and of the trigger, in metres.</param>
+    /// <param name="height">Height of the column and of the trigger box.</param>
+    public static SceneObject Build(SceneObject parent, Vector3 position, float radius = 4f, float height = 12f)
+    {
+        var root = parent.CreateChild("Goal");
+        root.LocalPosition = position;
+        var visual = root.CreateChild("Glow");
+        var column = visual.CreateChild("Column");
+        column.LocalScale = new Vector3(radius * 2f, height, radius * 2f);
+        var cr = column.AddComponent<MeshRenderer>();
+        cr.Mesh = Column.Value; cr.SharedMaterial = ColumnMaterial;
+        var ring = visual.CreateChild("Ring");
+        ring.LocalPosition = new Vector3(0, 0.3f, 0);
+        ring.LocalScale = new Vector3(radius * 2f);
+        var rr = ring.AddComponent<MeshRenderer>();
+        rr.Mesh = Ring.Value; rr.SharedMaterial = RingMaterial;
+        ring.AddComponent<Effects.AutoRotary>().vector = new Vector3(0, 40f, 0);
+        var box = root.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, height * 0.5f, 0);
+        box.Size = new Vector3(radius * 2f, height, radius * 2f);
+        return root;
+    }
+}
+
+/// <summary>
+/// A checkpoint ring to fly through along its forward (z) axis: child 0 the visible hoop, a trigger box on the root.
+/// </summary>
+public static class CheckpointRingPrefab
+{
+    private static readonly Lazy<Mesh> Hoop = new(() =>
+    {
+        var b = new MeshBuilder { FaceJitter = 0f };
+        b.Torus(1f, 0.09f, 32, 8, Color.White);
+        return b.Build("checkpoint ring");
+    });
+
+    public static readonly Material HoopMaterial = new("checkpoint ring") { Color = Color.FromHex("5fd3ff"), Emission = 0.9f, Unlit = true };
+
+    /// <param name="radius">Inner radius of the hoop in metres.</param>
+    /// <param name="yaw">Heading the ring faces (0 = flown through along +z).</param>
+    public static SceneObject Build(SceneObject parent, Vector3 position, float radius = 7f, float yaw = 0f)
+    {
+        var root = parent.CreateChild("Checkpoint");
+        root.LocalPosition = position;
+        root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+        var visual = root.CreateChild("Ring");
+        visual.LocalScale = new Vector3(radius);
+        var r = visual.AddComponent<MeshRenderer>();
+        r.Mesh = Hoop.Value; r.SharedMaterial = HoopMaterial;
+        var box = root.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(radius * 2f, radius * 2f, 4f);
+        return root;
+    }
+}
