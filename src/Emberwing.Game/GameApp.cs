@@ -3,17 +3,23 @@ using Emberwing.Platform;
 
 namespace Emberwing.Game;
 
-/// <summary>Registers the game's scenes with an engine: 0 the loading screen, 1 "MainMenu", 2 "GamePlay".</summary>
+/// <summary>Registers the game's scenes with an engine: 0 the loading screen, 1 "MainMenu", 2 "GamePlay", and 4
+/// "WorldPreview" (the island alone, for looking at it).</summary>
 public static class GameApp
 {
     public const string LoadingScene = "Loading";
     public const string MainMenuScene = "MainMenu";
     public const string GamePlayScene = "GamePlay";
+    public const string WorldPreviewScene = Content.WorldPreviewScene.SceneName;
+
+    /// <summary>The place the "WorldPreview" scene looks at (see <see cref="Content.WorldPreviewScene"/>).</summary>
+    public static string PreviewPlace { get; set; } = "Overview";
 
     public static void Register(Engine engine)
     {
         engine.Scenes.Register(0, LoadingScene, LoadingSceneBuilder.Build);
         engine.Scenes.Register(1, MainMenuScene, MainMenuSceneBuilder.Build);
         engine.Scenes.Register(2, GamePlayScene, GamePlaySceneBuilder.Build);
+        engine.Scenes.Register(Content.WorldPreviewScene.BuildIndex, WorldPreviewScene, scene => Content.WorldPreviewScene.Build(scene, PreviewPlace));
     }
 }

@@ -9,6 +9,9 @@ public sealed class SessionOptions
 
     /// <summary>Start straight in "GamePlay" with this level stored under "CurrentLevel".</summary>
     public int? Level { get; init; }
+
+    /// <summary>Start in the "WorldPreview" scene looking at this place instead (see <see cref="GameApp.PreviewPlace"/>).</summary>
+    public string? PreviewAt { get; init; }
     public int RandomSeed { get; init; } = 12345;
     public bool EchoLog { get; init; }
     public DependencyStatus AnalyticsDependencies { get; init; } = DependencyStatus.Available;
@@ -52,7 +55,12 @@ public sealed class GameSession : IDisposable
     /// <summary>Loads the first scene: the loading screen, or "GamePlay" when a level was given.</summary>
     public void Begin()
     {
-        if (Options.Level is { } level)
+        if (Options.PreviewAt is { } place)
+        {
+            GameApp.PreviewPlace = place;
+            Engine.Scenes.LoadNow(GameApp.WorldPreviewScene);
+        }
+        else if (Options.Level is { } level)
         {
             Engine.Settings.SetInt("CurrentLevel", level);
             Engine.Scenes.LoadNow(GameApp.GamePlayScene);

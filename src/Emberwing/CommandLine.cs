@@ -19,6 +19,7 @@ public sealed class CommandLine
     public int? Bench;
     public bool Autoplay;
     public bool Campaign;
+    public string? PreviewAt;
 
     public const string Usage = """
         Usage: Emberwing [options]
@@ -34,6 +35,8 @@ public sealed class CommandLine
           --bench FRAMES         measure that many frames after a warm-up and print one line
           --autoplay             let the autopilot play
           --campaign             with --autoplay: play all 40 levels from the start
+          --preview-at PLACE     show the island alone, looking at a named place
+                                 (e.g. Lighthouse, Shrine:night, HarbourTower:storm, IceCave:snow, Overview)
           --help                 show this help
           --version              show the version
         """;
@@ -88,6 +91,10 @@ public sealed class CommandLine
                 case "--bench":
                     if (!int.TryParse(Next(), out int frames) || frames < 1) { error = "--bench needs a number of frames"; return null; }
                     c.Bench = frames; break;
+                case "--preview-at":
+                    c.PreviewAt = Next();
+                    if (string.IsNullOrEmpty(c.PreviewAt)) { error = "--preview-at needs a place name"; return null; }
+                    break;
                 default:
                     error = $"unknown option: {a}";
                     return null;

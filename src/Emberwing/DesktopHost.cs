@@ -24,7 +24,7 @@ public static class DesktopHost
             return 1;
         }
 
-        using var session = new GameSession(new SessionOptions { DataDirectory = cmd.DataDir, Level = cmd.Level });
+        using var session = new GameSession(new SessionOptions { DataDirectory = cmd.DataDir, Level = cmd.Level, PreviewAt = cmd.PreviewAt });
         var engine = session.Engine;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

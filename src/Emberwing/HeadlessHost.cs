@@ -8,7 +8,7 @@ public static class HeadlessHost
 {
     public static int Run(CommandLine cmd)
     {
-        using var session = new GameSession(new SessionOptions { DataDirectory = cmd.DataDir, Level = cmd.Level });
+        using var session = new GameSession(new SessionOptions { DataDirectory = cmd.DataDir, Level = cmd.Level, PreviewAt = cmd.PreviewAt });
         var engine = session.Engine;
         session.Begin();
         if (cmd.Bench is { } frames) return Bench.Run(engine, cmd.FixedDt, frames, drawCounter: null);

@@ -89,7 +89,7 @@ public static class WorldMap
     public static readonly Vector3 IslandRoost = new(70, 27, 250);
 
     /// <summary>Water: the pool at the foot of the waterfall on the lake's north shore.</summary>
-    public static readonly Vector3 Waterfall = new(20, LakeLevel, 382);
+    public static readonly Vector3 Waterfall = new(20, LakeLevel, 374);
 
     /// <summary>Ground: the lip of the waterfall on the mesa above the lake.</summary>
     public static readonly Vector3 WaterfallTop = new(20, 72, 432);

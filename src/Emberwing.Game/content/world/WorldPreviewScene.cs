@@ -1,0 +1,78 @@
+using System.Numerics;
+using System.Reflection;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content;
+
+/// <summary>
+/// A scene with the world alone and a camera looking at one named place, for looking at the island without playing.
+/// The place is a <see cref="WorldMap"/> name, optionally with a weather after a colon ("Shrine:night",
+/// "HarbourTower:storm", "IceCave:snow", "Lake:dusk"), or "Overview" for the whole island from above.
+/// </summary>
+public static class WorldPreviewScene
+{
+    public const string SceneName = "WorldPreview";
+    public const int BuildIndex = 4;
+
+    public static void Build(Scene scene, string place)
+    {
+        string name = place, weather = "";
+        int colon = place.IndexOf(':');
+        if (colon >= 0) { name = place[..colon]; weather = place[(colon + 1)..].ToLowerInvariant(); }
+        var sky = weather switch
+        {
+            "night" => WorldSky.Night,
+            "dusk" => WorldSky.Dusk,
+            "storm" or "rain" => WorldSky.Storm,
+            "snow" => WorldSky.Snow,
+            _ => WorldSky.Day,
+        };
+        var world = World.Build(scene, new WorldOptions { Sky = sky });
+        if (weather is "storm" or "rain")
+        {
+            RainPrefab.Build(world.Root, Vector3.Zero);
+            var thunder = world.Root.AddComponent<Effects.ThunderLight>();
+            thunder.dirctionlight = world.Sun;
+        }
+        if (weather == "snow") SnowPrefab.Build(world.Root, Vector3.Zero);
+
+        var cam = scene.Create("PreviewCamera");
+        var camera = cam.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.LayerCullDistances = WorldLayers.CullDistances();
+        Vector3 target, eye;
+        if (TryFind(name, out var point))
+        {
+            target = point + new Vector3(0, 10, 0);
+            eye = point + new Vector3(-55, 32, -70);
+            float ground = TerrainGrid.Shared.HeightAt(eye.X, eye.Z);
+            if (eye.Y < ground + 12f) eye.Y = ground + 12f;
+        }
+        else
+        {
+            scene.Engine.Log.Info($"Preview: no place named \"{name}\"; showing the whole island");
+            target = new Vector3(60, 40, 120);
+            eye = new Vector3(60, 900, -1200);
+        }
+        cam.Position = eye;
+        cam.Rotation = LookRotation(target - eye);
+    }
+
+    /// <summary>The named place of <see cref="WorldMap"/>, by its field name (case ignored).</summary>
+    public static bool TryFind(string name, out Vector3 point)
+    {
+        var field = typeof(WorldMap).GetField(name, BindingFlags.Public | BindingFlags.Static | BindingFlags.IgnoreCase);
+        if (field?.GetValue(null) is Vector3 v) { point = v; return true; }
+        point = default;
+        return false;
+    }
+
+    /// <summary>The rotation that turns +z towards a direction, keeping the horizon level.</summary>
+    public static Quaternion LookRotation(Vector3 direction)
+    {
+        var d = Vector3.Normalize(direction);
+        float yaw = MathF.Atan2(d.X, d.Z);
+        float pitch = -MathF.Asin(Math.Clamp(d.Y, -1f, 1f));
+        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+    }
+}
