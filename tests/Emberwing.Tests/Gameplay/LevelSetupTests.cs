@@ -113,6 +113,8 @@ public class LevelSetupTests
         Assert.True(p.H.ObjectiveDialog.ActiveSelf);
         Assert.True(p.H.objectiveAc);
         Assert.False(p.H.Skipbutton.ActiveSelf);
+        var title = p.H.ObjectiveDialog.Find("Panel/TitleBar/Title")!.GetComponent<UILabel>()!;
+        Assert.Equal("Level " + level, title.Text);
     }
 
     [Fact]
