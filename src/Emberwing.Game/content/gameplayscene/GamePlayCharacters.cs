@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberwing.Game.Content.Models;
 using Emberwing.Game.Gameplay;
+using Emberwing.Game.Level;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content.GameplayScene;
@@ -24,6 +25,9 @@ public static class GamePlayCharacters
         dragon.AddComponent<CreatureEventRelay>().Enabled = false;
         Body(dragon, new Vector3(0, 1.8f, 0), new Vector3(2.2f, 2.2f, 4.4f));
         var dragonMesh = DragonModel.Build(dragon, skins[selected - 1], "DragonMesh");
+        // Goal volumes answer whichever creature the player steers: the dragon in flight, the rider on foot. The one
+        // not steered waits at its marker, so only one of them ever reaches a goal.
+        dragon.AddComponent<playerhandlerscript>();
         var attack = dragon.AddComponent<CreatureAttack>();
         attack.Mouth = DragonModel.MouthOf(dragonMesh);
         attack.Pose = DragonModel.PoseOf(dragonMesh);
@@ -55,6 +59,7 @@ public static class GamePlayCharacters
         // The rider is handed to the player when an on-foot level's play starts (see delyplayermove).
         rider.AddComponent<CreatureEventRelay>().Enabled = false;
         Body(rider, new Vector3(0, 0.9f, 0), new Vector3(0.7f, 1.8f, 0.7f));
+        rider.AddComponent<playerhandlerscript>();
         var riderMesh = RiderModel.Build(rider, seated: false, name: "PLayerMesh");
         var playerPoint = rider.CreateChild("PlayerCameraPoint");
         playerPoint.LocalPosition = new Vector3(0, 2.2f, -4.5f);
