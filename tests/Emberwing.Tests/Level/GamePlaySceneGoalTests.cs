@@ -3,7 +3,7 @@ using Emberwing.Tests.Gameplay;
 
 namespace Emberwing.Tests.Level;
 
-/// <summary>The goal volumes of the real gameplay scene, reached by the rider carrying the trigger handler.</summary>
+/// <summary>The goal volumes of the real gameplay scene, reached by the rider the scene gives the trigger handler.</summary>
 public class GamePlaySceneGoalTests
 {
     [Theory]
@@ -11,7 +11,8 @@ public class GamePlaySceneGoalTests
     [InlineData(13, 9)]
     public void The_rider_reaching_the_finish_of_the_real_scene_completes_after_the_closing(int level, double seconds)
     {
-        using var p = new PlayedLevel(level, beforeStart: h => h.FemalePlayer.AddComponent<playerhandlerscript>());
+        using var p = new PlayedLevel(level);
+        Assert.NotNull(p.H.FemalePlayer.GetComponent<playerhandlerscript>());
         p.StartPlay();
         p.Frames(2);
         var goal = p.H.CL.GetChild(1).Find("Goal")!;
