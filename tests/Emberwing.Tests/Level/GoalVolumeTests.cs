@@ -291,6 +291,23 @@ public class GoalVolumeTests
     }
 
     [Fact]
+    public void Rider_and_dragon_both_carrying_the_handler_reach_the_finish_together_and_complete_once()
+    {
+        SceneObject second = null!;
+        using var f = new LevelFixture(8, (s, _) =>
+        {
+            second = LevelFixture.Mover(s, "Dragon");
+            second.AddComponent<Emberwing.Game.Level.playerhandlerscript>();
+        });
+        var finish = f.Volume("Complete");
+        second.Position = finish.Position;
+        double t0 = f.Touch(finish);
+        f.RunUntil(t0 + 6);
+        Assert.Equal(1, f.Completions);
+        Assert.Equal(1, f.Log.Count("Complete: 8"));
+    }
+
+    [Fact]
     public void Pausing_during_the_closing_wait_delays_the_completion_by_the_pause()
     {
         using var f = new LevelFixture(1);
