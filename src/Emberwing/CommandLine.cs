@@ -20,6 +20,7 @@ public sealed class CommandLine
     public bool Autoplay;
     public bool Campaign;
     public string? PreviewAt;
+    public string? MenuPanel;
 
     public const string Usage = """
         Usage: Emberwing [options]
@@ -37,6 +38,8 @@ public sealed class CommandLine
           --campaign             with --autoplay: play all 40 levels from the start
           --preview-at PLACE     show the island alone, looking at a named place
                                  (e.g. Lighthouse, Shrine:night, HarbourTower:storm, IceCave:snow, Overview)
+          --menu-panel NAME      developer preview: on reaching the main menu open main, dragons, levels,
+                                 buy (the shop's buy flow on dragon 2) or video (a rewarded video)
           --help                 show this help
           --version              show the version
         """;
@@ -87,6 +90,11 @@ public sealed class CommandLine
                     if (parts is not { Length: 2 } || !int.TryParse(parts[0], out c.WindowWidth) || !int.TryParse(parts[1], out c.WindowHeight)
                         || c.WindowWidth < 320 || c.WindowHeight < 240 || c.WindowWidth > 7680 || c.WindowHeight > 4320)
                     { error = "--window needs a size like 1280x720"; return null; }
+                    break;
+                case "--menu-panel":
+                    c.MenuPanel = Next();
+                    if (c.MenuPanel is not ("main" or "dragons" or "levels" or "buy" or "video"))
+                    { error = "--menu-panel needs one of main, dragons, levels, buy, video"; return null; }
                     break;
                 case "--bench":
                     if (!int.TryParse(Next(), out int frames) || frames < 1) { error = "--bench needs a number of frames"; return null; }

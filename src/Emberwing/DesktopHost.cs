@@ -1,5 +1,6 @@
 using Emberwing.Desktop;
 using Emberwing.Game;
+using Emberwing.Game.Menus;
 using Emberwing.Platform;
 using Raylib_cs;
 
@@ -26,6 +27,7 @@ public static class DesktopHost
 
         using var session = new GameSession(new SessionOptions { DataDirectory = cmd.DataDir, Level = cmd.Level, PreviewAt = cmd.PreviewAt });
         var engine = session.Engine;
+        if (cmd.MenuPanel != null) MenuPanels.OpenOnArrival(engine, cmd.MenuPanel);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;

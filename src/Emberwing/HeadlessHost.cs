@@ -1,4 +1,5 @@
 using Emberwing.Game;
+using Emberwing.Game.Menus;
 using Emberwing.Game.Autopilot;
 
 namespace Emberwing;
@@ -10,6 +11,7 @@ public static class HeadlessHost
     {
         using var session = new GameSession(new SessionOptions { DataDirectory = cmd.DataDir, Level = cmd.Level, PreviewAt = cmd.PreviewAt });
         var engine = session.Engine;
+        if (cmd.MenuPanel != null) MenuPanels.OpenOnArrival(engine, cmd.MenuPanel);
         session.Begin();
         if (cmd.Bench is { } frames) return Bench.Run(engine, cmd.FixedDt, frames, drawCounter: null);
         var pilot = cmd.Autoplay ? new Autopilot(engine, new AutopilotOptions { Campaign = cmd.Campaign }) : null;

@@ -23,23 +23,17 @@ internal static class DragonPanelBuilder
             script.FreeCoinsAD, null, MenuWidgets.GoodGreen, 26f, new Vector2(1f, 0f));
         var play = Ui.Rect(video.Object, "PlayIcon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 40f), new Vector2(0f, 0.5f));
         var playImg = Ui.Image(play, new Color(1f, 1f, 1f, 0.92f), ImageShape.Circle);
-        playImg.Icon = "video";
+        playImg.Icon = "play";
         playImg.IconColor = MenuWidgets.GoodGreen;
         Ui.Label(video.Object, "Text", "+500 Free", 28, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(170f, 50f), TextAlign.Right);
         video.Object.AddComponent<VideoButtonState>();
 
-        var left = Ui.Button(panel, "LeftButton", "<", new Vector2(0f, 0.5f), new Vector2(40f, -20f), new Vector2(96f, 96f),
-            script.LeftButtonClicked, null, Ui.SecondaryButton, 60f, new Vector2(0f, 0.5f));
-        left.ShortcutKey = Key.Left;
-        left.Hint = "Left";
-        var right = Ui.Button(panel, "RightButton", ">", new Vector2(1f, 0.5f), new Vector2(-40f, -20f), new Vector2(96f, 96f),
-            script.RightButtonClicked, null, Ui.SecondaryButton, 60f, new Vector2(1f, 0.5f));
-        right.ShortcutKey = Key.Right;
-        right.Hint = "Right";
+        var left = Arrow(panel, "LeftButton", "arrow-left", new Vector2(0f, 0.5f), new Vector2(40f, -20f), script.LeftButtonClicked, Key.Left);
+        var right = Arrow(panel, "RightButton", "arrow-right", new Vector2(1f, 0.5f), new Vector2(-40f, -20f), script.RightButtonClicked, Key.Right);
 
         var caption = panel.AddComponent<DragonCaption>();
         caption.Showroom = script;
-        caption.CounterText = Ui.Label(panel, "Counter", "1 / 4", 24, new Vector2(0.5f, 1f), new Vector2(0f, -236f), new Vector2(200f, 32f),
+        caption.CounterText = Ui.Label(panel, "Counter", "1 / 4", 24, new Vector2(0.5f, 1f), new Vector2(0f, -262f), new Vector2(200f, 32f),
             color: new Color(1f, 0.9f, 0.75f, 0.8f));
         caption.NameText = Ui.Label(panel, "DragonName", "", 58, new Vector2(0.5f, 1f), new Vector2(0f, -192f), new Vector2(600f, 70f),
             color: Ui.Gold);
@@ -66,7 +60,9 @@ internal static class DragonPanelBuilder
             script.BuyButtonClicked, GameAction.Confirm, MenuWidgets.CoinGold, 40f, new Vector2(0.5f, 1f));
         buy.Object.GetChild(0).GetComponent<UILabel>()!.Color = Color.FromHex("3a1c06");
 
-        var buyDialog = MenuWidgets.Dialog(panel, "BuyDialog", "Buy Dragon", "", new Vector2(580f, 330f), out var buyPanel);
+        // Dialogs sit above the dragon's name, so the name does not show through their panel.
+        var buyDialog = MenuWidgets.Dialog(panel, "BuyDialog", "Buy Dragon", "", new Vector2(580f, 260f), out var buyPanel);
+        buyPanel.GetComponent<UIRect>()!.Position = new Vector2(0f, -40f);
         caption.OfferText = buyPanel.Find("Message")!.GetComponent<UILabel>();
         Ui.Button(buyPanel, "YesButton", "Yes", new Vector2(0.5f, 1f), new Vector2(-130f, -40f), new Vector2(220f, 72f),
             script.YesButtonClickedBuyDialog, GameAction.Confirm, MenuWidgets.GoodGreen, 34f, new Vector2(0.5f, 1f));
@@ -75,9 +71,11 @@ internal static class DragonPanelBuilder
         buyDialog.SetActive(false);
 
         var poorDialog = MenuWidgets.Dialog(panel, "NotEnoughCashDialog", "Not Enough Cash",
-            "This dragon costs more cash than you have. Win levels or watch a video to earn more.", new Vector2(600f, 340f), out var poorPanel);
-        Ui.Button(poorPanel, "OkButton", "OK", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(240f, 72f),
+            "You need more cash for this dragon. Win levels or watch a video to earn more.", new Vector2(620f, 280f), out var poorPanel);
+        poorPanel.GetComponent<UIRect>()!.Position = new Vector2(0f, -50f);
+        var ok = Ui.Button(poorPanel, "OkButton", "OK", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(240f, 72f),
             script.OkButtonNotEnoughCash, GameAction.Confirm, null, 34f, new Vector2(0.5f, 1f));
+        ok.ShortcutKey = Key.Escape; // the dialog is modal, so Esc must close it here
         poorDialog.SetActive(false);
 
         script.BuyButton = buy.Object;
@@ -91,5 +89,16 @@ internal static class DragonPanelBuilder
         script.Cam = stage.ShowroomCamera;
         script.CamPoints = stage.CamPoints;
         return script;
+    }
+
+    private static UIButton Arrow(SceneObject panel, string name, string icon, Vector2 anchor, Vector2 position, Action onClick, Key key)
+    {
+        var b = Ui.Button(panel, name, "", anchor, position, new Vector2(96f, 96f), onClick, null, Ui.SecondaryButton, 30f, anchor);
+        b.ShortcutKey = key;
+        var glyph = Ui.Rect(b.Object, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
+        var img = Ui.Image(glyph, Color.Transparent, ImageShape.Rectangle);
+        img.Icon = icon;
+        img.IconColor = Ui.TextLight;
+        return b;
     }
 }

@@ -45,10 +45,17 @@ internal static class LevelPanelBuilder
             button.Object.AddComponent<LevelButtonPulse>();
 
             var lockMarker = Ui.Fill(button.Object, "Lock");
-            var lockImg = Ui.Image(lockMarker, new Color(0.06f, 0.04f, 0.09f, 0.78f), ImageShape.Rounded, 18f);
-            lockImg.Icon = "lock";
-            lockImg.IconColor = new Color(1f, 0.86f, 0.6f, 0.95f);
+            var lockImg = Ui.Image(lockMarker, Color.FromHex("241a26"), ImageShape.Rounded, 18f);
+            lockImg.Gradient = Color.FromHex("160f18");
+            lockImg.BorderColor = new Color(1f, 1f, 1f, 0.12f);
+            lockImg.BorderWidth = 2f;
             MenuWidgets.SwallowClicks(lockMarker);
+            var lockIcon = Ui.Rect(lockMarker, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(40f, 40f));
+            var iconImg = Ui.Image(lockIcon, Color.Transparent, ImageShape.Rectangle);
+            iconImg.Icon = "lock";
+            iconImg.IconColor = new Color(1f, 0.86f, 0.6f, 0.8f);
+            Ui.Label(lockMarker, "Number", level.ToString(CultureInfo.InvariantCulture), 18, new Vector2(0.5f, 1f), new Vector2(0f, -12f),
+                new Vector2(60f, 22f), color: new Color(1f, 1f, 1f, 0.35f));
 
             script.levels[i] = button.Object;
             script.locks[i] = lockMarker;

@@ -34,6 +34,9 @@ public static class MainMenuSceneBuilder
         showroom.Object.SetActive(false);
         levels.Object.SetActive(false);
 
+        var options = OptionsPanel.Build(canvas);
+        Ui.IconButton(main, "SettingsButton", "settings", Vector2.Zero, new Vector2(24f, 20f), 64f, () => options.SetActive(true));
+
         VideoOverlayBuilder.Build(scene, menus);
     }
 
@@ -44,7 +47,7 @@ public static class MainMenuSceneBuilder
         shade.Gradient = new Color(0.05f, 0.02f, 0.08f, 0.6f);
         script = panel.AddComponent<MainMenuScript>();
 
-        var title = Ui.Rect(panel, "TitleArt", new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(720f, 250f));
+        var title = Ui.Rect(panel, "TitleArt", new Vector2(0.5f, 0.21f), Vector2.Zero, new Vector2(640f, 220f));
         var titleImg = title.AddComponent<UIImage>();
         titleImg.Icon = "title";
         titleImg.Color = Color.Transparent;

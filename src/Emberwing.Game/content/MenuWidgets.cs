@@ -57,12 +57,11 @@ internal static class MenuWidgets
         return b;
     }
 
-    /// <summary>A dialog as the game's style draws it, whose backdrop keeps clicks from the panel beneath.</summary>
+    /// <summary>A dialog in the game's style with a wrapped message; its backdrop is modal (pointer and keys).</summary>
     public static SceneObject Dialog(SceneObject parent, string name, string title, string message, Vector2 size, out SceneObject panel)
     {
         var root = Ui.Dialog(parent, name, title, size, out panel);
-        SwallowClicks(root);
-        var text = Ui.Label(panel, "Message", message, 30, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(size.X - 70f, size.Y * 0.45f));
+        var text = Ui.Label(panel, "Message", message, 27, new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(size.X - 70f, size.Y * 0.42f));
         text.Wrap = true;
         return root;
     }

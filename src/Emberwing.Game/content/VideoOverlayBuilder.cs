@@ -46,8 +46,8 @@ internal static class VideoOverlayBuilder
         var embers = new UIImage[8];
         for (int i = 0; i < embers.Length; i++)
         {
-            var e = Ui.Rect(root, "Ember" + i, Vector2.Zero, Vector2.Zero, new Vector2(14f - i, 14f - i));
-            embers[i] = Ui.Image(e, Color.FromHex(i % 2 == 0 ? "ffb030" : "ff6a20"), ImageShape.Circle);
+            var e = Ui.Rect(root, "Ember" + i, Vector2.Zero, Vector2.Zero, new Vector2(22f - i, 22f - i), new Vector2(0.5f, 0.5f));
+            embers[i] = Ui.Image(e, Color.FromHex(i % 3 == 0 ? "ffe070" : i % 3 == 1 ? "ffa030" : "ff5a20"), ImageShape.Circle);
         }
         overlay.Embers = embers;
         BuildDragon(root, overlay);
@@ -94,37 +94,72 @@ internal static class VideoOverlayBuilder
         Ui.Image(h, color, ImageShape.Circle);
     }
 
-    /// <summary>A side-on dragon silhouette made of rounded shapes, facing right; the wings flap from the back.</summary>
+    /// <summary>
+    /// A side-on dragon in silhouette against the sunset, facing right: a tapering tail, the body and neck as
+    /// ellipses, the horned head icon, and two wings of three fingers of membrane each, which the overlay flaps
+    /// by squashing their height. A thin ember rim on the body catches the sun.
+    /// </summary>
     private static void BuildDragon(SceneObject root, RewardedVideoOverlay overlay)
     {
-        var body = Color.FromHex("a8281e");
-        var belly = Color.FromHex("f0a040");
-        var dragon = Ui.Rect(root, "Dragon", Vector2.Zero, new Vector2(-260f, 300f), new Vector2(200f, 70f));
+        var shadow = Color.FromHex("22101c");
+        var rim = Color.FromHex("7a2a22");
+        var dragon = Ui.Rect(root, "Dragon", Vector2.Zero, new Vector2(-260f, 300f), new Vector2(190f, 64f));
         overlay.Dragon = dragon.GetComponent<UIRect>()!;
 
-        overlay.WingBack = Wing(dragon, "WingBack", new Vector2(0.38f, 0.3f), Color.FromHex("6e1814"));
-        Part(dragon, "Tail", new Vector2(0f, 0.5f), new Vector2(-60f, 6f), new Vector2(120f, 22f), body, 11f);
-        Part(dragon, "TailTip", new Vector2(0f, 0.5f), new Vector2(-118f, 4f), new Vector2(30f, 30f), belly, 6f);
-        Part(dragon, "Body", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 70f), body, 35f).Gradient = belly;
-        Part(dragon, "Neck", new Vector2(1f, 0.4f), new Vector2(10f, -14f), new Vector2(70f, 34f), body, 17f);
-        var head = Part(dragon, "Head", new Vector2(1f, 0.2f), new Vector2(58f, -22f), new Vector2(74f, 40f), body, 18f);
-        head.Gradient = Color.FromHex("7a1a14");
-        Part(dragon, "Eye", new Vector2(1f, 0.2f), new Vector2(70f, -30f), new Vector2(10f, 10f), Color.FromHex("ffe680"), 5f);
-        Part(dragon, "Horn", new Vector2(1f, 0.2f), new Vector2(40f, -46f), new Vector2(12f, 24f), belly, 6f);
-        overlay.WingFront = Wing(dragon, "WingFront", new Vector2(0.5f, 0.3f), Color.FromHex("c8402a"));
+        overlay.WingBack = Wing(dragon, "WingBack", new Vector2(0.4f, 0.3f), Color.FromHex("3a1826"), 0.8f);
+        var tail = new UIRect[4];
+        for (int i = 0; i < tail.Length; i++)
+        {
+            var size = new Vector2(78f - 12f * i, 30f - 6f * i);
+            tail[i] = Ellipse(dragon, "Tail" + i, new Vector2(0f, 0.5f), new Vector2(-16f - 40f * i, 4f + 5f * i), size, shadow).Object
+                .GetComponent<UIRect>()!;
+        }
+        overlay.Tail = tail;
+        Ellipse(dragon, "LegBack", new Vector2(0.3f, 1f), new Vector2(0f, 4f), new Vector2(26f, 34f), shadow);
+        Ellipse(dragon, "LegFront", new Vector2(0.72f, 1f), new Vector2(0f, 4f), new Vector2(24f, 30f), shadow);
+        var body = Ellipse(dragon, "Body", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 66f), shadow);
+        body.BorderColor = rim;
+        body.BorderWidth = 2f;
+        Ellipse(dragon, "Neck", new Vector2(1f, 0.35f), new Vector2(14f, -16f), new Vector2(88f, 32f), shadow);
+        var head = Ui.Rect(dragon, "Head", new Vector2(1f, 0.1f), new Vector2(70f, -30f), new Vector2(96f, 96f), new Vector2(0.5f, 0.5f));
+        var headImg = Ui.Image(head, Color.Transparent, ImageShape.Rectangle);
+        headImg.Icon = "dragon";
+        headImg.IconColor = shadow;
+        overlay.WingFront = Wing(dragon, "WingFront", new Vector2(0.52f, 0.3f), shadow, 1f);
     }
 
-    private static UIRect Wing(SceneObject dragon, string name, Vector2 anchor, Color color)
+    /// <summary>
+    /// A wing rooted at the anchor and rising from it, like a bat's: four fingers, the front one longest,
+    /// tied together low down by the membrane.
+    /// </summary>
+    private static UIRect Wing(SceneObject dragon, string name, Vector2 anchor, Color color, float span)
     {
-        var w = Ui.Rect(dragon, name, anchor, Vector2.Zero, new Vector2(120f, 110f), new Vector2(0.5f, 1f));
-        var img = Ui.Image(w, color, ImageShape.Rounded, 40f);
-        img.Gradient = color.Scaled(0.6f);
+        var w = Ui.Rect(dragon, name, anchor, Vector2.Zero, new Vector2(200f * span, 190f * span), new Vector2(0.5f, 1f));
+        var shade = color.Scaled(0.8f);
+        WingPart(w, "Membrane", new Vector2(0.06f, 0.52f), new Vector2(0.98f, 1.1f), shade);
+        for (int i = 3; i >= 0; i--)
+        {
+            float x = 0.76f - 0.21f * i;
+            WingPart(w, "Finger" + i, new Vector2(x, 0.15f * i), new Vector2(x + 0.17f, 1.05f), i == 0 ? color : shade);
+        }
         return w.GetComponent<UIRect>()!;
     }
 
-    private static UIImage Part(SceneObject dragon, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius)
+    private static void WingPart(SceneObject wing, string name, Vector2 anchorMin, Vector2 anchorMax, Color color)
+    {
+        var o = wing.CreateChild(name);
+        o.Layer = Layers.UI;
+        var r = o.AddComponent<UIRect>();
+        r.AnchorMin = anchorMin;
+        r.AnchorMax = anchorMax;
+        r.Pivot = Vector2.Zero;
+        r.Size = Vector2.Zero;
+        Ui.Image(o, color, ImageShape.Circle);
+    }
+
+    private static UIImage Ellipse(SceneObject dragon, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
         var o = Ui.Rect(dragon, name, anchor, position, size, new Vector2(0.5f, 0.5f));
-        return Ui.Image(o, color, ImageShape.Rounded, radius);
+        return Ui.Image(o, color, ImageShape.Circle);
     }
 }

@@ -35,12 +35,10 @@ public sealed class MenuPanels : Component
         if (Showroom.IsOwned(Showroom.currentBus)) Show(MenuPanel.Levels);
     }
 
-    /// <summary>Back (the header button or Esc): closes an open showroom dialog first, otherwise goes one panel back.</summary>
+    /// <summary>Back (the header button or Esc) goes one panel back; open dialogs are modal and answer Esc themselves.</summary>
     public void BackClicked()
     {
-        if (Current == MenuPanel.Dragons && Showroom.NotEnoughCashDialog.ActiveSelf) Showroom.OkButtonNotEnoughCash();
-        else if (Current == MenuPanel.Dragons && Showroom.BuyDialog.ActiveSelf) Showroom.NoButtonClickedBuyDialog();
-        else if (Current == MenuPanel.Levels) Show(MenuPanel.Dragons);
+        if (Current == MenuPanel.Levels) Show(MenuPanel.Dragons);
         else if (Current == MenuPanel.Dragons) Show(MenuPanel.Main);
     }
 
@@ -76,6 +74,15 @@ public sealed class MenuPanels : Component
             case "video": StartRoutine(PreviewVideo()); return true;
             default: return false;
         }
+    }
+
+    /// <summary>Opens <paramref name="name"/> (see <see cref="OpenForPreview"/>) each time the main menu scene arrives.</summary>
+    public static void OpenOnArrival(Engine engine, string name)
+    {
+        engine.Scenes.SceneLoaded += scene =>
+        {
+            if (scene.Name == GameApp.MainMenuScene) scene.FindIncludingInactive<MenuPanels>()?.OpenForPreview(name);
+        };
     }
 
     private IEnumerator PreviewBuy()

@@ -19,6 +19,7 @@ public sealed class RewardedVideoOverlay : Component
     public UIRect Dragon = null!;
     public UIRect WingFront = null!;
     public UIRect WingBack = null!;
+    public UIRect[] Tail = Array.Empty<UIRect>();
     public UIRect[] Clouds = Array.Empty<UIRect>();
     public UIImage[] Embers = Array.Empty<UIImage>();
     public UILabel Countdown = null!;
@@ -41,6 +42,8 @@ public sealed class RewardedVideoOverlay : Component
     private Vector2 _wingBackSize;
     private Vector2[] _cloudStart = Array.Empty<Vector2>();
     private UIRect[] _emberRects = Array.Empty<UIRect>();
+    private Vector2[] _emberSizes = Array.Empty<Vector2>();
+    private Vector2[] _tailStart = Array.Empty<Vector2>();
 
     /// <summary>True while a video is on screen.</summary>
     public bool Playing => _playing;
@@ -53,7 +56,14 @@ public sealed class RewardedVideoOverlay : Component
         _cloudStart = new Vector2[Clouds.Length];
         for (int i = 0; i < Clouds.Length; i++) _cloudStart[i] = Clouds[i].Position;
         _emberRects = new UIRect[Embers.Length];
-        for (int i = 0; i < Embers.Length; i++) _emberRects[i] = Embers[i].Object.GetComponent<UIRect>()!;
+        _tailStart = new Vector2[Tail.Length];
+        for (int i = 0; i < Tail.Length; i++) _tailStart[i] = Tail[i].Position;
+        _emberSizes = new Vector2[Embers.Length];
+        for (int i = 0; i < Embers.Length; i++)
+        {
+            _emberRects[i] = Embers[i].Object.GetComponent<UIRect>()!;
+            _emberSizes[i] = _emberRects[i].Size;
+        }
         Root.SetActive(false);
         RewardNote?.SetActive(false);
     }
@@ -117,11 +127,14 @@ public sealed class RewardedVideoOverlay : Component
 
         // The dragon crosses from off the left edge to off the right, bobbing with its wing beats.
         float beat = MathF.Sin(t * 2f * MathF.PI * 1.6f);
-        Dragon.Position = new Vector2(-260f + 1800f * p, 300f - 80f * MathF.Sin(p * MathF.PI) + 14f * beat);
-        WingFront.Size = new Vector2(_wingFrontSize.X, _wingFrontSize.Y * (0.35f + 0.65f * MathF.Abs(beat)));
-        WingBack.Size = new Vector2(_wingBackSize.X, _wingBackSize.Y * (0.35f + 0.65f * MathF.Abs(beat)));
-        WingFront.Pivot = WingBack.Pivot = beat >= 0f ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f);
+        Dragon.Position = new Vector2(-260f + 1800f * p, 420f - 110f * MathF.Sin(p * MathF.PI) + 14f * beat);
+        // Wings beat between raised high and swept flat along the back.
+        float lift = 0.5f + 0.5f * beat;
+        WingFront.Size = new Vector2(_wingFrontSize.X, _wingFrontSize.Y * (0.4f + 0.6f * lift));
+        WingBack.Size = new Vector2(_wingBackSize.X, _wingBackSize.Y * (0.4f + 0.6f * (0.5f + 0.5f * MathF.Sin(t * 2f * MathF.PI * 1.6f - 0.5f))));
 
+        for (int i = 0; i < Tail.Length; i++)
+            Tail[i].Position = _tailStart[i] + new Vector2(0f, 7f * i * MathF.Sin(t * 2f * MathF.PI * 1.6f - 0.8f * i));
         for (int i = 0; i < Clouds.Length; i++)
         {
             float speed = 40f + 25f * i;
@@ -131,10 +144,11 @@ public sealed class RewardedVideoOverlay : Component
         }
         for (int i = 0; i < Embers.Length; i++)
         {
-            // Sparks trail behind the dragon and drift down as they fade.
-            float age = (t * 1.5f + i * 0.23f) % 1f;
-            _emberRects[i].Position = Dragon.Position + new Vector2(-110f - 180f * age, 20f + 60f * age + (i % 3) * 10f);
-            Embers[i].Color = Embers[i].Color.WithAlpha(1f - age);
+            // Fire puffs leave the dragon's jaws, spread and fade ahead of it.
+            float age = (t * 2.2f + i * (1f / 8f)) % 1f;
+            _emberRects[i].Position = Dragon.Position + new Vector2(318f + 170f * age, -14f + (i % 3 - 1) * 16f * age + 10f * age);
+            _emberRects[i].Size = _emberSizes[i] * (0.6f + 1.6f * age);
+            Embers[i].Color = Embers[i].Color.WithAlpha(0.95f * (1f - age));
         }
 
         Progress.FillAmount = p;

@@ -87,10 +87,10 @@ public class DragonShowroomTests
     }
 
     [Theory]
-    [InlineData(2, 2999)]
-    [InlineData(3, 7999)]
-    [InlineData(4, 0)]
-    public void Cash_below_the_price_opens_the_not_enough_dialog_and_stores_nothing(int dragon, int cash)
+    [InlineData(2, 2999, Key.Enter)]
+    [InlineData(3, 7999, Key.Escape)]
+    [InlineData(4, 0, Key.Enter)]
+    public void Cash_below_the_price_opens_the_not_enough_dialog_and_stores_nothing(int dragon, int cash, Key close)
     {
         using var h = new MenuHarness(("Cash", cash));
         h.OpenShowroom();
@@ -100,8 +100,9 @@ public class DragonShowroomTests
         Assert.True(Shown(h, "NotEnoughCashDialog"));
         Assert.False(Shown(h, "BuyDialog"));
         Assert.False(Shown(h, "LeftButton") || Shown(h, "RightButton") || Shown(h, "BuyButton") || Shown(h, "Locked"));
-        h.PressKey(Key.Enter);
+        h.PressKey(close);
         Assert.False(Shown(h, "NotEnoughCashDialog"));
+        Assert.Equal(MenuPanel.Dragons, h.Flow.Current);
         Assert.True(Shown(h, "LeftButton") && Shown(h, "RightButton") && Shown(h, "BuyButton") && Shown(h, "Locked"));
         Assert.Equal(cash, h.Cash);
         Assert.Equal(0, h.Settings.GetInt("Bus" + dragon + "Status", 0));
