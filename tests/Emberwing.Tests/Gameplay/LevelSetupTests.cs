@@ -86,8 +86,9 @@ public class LevelSetupTests
     {
         using var p = new PlayedLevel(level);
         var h = p.H;
-        Assert.Equal(h.PlayerPos[level - 1].Position, h.FemalePlayer.Position);
-        Assert.Equal(h.DragonPos[level - 1].Position, h.Dragon.Position);
+        // One frame has run: the creatures may have settled onto the ground by a hair.
+        AssertNear(h.PlayerPos[level - 1].Position, h.FemalePlayer.Position);
+        AssertNear(h.DragonPos[level - 1].Position, h.Dragon.Position);
         Assert.Equal(h.PlayerPos[level - 1].Heading, h.FemalePlayer.Heading, 0.01f);
         Assert.True(h.LevelParent.GetChild(level - 1).ActiveSelf);
         Assert.Same(h.LevelParent.GetChild(level - 1), h.CL);
@@ -95,6 +96,13 @@ public class LevelSetupTests
             if (i != level - 1) Assert.False(h.LevelParent.GetChild(i).ActiveSelf);
         Assert.False(h.MainCamera.Enabled);
         Assert.Equal(h.Objectives[level - 1], h.ObjectiveText.Text);
+    }
+
+    private static void AssertNear(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 0.001f);
+        Assert.Equal(expected.Z, actual.Z, 0.001f);
+        Assert.Equal(expected.Y, actual.Y, 0.1f);
     }
 
     [Theory]

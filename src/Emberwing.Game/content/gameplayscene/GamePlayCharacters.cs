@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberwing.Game.Content.Models;
+using Emberwing.Game.Effects;
 using Emberwing.Game.Gameplay;
 using Emberwing.Game.Level;
 using Emberwing.Platform;
@@ -25,6 +26,7 @@ public static class GamePlayCharacters
         dragon.AddComponent<CreatureEventRelay>().Enabled = false;
         Body(dragon, new Vector3(0, 1.8f, 0), new Vector3(2.2f, 2.2f, 4.4f));
         var dragonMesh = DragonModel.Build(dragon, skins[selected - 1], "DragonMesh");
+        dragonMesh.AddComponent<TextureChangeScript>().mat = skins;
         // Goal volumes answer whichever creature the player steers: the dragon in flight, the rider on foot. The one
         // not steered waits at its marker, so only one of them ever reaches a goal.
         dragon.AddComponent<playerhandlerscript>();

@@ -31,7 +31,9 @@ public static class GamePlayLevels
             var player = markers.CreateChild("PlayerPos" + level);
             player.SetPositionAndRotation(site.Start, rotation);
             var dragon = markers.CreateChild("DragonPos" + level);
-            dragon.SetPositionAndRotation(site.Start + site.Right * 4.5f, rotation);
+            var beside = site.Start + site.Right * 4.5f;
+            beside.Y = Content.TerrainGrid.Shared.HeightAt(beside.X, beside.Z);
+            dragon.SetPositionAndRotation(beside, rotation);
             h.PlayerPos[level - 1] = player;
             h.DragonPos[level - 1] = dragon;
 

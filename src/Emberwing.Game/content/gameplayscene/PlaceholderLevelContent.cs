@@ -48,10 +48,13 @@ public sealed class PlaceholderLevelContent : ILevelContent
         goal.Tag = Array.IndexOf(ExtraVolumeLevels, c.Level) >= 0 ? "Extra" : c.Level == 1 ? "Whistle" : "Complete";
         var volume = goal.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = c.Level == 1 || c.Level == 5 || c.Level == 36 ? new Vector3(6, 6, 6) : new Vector3(16, 16, 16);
+        float size = c.Level == 1 || c.Level == 5 || c.Level == 36 ? 6f : 16f;
+        volume.Size = new Vector3(size);
+        // Most goals stand on the ground: keep the volume above it.
+        volume.Center = new Vector3(0, size * 0.35f, 0);
         var pal = c.Palette;
         GamePlayCharacters.Prop(goal, Mesh.Cylinder, pal.Beacon, new Vector3(0, -14f, 0), new Vector3(0.6f, 60f, 0.6f), "Pillar");
-        GamePlayCharacters.Prop(goal, Mesh.Sphere, pal.GoalRing, Vector3.Zero, new Vector3(9f, 9f, 9f), "Glow");
+        GamePlayCharacters.Prop(goal, Mesh.Sphere, pal.GoalRing, new Vector3(0, size * 0.35f, 0), new Vector3(size * 0.55f), "Glow");
         var sparks = goal.CreateChild("Sparks").AddComponent<ParticleEmitter>();
         sparks.Rate = 18f;
         sparks.Lifetime = 2.5f;
