@@ -3,7 +3,7 @@ using Emberwing.Platform;
 
 namespace Emberwing.Game;
 
-/// <summary>Registers the game's scenes with an engine: 0 the loading screen, 1 "MainMenu", 2 "GamePlay", and 4
+/// <summary>Registers the game's scenes with an engine: 0 the loading screen, 1 "MainMenu", 2 "GamePlay", 3 "Sandbox" (the flight sandbox), 4
 /// "WorldPreview" (the island alone, for looking at it).</summary>
 public static class GameApp
 {
@@ -21,5 +21,6 @@ public static class GameApp
         engine.Scenes.Register(1, MainMenuScene, MainMenuSceneBuilder.Build);
         engine.Scenes.Register(2, GamePlayScene, GamePlaySceneBuilder.Build);
         engine.Scenes.Register(Content.WorldPreviewScene.BuildIndex, WorldPreviewScene, scene => Content.WorldPreviewScene.Build(scene, PreviewPlace));
+        engine.Scenes.Register(SandboxSceneBuilder.BuildIndex, SandboxSceneBuilder.SceneName, SandboxSceneBuilder.Build);
     }
 }

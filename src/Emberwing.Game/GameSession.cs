@@ -1,3 +1,4 @@
+using Emberwing.Game.Content;
 using Emberwing.Platform;
 
 namespace Emberwing.Game;
@@ -12,6 +13,11 @@ public sealed class SessionOptions
 
     /// <summary>Start in the "WorldPreview" scene looking at this place instead (see <see cref="GameApp.PreviewPlace"/>).</summary>
     public string? PreviewAt { get; init; }
+    /// <summary>Start in the flight sandbox instead of the loading screen.</summary>
+    public bool Sandbox { get; init; }
+
+    /// <summary>In the sandbox, play its scripted walk and flight (screenshots, smoke tests).</summary>
+    public bool SandboxDemo { get; init; }
     public int RandomSeed { get; init; } = 12345;
     public bool EchoLog { get; init; }
     public DependencyStatus AnalyticsDependencies { get; init; } = DependencyStatus.Available;
@@ -59,6 +65,11 @@ public sealed class GameSession : IDisposable
         {
             GameApp.PreviewPlace = place;
             Engine.Scenes.LoadNow(GameApp.WorldPreviewScene);
+        }
+        else if (Options.Sandbox || Options.SandboxDemo)
+        {
+            var scene = Engine.Scenes.LoadNow(SandboxSceneBuilder.SceneName);
+            if (Options.SandboxDemo && scene.FindIncludingInactive<SandboxDemo>() is { } demo) demo.Running = true;
         }
         else if (Options.Level is { } level)
         {

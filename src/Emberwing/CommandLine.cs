@@ -21,6 +21,8 @@ public sealed class CommandLine
     public bool Campaign;
     public string? PreviewAt;
     public string? MenuPanel;
+    public bool Sandbox;
+    public bool SandboxDemo;
 
     public const string Usage = """
         Usage: Emberwing [options]
@@ -35,6 +37,8 @@ public sealed class CommandLine
           --screenshot-at SECS   ... after this much game time (default 1)
           --bench FRAMES         measure that many frames after a warm-up and print one line
           --autoplay             let the autopilot play
+          --sandbox              start in the flight sandbox (walk, mount, fly)
+          --sandbox-demo         the sandbox with a scripted walk and flight
           --campaign             with --autoplay: play all 40 levels from the start
           --preview-at PLACE     show the island alone, looking at a named place
                                  (e.g. Lighthouse, Shrine:night, HarbourTower:storm, IceCave:snow, Overview)
@@ -64,6 +68,8 @@ public sealed class CommandLine
                 case "--version": c.Version = true; break;
                 case "--autoplay": c.Autoplay = true; break;
                 case "--campaign": c.Campaign = true; break;
+                case "--sandbox": c.Sandbox = true; break;
+                case "--sandbox-demo": c.Sandbox = c.SandboxDemo = true; break;
                 case "--fixed-dt":
                     if (!TryFloat(Next(), out c.FixedDt) || c.FixedDt <= 0 || c.FixedDt > 0.25f) { error = "--fixed-dt needs a number of seconds above 0 and at most 0.25"; return null; }
                     break;

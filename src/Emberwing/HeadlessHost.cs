@@ -9,7 +9,7 @@ public static class HeadlessHost
 {
     public static int Run(CommandLine cmd)
     {
-        using var session = new GameSession(new SessionOptions { DataDirectory = cmd.DataDir, Level = cmd.Level, PreviewAt = cmd.PreviewAt });
+        using var session = new GameSession(new SessionOptions { DataDirectory = cmd.DataDir, Level = cmd.Level, PreviewAt = cmd.PreviewAt, Sandbox = cmd.Sandbox, SandboxDemo = cmd.SandboxDemo });
         var engine = session.Engine;
         if (cmd.MenuPanel != null) MenuPanels.OpenOnArrival(engine, cmd.MenuPanel);
         session.Begin();

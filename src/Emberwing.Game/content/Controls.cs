@@ -95,7 +95,6 @@ public static class Controls
         var disc = Ui.Image(pad, new Color(0.1f, 0.1f, 0.16f, 0.38f), ImageShape.Circle);
         disc.BorderColor = new Color(1, 1, 1, 0.4f);
         disc.BorderWidth = 3f;
-        disc.Icon = "move";
         var stick = pad.AddComponent<UIJoystick>();
         stick.Radius = 95f;
         var knob = Ui.Rect(pad, "Knob", Centre, Vector2.Zero, new Vector2(96, 96), Centre);

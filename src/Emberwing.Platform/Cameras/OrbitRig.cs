@@ -114,6 +114,28 @@ public sealed class OrbitRig : Component
         _lastWritten = HorizontalAngle;
     }
 
+    /// <summary>Orbits that frame a person on foot (the defaults).</summary>
+    public void UseOnFootOrbits()
+    {
+        LowHeight = 0.6f; LowRadius = 4.5f;
+        MidHeight = 2.2f; MidRadius = 6.5f;
+        HighHeight = 6.5f; HighRadius = 7.5f;
+        LookHeight = 1.5f;
+        FlightRig = false;
+        AutoBehind = false;
+    }
+
+    /// <summary>Orbits that frame a dragon and its rider, swinging behind it in flight.</summary>
+    public void UseRidingOrbits()
+    {
+        LowHeight = 0.2f; LowRadius = 12f;
+        MidHeight = 3.2f; MidRadius = 16f;
+        HighHeight = 12f; HighRadius = 17f;
+        LookHeight = 4.2f;
+        FlightRig = true;
+        AutoBehind = true;
+    }
+
     /// <summary>Turns the rig behind its character at once (the game's camera reset does this itself too).</summary>
     public void ResetBehind()
     {

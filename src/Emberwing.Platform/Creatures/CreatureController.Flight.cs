@@ -99,7 +99,7 @@ public sealed partial class CreatureController
         }
         if (_sinceTakeOff < 0.8f) climb = MathF.Max(climb, 0.9f);
 
-        if (MovementLocked)
+        if (MovementLocked || !_steered)
         {
             // Hover in place: wings keep beating, nothing moves.
             _flySpeed = MathUtil.Lerp(_flySpeed, 0f, MathUtil.Damp(4f, dt));

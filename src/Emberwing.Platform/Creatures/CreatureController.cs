@@ -18,7 +18,9 @@ public enum CreatureMotion { Grounded, Airborne, Flying }
 /// <para>
 /// Disabled: nothing moves. Movement locked: it stays where it is (a flyer hovers, a walker off the ground still
 /// drops onto it). Input locked: the player's input and follower steering are both ignored, so the creature acts as if
-/// left alone — a walker stands, a flyer glides straight on. Computer followers rely on that to hold back.
+/// nobody steered it — a walker stands, a flyer hovers where it is. Computer followers rely on that to hold back.
+/// A flyer that the player steers but leaves alone glides straight on; one that nobody steers (relay disabled, no
+/// follower) hovers, so a dragon placed in the air waits there for its rider.
 /// </para>
 /// </summary>
 public sealed partial class CreatureController : Component
@@ -52,6 +54,7 @@ public sealed partial class CreatureController : Component
     [NotCopied] private float _steerSpeed;
     [NotCopied] private CreatureEventRelay? _relay;
     [NotCopied] private CreatureInput _input;
+    [NotCopied] private bool _steered;
     [NotCopied] private Vector3 _velocity;
     [NotCopied] private float _sprintBlend;
     [NotCopied] private float _moveAmount;
@@ -136,10 +139,12 @@ public sealed partial class CreatureController : Component
     private void GatherInput()
     {
         _input = default;
+        _steered = false;
         if (InputLocked) return;
         if (PlayerControlled)
         {
             _relay!.Read(ref _input);
+            _steered = true;
             return;
         }
         if (_hasSteerTarget)
@@ -148,12 +153,17 @@ public sealed partial class CreatureController : Component
             _input.Target = _steerTarget;
             _input.TargetSpeed = _steerSpeed;
             _input.Sprint = SteerSprint;
+            _steered = true;
             return;
         }
         _input.Move = new Vector2(Steer.X, Steer.Y);
         _input.Climb = Steer.Z;
         _input.Sprint = SteerSprint;
+        _steered = Steer != Vector3.Zero;
     }
+
+    /// <summary>True when the player or a follower steers the creature this frame.</summary>
+    public bool IsSteered => _steered;
 
     private void UpdateOnGround(float dt, bool sprinting)
     {

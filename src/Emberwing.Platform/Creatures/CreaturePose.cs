@@ -48,6 +48,9 @@ public sealed class CreaturePose : Component
     [NotCopied] private float _lastHeading;
     [NotCopied] private float _turnSmoothed;
 
+    /// <summary>0 wings spread .. 1 folded on the ground.</summary>
+    public float Fold => _fold;
+
     /// <summary>Current wing angle in degrees (positive up); exposed for tests and sound cues.</summary>
     public float WingAngle { get; private set; }
 
@@ -108,15 +111,16 @@ public sealed class CreaturePose : Component
         }
         float beat = MathF.Sin(_flapPhase * MathF.PI * 2f);
         float amplitude = FlapAngle * (0.12f + 0.88f * effort);
-        // A glide holds the wings slightly raised; folded wings tuck up along the body.
-        float wing = (beat * amplitude + 6f) * (1f - _fold) + 58f * _fold;
+        // A glide holds the wings slightly raised; folded, they sweep back along the flanks with the tips laid over them.
+        float wing = (beat * amplitude + 6f) * (1f - _fold) + 22f * _fold;
         WingAngle = wing;
-        float sweep = -62f * _fold;
-        float tip = (MathF.Sin((_flapPhase - 0.15f) * MathF.PI * 2f) * amplitude * 0.45f) * (1f - _fold) - 110f * _fold;
+        float sweep = 72f * _fold;
+        float tip = (MathF.Sin((_flapPhase - 0.15f) * MathF.PI * 2f) * amplitude * 0.45f) * (1f - _fold);
+        float tipFold = 150f * _fold;
         Pose(1, new Vector3(0, -sweep, -wing));
         Pose(2, new Vector3(0, sweep, wing));
-        Pose(3, new Vector3(0, 0, -tip));
-        Pose(4, new Vector3(0, 0, tip));
+        Pose(3, new Vector3(0, tipFold, -tip));
+        Pose(4, new Vector3(0, -tipFold, tip));
 
         int k = 5;
         float t = Time.Time;
@@ -139,7 +143,7 @@ public sealed class CreaturePose : Component
         float swing = MathF.Sin(_walkPhase * MathF.PI * 2f) * (20f + 25f * moving) * MathUtil.Clamp01(moving * 4f);
         for (int i = 0; i < Legs.Length; i++)
         {
-            float a = flying ? 55f : ((i & 1) == 0 ? swing : -swing) * (i >= 2 ? -1f : 1f);
+            float a = flying ? 72f : ((i & 1) == 0 ? swing : -swing) * (i >= 2 ? -1f : 1f);
             Pose(k++, new Vector3(a, 0, 0));
         }
         for (int i = 0; i < Arms.Length; i++)

@@ -37,7 +37,7 @@ public static class RadarBuilder
         var me = Child(visuals, "Player", Vector2.Zero, new Vector2(20, 20)).AddComponent<UIImage>();
         me.Shape = ImageShape.Circle;
         me.Color = Color.Transparent;
-        me.Icon = "arrow";
+        me.Icon = "up";
         me.IconColor = Color.White;
 
         display.Dots = new UIImage[dots];

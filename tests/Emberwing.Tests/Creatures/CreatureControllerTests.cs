@@ -66,17 +66,33 @@ public class CreatureControllerTests
         Assert.True(c.Object.Position.Z > held.Z + 3f);
     }
 
-    [Fact]
-    public void A_flyer_with_input_locked_ignores_steering_and_glides_straight()
+    [Theory]
+    [InlineData("inputLocked")]
+    [InlineData("nobody")]       // no relay enabled, no follower: a dragon placed in the air waits there
+    public void A_flyer_nobody_steers_hovers_where_it_is(string why)
     {
         CreatureController? c = null;
         using var t = new TestEngine(s => c = Creature(s, "c", CreatureKind.Flyer, new Vector3(0, 40, 0)));
-        c!.LockInput(true);
-        c.SteerTowards(new Vector3(200, 40, 0), 0f); // to the right: ignored
+        if (why == "inputLocked")
+        {
+            c!.LockInput(true);
+            c.SteerTowards(new Vector3(200, 40, 0), 0f); // ignored
+        }
         t.Run(3f);
-        Assert.True(c.IsFlying);
+        Assert.True(c!.IsFlying);
+        Assert.True(Vector3.Distance(c.Object.Position, new Vector3(0, 40, 0)) < 0.05f);
+    }
+
+    [Fact]
+    public void A_dragon_the_player_leaves_alone_glides_straight_on()
+    {
+        CreatureController? c = null;
+        using var t = new TestEngine(s => c = Creature(s, "c", CreatureKind.Flyer, new Vector3(0, 40, 0), relayEnabled: true));
+        t.Run(3f);
+        Assert.True(c!.IsFlying);
         Assert.True(MathF.Abs(c.Object.Position.X) < 0.5f);
-        Assert.True(c.Object.Position.Z > 20f);
+        Assert.True(c.Object.Position.Z > 30f);
+        Assert.Equal(40f, c.Object.Position.Y, 0);
     }
 
     [Theory]

@@ -65,7 +65,7 @@ public class ModelTests
         c.SteerTowards(new System.Numerics.Vector3(0, 0, 0), 0.1f);
         t.Run(4f);
         Assert.False(c.IsFlying);
-        Assert.True(pose!.WingAngle > 50f, "wings not folded on the ground");
+        Assert.True(pose!.Fold > 0.95f, "wings not folded on the ground");
     }
 
     [Theory]

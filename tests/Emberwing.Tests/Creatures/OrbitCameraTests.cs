@@ -159,7 +159,7 @@ public class OrbitCameraTests
         CreatureController? dragon = null;
         using var t = new TestEngine(s =>
         {
-            dragon = Creature(s, "dragon", CreatureKind.Flyer, new Vector3(0, 60, 0));
+            dragon = Creature(s, "dragon", CreatureKind.Flyer, new Vector3(0, 60, 0), relayEnabled: true);
             dragon.Object.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
             rig = Rig(s, "rig", dragon.Object);
             rig.AutoBehind = true;

@@ -38,7 +38,7 @@ public static class RiderModel
         Part(torso, "Chest", Mesh.Capsule, Tunic, Vector3.Zero, Matrix4x4.CreateScale(0.38f, 0.27f, 0.25f) * Matrix4x4.CreateTranslation(0, 0.3f, 0));
         Part(torso, "Belt", Mesh.Box, Belt, new Vector3(0, 0.06f, 0), Scaled(new Vector3(0.37f, 0.07f, 0.25f)));
         Part(torso, "Cloak", CloakMesh, Cloak, new Vector3(0, 0.56f, -0.15f),
-            Matrix4x4.CreateRotationX(seated ? -MathF.PI / 2f + 0.5f : -MathF.PI / 2f + 0.12f));
+            Matrix4x4.CreateRotationX(seated ? MathF.PI / 2f + 0.55f : MathF.PI / 2f + 0.12f));
 
         var head = Joint(torso, "Head", new Vector3(0, 0.66f, 0));
         Part(head, "Neck", Mesh.Cylinder, Skin, Vector3.Zero, Scaled(new Vector3(0.11f, 0.12f, 0.11f), new Vector3(0, 0.02f, 0)));

@@ -1,0 +1,46 @@
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content;
+
+/// <summary>
+/// A scripted walk and flight for screenshots and smoke tests of the sandbox: presses and holds keys at fixed times. It is the
+/// first object of the sandbox, so its key changes reach every component in the same frame. Idle unless started.
+/// </summary>
+public sealed class SandboxDemo : Component
+{
+    private readonly record struct Step(float At, Key Key, bool Down);
+
+    private static readonly Step[] Script =
+    {
+        new(0.6f, Key.W, true), new(1.0f, Key.W, false),
+        new(1.3f, Key.E, true), new(1.4f, Key.E, false),          // mount
+        new(1.8f, Key.Space, true), new(1.8f, Key.W, true),        // take off and climb
+        new(4.5f, Key.Space, false),
+        new(5.0f, Key.D, true), new(6.6f, Key.D, false),           // banking turn
+        new(6.8f, Key.LeftShift, true), new(9.5f, Key.LeftShift, false), // sprint
+        new(9.6f, Key.LeftControl, true), new(10.8f, Key.LeftControl, false), // dive
+        new(11.0f, Key.A, true), new(12.2f, Key.A, false),
+        new(12.4f, Key.R, true), new(12.5f, Key.R, false),         // fireball
+    };
+
+    public bool Running;
+    private float _time;
+    private int _next;
+    private readonly bool[] _held = new bool[(int)Key.Count];
+
+    protected override void Update()
+    {
+        if (!Running) return;
+        _time += Time.DeltaTime;
+        var input = Engine.Input;
+        while (_next < Script.Length && Script[_next].At <= _time)
+        {
+            _held[(int)Script[_next].Key] = Script[_next].Down;
+            if (!Script[_next].Down) input.SetKey(Script[_next].Key, false);
+            _next++;
+        }
+        // The window feeds the real keyboard before every frame, so held keys are pressed again each frame.
+        for (int k = 1; k < _held.Length; k++)
+            if (_held[k]) input.SetKey((Key)k, true);
+    }
+}
