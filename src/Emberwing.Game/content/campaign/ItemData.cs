@@ -56,6 +56,9 @@ public sealed class CheckpointsItem : ItemData
 {
     public List<Place>? Points { get; set; }
     public float Size { get; set; } = 16f;
+
+    /// <summary>Per point, ids of items shown when it is passed (null entries show nothing).</summary>
+    public List<string?>? PassShows { get; set; }
     public string? Reveals { get; set; }
 }
 
@@ -105,8 +108,17 @@ public sealed class CreatureItem : ItemData
     /// <summary>Calls made once when its health is gone.</summary>
     public List<string>? OnDefeat { get; set; }
 
-    /// <summary>Needs a trigger body (checkpoint passes, finish volumes).</summary>
-    public bool Animal { get; set; }
+    /// <summary>Calls made once when it reaches the end of its path (a dragon landing).</summary>
+    public List<string>? OnArrive { get; set; }
+
+    /// <summary>The player beats it with "bite" (close in and attack) or "fireball".</summary>
+    public string Attack { get; set; } = "bite";
+
+    /// <summary>It strikes back when the player's dragon is close, flashing the damage overlay.</summary>
+    public bool Raider { get; set; }
+
+    /// <summary>Runs its path frightened until the level's calm sequence sets it to "Idle".</summary>
+    public bool Calm { get; set; }
 }
 
 /// <summary>Something to break with fireballs or attacks: rocks, an ice gate.</summary>
@@ -129,11 +141,17 @@ public sealed class PropItem : ItemData
     public float Heading { get; set; }
     public float Scale { get; set; } = 1f;
     public string? Color { get; set; }
+
+    /// <summary>Timed positions it slides through when shown (a rock falling, a banner rising).</summary>
+    public List<CameraKey>? Move { get; set; }
 }
 
 /// <summary>An on-screen button of the level.</summary>
 public sealed class ButtonItem : ItemData
 {
+    /// <summary>Adds the calls to a button of the HUD instead ("ManaButton", "Level5Buttons", "BreakButons", "WhistleButton").</summary>
+    public string? Hud { get; set; }
+
     public string? Text { get; set; }
     public string? Icon { get; set; }
     public List<string>? Calls { get; set; }

@@ -65,6 +65,9 @@ public sealed class ClosingData
 
     public List<TimedCall>? Calls { get; set; }
     public List<ItemData>? Props { get; set; }
+
+    /// <summary>Ids of young dragons that threeDragonsPopUp shows, with a burst of sparks, when this child plays.</summary>
+    public List<string>? PopUp { get; set; }
 }
 
 /// <summary>A camera pose at a time: position and the point it looks at.</summary>

@@ -111,6 +111,9 @@ public sealed class LevelDataValidator
                 for (int k = 0; k < c.Hide.Count; k++)
                     if (!_ids.ContainsKey(c.Hide[k])) throw Fail($"{p}.hide[{k}]", $"no item with id \"{c.Hide[k]}\"");
             CheckTimedCalls(p + ".calls", c.Calls);
+            if (c.PopUp != null)
+                for (int k = 0; k < c.PopUp.Count; k++)
+                    if (!_ids.ContainsKey(c.PopUp[k])) throw Fail($"{p}.popUp[{k}]", $"no item with id "{c.PopUp[k]}"");
         }
     }
 
@@ -189,6 +192,12 @@ public sealed class LevelDataValidator
                 if (c.Reveals == null) throw Fail(p + ".reveals", "is missing: the last ring reveals the finish");
                 if (!_ids.TryGetValue(c.Reveals, out var revealed)) throw Fail(p + ".reveals", $"no item with id \"{c.Reveals}\"");
                 if (!revealed.Hidden) throw Fail(p + ".reveals", $"\"{c.Reveals}\" must start hidden");
+                if (c.PassShows != null)
+                {
+                    if (c.PassShows.Count > c.Points.Count) throw Fail(p + ".passShows", "has more entries than points");
+                    for (int i = 0; i < c.PassShows.Count; i++)
+                        if (c.PassShows[i] is { } shown && !_ids.ContainsKey(shown)) throw Fail($"{p}.passShows[{i}]", $"no item with id \"{shown}\"");
+                }
                 break;
             case RacerItem r:
                 if (r.Finish is not ("Aicomplete" or "AIRaceHorse")) throw Fail(p + ".finish", "must be \"Aicomplete\" or \"AIRaceHorse\"");
@@ -214,6 +223,9 @@ public sealed class LevelDataValidator
                 if (c.Health < 0) throw Fail(p + ".health", "must not be negative");
                 if (c.OnDefeat != null && c.Health <= 0) throw Fail(p + ".onDefeat", "needs health to be defeated");
                 CheckCalls(p + ".onDefeat", c.OnDefeat, required: false);
+                if (c.OnArrive != null && c.Path == null) throw Fail(p + ".onArrive", "needs a path to arrive at its end");
+                CheckCalls(p + ".onArrive", c.OnArrive, required: false);
+                if (c.Attack is not ("bite" or "fireball")) throw Fail(p + ".attack", "must be bite or fireball");
                 break;
             case TargetItem t:
                 if (Array.IndexOf(TargetLooks, t.Look) < 0) throw Fail(p + ".look", "must be rock or ice");
@@ -228,11 +240,19 @@ public sealed class LevelDataValidator
                 CheckPlace(p + ".at", prop.At);
                 if (prop.Scale <= 0) throw Fail(p + ".scale", "must be above 0");
                 if (prop.Color != null && !IsHexColor(prop.Color)) throw Fail(p + ".color", "must be a colour like \"ffd54a\"");
+                if (prop.Move != null)
+                    for (int i = 0; i < prop.Move.Count; i++)
+                    {
+                        CheckPlace($"{p}.move[{i}].at", prop.Move[i].At);
+                        if (i > 0 && prop.Move[i].T <= prop.Move[i - 1].T) throw Fail($"{p}.move[{i}].t", "positions must go forward in time");
+                    }
                 break;
             case ButtonItem b:
-                if (string.IsNullOrWhiteSpace(b.Text)) throw Fail(p + ".text", "is missing");
+                if (b.Hud != null && b.Hud is not ("ManaButton" or "Level5Buttons" or "BreakButons" or "WhistleButton"))
+                    throw Fail(p + ".hud", "must be ManaButton, Level5Buttons, BreakButons or WhistleButton");
+                if (b.Hud == null && string.IsNullOrWhiteSpace(b.Text)) throw Fail(p + ".text", "is missing");
                 if (b.Presses < 1) throw Fail(p + ".presses", "must be at least 1");
-                CheckCalls(p + ".calls", b.Calls, required: true);
+                CheckCalls(p + ".calls", b.Calls, required: b.Hud == null);
                 break;
             case SignalItem s:
                 if (s.After < 0) throw Fail(p + ".after", "must not be negative");
@@ -331,6 +351,7 @@ public sealed class LevelDataValidator
         {
             bool ownView = need.EndsWith('!');
             string field = ownView ? need[..^1] : need;
+            if (field is "EggsNest" or "hatchScene" or "FakeNest" or "ThreeDragons" && _items.Exists(x => x.Item is NestItem)) continue;
             var wired = _items.Find(x => x.Item.Field == field);
             if (wired.Item == null) throw Fail("play", $"needs an item wired to {field}");
             if (ownView && wired.Item.Camera == null) throw Fail(wired.Path + ".camera", $"{field} plays while the gameplay camera is off: give it a camera");

@@ -1,0 +1,380 @@
+using System.Numerics;
+using Emberwing.Game.Autopilot;
+using Emberwing.Game.Level;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content.Campaign;
+
+public sealed partial class LevelBuilder
+{
+    /// <summary>
+    /// Builds a list of items under <paramref name="parent"/>. Items with a slot go into holder children made first, at
+    /// their index (a hidden slotted item hides its holder, so showing "child n" reveals it); the rest follow in order.
+    /// </summary>
+    private void BuildItems(SceneObject parent, List<ItemData> items, bool inIntro)
+    {
+        int maxSlot = -1;
+        foreach (var item in items) if (item.Slot is { } s) maxSlot = Math.Max(maxSlot, s);
+        var holders = new SceneObject[maxSlot + 1];
+        for (int i = 0; i <= maxSlot; i++) holders[i] = parent.CreateChild("Slot" + i);
+        foreach (var item in items)
+        {
+            var under = item.Slot is { } slot ? holders[slot] : parent;
+            var o = BuildItem(under, item, inIntro);
+            if (item.Id != null) _byId[item.Id] = o;
+            if (item.Field != null) _wired.Add((item.Field, o));
+            if (item.Camera != null) Camera(o, item.Camera, "Camera").GetComponent<Camera>()!.FieldOfView = 50f;
+            if (item.Autopilot) Mark(o, AutopilotAction.Goto);
+            if (item.Hidden) (item.Slot != null ? under : o).SetActive(false);
+        }
+    }
+
+    private SceneObject BuildItem(SceneObject parent, ItemData item, bool inIntro) => item switch
+    {
+        GoalItem g => Goal(parent, g),
+        CheckpointsItem c => Checkpoints(parent, c),
+        RacerItem r => Racer(parent, r),
+        CreatureItem c => Creature(parent, c, inIntro),
+        TargetItem t => Target(parent, t),
+        PropItem p => Prop(parent, p, inIntro),
+        ButtonItem b => Button(parent, b),
+        SignalItem s => Signal(parent, s),
+        ContactItem c => Contact(parent, c),
+        NestItem n => Nest(parent, n),
+        FireItem f => Fire(parent, f),
+        GroupItem g => Group(parent, g, inIntro),
+        _ => throw new InvalidOperationException("unknown item " + item.GetType().Name),
+    };
+
+    private SceneObject Named(SceneObject parent, ItemData item, string kind) =>
+        parent.CreateChild(item.Id ?? kind);
+
+    private SceneObject Goal(SceneObject parent, GoalItem g)
+    {
+        var o = Named(parent, g, "Goal" + g.Tag);
+        o.SetPositionAndRotation(At(g.At!), Facing(g.Heading));
+        o.Tag = g.Tag!;
+        var box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = g.Size;
+        if (g.Radar) o.AddComponent<RadarMarker>();
+        var size = g.Size;
+        switch (g.Look)
+        {
+            case "ring":
+                Prefabs.Part(o, RingMesh.Shared, CampaignMaterials.GoalGlow, Vector3.Zero, new Vector3(size.X * 0.5f, size.Y * 0.5f, size.X * 0.5f), name: "Ring");
+                break;
+            case "beacon":
+                Prefabs.Part(o, Mesh.Cylinder, CampaignMaterials.GoalGlow, new Vector3(0, 30f - size.Y * 0.5f, 0), new Vector3(1.2f, 60f, 1.2f), name: "Pillar");
+                var glow = Prefabs.Part(o, Mesh.Sphere, CampaignMaterials.GoalGlow, Vector3.Zero, new Vector3(MathF.Min(size.X, size.Z) * 0.35f), name: "Glow");
+                glow.AddComponent<Hover>().Spin = 0f;
+                break;
+            case "pad":
+                Prefabs.Part(o, Mesh.Cylinder, CampaignMaterials.GoalGlow, new Vector3(0, 0.1f - size.Y * 0.5f, 0), new Vector3(size.X, 0.2f, size.Z), name: "Pad");
+                Prefabs.Part(o, Mesh.Cylinder, CampaignMaterials.GoalGlow, new Vector3(0, 12f - size.Y * 0.5f, 0), new Vector3(0.6f, 24f, 0.6f), name: "Pillar");
+                break;
+        }
+        if (g.Look != "none")
+        {
+            var sparks = Prefabs.Prop(o, "sparkles", "Sparks");
+            sparks.GetComponent<ParticleEmitter>()!.Rate = 16f;
+        }
+        return o;
+    }
+
+    private SceneObject Checkpoints(SceneObject parent, CheckpointsItem c)
+    {
+        var chain = Named(parent, c, "Checkpoints");
+        var points = c.Points!.ConvertAll(At);
+        var rings = new SceneObject[points.Count];
+        for (int i = 0; i < points.Count; i++)
+        {
+            var ring = chain.CreateChild("Checkpoint" + (i + 1));
+            var toward = i + 1 < points.Count ? points[i + 1] - points[i] : points[i] - points[Math.Max(0, i - 1)];
+            ring.SetPositionAndRotation(points[i], Facing(MathUtil.HeadingDegrees(toward)));
+            var box = ring.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(c.Size, c.Size, c.Size);
+            var visible = Prefabs.Part(ring, RingMesh.Shared, CampaignMaterials.RingGlow, Vector3.Zero, new Vector3(c.Size * 0.5f), new Vector3(90f, 0, 0), "Ring");
+            // The radar shows the ring only while it is the one to fly through.
+            visible.AddComponent<RadarMarker>().Color = Color.FromHex("7fe6ff");
+            rings[i] = ring;
+        }
+        _pendingRings.Add((c, rings));
+        return chain;
+    }
+
+    private readonly List<(CheckpointsItem Item, SceneObject[] Rings)> _pendingRings = new();
+
+    /// <summary>Links the chains once every item exists: each ring reveals the next, the last one its finish.</summary>
+    private void LinkRings()
+    {
+        foreach (var (item, rings) in _pendingRings)
+        {
+            for (int i = 0; i < rings.Length; i++)
+            {
+                var link = rings[i].AddComponent<CheckpointTovan>();
+                link.NextCheckpoint = i + 1 < rings.Length ? rings[i + 1] : _byId[item.Reveals!];
+                link.CoinSound = _h.CoinSound;
+                if (item.PassShows is { } shows && i < shows.Count && shows[i] is { } id)
+                    rings[i].AddComponent<PassShows>().Targets = new[] { _byId[id] };
+                if (i > 0) rings[i].SetActive(false);
+            }
+        }
+    }
+
+    private SceneObject Racer(SceneObject parent, RacerItem r)
+    {
+        var path = r.Path!.ConvertAll(At);
+        var o = Named(parent, r, "Racer");
+        o.SetPositionAndRotation(path[0], Facing(MathUtil.HeadingDegrees(path[1] - path[0])));
+        var controller = o.AddComponent<CreatureController>();
+        controller.Kind = CreatureKind.Flyer;
+        controller.FlySpeed = r.Speed;
+        controller.SprintFlySpeed = r.Speed * 1.15f;
+        var follower = o.AddComponent<PathFollower>();
+        follower.Points = path.GetRange(1, path.Count - 1).ToArray();
+        follower.Speed = r.Speed;
+        follower.ReachRadius = 8f;
+        Body(o, new Vector3(0, 1.8f, 0), new Vector3(2.2f, 2.2f, 4.4f));
+        if (r.Finish == "Aicomplete") o.AddComponent<Aicomplete>();
+        else o.AddComponent<AIRaceHorse>();
+        o.CreateChild("Signals").CreateChild("Marker").SetActive(false);
+        Prefabs.CreatureModel(o, "drake", r.Skin, Skins);
+        var marker = o.AddComponent<RadarMarker>();
+        marker.Color = Color.FromHex("ff6a4a");
+        return o;
+    }
+
+    /// <summary>A kinematic body with a solid box, so trigger volumes and bites find the creature.</summary>
+    private static void Body(SceneObject o, Vector3 center, Vector3 size)
+    {
+        var body = o.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var box = o.AddComponent<BoxCollider>();
+        box.Center = center;
+        box.Size = size;
+    }
+
+    /// <summary>
+    /// A creature: child 0 holds its signal (child 0 of that, the object the follow and objective switches show),
+    /// child 1 its model; controller and a reacting relay (off) for the levels that pulse it.
+    /// </summary>
+    private SceneObject Creature(SceneObject parent, CreatureItem c, bool inIntro)
+    {
+        var o = Named(parent, c, c.Model!);
+        o.SetPositionAndRotation(At(c.At!), Facing(c.Heading));
+        float height = Prefabs.CreatureHeight(c.Model!) * c.Scale;
+        var controller = o.AddComponent<CreatureController>();
+        controller.Kind = c.Flyer ? CreatureKind.Flyer : CreatureKind.Walker;
+        if (c.Speed > 0f)
+        {
+            controller.FlySpeed = c.Speed;
+            controller.SprintFlySpeed = c.Speed * 1.5f;
+            controller.RunSpeed = MathF.Min(c.Speed, 12f);
+        }
+        var relay = o.AddComponent<CreatureEventRelay>();
+        relay.Mode = RelayMode.React;
+        relay.Enabled = false;
+        var signals = o.CreateChild("Signals");
+        var marker = signals.CreateChild("Marker");
+        switch (c.Marker)
+        {
+            case "beacon":
+                Prefabs.Part(marker, Mesh.Cylinder, CampaignMaterials.MarkerGlow, new Vector3(0, height + 14f, 0), new Vector3(0.5f, 26f, 0.5f), name: "Beam");
+                Prefabs.Part(marker, Mesh.Sphere, CampaignMaterials.Beacon, new Vector3(0, height + 2.5f, 0), new Vector3(0.8f), name: "Light").AddComponent<Hover>();
+                break;
+            case "glow":
+                Prefabs.Part(marker, Mesh.Sphere, CampaignMaterials.MarkerGlow, new Vector3(0, height, 0), new Vector3(height * 3f + 1f), name: "Glow");
+                break;
+        }
+        marker.SetActive(false);
+        var model = Prefabs.CreatureModel(o, c.Model!, c.Skin, Skins);
+        if (c.Scale != 1f) model.LocalScale *= c.Scale;
+
+        var followed = c.Follow == "rider" ? _h.FemalePlayer : _h.Dragon;
+        if (c.Follow != null)
+        {
+            var follow = o.AddComponent<TargetFollower>();
+            follow.Target = followed;
+            follow.Distance = c.Distance;
+            follow.Offset = c.Offset;
+            follow.Speed = c.Speed;
+        }
+        if (c.Path != null)
+        {
+            var path = o.AddComponent<PathFollower>();
+            path.Points = c.Path.ConvertAll(At).ToArray();
+            path.Loop = c.Loop;
+            path.Speed = c.Speed;
+            if (inIntro) _introActors.Add(path);
+            if (c.OnArrive != null)
+            {
+                var arrive = o.AddComponent<ArrivalCalls>();
+                Later(c.OnArrive, calls => arrive.Calls = calls);
+            }
+        }
+        if (c.Scripts != null)
+            foreach (var script in c.Scripts)
+            {
+                if (script == "AiFollowScript") o.AddComponent<AiFollowScript>().player = followed;
+                else o.AddComponent<DistanaceFollow>().player = followed;
+            }
+        if (c.Calm)
+        {
+            o.AddComponent<Animator>();
+            o.AddComponent<CalmCreature>();
+        }
+        if (c.Health > 0f)
+        {
+            Body(o, new Vector3(0, height, 0), new Vector3(height * 1.6f, height * 1.4f, height * 2.4f));
+            o.AddComponent<Health>().Max = c.Health;
+            var defeat = o.AddComponent<DefeatCalls>();
+            Later(c.OnDefeat, calls => defeat.Calls = calls);
+            if (c.Attack == "fireball") Mark(o, AutopilotAction.Fireball, 28f);
+            else Mark(o, AutopilotAction.Attack, 6f + height);
+            o.AddComponent<RadarMarker>().Color = Color.FromHex("ff4a3a");
+        }
+        else if (c.Animal) Body(o, new Vector3(0, height, 0), new Vector3(height, height, height * 2f));
+        if (c.Animal) o.Tag = CheckpointTovan.AnimalTag;
+        if (c.Raider) o.AddComponent<RaiderAttack>().Handler = _h;
+        return o;
+    }
+
+    private SceneObject Target(SceneObject parent, TargetItem t)
+    {
+        var o = Named(parent, t, t.Look == "ice" ? "IceGate" : "Rocks");
+        o.SetPositionAndRotation(At(t.At!), Facing(t.Heading));
+        var size = t.Size;
+        if (t.Look == "ice")
+        {
+            Prefabs.Part(o, Mesh.Box, CampaignMaterials.Ice, new Vector3(0, size.Y * 0.5f, 0), size, name: "Ice");
+            for (int i = 0; i < 5; i++)
+                Prefabs.Part(o, Mesh.Cone, CampaignMaterials.Ice, new Vector3(-size.X * 0.4f + i * size.X * 0.2f, size.Y + 1.2f, 0),
+                    new Vector3(1.4f, 3f + (i % 2), 1.4f), name: "Spike" + i);
+        }
+        else
+        {
+            Prefabs.Part(o, Mesh.Sphere, CampaignMaterials.Stone, new Vector3(0, size.Y * 0.45f, 0), size * 0.9f, name: "Rock0");
+            Prefabs.Part(o, Mesh.Sphere, CampaignMaterials.Stone, new Vector3(size.X * 0.35f, size.Y * 0.3f, size.Z * 0.2f), size * 0.55f, name: "Rock1");
+            Prefabs.Part(o, Mesh.Sphere, CampaignMaterials.Stone, new Vector3(-size.X * 0.35f, size.Y * 0.25f, -size.Z * 0.1f), size * 0.5f, name: "Rock2");
+        }
+        var box = o.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, size.Y * 0.5f, 0);
+        box.Size = size;
+        var health = o.AddComponent<Health>();
+        health.Max = t.Health;
+        health.HideOnDeath = true;
+        var defeat = o.AddComponent<DefeatCalls>();
+        Later(t.OnDefeat, calls => defeat.Calls = calls);
+        Mark(o, AutopilotAction.Fireball, 30f);
+        o.AddComponent<RadarMarker>().Color = Color.FromHex("ff9a3a");
+        return o;
+    }
+
+    private SceneObject Prop(SceneObject parent, PropItem p, bool inIntro)
+    {
+        var o = Prefabs.Prop(parent, p.Prefab!, p.Id);
+        o.SetPositionAndRotation(At(p.At!), Facing(p.Heading));
+        if (p.Scale != 1f) o.LocalScale = new Vector3(p.Scale);
+        if (p.Color != null) Recolour(o, new Material(p.Prefab + " " + p.Color) { Color = Color.FromHex(p.Color) });
+        if (p.Move is { Count: > 0 })
+        {
+            var move = o.AddComponent<KeyframePath>();
+            move.Times = p.Move.ConvertAll(k => k.T).ToArray();
+            move.Positions = p.Move.ConvertAll(k => At(k.At!)).ToArray();
+            o.Position = move.Positions[0];
+            if (inIntro) _introActors.Add(move);
+        }
+        return o;
+    }
+
+    private static void Recolour(SceneObject o, Material m)
+    {
+        var r = o.GetComponent<MeshRenderer>();
+        if (r != null) r.SharedMaterial = m;
+        for (int i = 0; i < o.ChildCount; i++) Recolour(o.GetChild(i), m);
+    }
+
+    private SceneObject Button(SceneObject parent, ButtonItem b)
+    {
+        UIButton button;
+        SceneObject o;
+        if (b.Hud != null)
+        {
+            o = Named(parent, b, b.Hud);
+            var hud = (SceneObject)typeof(Gameplay.GameplayHandlerScript).GetField(b.Hud)!.GetValue(_h)!;
+            button = hud.GetComponent<UIButton>() ?? hud.GetComponentInChildren<UIButton>(includeInactive: true)!;
+            var own = button.OnClick;
+            Later(b.Calls, calls => button.OnClick = () => { own?.Invoke(); calls.Invoke(); });
+        }
+        else
+        {
+            o = Named(parent, b, "Button");
+            var canvas = Ui.Canvas(_c.Scene, "Canvas", 12);
+            canvas.SetParent(o);
+            button = Ui.Button(canvas, "Button", b.Text!, new Vector2(0.5f, 1f), new Vector2(0, -136), new Vector2(280, 72), null,
+                GameAction.Interact, Ui.ButtonColor, 30f);
+            button.Hint = "E";
+            Later(b.Calls, calls => button.OnClick = calls.Invoke);
+        }
+        Mark(button.Object, AutopilotAction.Click, presses: b.Presses);
+        return o;
+    }
+
+    private SceneObject Signal(SceneObject parent, SignalItem s)
+    {
+        var o = Named(parent, s, "Signal");
+        foreach (var call in s.Calls!) _pendingSignals.Add((o, s.After, call));
+        return o;
+    }
+
+    private SceneObject Contact(SceneObject parent, ContactItem c)
+    {
+        var o = Named(parent, c, "Contact");
+        o.Position = At(c.At!);
+        var box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = c.Size;
+        var contact = o.AddComponent<ContactCalls>();
+        contact.Players = new[] { _h.Dragon, _h.FemalePlayer };
+        Later(c.Calls, calls => contact.Calls = calls);
+        Mark(o, AutopilotAction.Goto);
+        return o;
+    }
+
+    private SceneObject Group(SceneObject parent, GroupItem g, bool inIntro)
+    {
+        var o = Named(parent, g, "Group");
+        if (g.At != null) o.Position = At(g.At);
+        if (g.Items != null) BuildItems(o, g.Items, inIntro);
+        return o;
+    }
+
+    private SceneObject Fire(SceneObject parent, FireItem f)
+    {
+        var o = Named(parent, f, "Fire");
+        var centre = At(f.At!);
+        o.Position = centre;
+        for (int i = 0; i < f.Count; i++)
+        {
+            // Spread on a sunflower spiral: even cover of the burning ground without a random generator.
+            float r = f.Radius * MathF.Sqrt((i + 0.5f) / f.Count);
+            var d = MathUtil.DirectionFromHeading(i * 137.5f) * r;
+            float ground = _map.GroundHeight(centre.X + d.X, centre.Z + d.Z) - centre.Y;
+            var spot = o.CreateChild("Blaze" + i);
+            spot.LocalPosition = new Vector3(d.X, ground, d.Z);
+            Prefabs.Flames(spot, new Vector3(0, 0.5f, 0), 1.8f, 45f);
+            Prefabs.Part(spot, Mesh.Cylinder, CampaignMaterials.Iron, new Vector3(0, 0.05f, 0), new Vector3(5f, 0.1f, 5f), name: "Char");
+            if (i % 3 == 0) Prefabs.Prop(spot, "smoke", "Smoke").LocalPosition = new Vector3(0, 3f, 0);
+        }
+        var light = o.CreateChild("Glow").AddComponent<Light>();
+        light.Object.LocalPosition = new Vector3(0, 6f, 0);
+        light.Type = LightType.Point;
+        light.Color = Color.FromHex("ff7a2a");
+        light.Intensity = 2f;
+        light.Range = f.Radius * 2.5f;
+        return o;
+    }
+}

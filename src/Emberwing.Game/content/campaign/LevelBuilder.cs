@@ -1,0 +1,332 @@
+using System.Numerics;
+using System.Reflection;
+using Emberwing.Game.Autopilot;
+using Emberwing.Game.Content.GameplayScene;
+using Emberwing.Game.Gameplay;
+using Emberwing.Game.Level;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content.Campaign;
+
+/// <summary>
+/// Builds one checked level's data into its level root: the start markers and objective, the intro (child 0) with its
+/// camera, skip and countdown, the play content (child 1) and the closing children 2 to 5, and wires the controller
+/// fields the level uses. Calls are bound after everything is built, so an item may name one that comes later.
+/// </summary>
+public sealed partial class LevelBuilder
+{
+    private readonly LevelBuildContext _c;
+    private readonly LevelData _d;
+    private readonly IPlaceMap _map;
+    private readonly GameplayHandlerScript _h;
+    private readonly Dictionary<string, SceneObject> _byId = new(StringComparer.Ordinal);
+    private readonly List<(string Field, SceneObject Object)> _wired = new();
+    private readonly List<(List<string> Calls, Action<CallList> Use)> _pendingCalls = new();
+    private readonly List<(SceneObject Timeline, float At, string Call)> _pendingSignals = new();
+    private readonly List<Component> _introActors = new();
+    private Material[]? _skins;
+    private SceneObject? _templates;
+
+    public LevelBuilder(LevelBuildContext context, LevelData data, IPlaceMap places)
+    {
+        _c = context;
+        _d = data;
+        _map = places;
+        _h = context.Handler;
+    }
+
+    private Material[] Skins => _skins ??= Models.DragonSkins.Create();
+
+    public void Build()
+    {
+        PlaceStart();
+        var objectives = (string[])_h.Objectives.Clone();
+        objectives[_c.Level - 1] = _d.Objective!;
+        _h.Objectives = objectives;
+
+        BuildIntro(_d.Intro!);
+        // The radar levels track the play content itself: it sits at the first slotted item and stays on from the start.
+        bool radar = _c.Level is 12 or 35;
+        BuildItems(_c.Play, _d.Play!, inIntro: false);
+        if (radar)
+        {
+            _c.Play.AddComponent<RadarMarker>().Enabled = false;
+            _c.Play.SetActive(true);
+        }
+        foreach (var closing in _d.Closing ?? new List<ClosingData>()) BuildClosing(closing);
+        LinkRings();
+        BindCalls();
+        WireFields();
+    }
+
+    private Vector3 At(Place p) => PlaceResolver.Resolve(p, _map);
+
+    private static Quaternion Facing(float heading) => MathUtil.FromEulerDegrees(new Vector3(0, heading, 0));
+
+    private void PlaceStart()
+    {
+        var s = _d.Start!;
+        var rider = At(s.At!);
+        var rotation = Facing(s.Heading);
+        _c.PlayerMarker.SetPositionAndRotation(rider, rotation);
+        var dragon = s.Dragon != null ? At(s.Dragon) : rider + MathUtil.DirectionFromHeading(s.Heading + 90f) * 4.5f;
+        if (s.Dragon == null) dragon.Y = _map.GroundHeight(dragon.X, dragon.Z);
+        _c.DragonMarker.SetPositionAndRotation(dragon, rotation);
+    }
+
+    // --- Intro ---
+
+    private void BuildIntro(IntroData intro)
+    {
+        var root = _c.Intro;
+        var cam = Camera(root, intro.Camera!, "IntroCamera");
+        cam.GetComponent<Camera>()!.FieldOfView = 55f;
+        var timeline = root.AddComponent<Timeline>();
+        timeline.At(intro.SkipAfter, SceneBinding.Call(_h, nameof(GameplayHandlerScript.Skipfun)));
+        if (intro.Calls != null)
+            foreach (var call in intro.Calls) _pendingSignals.Add((root, call.After, call.Call!));
+        if (intro.Countdown != null) BuildCountdown(root, intro.Countdown);
+        if (intro.Props != null) BuildItems(root, intro.Props, inIntro: true);
+        if (intro.CutScene) BuildCutScene(root);
+    }
+
+    private void BuildCutScene(SceneObject intro)
+    {
+        var o = intro.CreateChild("CutScene");
+        var anim = o.AddComponent<Animator>();
+        anim.LayerCount = GameplayHandlerScript.LevelCount + 1;
+        o.AddComponent<CutSceneManager>();
+        var director = o.AddComponent<CutSceneDirector>();
+        director.Trigger = _c.Level is >= 2 and <= 10 ? "Scene" + _c.Level : "";
+        director.Actors = _introActors.ToArray();
+        for (int i = 0; i < _introActors.Count; i++) _introActors[i].Enabled = false;
+    }
+
+    /// <summary>The race start: three shots with 3, 2, 1 and GO, a black cut between them, and a beep on each.</summary>
+    private void BuildCountdown(SceneObject intro, List<CameraKey> shots)
+    {
+        var holder = intro.CreateChild("Countdown");
+        var canvas = Ui.Canvas(_c.Scene, "CountdownCanvas", 30);
+        canvas.SetParent(holder);
+        var black = Ui.Fill(canvas, "Blackimage");
+        Ui.Image(black, Color.Black, ImageShape.Rectangle);
+        black.SetActive(false);
+        SceneObject Overlay(string name, string text, Color color)
+        {
+            var label = Ui.Label(canvas, name, text, 180, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(600, 240), color: color);
+            label.Object.SetActive(false);
+            return label.Object;
+        }
+        var cams = new SceneObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var cam = holder.CreateChild("Shot" + (i + 1));
+            var eye = At(shots[i].At!);
+            cam.SetPositionAndRotation(eye, MathUtil.LookRotation(At(shots[i].Look!) - eye, Vector3.UnitY));
+            cam.AddComponent<Camera>().FieldOfView = 50f;
+            cam.SetActive(false);
+            cams[i] = cam;
+        }
+        var countdown = holder.AddComponent<CountdownByTovan>();
+        countdown.One = Overlay("One", "3", Ui.TextLight);
+        countdown.Two = Overlay("Two", "2", Ui.TextLight);
+        countdown.Three = Overlay("Three", "1", Ui.TextLight);
+        countdown.Go = Overlay("Go", "GO!", Ui.Gold);
+        countdown.Blackimage = black;
+        countdown.cams = cams;
+
+        var sounds = holder.AddComponent<countdown>();
+        sounds.three = Sound(holder, "Three", CampaignSounds.Beep(660f));
+        sounds.two = Sound(holder, "Two", CampaignSounds.Beep(660f));
+        sounds.one = Sound(holder, "One", CampaignSounds.Beep(660f));
+        sounds.start = Sound(holder, "Start", CampaignSounds.Beep(990f, 0.5f));
+        // Each beep sounds as its overlay appears.
+        holder.AddComponent<Timeline>()
+            .At(0.5f, SceneBinding.Call(sounds, nameof(countdown.Three)))
+            .At(3.0f, SceneBinding.Call(sounds, nameof(countdown.Two)))
+            .At(5.5f, SceneBinding.Call(sounds, nameof(countdown.One)))
+            .At(7.0f, SceneBinding.Call(sounds, nameof(countdown.sStart)));
+    }
+
+    private static AudioSource Sound(SceneObject parent, string name, AudioClip clip)
+    {
+        var s = parent.CreateChild(name + "Sound").AddComponent<AudioSource>();
+        s.Clip = clip;
+        return s;
+    }
+
+    // --- Closing ---
+
+    private void BuildClosing(ClosingData closing)
+    {
+        var root = _c.Child(closing.Child);
+        if (closing.Camera != null) Camera(root, closing.Camera, "ClosingCamera").GetComponent<Camera>()!.FieldOfView = 50f;
+        if (closing.Props != null) BuildItems(root, closing.Props, inIntro: false);
+        if (closing.Hide is { Count: > 0 })
+        {
+            var end = root.AddComponent<EndTimeline>();
+            end.thingsToHide = new SceneObject?[closing.Hide.Count];
+            for (int i = 0; i < closing.Hide.Count; i++) end.thingsToHide[i] = _byId[closing.Hide[i]];
+        }
+        if (closing.Calls != null)
+            foreach (var call in closing.Calls) _pendingSignals.Add((root, call.After, call.Call!));
+        if (closing.PopUp is { Count: > 0 })
+        {
+            var pop = root.AddComponent<ActvateDragons>();
+            pop.ThreeDragons = new SceneObject[closing.PopUp.Count];
+            for (int i = 0; i < closing.PopUp.Count; i++) pop.ThreeDragons[i] = _byId[closing.PopUp[i]];
+            var burst = Prefabs.Prop(root, "sparkles", "BreaEffect");
+            burst.Position = pop.ThreeDragons[0].Position + new Vector3(0, 1f, 0);
+            burst.SetActive(false);
+            pop.BreaEffect = burst;
+        }
+    }
+
+    /// <summary>A camera that flies through its poses each time its view is shown.</summary>
+    private SceneObject Camera(SceneObject parent, List<CameraKey> keys, string name)
+    {
+        var o = parent.CreateChild(name);
+        o.AddComponent<Camera>();
+        var path = o.AddComponent<KeyframePath>();
+        path.Times = new float[keys.Count];
+        path.Positions = new Vector3[keys.Count];
+        path.Looks = new Vector3[keys.Count];
+        for (int i = 0; i < keys.Count; i++)
+        {
+            path.Times[i] = keys[i].T;
+            path.Positions[i] = At(keys[i].At!);
+            path.Looks[i] = At(keys[i].Look!);
+        }
+        var eye = path.Positions[0];
+        o.SetPositionAndRotation(eye, MathUtil.LookRotation(path.Looks[0] - eye, Vector3.UnitY));
+        return o;
+    }
+
+    // --- Calls and fields ---
+
+    private void BindCalls()
+    {
+        foreach (var (calls, use) in _pendingCalls)
+        {
+            var bound = new SceneBinding[calls.Count];
+            for (int i = 0; i < calls.Count; i++) bound[i] = Bind(calls[i]);
+            use(new CallList(bound));
+        }
+        foreach (var (holder, at, call) in _pendingSignals)
+        {
+            var timeline = holder.GetComponent<Timeline>() ?? holder.AddComponent<Timeline>();
+            timeline.At(at, Bind(call));
+        }
+    }
+
+    private void Later(List<string>? calls, Action<CallList> use)
+    {
+        if (calls is { Count: > 0 }) _pendingCalls.Add((calls, use));
+    }
+
+    private SceneBinding Bind(string text)
+    {
+        LevelCall.TryParse(text, out var call);
+        SceneBinding binding = call.Name switch
+        {
+            "show" or "hide" => SceneBinding.Call(Switch(_byId[call.Argument!]), call.Name == "show" ? nameof(ObjectSwitch.Show) : nameof(ObjectSwitch.Hide)),
+            "threeDragonsPopUp" => SceneBinding.Call(Single<ActvateDragons>(), call.Name),
+            "CornButtonClicked" => SceneBinding.Call(Brush(), call.Name, Template(_byId[call.Argument!])),
+            "Des" => SceneBinding.Call(Brush(), call.Name),
+            "Rock1" or "Rock2" => SceneBinding.Call(Rocks(), call.Name),
+            "Three" or "Two" or "One" or "sStart" => SceneBinding.Call(Single<countdown>(), call.Name),
+            "ObjectiveButtonClicked" => SceneBinding.Call(Single<CutSceneManager>(), call.Name),
+            _ => call.Argument != null
+                ? SceneBinding.Call(_h, call.Name, call.IntArgument)
+                : SceneBinding.Call(_h, call.Name),
+        };
+        binding.Resolve();
+        return binding;
+    }
+
+    private static ObjectSwitch Switch(SceneObject target)
+    {
+        var s = target.GetComponent<ObjectSwitch>();
+        if (s != null) return s;
+        s = target.AddComponent<ObjectSwitch>();
+        s.Target = target;
+        return s;
+    }
+
+    private T Single<T>() where T : Component
+    {
+        var root = _c.Root;
+        return FindIn<T>(root) ?? throw new InvalidOperationException($"level {_c.Level}: no {typeof(T).Name} in its content");
+    }
+
+    private static T? FindIn<T>(SceneObject o) where T : class
+    {
+        var own = o.GetComponent<T>();
+        if (own != null) return own;
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            var found = FindIn<T>(o.GetChild(i));
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private Brush Brush() => _c.Play.GetComponent<Brush>() ?? _c.Play.AddComponent<Brush>();
+
+    private rocktovan Rocks()
+    {
+        var r = _c.Intro.GetComponent<rocktovan>();
+        if (r != null) return r;
+        r = _c.Intro.AddComponent<rocktovan>();
+        r.RockFalling1 = Sound(_c.Intro, "RockFalling1", CampaignSounds.Rumble(1.6f, 0.5f));
+        r.RockFalling2 = Sound(_c.Intro, "RockFalling2", CampaignSounds.Rumble(1.2f, 1f));
+        return r;
+    }
+
+    /// <summary>
+    /// What a button places must itself be active to be copied active: it waits under an inactive holder, where it shows
+    /// nothing and runs nothing.
+    /// </summary>
+    private SceneObject Template(SceneObject item)
+    {
+        if (_templates == null)
+        {
+            _templates = _c.Root.CreateChild("Templates");
+            _templates.SetActive(false);
+        }
+        if (item.Parent != _templates)
+        {
+            item.SetParent(_templates);
+            item.SetActive(true);
+        }
+        return item;
+    }
+
+    private void WireFields()
+    {
+        var groups = new Dictionary<string, List<SceneObject>>(StringComparer.Ordinal);
+        foreach (var (field, o) in _wired)
+        {
+            if (!groups.TryGetValue(field, out var list)) groups[field] = list = new List<SceneObject>();
+            list.Add(o);
+        }
+        foreach (var (name, objects) in groups)
+        {
+            var field = typeof(GameplayHandlerScript).GetField(name, BindingFlags.Public | BindingFlags.Instance)
+                ?? throw new InvalidOperationException("no controller field " + name);
+            if (field.FieldType == typeof(SceneObject)) field.SetValue(_h, objects[0]);
+            else if (field.FieldType == typeof(SceneObject[])) field.SetValue(_h, objects.ToArray());
+            else if (field.FieldType == typeof(Animator)) field.SetValue(_h, objects[0].GetComponent<Animator>() ?? objects[0].AddComponent<Animator>());
+            else if (field.FieldType == typeof(Animator[]))
+                field.SetValue(_h, objects.ConvertAll(o => o.GetComponent<Animator>() ?? o.AddComponent<Animator>()).ToArray());
+        }
+    }
+
+    private static void Mark(SceneObject o, AutopilotAction action, float range = 25f, int presses = 1)
+    {
+        var t = o.GetComponent<AutopilotTarget>() ?? o.AddComponent<AutopilotTarget>();
+        t.Action = action;
+        t.Range = range;
+        t.Presses = presses;
+    }
+}

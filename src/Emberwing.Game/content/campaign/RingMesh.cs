@@ -1,0 +1,46 @@
+using System.Numerics;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content.Campaign;
+
+/// <summary>A hoop of unit radius in the x-y plane (facing z), thin enough to fly through: the rings and finish hoops.</summary>
+public static class RingMesh
+{
+    private static readonly Lazy<Mesh> Ring = new(() => Build(1f, 0.07f, 48, 8));
+
+    public static Mesh Shared => Ring.Value;
+
+    public static Mesh Build(float radius, float tube, int segments, int sides)
+    {
+        var mesh = new Mesh("ring");
+        int n = segments * sides;
+        mesh.Positions = new Vector3[n];
+        mesh.Normals = new Vector3[n];
+        mesh.Uvs = new Vector2[n];
+        mesh.Colors = new Color[n];
+        mesh.Indices = new int[segments * sides * 6];
+        int k = 0;
+        for (int s = 0; s < segments; s++)
+        {
+            float a = s * MathF.Tau / segments;
+            var centre = new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * radius;
+            var outward = Vector3.Normalize(centre);
+            for (int j = 0; j < sides; j++)
+            {
+                float b = j * MathF.Tau / sides;
+                var normal = outward * MathF.Cos(b) + Vector3.UnitZ * MathF.Sin(b);
+                int v = s * sides + j;
+                mesh.Positions[v] = centre + normal * tube;
+                mesh.Normals[v] = normal;
+                mesh.Uvs[v] = new Vector2(s / (float)segments, j / (float)sides);
+                mesh.Colors[v] = Color.White;
+                int s1 = (s + 1) % segments, j1 = (j + 1) % sides;
+                int a0 = v, a1 = s1 * sides + j, a2 = s1 * sides + j1, a3 = s * sides + j1;
+                mesh.Indices[k++] = a0; mesh.Indices[k++] = a1; mesh.Indices[k++] = a2;
+                mesh.Indices[k++] = a0; mesh.Indices[k++] = a2; mesh.Indices[k++] = a3;
+            }
+        }
+        mesh.MarkChanged();
+        return mesh;
+    }
+}
