@@ -236,8 +236,6 @@ public sealed partial class LevelBuilder
             else Mark(o, AutopilotAction.Attack, 6f + height);
             o.AddComponent<RadarMarker>().Color = Color.FromHex("ff4a3a");
         }
-        else if (c.Animal) Body(o, new Vector3(0, height, 0), new Vector3(height, height, height * 2f));
-        if (c.Animal) o.Tag = CheckpointTovan.AnimalTag;
         if (c.Raider) o.AddComponent<RaiderAttack>().Handler = _h;
         return o;
     }

@@ -127,13 +127,13 @@ public sealed partial class LevelBuilder
             cam.SetActive(false);
             cams[i] = cam;
         }
-        var countdown = holder.AddComponent<CountdownByTovan>();
-        countdown.One = Overlay("One", "3", Ui.TextLight);
-        countdown.Two = Overlay("Two", "2", Ui.TextLight);
-        countdown.Three = Overlay("Three", "1", Ui.TextLight);
-        countdown.Go = Overlay("Go", "GO!", Ui.Gold);
-        countdown.Blackimage = black;
-        countdown.cams = cams;
+        var start = holder.AddComponent<CountdownByTovan>();
+        start.One = Overlay("One", "3", Ui.TextLight);
+        start.Two = Overlay("Two", "2", Ui.TextLight);
+        start.Three = Overlay("Three", "1", Ui.TextLight);
+        start.Go = Overlay("Go", "GO!", Ui.Gold);
+        start.Blackimage = black;
+        start.cams = cams;
 
         var sounds = holder.AddComponent<countdown>();
         sounds.three = Sound(holder, "Three", CampaignSounds.Beep(660f));

@@ -113,7 +113,7 @@ public sealed class LevelDataValidator
             CheckTimedCalls(p + ".calls", c.Calls);
             if (c.PopUp != null)
                 for (int k = 0; k < c.PopUp.Count; k++)
-                    if (!_ids.ContainsKey(c.PopUp[k])) throw Fail($"{p}.popUp[{k}]", $"no item with id "{c.PopUp[k]}"");
+                    if (!_ids.ContainsKey(c.PopUp[k])) throw Fail($"{p}.popUp[{k}]", $"no item with id \"{c.PopUp[k]}\"");
         }
     }
 
@@ -194,7 +194,7 @@ public sealed class LevelDataValidator
                 if (!revealed.Hidden) throw Fail(p + ".reveals", $"\"{c.Reveals}\" must start hidden");
                 if (c.PassShows != null)
                 {
-                    if (c.PassShows.Count > c.Points.Count) throw Fail(p + ".passShows", "has more entries than points");
+                    if (c.PassShows.Count > c.Points!.Count) throw Fail(p + ".passShows", "has more entries than points");
                     for (int i = 0; i < c.PassShows.Count; i++)
                         if (c.PassShows[i] is { } shown && !_ids.ContainsKey(shown)) throw Fail($"{p}.passShows[{i}]", $"no item with id \"{shown}\"");
                 }

@@ -1,0 +1,36 @@
+using Emberwing.Game.Content.GameplayScene;
+
+namespace Emberwing.Game.Content.Campaign;
+
+/// <summary>
+/// Level content from the level files. Only the level being played is built (the scene holds the other roots empty
+/// and inactive), which keeps each load of the gameplay scene quick and lets levels share controller fields such as
+/// the mate of levels 10 and 11. A level whose file is broken gets the stand-in content.
+/// </summary>
+public sealed class CampaignLevelContent : ILevelContent
+{
+    private readonly LevelLibrary? _library;
+
+    /// <summary>Content from <paramref name="library"/>, or from the shipped level files when none is given.</summary>
+    public CampaignLevelContent(LevelLibrary? library = null) => _library = library;
+
+    private static readonly Lazy<LevelLibrary> Shipped = new(() => new LevelLibrary(LevelDataLoader.DefaultDirectory, WorldPlaces.Instance));
+
+    /// <summary>The content of the level files shipped with the game.</summary>
+    public static CampaignLevelContent Default { get; } = new();
+
+    private LevelLibrary Library => _library ?? Shipped.Value;
+
+    public void Build(LevelBuildContext context)
+    {
+        var engine = context.Scene.Engine;
+        if (context.Level != engine.Settings.GetInt("CurrentLevel", 1)) return;
+        var data = Library.Get(context.Level, engine.Log);
+        if (data == null)
+        {
+            PlaceholderLevelContent.Instance.Build(context);
+            return;
+        }
+        new LevelBuilder(context, data, Library.Places).Build();
+    }
+}

@@ -1,0 +1,53 @@
+using System.Collections.Concurrent;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content.Campaign;
+
+/// <summary>
+/// The level files of one folder, each read and checked the first time its level is built and kept for the rest of
+/// the run. A file that fails is reported once, in the game's log, and its level gets stand-in content.
+/// </summary>
+public sealed class LevelLibrary
+{
+    private readonly ConcurrentDictionary<int, Entry> _entries = new();
+
+    public LevelLibrary(string directory, IPlaceMap places)
+    {
+        Directory = directory;
+        Places = places;
+    }
+
+    public string Directory { get; }
+    public IPlaceMap Places { get; }
+
+    private sealed class Entry
+    {
+        public LevelData? Data;
+        public LevelDataException? Error;
+        public int Reported;
+    }
+
+    /// <summary>The level's checked data, or null (after logging the problem once) when its file cannot be used.</summary>
+    public LevelData? Get(int level, GameLog log)
+    {
+        var entry = _entries.GetOrAdd(level, Load);
+        if (entry.Error != null && Interlocked.Exchange(ref entry.Reported, 1) == 0)
+            log.Error("Level data: " + entry.Error.Message + " (the level plays with stand-in content)");
+        return entry.Data;
+    }
+
+    /// <summary>The problem with a level's file, or null when it is sound.</summary>
+    public LevelDataException? ErrorOf(int level) => _entries.GetOrAdd(level, Load).Error;
+
+    private Entry Load(int level)
+    {
+        try
+        {
+            return new Entry { Data = LevelDataLoader.Load(Directory, level, Places) };
+        }
+        catch (LevelDataException e)
+        {
+            return new Entry { Error = e };
+        }
+    }
+}
