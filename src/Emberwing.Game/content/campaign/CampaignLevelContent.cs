@@ -25,6 +25,7 @@ public sealed class CampaignLevelContent : ILevelContent
     {
         var engine = context.Scene.Engine;
         if (context.Level != engine.Settings.GetInt("CurrentLevel", 1)) return;
+        EnsureWorld(context);
         var data = Library.Get(context.Level, engine.Log);
         if (data == null)
         {
@@ -32,5 +33,20 @@ public sealed class CampaignLevelContent : ILevelContent
             return;
         }
         new LevelBuilder(context, data, Library.Places).Build();
+    }
+
+    /// <summary>
+    /// The level files place everything on the real island: build it into the scene once, unless the scene already has
+    /// it. The scene's stand-in flat ground goes, and the scene keeps its own sun (levels switch that one off).
+    /// </summary>
+    private static void EnsureWorld(LevelBuildContext context)
+    {
+        var scene = context.Scene;
+        if (scene.FindIncludingInactive<Terrain>() != null) return;
+        var world = World.Build(scene);
+        world.Sun.Object.SetActive(false);
+        var standIn = scene.FindObject("World");
+        if (standIn != null && standIn.Parent == null) standIn.SetActive(false);
+        scene.Engine.Physics.Ground = world.Terrain;
     }
 }

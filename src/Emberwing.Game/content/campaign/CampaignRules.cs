@@ -80,7 +80,6 @@ public static class CampaignRules
         21 => new[] { "StuckChild" },
         22 => new[] { "FamilyAis" },
         23 => new[] { "FireScene!" },
-        27 => new[] { "InmouthTree" },
         29 => new[] { "FamilyAis29" },
         30 => new[] { "FireBreathZone" },
         33 => new[] { "FireScene33!" },
@@ -94,7 +93,7 @@ public static class CampaignRules
     {
         "AIfor1", "Camfor3", "Camfor5", "Camfor36", "AiCalmDown", "AiCalmDown36", "Mate", "DragonsAi", "EggsNest",
         "Eggs", "ThreeDragons", "hatchScene", "FakeNest", "babies", "Ais", "StuckChild", "FamilyAis", "FamilyAis29",
-        "FamilyAis34", "FireScene", "FireScene33", "InmouthTree", "FireBreathZone",
+        "FamilyAis34", "FireScene", "FireScene33", "FireBreathZone",
     };
 
     /// <summary>Calls on the controller that content may bind; "(n)" takes a number.</summary>

@@ -117,6 +117,15 @@ public sealed class CreatureItem : ItemData
     /// <summary>It strikes back when the player's dragon is close, flashing the damage overlay.</summary>
     public bool Raider { get; set; }
 
+    /// <summary>A figure in a scene: no controller, it stands where it is put.</summary>
+    public bool Still { get; set; }
+
+    /// <summary>Holds its place in the air (movement locked).</summary>
+    public bool Hover { get; set; }
+
+    /// <summary>Trots to the feed the player drops, otherwise trails the dragon.</summary>
+    public bool Flock { get; set; }
+
     /// <summary>Runs its path frightened until the level's calm sequence sets it to "Idle".</summary>
     public bool Calm { get; set; }
 }

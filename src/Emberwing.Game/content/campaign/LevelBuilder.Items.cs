@@ -166,6 +166,13 @@ public sealed partial class LevelBuilder
         var o = Named(parent, c, c.Model!);
         o.SetPositionAndRotation(At(c.At!), Facing(c.Heading));
         float height = Prefabs.CreatureHeight(c.Model!) * c.Scale;
+        if (c.Still)
+        {
+            o.CreateChild("Signals").CreateChild("Marker").SetActive(false);
+            var figure = Prefabs.CreatureModel(o, c.Model!, c.Skin, Skins);
+            if (c.Scale != 1f) figure.LocalScale *= c.Scale;
+            return o;
+        }
         var controller = o.AddComponent<CreatureController>();
         controller.Kind = c.Flyer ? CreatureKind.Flyer : CreatureKind.Walker;
         if (c.Speed > 0f)
@@ -237,6 +244,13 @@ public sealed partial class LevelBuilder
             o.AddComponent<RadarMarker>().Color = Color.FromHex("ff4a3a");
         }
         if (c.Raider) o.AddComponent<RaiderAttack>().Handler = _h;
+        if (c.Hover) controller.LockMovement(true);
+        if (c.Flock)
+        {
+            var lure = o.AddComponent<FlockLure>();
+            lure.Brush = Brush();
+            lure.Leader = _h.Dragon;
+        }
         return o;
     }
 

@@ -47,6 +47,7 @@ public sealed partial class LevelBuilder
         BuildIntro(_d.Intro!);
         // The radar levels track the play content itself: it sits at the first slotted item and stays on from the start.
         bool radar = _c.Level is 12 or 35;
+        if (_d.RadarAt != null) _c.Play.Position = At(_d.RadarAt);
         BuildItems(_c.Play, _d.Play!, inIntro: false);
         if (radar)
         {

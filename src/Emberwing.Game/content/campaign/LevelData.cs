@@ -16,6 +16,9 @@ public sealed class LevelData
     public string? Objective { get; set; }
 
     public StartData? Start { get; set; }
+
+    /// <summary>Where the play content itself stands: the point the radar tracks in the radar levels.</summary>
+    public Place? RadarAt { get; set; }
     public IntroData? Intro { get; set; }
 
     /// <summary>Child 1 of the level root: goal volumes, courses, opponents and props.</summary>

@@ -38,6 +38,8 @@ public static partial class Prefabs
         ["crown"] = Crown,
         ["oil"] = o => Part(o, Mesh.Capsule, CampaignMaterials.Clay, new Vector3(0, 0.5f, 0), new Vector3(0.6f, 1f, 0.6f)).Parent!,
         ["sparkles"] = Sparkles,
+        ["rain"] = o => RainPrefab.Build(o, System.Numerics.Vector3.Zero).Parent!,
+        ["fire"] = o => FirePrefab.Build(o, System.Numerics.Vector3.Zero, 2f).Parent!,
         ["smoke"] = Smoke,
         ["light"] = o => { var l = o.AddComponent<Light>(); l.Type = LightType.Point; l.Color = Color.FromHex("ffd08a"); l.Intensity = 1.6f; l.Range = 30f; return o; },
     };

@@ -9,5 +9,5 @@ public static class LevelContentRegistry
 {
     private static readonly ILevelContent?[] ByLevel = new ILevelContent?[Emberwing.Game.Gameplay.GameplayHandlerScript.LevelCount];
 
-    public static ILevelContent For(int level) => ByLevel[level - 1] ?? PlaceholderLevelContent.Instance;
+    public static ILevelContent For(int level) => ByLevel[level - 1] ?? Campaign.CampaignLevelContent.Default;
 }
