@@ -111,7 +111,7 @@ public class LevelFlowTests
     [Fact]
     public void Pausing_holds_the_objective_delay_for_as_long_as_the_pause()
     {
-        using var p = new PlayedLevel(7);
+        using var p = new PlayedLevel(8);
         p.Run(5f);
         p.Button("GameplayButtons", "PauseButton").Click();
         Assert.Equal(0f, p.Engine.Time.TimeScale);

@@ -108,7 +108,7 @@ public class LevelSetupTests
     [Theory]
     [InlineData(1, 13f)]
     [InlineData(2, 10f)]
-    [InlineData(7, 10f)]
+    [InlineData(8, 10f)]
     [InlineData(36, 10f)]
     [InlineData(40, 10f)]
     public void The_objective_opens_after_13_seconds_in_level_1_and_10_elsewhere(int level, float delay)

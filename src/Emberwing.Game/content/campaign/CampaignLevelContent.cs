@@ -24,7 +24,11 @@ public sealed class CampaignLevelContent : ILevelContent
     public void Build(LevelBuildContext context)
     {
         var engine = context.Scene.Engine;
-        if (context.Level != engine.Settings.GetInt("CurrentLevel", 1)) return;
+        if (context.Level != engine.Settings.GetInt("CurrentLevel", 1))
+        {
+            Skeleton(context);
+            return;
+        }
         EnsureWorld(context);
         var data = Library.Get(context.Level, engine.Log);
         if (data == null)
@@ -48,5 +52,14 @@ public sealed class CampaignLevelContent : ILevelContent
         var standIn = scene.FindObject("World");
         if (standIn != null && standIn.Parent == null) standIn.SetActive(false);
         scene.Engine.Physics.Ground = world.Terrain;
+    }
+
+    /// <summary>A level not being played keeps only its shape: an intro camera and the play content's slots and marker.</summary>
+    private static void Skeleton(LevelBuildContext context)
+    {
+        var cam = context.Intro.CreateChild("IntroCamera");
+        cam.AddComponent<Platform.Camera>();
+        for (int i = 0; i < LevelBuilder.PlaySlots; i++) context.Play.CreateChild("Slot" + i);
+        context.Play.AddComponent<Platform.RadarMarker>().Enabled = false;
     }
 }

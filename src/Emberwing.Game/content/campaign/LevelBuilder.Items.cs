@@ -11,9 +11,9 @@ public sealed partial class LevelBuilder
     /// Builds a list of items under <paramref name="parent"/>. Items with a slot go into holder children made first, at
     /// their index (a hidden slotted item hides its holder, so showing "child n" reveals it); the rest follow in order.
     /// </summary>
-    private void BuildItems(SceneObject parent, List<ItemData> items, bool inIntro)
+    private void BuildItems(SceneObject parent, List<ItemData> items, bool inIntro, int minSlots = 0)
     {
-        int maxSlot = -1;
+        int maxSlot = minSlots - 1;
         foreach (var item in items) if (item.Slot is { } s) maxSlot = Math.Max(maxSlot, s);
         var holders = new SceneObject[maxSlot + 1];
         for (int i = 0; i <= maxSlot; i++) holders[i] = parent.CreateChild("Slot" + i);
@@ -51,7 +51,7 @@ public sealed partial class LevelBuilder
 
     private SceneObject Goal(SceneObject parent, GoalItem g)
     {
-        var o = Named(parent, g, "Goal" + g.Tag);
+        var o = Named(parent, g, "Goal");
         o.SetPositionAndRotation(At(g.At!), Facing(g.Heading));
         o.Tag = g.Tag!;
         var box = o.AddComponent<BoxCollider>();

@@ -37,6 +37,9 @@ public sealed partial class LevelBuilder
 
     private Material[] Skins => _skins ??= Models.DragonSkins.Create();
 
+    /// <summary>Children the play content always has first (child 4 is what the radar levels reveal).</summary>
+    public const int PlaySlots = 5;
+
     public void Build()
     {
         PlaceStart();
@@ -48,12 +51,11 @@ public sealed partial class LevelBuilder
         // The radar levels track the play content itself: it sits at the first slotted item and stays on from the start.
         bool radar = _c.Level is 12 or 35;
         if (_d.RadarAt != null) _c.Play.Position = At(_d.RadarAt);
-        BuildItems(_c.Play, _d.Play!, inIntro: false);
-        if (radar)
-        {
-            _c.Play.AddComponent<RadarMarker>().Enabled = false;
-            _c.Play.SetActive(true);
-        }
+        BuildItems(_c.Play, _d.Play!, inIntro: false, minSlots: PlaySlots);
+        // Every play content carries the radar marker its level may switch on; child 4 is the radar levels' target.
+        _c.Play.AddComponent<RadarMarker>().Enabled = false;
+        if (!radar) _c.Play.GetChild(4).SetActive(false);
+        else _c.Play.SetActive(true);
         foreach (var closing in _d.Closing ?? new List<ClosingData>()) BuildClosing(closing);
         LinkRings();
         BindCalls();
