@@ -45,10 +45,10 @@ internal static class DragonPanelBuilder
         var lockedImg = Ui.Image(locked, new Color(0.05f, 0.03f, 0.08f, 0.8f), ImageShape.Rounded, 24f);
         lockedImg.BorderColor = new Color(1f, 1f, 1f, 0.25f);
         lockedImg.BorderWidth = 2f;
-        var lockIcon = Ui.Rect(locked, "LockIcon", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(36f, 36f), new Vector2(0f, 0.5f));
-        var lockImg = Ui.Image(lockIcon, Color.Transparent, ImageShape.Rectangle);
+        var lockIcon = Ui.Rect(locked, "LockIcon", new Vector2(0f, 0.5f), new Vector2(2f, 0f), new Vector2(48f, 48f), new Vector2(0f, 0.5f));
+        var lockImg = Ui.Image(lockIcon, Ui.SecondaryButton, ImageShape.Circle);
         lockImg.Icon = "lock";
-        lockImg.IconColor = Ui.TextLight;
+        lockImg.IconColor = Color.FromHex("ffe0a0");
         var price = Ui.Label(locked, "Price", "", 32, new Vector2(0.5f, 0.5f), new Vector2(6f, 0f), new Vector2(150f, 44f), color: Ui.Gold);
         MenuWidgets.Coin(locked, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), 34f, new Vector2(1f, 0.5f));
         script.Locked = locked;
