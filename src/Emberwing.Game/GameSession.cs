@@ -79,11 +79,18 @@ public sealed class GameSession : IDisposable
         else Engine.Scenes.LoadNow(GameApp.LoadingScene);
     }
 
-    /// <summary>Runs frames of <paramref name="dt"/> until the game time passes <paramref name="seconds"/> more or the game quits.</summary>
+    /// <summary>Runs frames of <paramref name="dt"/> until the game time passes <paramref name="seconds"/> more or the game
+    /// quits; while paused, until that much real time has passed.</summary>
     public void RunFor(float seconds, float dt = 1f / 60f)
     {
         double end = Engine.Time.TimeAsDouble + seconds;
-        while (Engine.Time.TimeAsDouble + 1e-9 < end && !Engine.QuitRequested) Engine.Step(dt);
+        double realEnd = Engine.Time.UnscaledTimeAsDouble + seconds;
+        while (Engine.Time.TimeAsDouble + 1e-9 < end && !Engine.QuitRequested)
+        {
+            // A paused game's clock stands still: then the same span of real time is run instead.
+            if (Engine.Time.TimeScale == 0f && Engine.Time.UnscaledTimeAsDouble + 1e-9 >= realEnd) break;
+            Engine.Step(dt);
+        }
     }
 
     public void Dispose()

@@ -33,6 +33,9 @@ public static class GamePlayDialogs
         Ui.Button(panel, "Home", "Home", Center, new Vector2(0, 110), new Vector2(300, 70), h.HomeBtnClicked, color: Ui.SecondaryButton);
         pause.SetActive(false);
         h.PauseDialog = pause;
+        var settings = OptionsPanel.Build(canvas);
+        Ui.IconButton(panel, "SettingsButton", "settings", new Vector2(1f, 0f), new Vector2(-44, 44), 56, () => settings.SetActive(true));
+        canvas.AddComponent<AutoPause>().Handler = h;
 
         var complete = Ui.Dialog(canvas, "CompleteDialog", "Level Complete!", new Vector2(660, 420), out panel);
         Ui.Label(panel, "RewardCaption", "Reward", 28, Center, new Vector2(-90, -80), new Vector2(200, 44), TextAlign.Right);
