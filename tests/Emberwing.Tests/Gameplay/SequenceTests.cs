@@ -227,7 +227,7 @@ public class SequenceTests
         using var p = Playing(16);
         var h = p.H;
         h.BreakButons.SetActive(true);
-        var button = p.Button("GameplayButtons", "BreakButons");
+        var button = p.Button("ActionButtons", "BreakButons");
         for (int i = 0; i < taps; i++) button.Click();
         Assert.Equal(taps, h.Break);
         Assert.Equal(one, h.EggsNest.GetBool("One"));

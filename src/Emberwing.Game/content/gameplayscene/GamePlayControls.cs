@@ -6,11 +6,12 @@ namespace Emberwing.Game.Content.GameplayScene;
 
 /// <summary>
 /// The on-screen control groups under the HUD's button group, wired to the controller, and the level action buttons
-/// (mana, calm, eggs) bound to its sequences.
+/// (mana, calm, eggs) bound to its sequences. The action buttons live outside the button group: a level's special
+/// event hides that group and then shows its action button.
 /// </summary>
 public static class GamePlayControls
 {
-    public static void Build(SceneObject buttons, GameplayHandlerScript h)
+    public static void Build(SceneObject buttons, SceneObject actions, GameplayHandlerScript h)
     {
         var c = Controls.Build(buttons);
         h.PlayerButtons = c.PlayerButtons;
@@ -32,9 +33,9 @@ public static class GamePlayControls
         h.DragonsButtonsToOff = new[] { c.DragonButtons.Find("Sprint")!, c.UpdownButton.Object, c.SimpleFlyingButtons, c.DragonAttackButtons };
         h.flyingButtons = new[] { c.DragonButtons, c.SimpleFlyingButtons, c.DragonAttackButtons, c.FireballButton };
 
-        h.ManaButton = ActionButton(buttons, "ManaButton", "mana", "Breathe fire", h.SpecialEvents);
-        h.Level5Buttons = ActionButton(buttons, "Level5Buttons", "calm", "Calm", h.SpecialEvents);
-        h.BreakButons = ActionButton(buttons, "BreakButons", "egg", "Tap the eggs", h.BreakEggs);
+        h.ManaButton = ActionButton(actions, "ManaButton", "mana", "Breathe fire", h.SpecialEvents);
+        h.Level5Buttons = ActionButton(actions, "Level5Buttons", "calm", "Calm", h.SpecialEvents);
+        h.BreakButons = ActionButton(actions, "BreakButons", "egg", "Tap the eggs", h.BreakEggs);
     }
 
     /// <summary>A large round action button with a caption, above the controls, hidden until its level shows it.</summary>

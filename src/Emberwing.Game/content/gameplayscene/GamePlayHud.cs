@@ -38,7 +38,8 @@ public static class GamePlayHud
         photo.OnClick = () => TakePhoto(h);
         photo.Hint = "photo";
 
-        GamePlayControls.Build(buttons, h);
+        var actions = Ui.Fill(canvas, "ActionButtons");
+        GamePlayControls.Build(buttons, actions, h);
         RadarBuilder.Build(canvas);
 
         var skip = Ui.Button(canvas, "SkipButton", "Skip  >>", new Vector2(1f, 1f), new Vector2(-28, -28), new Vector2(190, 60), null,

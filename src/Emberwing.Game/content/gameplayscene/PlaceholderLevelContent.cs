@@ -16,6 +16,9 @@ public sealed class PlaceholderLevelContent : ILevelContent
     /// <summary>Levels that start their special event at a volume rather than finish there.</summary>
     private static readonly int[] ExtraVolumeLevels = { 3, 5, 16, 23, 33, 36 };
 
+    /// <summary>Levels whose closing sequence the content itself starts (a won fight, a found hatchling or egg).</summary>
+    private static readonly int[] ClosingByContentLevels = { 6, 12, 24, 35 };
+
     public void Build(LevelBuildContext c)
     {
         var site = LevelSites.For(c.Level);
@@ -45,7 +48,8 @@ public sealed class PlaceholderLevelContent : ILevelContent
         play.AddComponent<RadarMarker>().Enabled = false;
 
         var goal = play.CreateChild("Goal");
-        goal.Tag = Array.IndexOf(ExtraVolumeLevels, c.Level) >= 0 ? "Extra" : c.Level == 1 ? "Whistle" : "Complete";
+        if (Array.IndexOf(ClosingByContentLevels, c.Level) >= 0) goal.AddComponent<EventVolume>().Handler = c.Handler;
+        else goal.Tag = Array.IndexOf(ExtraVolumeLevels, c.Level) >= 0 ? "Extra" : c.Level == 1 ? "Whistle" : "Complete";
         var volume = goal.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         float size = c.Level == 1 || c.Level == 5 || c.Level == 36 ? 6f : 16f;
@@ -110,6 +114,13 @@ public sealed class PlaceholderLevelContent : ILevelContent
         {
             case 1:
                 h.AIfor1 = Creature(cast, "AIfor1", pal, new Vector3(10, 0, 8), 0.8f);
+                // The dragon that answers the whistle: walking up to it ends the level.
+                var landing = h.AIfor1.CreateChild("Complete");
+                landing.Tag = "Complete";
+                var spot = landing.AddComponent<BoxCollider>();
+                spot.IsTrigger = true;
+                spot.Size = new Vector3(7f, 5f, 7f);
+                spot.Center = new Vector3(0, 2f, 0);
                 h.AIfor1.SetActive(false);
                 break;
             case 3:
@@ -187,7 +198,8 @@ public sealed class PlaceholderLevelContent : ILevelContent
         }
         h.ThreeDragons = Creatures(cast, "Hatchling", pal, 3, 0.3f);
         for (int i = 0; i < 3; i++) h.ThreeDragons[i].SetActive(false);
-        h.hatchScene = cast.CreateChild("HatchScene");
+        // The hatching plays while the main camera is off: it brings its own.
+        h.hatchScene = CameraObject(cast, "HatchScene", cast.Position);
         h.hatchScene.SetActive(false);
         h.FakeNest = GamePlayCharacters.Prop(cast, Mesh.Cylinder, pal.Stone, new Vector3(9f, 0, 4f), new Vector3(4f, 0.8f, 4f), "FakeNest");
     }
@@ -234,6 +246,11 @@ public sealed class PlaceholderLevelContent : ILevelContent
     private static SceneObject Fire(SceneObject parent, string name, GamePlayPalette pal)
     {
         var o = parent.CreateChild(name);
+        // The fire burns while the main camera is off (the level's event switched it): it brings its own.
+        var eye = parent.Position + new Vector3(-18f, 10f, -18f);
+        var cam = o.CreateChild("FireCamera");
+        cam.AddComponent<Camera>().FieldOfView = 55f;
+        cam.SetPositionAndRotation(eye, MathUtil.LookRotation(parent.Position - eye, Vector3.UnitY));
         var fire = o.AddComponent<ParticleEmitter>();
         fire.Rate = 80f;
         fire.Lifetime = 1.4f;
