@@ -243,29 +243,29 @@ public sealed class UISystem
         if (SuspendShortcuts) return;
         for (int a = 0; a < (int)GameAction.Count; a++)
         {
-            var action = (GameAction)a;
-            if (!input.Pressed(action)) continue;
-            var target = TopmostWith(b => b.ShortcutAction == action);
-            target?.Click();
+            if (!input.Pressed((GameAction)a)) continue;
+            TopmostWith((GameAction)a, Key.None)?.Click();
         }
         for (int i = 0; i < _buttons.Count; i++)
         {
             var key = _buttons[i].ShortcutKey;
             if (key == Key.None || !input.KeyPressed(key)) continue;
-            var target = TopmostWith(b => b.ShortcutKey == key);
-            target?.Click();
+            TopmostWith(null, key)?.Click();
             break;
         }
     }
 
-    private UIButton? TopmostWith(Func<UIButton, bool> match)
+    /// <summary>The topmost reachable button bound to the action (or, with no action, to the key). No closures:
+    /// this runs every frame.</summary>
+    private UIButton? TopmostWith(GameAction? action, Key key)
     {
         UIButton? best = null;
         int bestOrder = TopBlocker(null);
         for (int i = 0; i < _buttons.Count; i++)
         {
             var b = _buttons[i];
-            if (!match(b) || !IsReachable(b)) continue;
+            bool match = action is { } a ? b.ShortcutAction == a : b.ShortcutKey == key;
+            if (!match || !IsReachable(b)) continue;
             int order = DrawOrder(b.Object);
             if (order > bestOrder) { bestOrder = order; best = b; }
         }
