@@ -23,6 +23,7 @@ public sealed class OrbitCameraDriver : Component
     public float BankFollow = 0.12f;
 
     [NotCopied] private OrbitRig? _rig;
+    [NotCopied] private ActiveRigCache _rigCache = new();
     [NotCopied] private bool _hasPose;
     [NotCopied] private Vector3 _pos;
     [NotCopied] private Vector3 _look;
@@ -37,7 +38,7 @@ public sealed class OrbitCameraDriver : Component
 
     protected internal override void LateUpdate()
     {
-        var rig = Scene.Find<OrbitRig>();
+        var rig = OrbitRig.FirstActive(Scene, ref _rigCache);
         if (rig == null) return;
         float dt = Time.UnscaledDeltaTime;
         rig.ComputePose(out var want, out var look);

@@ -54,6 +54,30 @@ public sealed class OrbitRig : Component
     public float AutoBehindDelay = 1.2f;
     public float AutoBehindSharpness = 1.6f;
 
+    private static int _changeStamp;
+
+    /// <summary>Changes whenever any rig is enabled or disabled, so callers can cache the first active rig.</summary>
+    public static int ChangeStamp => Volatile.Read(ref _changeStamp);
+
+    protected internal override void OnEnable() => Interlocked.Increment(ref _changeStamp);
+    protected internal override void OnDisable() => Interlocked.Increment(ref _changeStamp);
+
+    /// <summary>
+    /// The first active rig of a scene (creation order), cached in <paramref name="cache"/>: the scene is searched again
+    /// only after some rig was switched on or off.
+    /// </summary>
+    public static OrbitRig? FirstActive(Scene scene, ref ActiveRigCache cache)
+    {
+        int stamp = ChangeStamp;
+        if (cache.Stamp != stamp || cache.Scene != scene || cache.Rig is { IsActiveAndEnabled: false })
+        {
+            cache.Rig = scene.Find<OrbitRig>();
+            cache.Stamp = stamp;
+            cache.Scene = scene;
+        }
+        return cache.Rig;
+    }
+
     [NotCopied] private float _idle = 100f;
     [NotCopied] private float _lastWritten = float.NaN;
 

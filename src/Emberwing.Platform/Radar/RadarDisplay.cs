@@ -26,6 +26,7 @@ public sealed class RadarDisplay : Component
     public float DiscRadius = 80f;
 
     [NotCopied] private readonly List<RadarMarker> _markers = new(16);
+    [NotCopied] private ActiveRigCache _rigCache = new();
 
     public int MarkerCount => _markers.Count;
 
@@ -58,7 +59,7 @@ public sealed class RadarDisplay : Component
         for (int i = _markers.Count - 1; i >= 0; i--)
             if (!_markers[i].IsActiveAndEnabled) _markers.RemoveAt(i);
         if (Visuals != null) Visuals.Alpha = _markers.Count > 0 ? 1f : 0f;
-        var center = Player ?? Scene.Find<OrbitRig>()?.Follow;
+        var center = Player ?? OrbitRig.FirstActive(Scene, ref _rigCache)?.Follow;
         float heading = Engine.Cameras.Live is { } cam ? cam.Object.Heading : center?.Heading ?? 0f;
         float s = MathF.Sin(heading * MathUtil.Deg2Rad), c = MathF.Cos(heading * MathUtil.Deg2Rad);
         var origin = center?.Position ?? Vector3.Zero;

@@ -59,6 +59,28 @@ public class OrbitCameraTests
     }
 
     [Fact]
+    public void An_earlier_rig_switched_on_takes_over_from_the_active_one()
+    {
+        Camera? cam = null;
+        OrbitRig? riding = null;
+        using var t = new TestEngine(s =>
+        {
+            var dragon = s.Create("dragon"); dragon.Position = new Vector3(50, 0, 0);
+            var rider = s.Create("rider");
+            riding = Rig(s, "RidingOrbitcam", dragon);
+            riding.Object.SetActive(false);
+            Rig(s, "Orbitcam", rider);
+            cam = MainCamera(s, out _);
+        });
+        t.Step(2);
+        Assert.True(cam!.Object.Position.X < 10f);
+        riding!.Object.SetActive(true); // the on-foot rig stays active too
+        t.Run(1.5f);
+        riding.ComputePose(out var want, out _);
+        Assert.True(Vector3.Distance(want, cam.Object.Position) < 0.01f);
+    }
+
+    [Fact]
     public void Setting_the_angle_to_the_characters_heading_puts_the_camera_behind_it()
     {
         Camera? cam = null;
