@@ -3,7 +3,7 @@ using Emberwing.Platform;
 namespace Emberwing.Game.Content;
 
 /// <summary>
-/// A scripted walk and flight for screenshots and smoke tests of the sandbox: presses and holds keys at fixed times. It is the
+/// A scripted walk and flight (steps in time order) for screenshots and smoke tests of the sandbox: presses and holds keys at fixed times. It is the
 /// first object of the sandbox, so its key changes reach every component in the same frame. Idle unless started.
 /// </summary>
 public sealed class SandboxDemo : Component
@@ -21,6 +21,12 @@ public sealed class SandboxDemo : Component
         new(9.6f, Key.LeftControl, true), new(10.8f, Key.LeftControl, false), // dive
         new(11.0f, Key.A, true), new(12.2f, Key.A, false),
         new(12.4f, Key.R, true), new(12.5f, Key.R, false),         // fireball
+        new(13.0f, Key.S, true), new(13.0f, Key.LeftControl, true), // slow down and descend: land
+        new(19.0f, Key.S, false), new(19.0f, Key.LeftControl, false),
+        new(20.0f, Key.E, true), new(20.1f, Key.E, false),         // dismount
+        new(20.6f, Key.W, true), new(20.6f, Key.D, true),          // walk off in a curve
+        new(21.5f, Key.Space, true), new(21.6f, Key.Space, false), // jump
+        new(23.5f, Key.W, false), new(23.5f, Key.D, false),
     };
 
     public bool Running;
