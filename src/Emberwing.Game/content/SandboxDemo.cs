@@ -33,18 +33,26 @@ public sealed class SandboxDemo : Component
     private float _time;
     private int _next;
     private readonly bool[] _held = new bool[(int)Key.Count];
+    private readonly bool[] _downThisFrame = new bool[(int)Key.Count];
+    private readonly bool[] _releaseNext = new bool[(int)Key.Count];
 
     protected override void Update()
     {
         if (!Running) return;
         _time += Time.DeltaTime;
         var input = Engine.Input;
+        // A press and its release inside one long frame still hold the key for that frame.
+        for (int k = 1; k < _held.Length; k++)
+            if (_releaseNext[k]) { _releaseNext[k] = false; _held[k] = false; input.SetKey((Key)k, false); }
         while (_next < Script.Length && Script[_next].At <= _time)
         {
-            _held[(int)Script[_next].Key] = Script[_next].Down;
-            if (!Script[_next].Down) input.SetKey(Script[_next].Key, false);
+            int key = (int)Script[_next].Key;
+            if (Script[_next].Down) { _held[key] = true; _downThisFrame[key] = true; }
+            else if (_downThisFrame[key]) _releaseNext[key] = true;
+            else { _held[key] = false; input.SetKey((Key)key, false); }
             _next++;
         }
+        Array.Clear(_downThisFrame);
         // The window feeds the real keyboard before every frame, so held keys are pressed again each frame.
         for (int k = 1; k < _held.Length; k++)
             if (_held[k]) input.SetKey((Key)k, true);
