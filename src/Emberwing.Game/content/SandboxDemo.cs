@@ -21,6 +21,7 @@ public sealed class SandboxDemo : Component
         new(9.6f, Key.LeftControl, true), new(10.8f, Key.LeftControl, false), // dive
         new(11.0f, Key.A, true), new(12.2f, Key.A, false),
         new(12.4f, Key.R, true), new(12.5f, Key.R, false),         // fireball
+        new(12.9f, Key.W, false),
         new(13.0f, Key.S, true), new(13.0f, Key.LeftControl, true), // slow down and descend: land
         new(19.0f, Key.S, false), new(19.0f, Key.LeftControl, false),
         new(20.0f, Key.E, true), new(20.1f, Key.E, false),         // dismount

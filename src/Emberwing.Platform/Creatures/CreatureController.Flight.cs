@@ -98,6 +98,10 @@ public sealed partial class CreatureController
             else if (throttle < 0f) targetSpeed = MathUtil.Lerp(cruise, MinFlySpeed, -throttle);
         }
         if (_sinceTakeOff < 0.8f) climb = MathF.Max(climb, 0.9f);
+        // Diving at the ground flares for a landing: the wings brake to landing speed.
+        float aboveGround = pos.Y - GroundOffset - GroundHeightAt(pos.X, pos.Z);
+        if (climb < -0.5f && aboveGround < FlyClearance + 6f && !_input.HasTarget)
+            targetSpeed = MathF.Min(targetSpeed, LandingSpeed * 0.8f);
 
         if (MovementLocked || !_steered)
         {

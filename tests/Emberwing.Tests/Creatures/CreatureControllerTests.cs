@@ -231,4 +231,15 @@ public class CreatureControllerTests
         Assert.True(c!.IsGrounded);
         Assert.Equal(0f, c.Object.Position.Y, 3);
     }
+
+    [Fact]
+    public void Diving_at_the_ground_at_cruise_speed_flares_and_lands()
+    {
+        CreatureController? c = null;
+        using var t = new TestEngine(s => c = Creature(s, "dragon", CreatureKind.Flyer, new Vector3(0, 25, 0), relayEnabled: true));
+        t.Engine.Input.SetKey(Key.LeftControl, true);
+        t.Run(10f);
+        Assert.True(c!.IsGrounded, $"still {c.Motion} at {c.Object.Position.Y:0.0} m, {c.AirSpeed:0.0} m/s");
+        Assert.Equal(0f, c.Object.Position.Y, 2);
+    }
 }
