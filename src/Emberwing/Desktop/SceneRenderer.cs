@@ -1,18 +1,303 @@
+using System.Numerics;
 using Emberwing.Platform;
 using Raylib_cs;
+using Color = Emberwing.Platform.Color;
+using Material = Emberwing.Platform.Material;
+using PMesh = Emberwing.Platform.Mesh;
+using BlendMode = Emberwing.Platform.BlendMode;
 
 namespace Emberwing.Desktop;
 
+/// <summary>
+/// Draws the live camera's view of the current scene: opaque renderers batched by mesh and material into instanced
+/// draws, then the sky where nothing was drawn, then transparent renderers back to front, then particles.
+/// Everything per frame works in reused arrays; nothing is uploaded unless a mesh or texture changed.
+/// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    private const int CullFront = 0, CullBack = 1;
+
+    private readonly struct BatchKey : IEquatable<BatchKey>
+    {
+        public readonly PMesh Mesh;
+        public readonly Material Material;
+        public readonly bool Mirrored;
+        public BatchKey(PMesh mesh, Material material, bool mirrored) { Mesh = mesh; Material = material; Mirrored = mirrored; }
+        public bool Equals(BatchKey o) => ReferenceEquals(Mesh, o.Mesh) && ReferenceEquals(Material, o.Material) && Mirrored == o.Mirrored;
+        public override bool Equals(object? obj) => obj is BatchKey k && Equals(k);
+        public override int GetHashCode() =>
+            HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Mesh), System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Material), Mirrored);
+    }
+
+    private sealed class Batch
+    {
+        public PMesh Mesh = null!;
+        public Material Material = null!;
+        public bool Mirrored;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        public long LastUsed;
+        public bool Listed;
+    }
+
+    private struct TransparentItem
+    {
+        public PMesh Mesh;
+        public Material Material;
+        public Matrix4x4 Transform;
+        public float Distance;
+        public bool Mirrored;
+    }
+
     private readonly GameLog _log;
-    public SceneRenderer(GameLog log) => _log = log;
+    private readonly GpuResources _gpu = new();
+    private readonly LitShader _lit;
+    private readonly SkyShader _sky;
+    private readonly ParticleDrawer _particles;
+    private readonly Dictionary<BatchKey, Batch> _batches = new();
+    private readonly List<Batch> _active = new(256);
+    private readonly List<BatchKey> _staleKeys = new();
+    private TransparentItem[] _transparent = new TransparentItem[64];
+    private int _transparentCount;
+    private readonly List<ParticleEmitter> _emitters = new(32);
+    private readonly Light?[] _points = new Light?[4];
+    private readonly float[] _pointDist = new float[4];
+    private readonly Matrix4x4[] _one = new Matrix4x4[1];
+    private long _frame;
+    private static readonly Comparison<TransparentItem> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    public SceneRenderer(GameLog log)
+    {
+        _log = log;
+        _lit = new LitShader(log);
+        _sky = new SkyShader(log);
+        _particles = new ParticleDrawer(log);
+    }
+
+    /// <summary>GPU draw calls issued for the last frame's 3D view.</summary>
     public int Draws { get; private set; }
-    public void OnSceneChanged() { }
+
+    /// <summary>Renderers drawn (after culling) in the last frame.</summary>
+    public int Instances { get; private set; }
+
+    public void OnSceneChanged()
+    {
+        // Batches hold the old scene's materials; drop them so they can be collected.
+        _batches.Clear();
+        _active.Clear();
+        _emitters.Clear();
+    }
+
     public void Draw(Engine engine)
     {
-        var env = engine.Scenes.Current?.Environment;
-        Raylib.ClearBackground(Shapes2D.ToRl(env?.ClearColor ?? Emberwing.Platform.Color.Black));
+        _frame++;
+        _gpu.BeginFrame();
+        Draws = 0;
+        Instances = 0;
+        var scene = engine.Scenes.Current;
+        var env = scene?.Environment;
+        var clear = env?.ClearColor ?? Color.Black;
+        Raylib.ClearBackground(Shapes2D.ToRl(clear.WithAlpha(1f)));
+        var cam = engine.Cameras.Live;
+        if (scene == null || env == null || cam == null || !cam.Object.ActiveInHierarchy) return;
+
+        var screen = engine.ScreenSize;
+        var camObj = cam.Object;
+        var camPos = camObj.Position;
+        var camRot = camObj.Rotation;
+        float aspect = screen.X / MathF.Max(1f, screen.Y);
+        float near = MathF.Max(0.01f, cam.Near), far = MathF.Max(near + 1f, cam.Far);
+        var view = RenderMath.View(camPos, camRot);
+        var proj = RenderMath.Perspective(Math.Clamp(cam.FieldOfView, 1f, 170f), aspect, near, far);
+        var frustum = Frustum.FromViewProjection(view * proj);
+
+        Gather(scene, cam, camPos, frustum, out Light? sun);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+
+        var sunDir = sun != null ? Vector3.Normalize(sun.Object.Forward) : Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.45f));
+        var sunColor = sun != null ? sun.Color.Scaled(sun.Intensity) : new Color(0.95f, 0.92f, 0.85f);
+        bool fogOn = env.FogEnd > env.FogStart && env.FogEnd > 0f;
+        _lit.SetFrame(sunDir, sunColor, env.Ambient, camPos, env.FogColor, fogOn ? env.FogStart : 1e9f, fogOn ? env.FogEnd : 2e9f, _points);
+
+        // Opaque: one instanced draw per mesh and material.
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var b = _active[i];
+            if (b.Count == 0 || b.Material.Blend != BlendMode.Opaque) continue;
+            DrawBatch(b.Mesh, b.Material, b.Transforms, b.Count, b.Mirrored, opaque: true);
+        }
+
+        if (env.Skybox is SkyboxMaterial sky)
+        {
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            _sky.Draw(sky, screen, camObj, cam.FieldOfView, aspect, -sunDir, sunColor, engine.Time.UnscaledTime);
+            Rlgl.EnableDepthMask();
+            Draws++;
+        }
+
+        // Transparent and additive renderers, farthest first.
+        if (_transparentCount > 0)
+        {
+            _transparent.AsSpan(0, _transparentCount).Sort(FarthestFirst);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _transparentCount; i++)
+            {
+                ref var t = ref _transparent[i];
+                Raylib.BeginBlendMode(t.Material.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                _one[0] = t.Transform;
+                DrawBatch(t.Mesh, t.Material, _one, 1, t.Mirrored, opaque: false);
+                Raylib.EndBlendMode();
+                t.Mesh = null!; t.Material = null!;
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        if (_emitters.Count > 0)
+        {
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            Draws += _particles.Draw(_emitters, camObj, camPos, env, fogOn);
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
     }
-    public void Dispose() { }
+
+    private void DrawBatch(PMesh mesh, Material material, Matrix4x4[] transforms, int count, bool mirrored, bool opaque)
+    {
+        var gpu = _gpu.Mesh(mesh);
+        if (gpu.Parts.Length == 0) return;
+        var texture = _gpu.Texture(material.Texture);
+        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            // The mirrored view shows front faces clockwise, which GL calls back faces; a mirrored object flips that again.
+            Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+        }
+        _lit.SetMaterial(material, texture, opaque);
+        for (int p = 0; p < gpu.Parts.Length; p++)
+        {
+            Raylib.DrawMeshInstanced(gpu.Parts[p], _lit.Material, transforms, count);
+            Draws++;
+        }
+        Instances += count;
+    }
+
+    /// <summary>One pass over the scene: visible renderers into batches, emitters, the sun and the nearest point lights.</summary>
+    private void Gather(Scene scene, Camera cam, Vector3 camPos, in Frustum frustum, out Light? sun)
+    {
+        sun = null;
+        for (int i = 0; i < _active.Count; i++) { _active[i].Count = 0; _active[i].Listed = false; }
+        _active.Clear();
+        _emitters.Clear();
+        _transparentCount = 0;
+        Array.Clear(_points);
+        var cull = cam.LayerCullDistances;
+        var all = scene.AllObjects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
+            if (!o.ActiveInHierarchy) continue;
+            var comps = o.Components;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                switch (comps[c])
+                {
+                    case MeshRenderer r when r.IsActiveAndEnabled:
+                        AddRenderer(r, o, camPos, cull, frustum);
+                        break;
+                    case ParticleEmitter e when e.IsActiveAndEnabled && e.Count > 0:
+                        _emitters.Add(e);
+                        break;
+                    case Light l when l.IsActiveAndEnabled:
+                        if (l.Type == LightType.Directional) sun ??= l;
+                        else AddPointLight(l, camPos);
+                        break;
+                }
+            }
+        }
+        if (_frame % 600 == 0) SweepBatches();
+    }
+
+    private void AddRenderer(MeshRenderer r, SceneObject o, Vector3 camPos, float[] cull, in Frustum frustum)
+    {
+        var mesh = r.Mesh;
+        var material = r.SharedMaterial;
+        if (mesh == null || material == null) return;
+        var model = r.MeshTransform.IsIdentity ? o.WorldMatrix : r.MeshTransform * o.WorldMatrix;
+        var center = model.Translation;
+        float sx = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
+        float sy = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
+        float sz = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
+        float radius = _gpu.BoundsRadius(mesh) * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        float dist = Vector3.Distance(center, camPos);
+        float layerCull = cull[o.Layer];
+        if (layerCull > 0f && dist - radius > layerCull) return;
+        if (!frustum.SphereVisible(center, radius)) return;
+        bool mirrored = model.GetDeterminant() < 0f;
+        var transform = Matrix4x4.Transpose(model);
+
+        if (material.Blend != BlendMode.Opaque)
+        {
+            if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
+            _transparent[_transparentCount++] = new TransparentItem { Mesh = mesh, Material = material, Transform = transform, Distance = dist, Mirrored = mirrored };
+            return;
+        }
+        var key = new BatchKey(mesh, material, mirrored);
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch { Mesh = mesh, Material = material, Mirrored = mirrored };
+            _batches[key] = batch;
+        }
+        if (!batch.Listed)
+        {
+            batch.Listed = true;
+            batch.Count = 0;
+            _active.Add(batch);
+        }
+        if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Transforms.Length * 2);
+        batch.Transforms[batch.Count++] = transform;
+        batch.LastUsed = _frame;
+    }
+
+    private void AddPointLight(Light l, Vector3 camPos)
+    {
+        float d = Vector3.DistanceSquared(l.Object.Position, camPos);
+        for (int k = 0; k < _points.Length; k++)
+        {
+            if (_points[k] == null || d < _pointDist[k])
+            {
+                for (int m = _points.Length - 1; m > k; m--) { _points[m] = _points[m - 1]; _pointDist[m] = _pointDist[m - 1]; }
+                _points[k] = l;
+                _pointDist[k] = d;
+                return;
+            }
+        }
+    }
+
+    private void SweepBatches()
+    {
+        _staleKeys.Clear();
+        foreach (var pair in _batches)
+            if (_frame - pair.Value.LastUsed > 600) _staleKeys.Add(pair.Key);
+        foreach (var k in _staleKeys) _batches.Remove(k);
+    }
+
+    public void Dispose()
+    {
+        _particles.Dispose();
+        _sky.Dispose();
+        _lit.Dispose();
+        _gpu.Dispose();
+    }
 }
