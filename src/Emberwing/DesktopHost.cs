@@ -100,6 +100,7 @@ internal sealed class GameWindow : IDisposable
     private readonly FontSet _fonts;
     private readonly TextCache _text;
     private readonly UiPainter _ui;
+    private readonly IconPainter _icons;
     private readonly SceneRenderer _renderer;
     private readonly AudioPlayer _audio;
     private readonly Screenshots _shots;
@@ -112,7 +113,8 @@ internal sealed class GameWindow : IDisposable
         _cmd = cmd;
         _fonts = new FontSet(engine.Log);
         _text = new TextCache(_fonts);
-        _ui = new UiPainter(_text, new IconPainter(_text, engine.Log));
+        _icons = new IconPainter(_text, engine.Log);
+        _ui = new UiPainter(_text, _icons);
         _renderer = new SceneRenderer(engine.Log);
         _audio = new AudioPlayer(engine.Log);
         _shots = new Screenshots(engine.Log);
@@ -161,6 +163,7 @@ internal sealed class GameWindow : IDisposable
     {
         _audio.Dispose();
         _renderer.Dispose();
+        _icons.Dispose();
         _fonts.Dispose();
     }
 }

@@ -7,7 +7,9 @@ public enum PrimitiveShape { None, Box, Sphere, Cylinder, Cone, Plane, Capsule }
 /// <summary>
 /// Geometry: a unit primitive (box of side 1, sphere and cylinder of diameter 1 and height 1, plane 1x1 facing up)
 /// or triangles built in code. Meshes are shared between renderers; the host uploads each one once and again only
-/// when <see cref="Version"/> changes. The world is left-handed: x right, y up, z forward.
+/// when <see cref="Version"/> changes. The world is left-handed: x right, y up, z forward. A triangle (a, b, c) is
+/// seen from the side Cross(b - a, c - a) points to (clockwise on screen); the back is not drawn unless the material is
+/// double-sided. Without normals the host computes smooth ones. The capsule primitive is 1 wide and 2 tall.
 /// </summary>
 public sealed class Mesh
 {

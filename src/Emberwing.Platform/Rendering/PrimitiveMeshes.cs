@@ -10,13 +10,13 @@ namespace Emberwing.Platform;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    public static Mesh Build(PrimitiveShape shape, int segments = 24)
+    public static Mesh Build(PrimitiveShape shape, int segments = 20)
     {
         var b = new Builder();
         switch (shape)
         {
             case PrimitiveShape.Box: Box(b); break;
-            case PrimitiveShape.Sphere: Sphere(b, segments, segments * 2 / 3, 0f); break;
+            case PrimitiveShape.Sphere: Sphere(b, segments, (segments * 2 / 3) & ~1, 0f); break;
             case PrimitiveShape.Capsule: Sphere(b, segments, (segments * 2 / 3) & ~1, 0.5f); break;
             case PrimitiveShape.Cylinder: Cylinder(b, segments, 0.5f); break;
             case PrimitiveShape.Cone: Cylinder(b, segments, 0f); break;

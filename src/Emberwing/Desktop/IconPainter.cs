@@ -10,7 +10,7 @@ namespace Emberwing.Desktop;
 /// Vector icons drawn in code inside a square box (unit coordinates, origin top-left, y down). Most icons use the
 /// image's icon colour; the coin, fireball, mana drop and the title art have colours of their own, tinted by it.
 /// </summary>
-public sealed class IconPainter
+public sealed class IconPainter : IDisposable
 {
     private readonly TextCache _text;
     private readonly GameLog _log;
@@ -31,7 +31,7 @@ public sealed class IconPainter
 
     public void Draw(string name, float x, float y, float w, float h, Color color)
     {
-        if (name == "title") { Title(x, y, w, h, color); return; }
+        if (name == "title") { CachedTitle(x, y, w, h, color); return; }
         float s = MathF.Min(w, h);
         _origin = new Vector2(x + (w - s) * 0.5f, y + (h - s) * 0.5f);
         _size = s;
@@ -68,6 +68,12 @@ public sealed class IconPainter
             case "home": Home(); break;
             case "restart": Restart(); break;
             case "dragon": DragonHead(); break;
+            case "recentre": Ring(0.5f, 0.5f, 0.27f, 0.08f); Circle(0.5f, 0.5f, 0.08f);
+                Line(0.5f, 0.06f, 0.5f, 0.22f, 0.08f); Line(0.5f, 0.78f, 0.5f, 0.94f, 0.08f);
+                Line(0.06f, 0.5f, 0.22f, 0.5f, 0.08f); Line(0.78f, 0.5f, 0.94f, 0.5f, 0.08f); break;
+            case "move": Move(); break;
+            case "video": RoundRect(0.1f, 0.26f, 0.56f, 0.48f, 0.08f); Tri(0.62f, 0.5f, 0.9f, 0.28f, 0.9f, 0.72f);
+                Tri(0.3f, 0.38f, 0.3f, 0.62f, 0.48f, 0.5f, Shapes2D.ToRl(new Color(0, 0, 0, 0.5f * _alpha))); break;
             default:
                 if (_unknown.Add(name)) _log.Error("No icon named \"" + name + "\"");
                 break;
@@ -138,6 +144,14 @@ public sealed class IconPainter
         var baseP = new Vector2(x1, y1) - d * 0.34f;
         Line(x0, y0, baseP.X, baseP.Y, 0.14f);
         Tri(x1, y1, baseP.X + n.X * 0.27f, baseP.Y + n.Y * 0.27f, baseP.X - n.X * 0.27f, baseP.Y - n.Y * 0.27f);
+    }
+
+    private void Move()
+    {
+        Line(0.5f, 0.22f, 0.5f, 0.78f, 0.08f);
+        Line(0.22f, 0.5f, 0.78f, 0.5f, 0.08f);
+        Tri(0.5f, 0.06f, 0.36f, 0.24f, 0.64f, 0.24f); Tri(0.5f, 0.94f, 0.64f, 0.76f, 0.36f, 0.76f);
+        Tri(0.06f, 0.5f, 0.24f, 0.64f, 0.24f, 0.36f); Tri(0.94f, 0.5f, 0.76f, 0.36f, 0.76f, 0.64f);
     }
 
     private void Star(float cx, float cy, float outer, float inner, RlColor c)
@@ -287,12 +301,48 @@ public sealed class IconPainter
 
     // --- title art ---
 
+    private RenderTexture2D _titleTexture;
+
+    /// <summary>
+    /// The title art is many shapes: it is drawn once into a texture (again only when its pixel size changes) and
+    /// the texture is drawn each frame. The texture holds premultiplied colour so its soft edges blend cleanly.
+    /// </summary>
+    private void CachedTitle(float x, float y, float w, float h, Color tint)
+    {
+        int tw = Math.Max(1, (int)MathF.Ceiling(w)), th = Math.Max(1, (int)MathF.Ceiling(h));
+        if (_titleTexture.Id == 0 || _titleTexture.Texture.Width != tw || _titleTexture.Texture.Height != th)
+        {
+            if (_titleTexture.Id != 0) Raylib.UnloadRenderTexture(_titleTexture);
+            _titleTexture = Raylib.LoadRenderTexture(tw, th);
+            Raylib.SetTextureFilter(_titleTexture.Texture, TextureFilter.Bilinear);
+            Raylib.BeginTextureMode(_titleTexture);
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+            Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+            Raylib.BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+            Title(0, 0, tw, th, Color.White);
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+        }
+        byte a = (byte)Math.Clamp(tint.A * 255f, 0f, 255f);
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(_titleTexture.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(x, y, tw, th), Vector2.Zero, 0f,
+            new RlColor((byte)(a * Math.Clamp(tint.R, 0f, 1f)), (byte)(a * Math.Clamp(tint.G, 0f, 1f)), (byte)(a * Math.Clamp(tint.B, 0f, 1f)), a));
+        Raylib.EndBlendMode();
+    }
+
+    public void Dispose()
+    {
+        if (_titleTexture.Id != 0) Raylib.UnloadRenderTexture(_titleTexture);
+        _titleTexture = default;
+    }
+
     /// <summary>A dragon with spread wings above the game's name, in ember colours with a dark silhouette.</summary>
     private void Title(float x, float y, float w, float h, Color tint)
     {
-        float artH = h * 0.62f;
-        float s = MathF.Min(w, artH * 1.9f);
-        _origin = new Vector2(x + (w - s) * 0.5f, y + artH * 0.5f - s * 0.3f);
+        // The dragon spans 0.6 of its unit box in height, from -0.1 (wing tips) to 0.5 (tail).
+        float artH = h * 0.64f;
+        float s = MathF.Min(w * 0.98f, artH / 0.61f);
+        _origin = new Vector2(x + (w - s) * 0.5f, y + 0.105f * s);
         _size = s;
         _tint = tint;
         _alpha = tint.A;
@@ -310,7 +360,7 @@ public sealed class IconPainter
         _origin = center;
         DragonSilhouette(body, inner);
 
-        float textPx = h * 0.3f;
+        float textPx = h * 0.27f;
         var layout = _text.For("EMBERWING", textPx, true);
         float tw = layout.Widths[0];
         var pos = new Vector2(MathF.Round(x + (w - tw) * 0.5f), MathF.Round(y + h - layout.LineHeight * 1.02f));
