@@ -32,7 +32,10 @@ public sealed class GpuResources : IDisposable
     private const int KeepUnusedFrames = 900;
     private readonly Dictionary<PMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<PTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly PMesh[] _primitiveGeometry = new PMesh[(int)PrimitiveShape.Capsule + 1];
+    /// <summary>Segments around of the primitives at each level of detail (near, middle, far).</summary>
+    private static readonly int[] LodSegments = { 20, 10, 6 };
+    public const int LodCount = 3;
+    private readonly PMesh[] _primitiveGeometry = new PMesh[((int)PrimitiveShape.Capsule + 1) * LodCount];
     private readonly List<PMesh> _staleMeshes = new();
     private readonly List<PTexture> _staleTextures = new();
     private long _frame;
@@ -52,13 +55,14 @@ public sealed class GpuResources : IDisposable
         if (_frame % 300 == 0) Sweep();
     }
 
-    /// <summary>The drawable geometry of a mesh; primitives share one generated mesh per shape.</summary>
-    public GpuMesh Mesh(PMesh mesh)
+    /// <summary>The drawable geometry of a mesh; primitives share one generated mesh per shape and level of detail.</summary>
+    public GpuMesh Mesh(PMesh mesh, int lod)
     {
         if (mesh.Primitive != PrimitiveShape.None)
         {
-            ref var geo = ref _primitiveGeometry[(int)mesh.Primitive];
-            geo ??= PrimitiveMeshes.Build(mesh.Primitive);
+            lod = Math.Clamp(lod, 0, LodCount - 1);
+            ref var geo = ref _primitiveGeometry[(int)mesh.Primitive * LodCount + lod];
+            geo ??= PrimitiveMeshes.Build(mesh.Primitive, LodSegments[lod]);
             mesh = geo;
         }
         if (!_meshes.TryGetValue(mesh, out var gpu))

@@ -10,7 +10,7 @@ namespace Emberwing.Desktop;
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader _shader;
-    private readonly int _baseColor, _matParams, _opaque, _uvTransform, _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _pointPos, _pointColor, _pointCount;
+    private readonly int _baseColor, _matParams, _opaque, _uvTransform, _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _pointPos, _pointColor, _pointCount, _twoSided;
     private readonly Vector4[] _pointPosValues = new Vector4[4];
     private readonly Vector4[] _pointColorValues = new Vector4[4];
 
@@ -31,6 +31,7 @@ internal sealed unsafe class LitShader : IDisposable
         _pointPos = Raylib.GetShaderLocation(_shader, "pointPos");
         _pointColor = Raylib.GetShaderLocation(_shader, "pointColor");
         _pointCount = Raylib.GetShaderLocation(_shader, "pointCount");
+        _twoSided = Raylib.GetShaderLocation(_shader, "twoSided");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = _shader;
     }
@@ -68,6 +69,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(_shader, _matParams,
             new Vector4(m.Emission, m.Unlit ? 1f : 0f, m.VertexColors ? 1f : 0f, m.Texture != null ? 1f : 0f), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _opaque, opaque ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _twoSided, m.DoubleSided ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _uvTransform,
             new Vector4(m.TextureOffset.X, m.TextureOffset.Y, m.TextureScale.X, m.TextureScale.Y), ShaderUniformDataType.Vec4);
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;

@@ -21,12 +21,12 @@ public sealed class SceneRenderer : IDisposable
     {
         public readonly PMesh Mesh;
         public readonly Material Material;
-        public readonly bool Mirrored;
-        public BatchKey(PMesh mesh, Material material, bool mirrored) { Mesh = mesh; Material = material; Mirrored = mirrored; }
-        public bool Equals(BatchKey o) => ReferenceEquals(Mesh, o.Mesh) && ReferenceEquals(Material, o.Material) && Mirrored == o.Mirrored;
+        public readonly int Flags;
+        public BatchKey(PMesh mesh, Material material, int flags) { Mesh = mesh; Material = material; Flags = flags; }
+        public bool Equals(BatchKey o) => ReferenceEquals(Mesh, o.Mesh) && ReferenceEquals(Material, o.Material) && Flags == o.Flags;
         public override bool Equals(object? obj) => obj is BatchKey k && Equals(k);
         public override int GetHashCode() =>
-            HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Mesh), System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Material), Mirrored);
+            HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Mesh), System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Material), Flags);
     }
 
     private sealed class Batch
@@ -34,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
         public PMesh Mesh = null!;
         public Material Material = null!;
         public bool Mirrored;
+        public int Lod;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public long LastUsed;
@@ -47,6 +48,7 @@ public sealed class SceneRenderer : IDisposable
         public Matrix4x4 Transform;
         public float Distance;
         public bool Mirrored;
+        public int Lod;
     }
 
     private readonly GameLog _log;
@@ -64,6 +66,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly float[] _pointDist = new float[4];
     private readonly Matrix4x4[] _one = new Matrix4x4[1];
     private long _frame;
+    private float _pixelsPerUnit;
     private static readonly Comparison<TransparentItem> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
     public SceneRenderer(GameLog log)
@@ -110,6 +113,8 @@ public sealed class SceneRenderer : IDisposable
         var view = RenderMath.View(camPos, camRot);
         var proj = RenderMath.Perspective(Math.Clamp(cam.FieldOfView, 1f, 170f), aspect, near, far);
         var frustum = Frustum.FromViewProjection(view * proj);
+        // Pixels covered by one unit seen at a distance of one unit: sizes objects on screen for detail and culling.
+        _pixelsPerUnit = screen.Y * 0.5f / MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 170f) * MathUtil.Deg2Rad * 0.5f);
 
         Gather(scene, cam, camPos, frustum, out Light? sun);
 
@@ -126,21 +131,28 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        // Opaque surfaces need no blending; skipping it saves a read of every covered pixel in software GL.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < _active.Count; i++)
         {
             var b = _active[i];
             if (b.Count == 0 || b.Material.Blend != BlendMode.Opaque) continue;
-            DrawBatch(b.Mesh, b.Material, b.Transforms, b.Count, b.Mirrored, opaque: true);
+            DrawBatch(b.Mesh, b.Lod, b.Material, b.Transforms, b.Count, b.Mirrored, opaque: true);
         }
 
         if (env.Skybox is SkyboxMaterial sky)
         {
+            // Still unblended: the sky is opaque too.
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
             _sky.Draw(sky, screen, camObj, cam.FieldOfView, aspect, -sunDir, sunColor, engine.Time.UnscaledTime);
             Rlgl.EnableDepthMask();
             Draws++;
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         // Transparent and additive renderers, farthest first.
         if (_transparentCount > 0)
@@ -152,7 +164,7 @@ public sealed class SceneRenderer : IDisposable
                 ref var t = ref _transparent[i];
                 Raylib.BeginBlendMode(t.Material.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
                 _one[0] = t.Transform;
-                DrawBatch(t.Mesh, t.Material, _one, 1, t.Mirrored, opaque: false);
+                DrawBatch(t.Mesh, t.Lod, t.Material, _one, 1, t.Mirrored, opaque: false);
                 Raylib.EndBlendMode();
                 t.Mesh = null!; t.Material = null!;
             }
@@ -172,9 +184,9 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawBatch(PMesh mesh, Material material, Matrix4x4[] transforms, int count, bool mirrored, bool opaque)
+    private void DrawBatch(PMesh mesh, int lod, Material material, Matrix4x4[] transforms, int count, bool mirrored, bool opaque)
     {
-        var gpu = _gpu.Mesh(mesh);
+        var gpu = _gpu.Mesh(mesh, lod);
         if (gpu.Parts.Length == 0) return;
         var texture = _gpu.Texture(material.Texture);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
@@ -244,19 +256,23 @@ public sealed class SceneRenderer : IDisposable
         float layerCull = cull[o.Layer];
         if (layerCull > 0f && dist - radius > layerCull) return;
         if (!frustum.SphereVisible(center, radius)) return;
+        // Things under a pixel are not drawn; primitives lose detail as they shrink on screen.
+        float pixels = radius * _pixelsPerUnit / MathF.Max(dist, 1e-3f);
+        if (pixels < 0.6f) return;
+        int lod = mesh.Primitive == PrimitiveShape.None ? 0 : pixels > 70f ? 0 : pixels > 18f ? 1 : 2;
         bool mirrored = model.GetDeterminant() < 0f;
         var transform = Matrix4x4.Transpose(model);
 
         if (material.Blend != BlendMode.Opaque)
         {
             if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
-            _transparent[_transparentCount++] = new TransparentItem { Mesh = mesh, Material = material, Transform = transform, Distance = dist, Mirrored = mirrored };
+            _transparent[_transparentCount++] = new TransparentItem { Mesh = mesh, Material = material, Transform = transform, Distance = dist, Mirrored = mirrored, Lod = lod };
             return;
         }
-        var key = new BatchKey(mesh, material, mirrored);
+        var key = new BatchKey(mesh, material, (mirrored ? 1 : 0) | (lod << 1));
         if (!_batches.TryGetValue(key, out var batch))
         {
-            batch = new Batch { Mesh = mesh, Material = material, Mirrored = mirrored };
+            batch = new Batch { Mesh = mesh, Material = material, Mirrored = mirrored, Lod = lod };
             _batches[key] = batch;
         }
         if (!batch.Listed)

@@ -3,6 +3,8 @@ namespace Emberwing.Desktop;
 /// <summary>GLSL 330 sources of the renderer: lit instanced meshes, the sky and particles.</summary>
 internal static class Shaders
 {
+    // Sun and ambient light are worked out per vertex and only point lights per pixel: software GL pays for every
+    // instruction of the fragment shader on every covered pixel.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -12,20 +14,31 @@ internal static class Shaders
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec4 uvTransform;
+        uniform vec4 matParams;      // emission, unlit, vertex colours, texture
+        uniform vec3 lightDir;       // the way the sun's light travels
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float twoSided;      // double-sided surfaces take the sun on either face
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec2 fragUv;
         out vec4 fragColor;
+        out vec3 fragLight;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             mat3 m = mat3(instanceTransform);
             // Inverse-transpose of a rotation-and-scale matrix without inverting: divide by the squared axis scales.
             vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            fragNormal = m * (vertexNormal / max(s2, vec3(1e-10)));
+            vec3 n = normalize(m * (vertexNormal / max(s2, vec3(1e-10))));
+            fragNormal = n;
             fragWorld = world.xyz;
             fragUv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
-            fragColor = vertexColor;
+            fragColor = matParams.z > 0.5 ? vertexColor : vec4(1.0);
+            float sun = twoSided > 0.5 ? abs(dot(n, -lightDir)) : max(dot(n, -lightDir), 0.0);
+            vec3 light = ambient * (0.8 + 0.2 * n.y) + lightColor * sun;
+            float lit = 1.0 - clamp(matParams.x, 0.0, 1.0);
+            fragLight = matParams.y > 0.5 ? vec3(1.0) : light * lit + vec3(1.0 - lit);
             gl_Position = mvp * world;
         }
         """;
@@ -36,13 +49,11 @@ internal static class Shaders
         in vec3 fragNormal;
         in vec2 fragUv;
         in vec4 fragColor;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 baseColor;
-        uniform vec4 matParams;      // emission, unlit, vertex colours, texture
+        uniform vec4 matParams;
         uniform float opaque;
-        uniform vec3 lightDir;       // the way the sun's light travels
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -52,30 +63,23 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = baseColor;
-            if (matParams.z > 0.5) albedo *= fragColor;
+            vec4 albedo = baseColor * fragColor;
             if (matParams.w > 0.5) albedo *= texture(texture0, fragUv);
-            vec3 color = albedo.rgb;
-            if (matParams.y < 0.5)
+            vec3 light = fragLight;
+            if (pointCount > 0 && matParams.y < 0.5)
             {
                 vec3 n = normalize(fragNormal);
-                // The view mirrors the world, so the faces we keep are the ones GL calls back faces.
-                if (gl_FrontFacing) n = -n;
-                float sun = max(dot(n, -lightDir), 0.0);
-                vec3 light = ambient * (0.8 + 0.2 * n.y) + lightColor * sun;
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 d = pointPos[i].xyz - fragWorld;
                     float dist = length(d);
                     float k = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
-                    light += pointColor[i].rgb * (k * k) * max(dot(n, d / max(dist, 1e-4)), 0.0);
+                    light += pointColor[i].rgb * (k * k) * max(dot(n, d / max(dist, 1e-4)), 0.0) * (1.0 - clamp(matParams.x, 0.0, 1.0));
                 }
-                color = mix(albedo.rgb * light, albedo.rgb, clamp(matParams.x, 0.0, 1.0));
             }
-            float dist = length(fragWorld - viewPos);
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-            color = mix(color, fogColor, fog);
-            finalColor = vec4(color, opaque > 0.5 ? 1.0 : albedo.a);
+            vec3 color = albedo.rgb * light;
+            float fog = clamp((length(fragWorld - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog), opaque > 0.5 ? 1.0 : albedo.a);
         }
         """;
 
@@ -104,8 +108,9 @@ internal static class Shaders
         uniform vec3 skyParams;       // clouds, stars, time
         out vec4 finalColor;
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
-        float hash3(vec3 p) { return fract(sin(dot(p, vec3(127.1, 311.7, 74.7))) * 43758.5453); }
+        // Arithmetic hashes: no sin(), which costs a lot per pixel in software GL.
+        float hash(vec2 p) { vec3 q = fract(vec3(p.xyx) * 0.1031); q += dot(q, q.yzx + 33.33); return fract((q.x + q.y) * q.z); }
+        float hash3(vec3 p) { p = fract(p * 0.1031); p += dot(p, p.zyx + 31.32); return fract((p.x + p.y) * p.z); }
         float noise(vec2 p)
         {
             vec2 i = floor(p), f = fract(p);
@@ -117,22 +122,23 @@ internal static class Shaders
             vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
             vec3 dir = normalize(camForward + camRight * (ndc.x * lens.x) + camUp * (ndc.y * lens.y));
             float y = dir.y;
-            vec3 col = y >= 0.0 ? mix(skyHorizon, skyTop, pow(clamp(y, 0.0, 1.0), 0.55))
-                                : mix(skyHorizon, skyBottom, pow(clamp(-y, 0.0, 1.0), 0.4));
+            vec3 col = y >= 0.0 ? mix(skyHorizon, skyTop, sqrt(min(y, 1.0))) : mix(skyHorizon, skyBottom, sqrt(min(-y, 1.0)));
             float sun = max(dot(dir, sunDir), 0.0);
-            col += sunColor * (pow(sun, 600.0) * 1.2 + pow(sun, 12.0) * 0.18);
+            float glow = sun * sun; glow *= glow; glow *= glow; glow *= glow;
+            col += sunColor * (smoothstep(0.9992, 0.9997, sun) * 1.2 + glow * 0.22);
             if (skyParams.y > 0.0 && y > 0.0)
             {
                 vec3 cell = floor(dir * 220.0);
                 float h = hash3(cell);
                 vec3 local = fract(dir * 220.0) - 0.5;
-                float star = step(0.9965, h) * smoothstep(0.35, 0.0, length(local)) * (0.5 + 0.5 * sin(skyParams.z * 2.0 + h * 90.0));
-                col += vec3(star * skyParams.y * smoothstep(0.0, 0.2, y));
+                float twinkle = 0.6 + 0.4 * fract(h * 91.0 + skyParams.z * 0.5);
+                float star = step(0.9965, h) * smoothstep(0.35, 0.0, length(local)) * twinkle;
+                col += vec3(star * skyParams.y * min(1.0, y * 5.0));
             }
             if (skyParams.x > 0.0 && y > 0.01)
             {
                 vec2 p = dir.xz / (y + 0.12) * 1.3 + vec2(skyParams.z * 0.006, skyParams.z * 0.002);
-                float n = noise(p) * 0.55 + noise(p * 2.3 + 17.0) * 0.3 + noise(p * 5.1 + 3.0) * 0.15;
+                float n = noise(p) * 0.65 + noise(p * 2.7 + 17.0) * 0.35;
                 float c = smoothstep(1.0 - skyParams.x * 0.75, 1.05 - skyParams.x * 0.35, n) * smoothstep(0.01, 0.22, y);
                 vec3 cloud = mix(skyHorizon, vec3(1.0), 0.75) * (0.85 + 0.15 * n);
                 col = mix(col, cloud, c * 0.85);
