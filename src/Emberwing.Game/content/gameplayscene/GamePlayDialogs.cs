@@ -21,14 +21,13 @@ public static class GamePlayDialogs
         text.Wrap = true;
         h.ObjectiveText = text;
         Ui.Button(panel, "OK", "OK", new Vector2(0.5f, 1f), new Vector2(0, -30), ButtonSize, h.ObjectiveOkBtnClicked,
-            GameAction.Confirm, pivot: new Vector2(0.5f, 1f)).Hint = "Enter";
+            GameAction.Confirm, pivot: new Vector2(0.5f, 1f));
         objective.SetActive(false);
         h.ObjectiveDialog = objective;
 
         var pause = Ui.Dialog(canvas, "PauseDialog", "Paused", new Vector2(520, 420), out panel);
         var resume = Ui.Button(panel, "Resume", "Resume", Center, new Vector2(0, -70), new Vector2(300, 70), pauseKeys.Resume);
         resume.ShortcutKey = Key.Escape;
-        resume.Hint = "Esc";
         Ui.Button(panel, "Restart", "Restart", Center, new Vector2(0, 20), new Vector2(300, 70), h.RestartBtnClicked, color: Ui.SecondaryButton);
         Ui.Button(panel, "Home", "Home", Center, new Vector2(0, 110), new Vector2(300, 70), h.HomeBtnClicked, color: Ui.SecondaryButton);
         pause.SetActive(false);
@@ -44,9 +43,8 @@ public static class GamePlayDialogs
         Ui.Label(panel, "CashCaption", "Cash", 26, Center, new Vector2(-90, 0), new Vector2(200, 40), TextAlign.Right);
         var total = Ui.Label(panel, "CashText", "", 30, Center, new Vector2(60, 0), new Vector2(200, 44), TextAlign.Left, Ui.TextLight);
         total.Object.AddComponent<LabelMirror>().Source = h.cashText[0];
-        var next = Ui.Button(panel, "Next", "Next", new Vector2(0.5f, 1f), new Vector2(220, -34), new Vector2(190, 70), h.NextBtnClicked,
+        Ui.Button(panel, "Next", "Next", new Vector2(0.5f, 1f), new Vector2(220, -34), new Vector2(190, 70), h.NextBtnClicked,
             GameAction.Confirm, pivot: new Vector2(0.5f, 1f));
-        next.Hint = "Enter";
         Ui.Button(panel, "Restart", "Restart", new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(190, 70), h.RestartBtnClicked,
             color: Ui.SecondaryButton, pivot: new Vector2(0.5f, 1f));
         Ui.Button(panel, "Home", "Home", new Vector2(0.5f, 1f), new Vector2(-220, -34), new Vector2(190, 70), h.HomeBtnClicked,
@@ -57,9 +55,8 @@ public static class GamePlayDialogs
 
         var fail = Ui.Dialog(canvas, "FailDialog", "Level Failed", new Vector2(560, 340), out panel);
         Ui.Label(panel, "Message", "The others got there first.\nTry again!", 30, Center, new Vector2(0, -40), new Vector2(500, 100));
-        var retry = Ui.Button(panel, "Restart", "Restart", new Vector2(0.5f, 1f), new Vector2(-120, -34), new Vector2(210, 70),
+        Ui.Button(panel, "Restart", "Restart", new Vector2(0.5f, 1f), new Vector2(-120, -34), new Vector2(210, 70),
             h.RestartBtnClicked, GameAction.Confirm, pivot: new Vector2(0.5f, 1f));
-        retry.Hint = "Enter";
         Ui.Button(panel, "Home", "Home", new Vector2(0.5f, 1f), new Vector2(120, -34), new Vector2(210, 70), h.HomeBtnClicked,
             color: Ui.SecondaryButton, pivot: new Vector2(0.5f, 1f));
         fail.SetActive(false);

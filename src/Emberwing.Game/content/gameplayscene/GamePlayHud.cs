@@ -31,12 +31,10 @@ public static class GamePlayHud
         // Everything the player presses while playing; completion, failure and the closing scenes hide it as one.
         var buttons = Ui.Fill(canvas, "GameplayButtons");
         h.GameplayButtons = buttons;
-        var pause = Ui.IconButton(buttons, "PauseButton", "pause", new Vector2(0f, 0f), new Vector2(24, 24), 64, pauseKeys.Pause,
+        Ui.IconButton(buttons, "PauseButton", "pause", new Vector2(0f, 0f), new Vector2(24, 24), 64, pauseKeys.Pause,
             GameAction.Pause);
-        pause.Hint = "Esc";
         var photo = Ui.IconButton(buttons, "PhotoButton", "photo", new Vector2(0f, 0f), new Vector2(100, 28), 56, null);
         photo.OnClick = () => TakePhoto(h);
-        photo.Hint = "photo";
 
         var actions = Ui.Fill(canvas, "ActionButtons");
         GamePlayControls.Build(buttons, actions, h);
@@ -50,7 +48,6 @@ public static class GamePlayHud
             h.Skip();
             h.Skipbutton.SetActive(false);
         };
-        skip.Hint = "E";
         skip.Object.SetActive(false);
         h.Skipbutton = skip.Object;
 
@@ -98,14 +95,21 @@ public static class GamePlayHud
 
     private static void BuildTutorials(SceneObject canvas, GameplayHandlerScript h)
     {
+        // The keys as the player has bound them when the level loads.
+        var keys = canvas.Scene.Engine.Input.Bindings;
+        string Key(GameAction a) => KeyHints.Name(keys.Primary(a) != Platform.Key.None ? keys.Primary(a) : keys.Secondary(a));
         h.TutorialPanel = HintCard(canvas, "TutorialPanel", "How to play", new Vector2(0f, 0.5f), new Vector2(24, -40),
-            "W A S D  -  walk\nMouse (hold right button)  -  look around\nShift  -  run\nFind the bell tower, then press the whistle button");
+            "W A S D  -  walk\nDrag the mouse  -  look around\n" + Key(GameAction.Sprint) + "  -  run    " + Key(GameAction.Jump)
+            + "  -  jump\nFind the bell tower, then blow the whistle (" + Key(GameAction.Interact) + ")");
         h.Dragontuto = HintCard(canvas, "Dragontuto", "Flying", new Vector2(0f, 0.5f), new Vector2(24, -40),
-            "W  -  fly forward    A D  -  turn\nSpace  -  climb    Ctrl / C  -  dive\nShift  -  sprint\nFly through the glowing rings");
+            "W  -  fly forward    A D  -  turn\n" + Key(GameAction.Up) + "  -  climb    " + Key(GameAction.Down) + "  -  dive\n"
+            + Key(GameAction.Sprint) + "  -  sprint\nFly through the glowing rings");
         var sprint = Ui.Rect(canvas, "Sprinttuto", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(460, 56));
-        Ui.Image(sprint, HintPanel, ImageShape.Rounded, 28f).BorderColor = Ui.Gold;
-        sprint.GetComponent<UIImage>()!.BorderWidth = 2f;
-        Ui.Label(sprint, "Text", "Hold Shift to sprint!", 30, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 50), color: Ui.Gold);
+        var sprintImg = Ui.Image(sprint, HintPanel, ImageShape.Rounded, 28f);
+        sprintImg.BorderColor = Ui.Gold;
+        sprintImg.BorderWidth = 2f;
+        Ui.Label(sprint, "Text", "Hold " + Key(GameAction.Sprint) + " to sprint!", 30, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(440, 50), color: Ui.Gold);
         sprint.SetActive(false);
         h.Sprinttuto = sprint;
     }
