@@ -100,6 +100,7 @@ public static class SandboxSceneBuilder
         camera.IsMain = true;
         camera.Far = 2500f;
         cameraObject.AddComponent<OrbitCameraDriver>();
+        cameraObject.AddComponent<SpeedStreaks>();
 
         var hud = Ui.Canvas(scene, "HUD", 10);
         var controls = Controls.Build(hud);

@@ -193,4 +193,25 @@ public class OrbitCameraTests
         t.Run(6f);
         Assert.True(MathF.Abs(MathUtil.WrapAngle(dragon!.Object.Heading - rig.HorizontalAngle)) < 5f);
     }
+
+    [Fact]
+    public void Wind_streaks_show_only_at_high_speed()
+    {
+        CreatureController? dragon = null;
+        SpeedStreaks? streaks = null;
+        using var t = new TestEngine(s =>
+        {
+            dragon = Creature(s, "dragon", CreatureKind.Flyer, new Vector3(0, 80, 0), relayEnabled: true);
+            var cam = MainCamera(s, out _);
+            streaks = cam.Object.AddComponent<SpeedStreaks>();
+            Rig(s, "rig", dragon.Object);
+        });
+        t.Run(2f);
+        Assert.Equal(0f, streaks!.Emitter!.Rate);
+        Assert.Equal(0, streaks.Emitter.Count);
+        dragon!.SetSprint(true);
+        t.Run(4f);
+        Assert.True(streaks.Emitter.Rate > 50f);
+        Assert.True(streaks.Emitter.Count > 0, $"count {streaks.Emitter.Count} enabled {streaks.Emitter.IsActiveAndEnabled} max {streaks.Emitter.MaxParticles} len {streaks.Emitter.Positions.Length} life {streaks.Emitter.Lifetime}");
+    }
 }
