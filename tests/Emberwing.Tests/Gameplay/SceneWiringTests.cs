@@ -48,4 +48,15 @@ public class SceneWiringTests
         Assert.Equal(40, h.Objectives.Length);
         Assert.All(h.Objectives, t => Assert.False(string.IsNullOrWhiteSpace(t)));
     }
+
+    [Fact]
+    public void The_controllers_sounds_have_their_clips_and_the_music_loops()
+    {
+        using var p = new PlayedLevel(1);
+        var h = p.H;
+        Assert.All(new[] { h.CompleteSound, h.FailSound, h.CoinSound, h.Whistlesound, h.GPSound }, s => Assert.NotNull(s.Clip));
+        Assert.True(h.GPSound.Loop);
+        Assert.True(h.GPSound.IsPlaying);
+        Assert.Equal(5, new[] { h.CompleteSound, h.FailSound, h.CoinSound, h.Whistlesound, h.GPSound }.Select(s => s.Clip).Distinct().Count());
+    }
 }

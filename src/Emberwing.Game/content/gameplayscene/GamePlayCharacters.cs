@@ -33,6 +33,10 @@ public static class GamePlayCharacters
         var attack = dragon.AddComponent<CreatureAttack>();
         attack.Mouth = DragonModel.MouthOf(dragonMesh);
         attack.Pose = DragonModel.PoseOf(dragonMesh);
+        attack.BiteSound = dragon.AddComponent<AudioSource>();
+        attack.BiteSound.Clip = SoundBank.Bite;
+        attack.FireSound = dragon.AddComponent<AudioSource>();
+        attack.FireSound.Clip = SoundBank.FireballWhoosh;
         var saddleRider = RiderModel.Build(DragonModel.SaddleOf(dragonMesh), seated: true, name: "InRigPlayer");
         saddleRider.SetActive(false);
         var inMouth = DragonModel.MouthOf(dragonMesh).CreateChild("InmouthTree");

@@ -16,6 +16,11 @@ public static class GamePlayEnvironment
 
         var rain = scene.Create("RainOg");
         RainPrefab.Build(rain, Vector3.Zero);
+        var rainSound = rain.AddComponent<AudioSource>();
+        rainSound.Clip = SoundBank.RainLoop;
+        rainSound.Loop = true;
+        rainSound.PlayOnAwake = true;
+        rainSound.Volume = 0.45f;
         rain.SetActive(false);
         h.RainOg = rain;
 
@@ -27,17 +32,23 @@ public static class GamePlayEnvironment
         h.FlyingAsset = FloatingLanterns(scene, palette);
 
         var sounds = scene.Create("Sounds");
-        h.CompleteSound = Sound(sounds, "CompleteSound");
-        h.FailSound = Sound(sounds, "FailSound");
-        h.CoinSound = Sound(sounds, "CoinSound");
-        h.Whistlesound = Sound(sounds, "Whistlesound");
-        h.GPSound = Sound(sounds, "GPSound");
+        h.CompleteSound = Sound(sounds, "CompleteSound", SoundBank.CompleteFanfare);
+        h.FailSound = Sound(sounds, "FailSound", SoundBank.Fail);
+        h.CoinSound = Sound(sounds, "CoinSound", SoundBank.CoinChime);
+        h.Whistlesound = Sound(sounds, "Whistlesound", SoundBank.Whistle);
+        // The level's music: its object is on only while the stored sound switch allows it.
+        h.GPSound = Sound(sounds, "GPSound", SoundBank.MusicLoop);
         h.GPSound.Loop = true;
         h.GPSound.PlayOnAwake = true;
         h.GPSound.Volume = 0.5f;
     }
 
-    private static AudioSource Sound(SceneObject parent, string name) => parent.CreateChild(name).AddComponent<AudioSource>();
+    private static AudioSource Sound(SceneObject parent, string name, AudioClip clip)
+    {
+        var source = parent.CreateChild(name).AddComponent<AudioSource>();
+        source.Clip = clip;
+        return source;
+    }
 
     private static SceneObject FloatingLanterns(Scene scene, GamePlayPalette palette)
     {
