@@ -1,5 +1,6 @@
 using Emberwing.Desktop;
 using Emberwing.Game;
+using Emberwing.Game.Autopilot;
 using Emberwing.Game.Menus;
 using Emberwing.Platform;
 using Raylib_cs;
@@ -43,6 +44,9 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(640, 360);
 
         var window = new GameWindow(engine, cmd);
+        // Windowed, the autopilot is also the attract mode: a person can watch any level being played.
+        var pilot = cmd.Autoplay ? new Autopilot(engine, new AutopilotOptions { Campaign = cmd.Campaign }) : null;
+        BeforeStep = pilot == null ? null : _ => pilot.BeforeStep();
         try
         {
             session.Begin();
@@ -53,7 +57,7 @@ public static class DesktopHost
                 if (cmd.QuitAfter is { } q && engine.Time.TimeAsDouble + 1e-9 >= q) break;
                 window.Frame();
             }
-            return 0;
+            return pilot is { Finished: true } ? pilot.ExitCode : 0;
         }
         finally
         {
