@@ -27,8 +27,8 @@ public sealed class CreatureAttack : Component
     /// <summary>Burst of sparks shown at the mouth on a bite (optional).</summary>
     public ParticleEmitter? BiteEffect;
 
-    public event Action<CreatureAttack, IDamageable?>? Bitten;
-    public event Action<CreatureAttack, Fireball>? FireballThrown;
+    [field: NotCopied] public event Action<CreatureAttack, IDamageable?>? Bitten;
+    [field: NotCopied] public event Action<CreatureAttack, Fireball>? FireballThrown;
 
     [NotCopied] private float _lastBite = -100f;
     [NotCopied] private float _lastFire = -100f;

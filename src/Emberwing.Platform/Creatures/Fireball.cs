@@ -28,7 +28,7 @@ public sealed class Fireball : Component
     public Collider? StruckCollider { get; private set; }
     public Vector3 BurstPoint { get; private set; }
 
-    public event Action<Fireball>? Burst;
+    [field: NotCopied] public event Action<Fireball>? Burst;
 
     [NotCopied] private SceneObject? _core;
     [NotCopied] private ParticleEmitter? _embers;

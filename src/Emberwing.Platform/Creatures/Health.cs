@@ -10,8 +10,8 @@ public sealed class Health : Component, IDamageable
 
     [NotCopied] private float _current = float.NaN;
 
-    public event Action<Health, float, SceneObject?>? Damaged;
-    public event Action<Health>? Died;
+    [field: NotCopied] public event Action<Health, float, SceneObject?>? Damaged;
+    [field: NotCopied] public event Action<Health>? Died;
 
     public float Current => float.IsNaN(_current) ? Max : _current;
     public bool IsDead => Current <= 0f;

@@ -18,7 +18,7 @@ public sealed class PathFollower : CreatureFollower
     public float ReachRadius = 4f;
 
     /// <summary>Raised once when the last waypoint of a path that does not loop is reached.</summary>
-    public event Action<PathFollower>? Finished;
+    [field: NotCopied] public event Action<PathFollower>? Finished;
 
     [NotCopied] private int _index;
     [NotCopied] private bool _done;

@@ -99,4 +99,20 @@ public class CombatTests
         Assert.True(h.IsDead);
         Assert.False(h.Object.ActiveSelf);
     }
+
+    [Fact]
+    public void A_copied_target_has_its_own_health_and_listeners()
+    {
+        Health? original = null;
+        using var t = new TestEngine(s => original = Target(s, Vector3.Zero));
+        int heard = 0;
+        original!.Damaged += (_, _, _) => heard++;
+        original.TakeDamage(40f, null);
+        var copy = t.Scene.Instantiate(original.Object, new Vector3(10, 0, 0), System.Numerics.Quaternion.Identity).GetComponent<Health>()!;
+        Assert.Equal(100f, copy.Current);
+        copy.TakeDamage(10f, null);
+        Assert.Equal(1, heard);
+        Assert.Equal(90f, copy.Current);
+        Assert.Equal(60f, original.Current);
+    }
 }
