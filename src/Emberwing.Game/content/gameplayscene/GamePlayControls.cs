@@ -21,8 +21,8 @@ public static class GamePlayControls
         h.FireballButton = c.FireballButton;
         h.WhistleButton = c.WhistleButton;
         h.UpdownButton = c.UpdownButton;
-        // Climb and dive fade in when the level hands over the full flight controls.
-        c.UpdownButton.Alpha = 0f;
+        // Climb and dive stay shown from the start (the dragon has to take off); handing over the full flight
+        // controls then only adds the simple-flight pair and the attacks.
         h.Updown = c.SimpleFlyingButtons.AddComponent<UIGroup>();
         c.Whistle.OnClick = h.Whistle;
         c.CameraReset.OnClick = h.CameraReset;

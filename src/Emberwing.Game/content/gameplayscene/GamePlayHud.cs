@@ -93,15 +93,16 @@ public static class GamePlayHud
         h.HealthText = text;
     }
 
+    // The tutorial cards sit on the left below the radar (top-left corner) and above the move pad.
     private static void BuildTutorials(SceneObject canvas, GameplayHandlerScript h)
     {
         // The keys as the player has bound them when the level loads.
         var keys = canvas.Scene.Engine.Input.Bindings;
         string Key(GameAction a) => KeyHints.Name(keys.Primary(a) != Platform.Key.None ? keys.Primary(a) : keys.Secondary(a));
-        h.TutorialPanel = HintCard(canvas, "TutorialPanel", "How to play", new Vector2(0f, 0.5f), new Vector2(24, -40),
+        h.TutorialPanel = HintCard(canvas, "TutorialPanel", "How to play", new Vector2(0f, 0.5f), new Vector2(24, 60),
             "W A S D  -  walk\nDrag the mouse  -  look around\n" + Key(GameAction.Sprint) + "  -  run    " + Key(GameAction.Jump)
             + "  -  jump\nFind the bell tower, then blow the whistle (" + Key(GameAction.Interact) + ")");
-        h.Dragontuto = HintCard(canvas, "Dragontuto", "Flying", new Vector2(0f, 0.5f), new Vector2(24, -40),
+        h.Dragontuto = HintCard(canvas, "Dragontuto", "Flying", new Vector2(0f, 0.5f), new Vector2(24, 60),
             "W  -  fly forward    A D  -  turn\n" + Key(GameAction.Up) + "  -  climb    " + Key(GameAction.Down) + "  -  dive\n"
             + Key(GameAction.Sprint) + "  -  sprint\nFly through the glowing rings");
         var sprint = Ui.Rect(canvas, "Sprinttuto", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(460, 56));
