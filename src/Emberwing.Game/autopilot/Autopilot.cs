@@ -109,6 +109,8 @@ public sealed partial class Autopilot
             _pressStage = 1;
             return true;
         }
+        // The window feeds the real mouse every frame; the release must land on the button too.
+        input.PointerPosition = _engine.UI.ScreenCenterOf(_pressing);
         input.SetMouse(MouseButton.Left, false);
         _pressing = null;
         return true;
