@@ -13,6 +13,12 @@ public sealed partial class Autopilot
     private SceneObject? _goal;
     private double _climbUntil;
     private double _nextPulse;
+    private UIButton? _pressedEvent;
+    private bool _runningOut;
+    private double _pressedEventAt;
+
+    /// <summary>Game seconds before an event button that is still up is pressed again.</summary>
+    private const double EventRetry = 20.0;
 
     private void Play(GameplayHandlerScript handler)
     {
@@ -22,6 +28,11 @@ public sealed partial class Autopilot
         var target = ChooseTarget(handler, creature, out var action, out float range);
         if (target == null) { ReleaseMovement(); return; }
         TrackProgress(target, creature);
+        if (action == AutopilotAction.Attack && flying && target.GetComponent<AutopilotTarget>() is { } foe)
+        {
+            Engage(creature, foe);
+            return;
+        }
         var to = target.Position - creature.Position;
         float dist = to.Length();
         if (action is AutopilotAction.Attack or AutopilotAction.Fireball && dist <= range)
@@ -70,7 +81,14 @@ public sealed partial class Autopilot
             if (holder == null || !holder.ActiveInHierarchy) continue;
             var button = FirstReachable(holder);
             if (button == null || button.Object.GetComponent<AutopilotTarget>() != null) continue;
-            Press(button, 0.8f);
+            // A button that stays up after its press (the whistle) has done its part: play on, and only try it again
+            // if nothing came of it for a good while.
+            if (ReferenceEquals(button, _pressedEvent) && _engine.Time.TimeAsDouble - _pressedEventAt < EventRetry) continue;
+            if (Press(button, 0.8f))
+            {
+                _pressedEvent = button;
+                _pressedEventAt = _engine.Time.TimeAsDouble;
+            }
             return true;
         }
         return false;
@@ -180,6 +198,37 @@ public sealed partial class Autopilot
             _climbUntil = now + 2.0;
             _lastProgressAt = now;
             _bestDistance = d;
+        }
+    }
+
+    /// <summary>
+    /// A fight in the air: fly in, then slow right down (slow flight turns tightest, so a miss comes round again at
+    /// once), hold the foe's height and bite whenever it is in front of the jaws.
+    /// </summary>
+    private void Engage(SceneObject dragon, AutopilotTarget foe)
+    {
+        var body = foe.Object.Position + foe.AimOffset;
+        var mouth = dragon.GetComponent<CreatureAttack>()?.Mouth?.Position ?? dragon.Position + new Vector3(0, 2.2f, 0);
+        var to = body - mouth;
+        float horizontal = new Vector2(to.X, to.Z).Length();
+        if (horizontal > 45f)
+        {
+            Fly(dragon, body, to.Length());
+            return;
+        }
+        float err = FacingError(dragon, to, signed: true);
+        // Overshot and too close to turn onto it: fly straight out first, then come round for another pass.
+        if (horizontal < 6f && MathF.Abs(err) > 60f) _runningOut = true;
+        else if (horizontal > 16f) _runningOut = false;
+        float forward = horizontal > 18f && MathF.Abs(err) < 30f ? 0f : -1f;
+        _engine.Input.VirtualStick = _runningOut ? new Vector2(0f, 0.3f) : new Vector2(Math.Clamp(err / 25f, -1f, 1f), forward);
+        SetHold(GameAction.Up, to.Y > 0.8f);
+        SetHold(GameAction.Down, to.Y < -0.8f);
+        SetHold(GameAction.Sprint, false);
+        if (_engine.Time.TimeAsDouble >= _nextPulse && to.Length() < foe.Range && MathF.Abs(err) < 35f)
+        {
+            _engine.Input.PulseVirtual(GameAction.Attack);
+            _nextPulse = _engine.Time.TimeAsDouble + 0.5;
         }
     }
 

@@ -24,6 +24,9 @@ public sealed class AutopilotTarget : Component
     public int Priority;
     public float Range = 25f;
 
+    /// <summary>Where to strike, from the object's origin (the middle of a creature's body).</summary>
+    public System.Numerics.Vector3 AimOffset;
+
     /// <summary>For Click: wait this long (game seconds) after the button appears, as a person would.</summary>
     public float Delay = 0.6f;
 

@@ -35,6 +35,38 @@ public sealed class RaiderAttack : Component
 }
 
 /// <summary>
+/// Shows the foe's health on the HUD's health bar of the fight levels: full at the start, and after every hit how
+/// much is left, so the player sees each bite tell.
+/// </summary>
+public sealed class FoeHealthBar : Component
+{
+    public GameplayHandlerScript Handler = null!;
+    public string Title = "";
+    [NotCopied] private Health? _health;
+
+    protected override void Start()
+    {
+        _health = GetComponent<Health>();
+        if (_health == null) return;
+        _health.Damaged += OnDamaged;
+        Show();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_health != null) _health.Damaged -= OnDamaged;
+    }
+
+    private void OnDamaged(Health h, float amount, SceneObject? source) => Show();
+
+    private void Show()
+    {
+        Handler.HealthBar.FillAmount = _health!.Fraction;
+        Handler.HealthText.Text = Title + "  " + ((int)MathF.Ceiling(_health.Current)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>
 /// A frightened creature: it runs its path round the paddock until the animation controller beside it is set to
 /// "Idle", then it stands and lowers its head to graze.
 /// </summary>

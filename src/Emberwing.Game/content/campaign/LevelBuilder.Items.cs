@@ -240,8 +240,14 @@ public sealed partial class LevelBuilder
             var defeat = o.AddComponent<DefeatCalls>();
             Later(c.OnDefeat, calls => defeat.Calls = calls);
             if (c.Attack == "fireball") Mark(o, AutopilotAction.Fireball, 28f);
-            else Mark(o, AutopilotAction.Attack, 6f + height);
+            else Mark(o, AutopilotAction.Attack, 6f + height).AimOffset = new Vector3(0, height, 0);
             o.AddComponent<RadarMarker>().Color = Color.FromHex("ff4a3a");
+            if (c.Raider)
+            {
+                var bar = o.AddComponent<FoeHealthBar>();
+                bar.Handler = _h;
+                bar.Title = char.ToUpperInvariant(c.Model![0]) + c.Model[1..];
+            }
         }
         if (c.Raider) o.AddComponent<RaiderAttack>().Handler = _h;
         if (c.Hover) controller.LockMovement(true);

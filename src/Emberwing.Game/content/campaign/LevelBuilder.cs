@@ -325,11 +325,12 @@ public sealed partial class LevelBuilder
         }
     }
 
-    private static void Mark(SceneObject o, AutopilotAction action, float range = 25f, int presses = 1)
+    private static AutopilotTarget Mark(SceneObject o, AutopilotAction action, float range = 25f, int presses = 1)
     {
         var t = o.GetComponent<AutopilotTarget>() ?? o.AddComponent<AutopilotTarget>();
         t.Action = action;
         t.Range = range;
         t.Presses = presses;
+        return t;
     }
 }
