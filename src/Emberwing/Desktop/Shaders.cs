@@ -3,8 +3,8 @@ namespace Emberwing.Desktop;
 /// <summary>GLSL 330 sources of the renderer: lit instanced meshes, the sky and particles.</summary>
 internal static class Shaders
 {
-    // Sun and ambient light are worked out per vertex and only point lights per pixel: software GL pays for every
-    // instruction of the fragment shader on every covered pixel.
+    // All lighting is worked out per vertex and handed on as one colour: software GL pays for every vertex output and
+    // every fragment instruction on every covered pixel. The world position stays per pixel so fog is exact.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -14,72 +14,67 @@ internal static class Shaders
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec4 uvTransform;
+        uniform vec4 baseColor;
         uniform vec4 matParams;      // emission, unlit, vertex colours, texture
         uniform vec3 lightDir;       // the way the sun's light travels
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform float twoSided;      // double-sided surfaces take the sun on either face
-        out vec3 fragWorld;
-        out vec3 fragNormal;
+        uniform float twoSided;      // double-sided surfaces take the light on either face
+        uniform vec4 pointPos[4];    // position, range
+        uniform vec4 pointColor[4];
+        uniform int pointCount;
+        uniform vec3 viewPos;
+        out vec3 fragOffset;         // from the eye, for fog
         out vec2 fragUv;
-        out vec4 fragColor;
-        out vec3 fragLight;
+        out vec4 fragTint;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            mat3 m = mat3(instanceTransform);
-            // Inverse-transpose of a rotation-and-scale matrix without inverting: divide by the squared axis scales.
-            vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            vec3 n = normalize(m * (vertexNormal / max(s2, vec3(1e-10))));
-            fragNormal = n;
-            fragWorld = world.xyz;
+            vec4 albedo = matParams.z > 0.5 ? baseColor * vertexColor : baseColor;
+            vec3 light = vec3(1.0);
+            if (matParams.y < 0.5)
+            {
+                mat3 m = mat3(instanceTransform);
+                // Inverse-transpose of a rotation-and-scale matrix without inverting: divide by the squared axis scales.
+                vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+                vec3 n = normalize(m * (vertexNormal / max(s2, vec3(1e-10))));
+                float d = dot(n, -lightDir);
+                light = ambient * (0.8 + 0.2 * n.y) + lightColor * (twoSided > 0.5 ? abs(d) : max(d, 0.0));
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 toLight = pointPos[i].xyz - world.xyz;
+                    float dist = length(toLight);
+                    float k = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
+                    float facing = dot(n, toLight / max(dist, 1e-4));
+                    light += pointColor[i].rgb * (k * k) * (twoSided > 0.5 ? abs(facing) : max(facing, 0.0));
+                }
+                float lit = 1.0 - clamp(matParams.x, 0.0, 1.0);
+                light = light * lit + vec3(1.0 - lit);
+            }
+            fragTint = vec4(albedo.rgb * light, albedo.a);
+            fragOffset = world.xyz - viewPos;
             fragUv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
-            fragColor = matParams.z > 0.5 ? vertexColor : vec4(1.0);
-            float sun = twoSided > 0.5 ? abs(dot(n, -lightDir)) : max(dot(n, -lightDir), 0.0);
-            vec3 light = ambient * (0.8 + 0.2 * n.y) + lightColor * sun;
-            float lit = 1.0 - clamp(matParams.x, 0.0, 1.0);
-            fragLight = matParams.y > 0.5 ? vec3(1.0) : light * lit + vec3(1.0 - lit);
             gl_Position = mvp * world;
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
+        in vec3 fragOffset;
         in vec2 fragUv;
-        in vec4 fragColor;
-        in vec3 fragLight;
+        in vec4 fragTint;
         uniform sampler2D texture0;
-        uniform vec4 baseColor;
         uniform vec4 matParams;
         uniform float opaque;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec4 pointPos[4];    // position, range
-        uniform vec4 pointColor[4];
-        uniform int pointCount;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = baseColor * fragColor;
-            if (matParams.w > 0.5) albedo *= texture(texture0, fragUv);
-            vec3 light = fragLight;
-            if (pointCount > 0 && matParams.y < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 d = pointPos[i].xyz - fragWorld;
-                    float dist = length(d);
-                    float k = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
-                    light += pointColor[i].rgb * (k * k) * max(dot(n, d / max(dist, 1e-4)), 0.0) * (1.0 - clamp(matParams.x, 0.0, 1.0));
-                }
-            }
-            vec3 color = albedo.rgb * light;
-            float fog = clamp((length(fragWorld - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), opaque > 0.5 ? 1.0 : albedo.a);
+            vec4 c = fragTint;
+            if (matParams.w > 0.5) c *= texture(texture0, fragUv);
+            float fog = clamp((length(fragOffset) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            finalColor = vec4(mix(c.rgb, fogColor, fog), opaque > 0.5 ? 1.0 : c.a);
         }
         """;
 
