@@ -81,6 +81,7 @@ public sealed class SceneObject
             LocalScale = new Vector3(s.X / ps.X, s.Y / ps.Y, s.Z / ps.Z);
         }
         MarkDirty();
+        Scene.Engine.Physics.HierarchyChanged();
         UpdateActiveInHierarchy();
     }
 
@@ -323,6 +324,9 @@ public sealed class SceneObject
 
     private void MarkDirty()
     {
+        // A dirty object's descendants are dirty too (a world matrix is only ever computed after its parent's),
+        // so a chain of moves in one frame marks each subtree once.
+        if (_worldDirty) return;
         _worldDirty = true;
         TransformVersion++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();

@@ -14,8 +14,24 @@ public abstract class Collider : Component
     [NotCopied] internal int PhysicsSlot = -1;
     [NotCopied] internal int ColliderId;
 
-    /// <summary>The rigid body that moves this collider: on its object or an ancestor.</summary>
-    public Rigidbody? AttachedBody => Object.GetComponentInParent<Rigidbody>();
+    [NotCopied] private Rigidbody? _body;
+    [NotCopied] private int _bodyStamp = -1;
+
+    /// <summary>The rigid body that moves this collider: on its object or an ancestor. Looked up again only after
+    /// bodies come or go or objects change parents, since physics asks for it on every step.</summary>
+    public Rigidbody? AttachedBody
+    {
+        get
+        {
+            int stamp = Engine.Physics.BodyStamp;
+            if (stamp != _bodyStamp)
+            {
+                _body = Object.GetComponentInParent<Rigidbody>();
+                _bodyStamp = stamp;
+            }
+            return _body;
+        }
+    }
 
     protected internal override void OnEnable() => Engine.Physics.Register(this);
     protected internal override void OnDisable() => Engine.Physics.Unregister(this);

@@ -44,6 +44,11 @@ public sealed class PhysicsWorld
     public IGroundProvider? Ground { get; set; }
 
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>Changes whenever a body is added or removed or an object changes parent (colliders cache their body on it).</summary>
+    public int BodyStamp { get; private set; }
+
+    internal void HierarchyChanged() => BodyStamp++;
     public int ContactCount => _contacts.Count;
 
     internal void Register(Collider c)
@@ -68,6 +73,7 @@ public sealed class PhysicsWorld
         if (b.PhysicsSlot >= 0) return;
         b.PhysicsSlot = _bodies.Count;
         _bodies.Add(b);
+        BodyStamp++;
     }
 
     internal void UnregisterBody(Rigidbody b)
@@ -76,6 +82,7 @@ public sealed class PhysicsWorld
         _bodies[b.PhysicsSlot] = null;
         b.PhysicsSlot = -1;
         _holes = true;
+        BodyStamp++;
     }
 
     private void DropContactsOf(Collider c)
@@ -100,6 +107,7 @@ public sealed class PhysicsWorld
         _previous.Clear();
         _holes = false;
         Ground = null;
+        BodyStamp++;
     }
 
     internal void Step(float dt)

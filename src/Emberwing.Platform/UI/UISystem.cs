@@ -24,6 +24,8 @@ public sealed class UISystem
     private readonly Dictionary<SceneObject, int> _order = new();
     private long _orderFrame = -1;
     private bool _orderDirty = true;
+    private Vector2 _lastPointer = new(float.NaN);
+    private long _lastHitFrame = long.MinValue / 2;
 
     internal UISystem(Engine engine) => _engine = engine;
 
@@ -79,6 +81,7 @@ public sealed class UISystem
         _canvases.Clear(); _buttons.Clear(); _sticks.Clear(); _blockers.Clear();
         SuspendShortcuts = false;
         _pressed = null; _activeStick = null; _holding = false; Hovered = null;
+        _lastPointer = new Vector2(float.NaN);
         _order.Clear(); _orderDirty = true;
     }
 
@@ -160,7 +163,17 @@ public sealed class UISystem
     {
         var input = _engine.Input;
         var pointer = ScreenToCanvas(input.PointerPosition);
-        var hovered = HitTest(pointer);
+        // Hit-testing every button is the UI's main cost: redo it when the pointer moves or a button is pressed
+        // or released, and otherwise a few times a second so hover follows buttons that appear under a still pointer.
+        bool pointerEvent = input.MousePressed(MouseButton.Left) || input.MouseReleased(MouseButton.Left);
+        long frame = _engine.Time.FrameCount;
+        UIButton? hovered = Hovered;
+        if (pointerEvent || pointer != _lastPointer || frame - _lastHitFrame >= 8 || (Hovered != null && !IsReachable(Hovered)))
+        {
+            hovered = HitTest(pointer);
+            _lastPointer = pointer;
+            _lastHitFrame = frame;
+        }
         if (Hovered != hovered)
         {
             if (Hovered != null) Hovered.Hovered = false;
