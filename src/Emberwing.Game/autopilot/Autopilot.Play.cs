@@ -35,18 +35,81 @@ public sealed partial class Autopilot
         }
         var to = target.Position - creature.Position;
         float dist = to.Length();
-        if (action is AutopilotAction.Attack or AutopilotAction.Fireball && dist <= range)
+        if (action == AutopilotAction.Fireball && flying)
+        {
+            Bombard(creature, target, range);
+            return;
+        }
+        if (action == AutopilotAction.Attack && dist <= range)
         {
             Face(creature, flying, to, hover: true);
-            if (_engine.Time.TimeAsDouble >= _nextPulse && (action == AutopilotAction.Attack || FacingError(creature, to) < 12f))
+            if (_engine.Time.TimeAsDouble >= _nextPulse)
             {
-                _engine.Input.PulseVirtual(action == AutopilotAction.Attack ? GameAction.Attack : GameAction.Fireball);
+                _engine.Input.PulseVirtual(GameAction.Attack);
                 _nextPulse = _engine.Time.TimeAsDouble + 0.45;
             }
             return;
         }
         if (flying) Fly(creature, target.Position, dist);
         else Walk(creature, to);
+    }
+
+    /// <summary>
+    /// Fireballs fly straight along the dragon's nose: close in to range, then slow right down, turn onto the target,
+    /// level off at its height and throw whenever the aim is true.
+    /// </summary>
+    private void Bombard(SceneObject dragon, SceneObject target, float range)
+    {
+        var solid = target.GetComponent<Collider>();
+        var aim = solid != null ? solid.WorldCenter : target.Position;
+        var pos = dragon.Position;
+        var attack = dragon.GetComponent<CreatureAttack>();
+        var mouth = attack?.Mouth != null ? attack.Mouth.Position : pos + new Vector3(0, 2.2f, 0);
+        float mouthAbove = mouth.Y - pos.Y;
+        var to = aim - mouth;
+        float horizontal = new Vector2(to.X, to.Z).Length();
+        // Start easing off well before range: a sprinting dragon needs a few seconds to slow down.
+        if (horizontal > range + 40f)
+        {
+            // Arrive at the target's height, a little way off.
+            Fly(dragon, aim - new Vector3(0, mouthAbove, 0), to.Length());
+            return;
+        }
+        if (MathF.Abs(to.Y) > MathF.Max(8f, horizontal * 0.6f))
+        {
+            // Far too high or low to aim from here: fly out, level off and come round again.
+            var away = horizontal > 1f ? new Vector3(-to.X, 0, -to.Z) / horizontal : -dragon.Forward;
+            var outPoint = aim + away * (range + 60f);
+            outPoint.Y = aim.Y - mouthAbove;
+            Fly(dragon, outPoint, Vector3.Distance(outPoint, pos));
+            return;
+        }
+        float err = FacingError(dragon, to, signed: true);
+        float groundHere = _engine.Physics.GroundHeight(pos.X, pos.Z);
+        // Slow flight turns on the spot; never so slow near the ground that it would land.
+        float forward = pos.Y - groundHere > 5f ? -1f : 0f;
+        if (horizontal < 8f) forward = 0.4f; // too close to aim: fly on through and turn back
+        _engine.Input.VirtualStick = new Vector2(Math.Clamp(err / 25f, -1f, 1f), forward);
+        float wantY = MathF.Max(aim.Y - mouthAbove, groundHere + 6f);
+        bool climb = pos.Y < wantY - 0.4f;
+        bool dive = pos.Y > wantY + 0.4f;
+        SetHold(GameAction.Up, climb);
+        SetHold(GameAction.Down, dive);
+        SetHold(GameAction.Sprint, false);
+        var controller = dragon.GetComponent<CreatureController>();
+        float pitch = controller?.Pitch ?? 0f;
+        float flight = horizontal / (42f + (controller?.AirSpeed ?? 0f));
+        float drop = to.Y - horizontal * MathF.Tan(pitch * MathUtil.Deg2Rad) + 1.5f * flight * flight;
+        var size = solid is BoxCollider box ? box.Size * target.LocalScale : new Vector3(3f);
+        float tolerance = MathF.Max(0.8f, size.Y * 0.4f);
+        float sideways = horizontal * MathF.Sin(MathF.Min(90f, MathF.Abs(err)) * MathUtil.Deg2Rad);
+        bool onTarget = sideways < MathF.Max(0.8f, MathF.Min(size.X, size.Z) * 0.4f) && MathF.Abs(err) < 30f
+            && MathF.Abs(drop) < tolerance && horizontal > 4f && horizontal < range;
+        if (onTarget && _engine.Time.TimeAsDouble >= _nextPulse)
+        {
+            _engine.Input.PulseVirtual(GameAction.Fireball);
+            _nextPulse = _engine.Time.TimeAsDouble + 0.45;
+        }
     }
 
     /// <summary>Presses the level's event button when one is up: markers first, then the controller's known ones.</summary>
@@ -239,17 +302,25 @@ public sealed partial class Autopilot
         float horizontal = flat.Length();
         float err = FacingError(dragon, target - pos, signed: true);
         float turn = Math.Clamp(err / 30f, -1f, 1f);
-        float forward = MathF.Abs(err) > 120f ? 0.35f : 1f;
         // Stay well above the ground on the way, come down to the goal when close.
-        float ground = MathF.Max(_engine.Physics.GroundHeight(pos.X, pos.Z), AheadGround(pos, flat, horizontal));
-        float cruise = MathF.Max(target.Y, ground + 18f);
-        float wantY = horizontal > 45f ? cruise : MathF.Max(target.Y, ground + 3f);
+        float groundHere = _engine.Physics.GroundHeight(pos.X, pos.Z);
+        float ground = MathF.Max(groundHere, AheadGround(pos, flat, horizontal));
+        // Come down to a lower goal along a glide slope, so the dive fits the distance left.
+        float glide = target.Y + MathF.Max(0f, horizontal - 15f) * 0.5f;
+        float wantY = horizontal > 45f ? MathF.Max(MathF.Min(glide, MathF.Max(pos.Y, target.Y)), MathF.Max(target.Y, ground + 18f))
+            : MathF.Max(target.Y, ground + 3f);
         bool climb = _engine.Time.TimeAsDouble < _climbUntil || pos.Y < wantY - 2f;
         bool dive = !climb && pos.Y > wantY + 2f;
+        float forward = MathF.Abs(err) > 120f ? 0.35f : 1f;
+        // Close to the goal a fast dragon circles it for ever: ease off so the turn or the climb fits inside the
+        // distance left. Never so slow near the ground that it would land.
+        float height = MathF.Abs(target.Y - pos.Y);
+        bool tight = horizontal < 90f && (MathF.Abs(err) > 30f || height > horizontal * 0.6f + 4f);
+        if (tight && pos.Y - groundHere > 6f) forward = -0.6f;
         _engine.Input.VirtualStick = new Vector2(turn, forward);
         SetHold(GameAction.Up, climb);
         SetHold(GameAction.Down, dive);
-        SetHold(GameAction.Sprint, horizontal > 140f && MathF.Abs(err) < 25f);
+        SetHold(GameAction.Sprint, !tight && horizontal > 80f && MathF.Abs(err) < 25f);
     }
 
     private float AheadGround(Vector3 pos, Vector2 flat, float horizontal)

@@ -239,7 +239,7 @@ public sealed partial class LevelBuilder
             o.AddComponent<Health>().Max = c.Health;
             var defeat = o.AddComponent<DefeatCalls>();
             Later(c.OnDefeat, calls => defeat.Calls = calls);
-            if (c.Attack == "fireball") Mark(o, AutopilotAction.Fireball, 28f);
+            if (c.Attack == "fireball") Mark(o, AutopilotAction.Fireball, 45f);
             else Mark(o, AutopilotAction.Attack, 6f + height).AimOffset = new Vector3(0, height, 0);
             o.AddComponent<RadarMarker>().Color = Color.FromHex("ff4a3a");
             if (c.Raider)
@@ -286,7 +286,7 @@ public sealed partial class LevelBuilder
         health.HideOnDeath = true;
         var defeat = o.AddComponent<DefeatCalls>();
         Later(t.OnDefeat, calls => defeat.Calls = calls);
-        Mark(o, AutopilotAction.Fireball, 30f);
+        Mark(o, AutopilotAction.Fireball, 60f);
         o.AddComponent<RadarMarker>().Color = Color.FromHex("ff9a3a");
         return o;
     }
