@@ -24,7 +24,8 @@ public sealed class CampaignLevelContent : ILevelContent
     public void Build(LevelBuildContext context)
     {
         var engine = context.Scene.Engine;
-        if (context.Level != engine.Settings.GetInt("CurrentLevel", 1))
+        // The controller plays the nearest valid level for a stored value out of range; build that one.
+        if (context.Level != Math.Clamp(engine.Settings.GetInt("CurrentLevel", 1), 1, 40))
         {
             Skeleton(context);
             return;
@@ -37,7 +38,17 @@ public sealed class CampaignLevelContent : ILevelContent
             return;
         }
         new LevelBuilder(context, data, Library.Places).Build();
+        SkyOf(data).Apply(context.Scene);
     }
+
+    public static WorldSky SkyOf(LevelData data) => data.Sky switch
+    {
+        "dusk" => WorldSky.Dusk,
+        "night" => WorldSky.Night,
+        "storm" => WorldSky.Storm,
+        "snow" => WorldSky.Snow,
+        _ => WorldSky.Day,
+    };
 
     /// <summary>
     /// The level files place everything on the real island: build it into the scene once, unless the scene already has

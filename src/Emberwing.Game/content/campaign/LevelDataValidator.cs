@@ -15,6 +15,7 @@ public sealed class LevelDataValidator
     private static readonly string[] Follows = { "dragon", "rider" };
     private static readonly string[] FollowScripts = { "AiFollowScript", "DistanaceFollow" };
     private static readonly string[] Markers = { "none", "beacon", "glow" };
+    private static readonly string[] Skies = { "day", "dusk", "night", "storm", "snow" };
 
     private readonly string _file;
     private readonly int _level;
@@ -41,6 +42,7 @@ public sealed class LevelDataValidator
         if (string.IsNullOrWhiteSpace(d.Objective)) throw Fail("objective", "is missing");
         if (d.Objective.Length > 140) throw Fail("objective", "is longer than 140 characters: keep it short");
 
+        if (d.Sky != null && Array.IndexOf(Skies, d.Sky) < 0) throw Fail("sky", $"is \"{d.Sky}\": use one of {string.Join(", ", Skies)}");
         if (d.Start == null) throw Fail("start", "is missing");
         CheckPlace("start.at", d.Start.At);
         if (d.Start.Dragon != null) CheckPlace("start.dragon", d.Start.Dragon);
