@@ -123,7 +123,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
         var sunDir = sun != null ? Vector3.Normalize(sun.Object.Forward) : Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.45f));
-        var sunColor = sun != null ? sun.Color.Scaled(sun.Intensity) : new Color(0.95f, 0.92f, 0.85f);
+        // With its directional light switched off (level 3's night) a scene is lit by ambient and point lights only.
+        var sunColor = sun != null ? sun.Color.Scaled(sun.Intensity) : Color.Black;
         bool fogOn = env.FogEnd > env.FogStart && env.FogEnd > 0f;
         _lit.SetFrame(sunDir, sunColor, env.Ambient, camPos, env.FogColor, fogOn ? env.FogStart : 1e9f, fogOn ? env.FogEnd : 2e9f, _points);
 

@@ -44,7 +44,7 @@ public sealed class WorldSky
     {
         Skybox = new SkyboxMaterial("sky night") { Top = Color.FromHex("070b1f"), Horizon = Color.FromHex("1f2e52"), Bottom = Color.FromHex("0b1122"), Clouds = 0.15f, Stars = 1f },
         FogColor = Color.FromHex("141c33"), FogStart = 120f, FogEnd = 900f,
-        Ambient = new Color(0.16f, 0.19f, 0.3f), SunColor = Color.FromHex("9fb6ff"), SunIntensity = 0.35f, SunAngles = new Vector2(40f, 140f),
+        Ambient = new Color(0.24f, 0.27f, 0.4f), SunColor = Color.FromHex("9fb6ff"), SunIntensity = 0.35f, SunAngles = new Vector2(40f, 140f),
     };
 
     /// <summary>Rain and thunder: low grey sky, close fog.</summary>
