@@ -9,9 +9,10 @@ using RTexture = Raylib_cs.Texture2D;
 namespace Emberwing.Desktop;
 
 /// <summary>
-/// GPU copies of the game's meshes and textures: uploaded on first use, again only when their Version changes,
-/// and freed when they have not been drawn for a while. Meshes over 65535 vertices are split into parts, since
-/// the GPU meshes use 16-bit indices.
+/// GPU copies of the game's meshes and textures: uploaded on first use, again only when their Version changes, and
+/// freed a little after a scene change when the new scene has not drawn them (never while a scene runs, so looking
+/// away and back costs no upload). Meshes over 65535 vertices are split into parts, since the GPU meshes use 16-bit
+/// indices.
 /// </summary>
 public sealed class GpuResources : IDisposable
 {
@@ -29,7 +30,7 @@ public sealed class GpuResources : IDisposable
         public long LastUsed;
     }
 
-    private const int KeepUnusedFrames = 900;
+    private const int SweepDelayFrames = 240;
     private readonly Dictionary<PMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<PTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     /// <summary>Segments around of the primitives at each level of detail (near, middle, far).</summary>
@@ -39,6 +40,7 @@ public sealed class GpuResources : IDisposable
     private readonly List<PMesh> _staleMeshes = new();
     private readonly List<PTexture> _staleTextures = new();
     private long _frame;
+    private long _sceneStart = -1;
 
     public RTexture White { get; }
 
@@ -52,8 +54,11 @@ public sealed class GpuResources : IDisposable
     public void BeginFrame()
     {
         _frame++;
-        if (_frame % 300 == 0) Sweep();
+        if (_sceneStart >= 0 && _frame - _sceneStart == SweepDelayFrames) Sweep(_sceneStart);
     }
+
+    /// <summary>A new scene started: what it has not drawn by a few seconds in is freed.</summary>
+    public void OnSceneChanged() => _sceneStart = _frame;
 
     /// <summary>The drawable geometry of a mesh; primitives share one generated mesh per shape and level of detail.</summary>
     public GpuMesh Mesh(PMesh mesh, int lod)
@@ -120,11 +125,11 @@ public sealed class GpuResources : IDisposable
         return gpu.Texture;
     }
 
-    private void Sweep()
+    private void Sweep(long since)
     {
         _staleMeshes.Clear();
         foreach (var pair in _meshes)
-            if (_frame - pair.Value.LastUsed > KeepUnusedFrames && Array.IndexOf(_primitiveGeometry, pair.Key) < 0) _staleMeshes.Add(pair.Key);
+            if (pair.Value.LastUsed < since && Array.IndexOf(_primitiveGeometry, pair.Key) < 0) _staleMeshes.Add(pair.Key);
         foreach (var m in _staleMeshes)
         {
             foreach (var part in _meshes[m].Parts) Raylib.UnloadMesh(part);
@@ -132,7 +137,7 @@ public sealed class GpuResources : IDisposable
         }
         _staleTextures.Clear();
         foreach (var pair in _textures)
-            if (_frame - pair.Value.LastUsed > KeepUnusedFrames) _staleTextures.Add(pair.Key);
+            if (pair.Value.LastUsed < since) _staleTextures.Add(pair.Key);
         foreach (var t in _staleTextures)
         {
             Raylib.UnloadTexture(_textures[t].Texture);

@@ -58,7 +58,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly ParticleDrawer _particles;
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _active = new(256);
-    private readonly List<BatchKey> _staleKeys = new();
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
     private readonly List<ParticleEmitter> _emitters = new(32);
@@ -85,8 +84,10 @@ public sealed class SceneRenderer : IDisposable
 
     public void OnSceneChanged()
     {
-        // Batches hold the old scene's materials; drop them so they can be collected.
+        // Batches hold the old scene's materials; drop them so they can be collected. Within a scene batches stay,
+        // so a camera that turns around costs no allocation.
         _batches.Clear();
+        _gpu.OnSceneChanged();
         _active.Clear();
         _emitters.Clear();
     }
@@ -239,7 +240,6 @@ public sealed class SceneRenderer : IDisposable
                 }
             }
         }
-        if (_frame % 600 == 0) SweepBatches();
     }
 
     private void AddRenderer(MeshRenderer r, SceneObject o, Vector3 camPos, float[] cull, in Frustum frustum)
@@ -300,14 +300,6 @@ public sealed class SceneRenderer : IDisposable
                 return;
             }
         }
-    }
-
-    private void SweepBatches()
-    {
-        _staleKeys.Clear();
-        foreach (var pair in _batches)
-            if (_frame - pair.Value.LastUsed > 600) _staleKeys.Add(pair.Key);
-        foreach (var k in _staleKeys) _batches.Remove(k);
     }
 
     public void Dispose()
