@@ -7,30 +7,45 @@ namespace Emberwing.Game.Content;
 /// The terrain's drawable chunks, made once per process from the shared grid: flat-shaded triangles coloured by
 /// height, slope and region (grass, sand, rock, red canyon rock, snow, ash). Each chunk's vertices are relative to
 /// its middle, so the host can cull it by its bounds. Cells deep under the sea are left out.
+/// Each chunk also comes in coarser versions (every 2nd and 4th grid line) with short skirts along its edges that
+/// hide the seams where neighbours of different detail meet; <see cref="TerrainLod"/> picks one by distance.
 /// </summary>
 public static class TerrainMeshes
 {
     public const int CellsPerChunk = 32;
     public const int ChunksPerSide = TerrainGrid.CellsPerSide / CellsPerChunk;
 
-    private static readonly Lazy<(Mesh Mesh, Vector3 Centre)[]> SharedChunks = new(BuildAll);
+    /// <summary>Grid steps of the detail levels: full, every 2nd and every 4th grid line.</summary>
+    public static readonly int[] LodSteps = { 1, 2, 4 };
 
-    /// <summary>Chunk meshes with the world position of each chunk's middle.</summary>
-    public static IReadOnlyList<(Mesh Mesh, Vector3 Centre)> Chunks => SharedChunks.Value;
+    private static readonly Lazy<(Mesh[] Lods, Vector3 Centre)[]> SharedChunks = new(BuildAll);
 
-    private static (Mesh, Vector3)[] BuildAll()
+    /// <summary>Chunk meshes (full detail) with the world position of each chunk's middle.</summary>
+    public static IReadOnlyList<(Mesh Mesh, Vector3 Centre)> Chunks =>
+        Array.ConvertAll(SharedChunks.Value, c => (c.Lods[0], c.Centre));
+
+    /// <summary>Every chunk's detail levels, finest first, with the world position of its middle.</summary>
+    public static IReadOnlyList<(Mesh[] Lods, Vector3 Centre)> ChunkLods => SharedChunks.Value;
+
+    private static (Mesh[], Vector3)[] BuildAll()
     {
         var grid = TerrainGrid.Shared;
-        var result = new (Mesh, Vector3)[ChunksPerSide * ChunksPerSide];
-        Parallel.For(0, result.Length, c => result[c] = BuildChunk(grid, c % ChunksPerSide, c / ChunksPerSide));
+        var result = new (Mesh[], Vector3)[ChunksPerSide * ChunksPerSide];
+        Parallel.For(0, result.Length, c =>
+        {
+            var lods = new Mesh[LodSteps.Length];
+            Vector3 centre = default;
+            for (int l = 0; l < lods.Length; l++) (lods[l], centre) = BuildChunk(grid, c % ChunksPerSide, c / ChunksPerSide, LodSteps[l]);
+            result[c] = (lods, centre);
+        });
         int w = 0;
         for (int i = 0; i < result.Length; i++)
-            if (result[i].Item1.Positions.Length > 0) result[w++] = result[i];
+            if (result[i].Item1[0].Positions.Length > 0) result[w++] = result[i];
         Array.Resize(ref result, w);
         return result;
     }
 
-    private static (Mesh, Vector3) BuildChunk(TerrainGrid grid, int cx, int cz)
+    private static (Mesh, Vector3) BuildChunk(TerrainGrid grid, int cx, int cz, int step)
     {
         const float cell = TerrainGrid.Cell;
         int i0 = cx * CellsPerChunk, j0 = cz * CellsPerChunk;
@@ -39,14 +54,14 @@ public static class TerrainMeshes
         var positions = new List<Vector3>(CellsPerChunk * CellsPerChunk * 6);
         var normals = new List<Vector3>(positions.Capacity);
         var colors = new List<Color>(positions.Capacity);
-        for (int j = j0; j < j0 + CellsPerChunk; j++)
-            for (int i = i0; i < i0 + CellsPerChunk; i++)
+        for (int j = j0; j < j0 + CellsPerChunk; j += step)
+            for (int i = i0; i < i0 + CellsPerChunk; i += step)
             {
-                float ha = grid.TerrainAtVertex(i, j), hb = grid.TerrainAtVertex(i, j + 1);
-                float hc = grid.TerrainAtVertex(i + 1, j + 1), hd = grid.TerrainAtVertex(i + 1, j);
+                float ha = grid.TerrainAtVertex(i, j), hb = grid.TerrainAtVertex(i, j + step);
+                float hc = grid.TerrainAtVertex(i + step, j + step), hd = grid.TerrainAtVertex(i + step, j);
                 if (ha < -7f && hb < -7f && hc < -7f && hd < -7f) continue;
-                var a = Vertex(i, j, ha) - centre; var b = Vertex(i, j + 1, hb) - centre;
-                var c = Vertex(i + 1, j + 1, hc) - centre; var d = Vertex(i + 1, j, hd) - centre;
+                var a = Vertex(i, j, ha) - centre; var b = Vertex(i, j + step, hb) - centre;
+                var c = Vertex(i + step, j + step, hc) - centre; var d = Vertex(i + step, j, hd) - centre;
                 var ma = grid.Masks[j * TerrainGrid.VertsPerSide + i];
                 // Split each cell along its flatter diagonal: ridges and valleys keep their shape.
                 if (MathF.Abs(ha - hc) <= MathF.Abs(hb - hd))
@@ -60,7 +75,8 @@ public static class TerrainMeshes
                     Face(positions, normals, colors, b, c, d, centre, ma);
                 }
             }
-        var mesh = new Mesh($"terrain {cx},{cz}")
+        if (step > 1) Skirts(grid, i0, j0, step, centre, positions, normals, colors);
+        var mesh = new Mesh($"terrain {cx},{cz} /{step}")
         {
             Positions = positions.ToArray(),
             Normals = normals.ToArray(),
@@ -71,6 +87,38 @@ public static class TerrainMeshes
         for (int k = 0; k < mesh.Indices.Length; k++) mesh.Indices[k] = k;
         mesh.MarkChanged();
         return (mesh, centre);
+    }
+
+    /// <summary>Walls a few metres deep under every edge segment, drawn from both sides, so no sky shows through
+    /// the slits between a coarse chunk and a finer neighbour.</summary>
+    private static void Skirts(TerrainGrid grid, int i0, int j0, int step, Vector3 centre,
+        List<Vector3> positions, List<Vector3> normals, List<Color> colors)
+    {
+        const float depth = 8f;
+        int n = CellsPerChunk;
+        for (int k = 0; k < n; k += step)
+        {
+            Skirt(grid, i0 + k, j0, i0 + k + step, j0, centre, depth, positions, normals, colors);
+            Skirt(grid, i0 + k, j0 + n, i0 + k + step, j0 + n, centre, depth, positions, normals, colors);
+            Skirt(grid, i0, j0 + k, i0, j0 + k + step, centre, depth, positions, normals, colors);
+            Skirt(grid, i0 + n, j0 + k, i0 + n, j0 + k + step, centre, depth, positions, normals, colors);
+        }
+    }
+
+    private static void Skirt(TerrainGrid grid, int ia, int ja, int ib, int jb, Vector3 centre, float depth,
+        List<Vector3> positions, List<Vector3> normals, List<Color> colors)
+    {
+        float ha = grid.TerrainAtVertex(ia, ja), hb = grid.TerrainAtVertex(ib, jb);
+        if (ha < -7f && hb < -7f) return;
+        var a = Vertex(ia, ja, ha) - centre;
+        var b = Vertex(ib, jb, hb) - centre;
+        var ad = a - new Vector3(0, depth, 0);
+        var bd = b - new Vector3(0, depth, 0);
+        var masks = grid.Masks[ja * TerrainGrid.VertsPerSide + ia];
+        Face(positions, normals, colors, a, b, bd, centre, masks);
+        Face(positions, normals, colors, a, bd, ad, centre, masks);
+        Face(positions, normals, colors, a, bd, b, centre, masks);
+        Face(positions, normals, colors, a, ad, bd, centre, masks);
     }
 
     private static Vector3 Vertex(int i, int j, float h) =>

@@ -47,14 +47,15 @@ public static class World
         var terrainObject = root.CreateChild("Terrain");
         terrainObject.Layer = WorldLayers.Landmarks;
         var terrain = terrainObject.AddComponent<Terrain>();
-        var chunks = TerrainMeshes.Chunks;
+        var chunks = TerrainMeshes.ChunkLods;
         for (int i = 0; i < chunks.Count; i++)
         {
             var chunk = terrainObject.CreateChild("Chunk");
             chunk.LocalPosition = chunks[i].Centre;
             var r = chunk.AddComponent<MeshRenderer>();
-            r.Mesh = chunks[i].Mesh;
+            r.Mesh = chunks[i].Lods[0];
             r.SharedMaterial = WorldMaterials.Props;
+            chunk.AddComponent<TerrainLod>().Lods = chunks[i].Lods;
         }
 
         WorldWater.Build(root);
@@ -67,7 +68,7 @@ public static class World
     /// <summary>Makes the shared meshes and placements now (for a loading screen), so the first build is quick too.</summary>
     public static void Prepare()
     {
-        _ = TerrainMeshes.Chunks;
+        _ = TerrainMeshes.ChunkLods;
         WorldDressing.Prepare();
     }
 

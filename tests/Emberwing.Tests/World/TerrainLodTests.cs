@@ -1,0 +1,57 @@
+using System.Numerics;
+using Emberwing.Game.Content;
+using Emberwing.Platform;
+
+namespace Emberwing.Tests.World;
+
+public class TerrainLodTests
+{
+    [Theory]
+    [InlineData(100f, 0, 0)]
+    [InlineData(440f, 0, 0)]   // inside the slack above the first threshold: stays fine
+    [InlineData(460f, 0, 1)]
+    [InlineData(400f, 1, 1)]   // inside the slack below it: stays coarse
+    [InlineData(380f, 1, 0)]
+    [InlineData(2000f, 0, 2)]
+    [InlineData(880f, 2, 2)]
+    [InlineData(860f, 2, 1)]
+    public void The_detail_level_follows_distance_with_some_slack(float distance, int current, int expected) =>
+        Assert.Equal(expected, TerrainLod.Choose(distance, current));
+
+    [Fact]
+    public void Coarser_chunks_have_far_fewer_triangles_and_stay_on_the_same_ground()
+    {
+        var chunk = TerrainMeshes.ChunkLods[TerrainMeshes.ChunkLods.Count / 2];
+        int fine = chunk.Lods[0].Indices.Length, mid = chunk.Lods[1].Indices.Length, far = chunk.Lods[2].Indices.Length;
+        Assert.True(mid < fine / 2, $"{mid} vs {fine}");
+        Assert.True(far < mid / 2, $"{far} vs {mid}");
+        // Corner heights are grid points of every level, so the highest point of a coarse chunk is never above the fine one.
+        float top0 = chunk.Lods[0].Positions.Max(p => p.Y), top2 = chunk.Lods[2].Positions.Max(p => p.Y);
+        Assert.True(top2 <= top0 + 0.01f);
+    }
+
+    [Fact]
+    public void A_chunk_switches_to_a_coarser_mesh_when_the_camera_flies_away()
+    {
+        SceneObject? camObj = null;
+        TerrainLod? lod = null;
+        using var t = new TestEngine(s =>
+        {
+            var chunks = TerrainMeshes.ChunkLods;
+            var chunk = s.Create("chunk");
+            chunk.LocalPosition = chunks[0].Centre;
+            chunk.AddComponent<MeshRenderer>().Mesh = chunks[0].Lods[0];
+            lod = chunk.AddComponent<TerrainLod>();
+            lod.Lods = chunks[0].Lods;
+            camObj = s.Create("cam");
+            camObj.Position = chunks[0].Centre + new Vector3(0, 50, 0);
+            camObj.AddComponent<Camera>();
+        });
+        t.Step(2);
+        Assert.Equal(0, lod!.Current);
+        camObj!.Position += new Vector3(1500, 0, 0);
+        t.Step();
+        Assert.Equal(2, lod.Current);
+        Assert.Same(lod.Lods[2], lod.Object.GetComponent<MeshRenderer>()!.Mesh);
+    }
+}
