@@ -6,9 +6,14 @@ namespace Emberwing;
 /// <summary>Measures frames after a warm-up and prints one line: timing, allocation per frame and draw calls.</summary>
 public static class Bench
 {
-    public static int Run(Engine engine, float dt, int frames, Func<int>? drawCounter, Action? frame = null)
+    /// <summary>
+    /// With <paramref name="waitForPlay"/> the warm-up first lets the game reach a level's play view (the autopilot
+    /// confirms the objective), so the numbers are those of play rather than of the intro.
+    /// </summary>
+    public static int Run(Engine engine, float dt, int frames, Func<int>? drawCounter, Action? frame = null, bool waitForPlay = false)
     {
         frame ??= () => engine.Step(dt);
+        for (int i = 0; waitForPlay && i < 4000 && !InPlay(engine); i++) frame();
         for (int i = 0; i < 120; i++) frame();
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -28,4 +33,7 @@ public static class Bench
             $"frames {frames}  frame-ms median {median:0.000} p99 {p99:0.000}  alloc-bytes/frame {alloc / frames}  draws {draws}"));
         return 0;
     }
+
+    private static bool InPlay(Engine engine) =>
+        engine.Scenes.Current?.Name == Game.GameApp.GamePlayScene && engine.Cameras.Live is { IsMain: true };
 }

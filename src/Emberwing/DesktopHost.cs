@@ -51,7 +51,7 @@ public static class DesktopHost
         {
             session.Begin();
             if (cmd.Bench is { } frames)
-                return Bench.Run(engine, 0f, frames, () => window.DrawCalls, () => window.Frame());
+                return Bench.Run(engine, 0f, frames, () => window.DrawCalls, () => window.Frame(), waitForPlay: pilot != null);
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
                 if (cmd.QuitAfter is { } q && engine.Time.TimeAsDouble + 1e-9 >= q) break;

@@ -13,8 +13,10 @@ public static class HeadlessHost
         var engine = session.Engine;
         if (cmd.MenuPanel != null) MenuPanels.OpenOnArrival(engine, cmd.MenuPanel);
         session.Begin();
-        if (cmd.Bench is { } frames) return Bench.Run(engine, cmd.FixedDt, frames, drawCounter: null);
         var pilot = cmd.Autoplay ? new Autopilot(engine, new AutopilotOptions { Campaign = cmd.Campaign }) : null;
+        if (cmd.Bench is { } frames)
+            return Bench.Run(engine, cmd.FixedDt, frames, drawCounter: null,
+                () => { pilot?.BeforeStep(); engine.Step(cmd.FixedDt); }, waitForPlay: pilot != null);
         while (!engine.QuitRequested)
         {
             if (cmd.QuitAfter is { } q && engine.Time.TimeAsDouble + 1e-9 >= q) break;

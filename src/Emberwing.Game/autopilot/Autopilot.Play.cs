@@ -8,6 +8,7 @@ public sealed partial class Autopilot
 {
     private static readonly string[] GoalTags = { "Whistle", "Extra", "Complete" };
 
+    private readonly SceneObject?[] _holders = new SceneObject?[4];
     private double _lastProgressAt;
     private float _bestDistance = float.MaxValue;
     private SceneObject? _goal;
@@ -139,7 +140,9 @@ public sealed partial class Autopilot
             }
             return true;
         }
-        foreach (var holder in new[] { handler.WhistleButton, handler.ManaButton, handler.Level5Buttons, handler.BreakButons })
+        _holders[0] = handler.WhistleButton; _holders[1] = handler.ManaButton;
+        _holders[2] = handler.Level5Buttons; _holders[3] = handler.BreakButons;
+        foreach (var holder in _holders)
         {
             if (holder == null || !holder.ActiveInHierarchy) continue;
             var button = FirstReachable(holder);

@@ -116,7 +116,7 @@ public sealed partial class Autopilot
         return true;
     }
 
-    private UIButton? FindButton(SceneObject? under, params string[] labels)
+    private UIButton? FindButton(SceneObject? under, string label, string? alternative = null)
     {
         _buttons.Clear();
         var all = _engine.UI.Buttons;
@@ -125,8 +125,7 @@ public sealed partial class Autopilot
             var b = all[i];
             if (!UISystem.IsReachable(b)) continue;
             if (under != null && !IsUnder(b.Object, under)) continue;
-            foreach (var label in labels)
-                if (Matches(b, label)) return b;
+            if (Matches(b, label) || (alternative != null && Matches(b, alternative))) return b;
         }
         return null;
     }

@@ -21,5 +21,18 @@ public static class GamePlaySceneBuilder
         GamePlayDialogs.Build(scene, handler, pauseKeys);
         GamePlayLevels.Build(scene, handler, palette);
         UnwiredFields.Fill(scene, handler);
+        CullLikeTheGameplayCamera(scene, handler);
+    }
+
+    /// <summary>
+    /// Intro, countdown, closing and event cameras draw the same island as the gameplay camera: they get its
+    /// per-layer drawing distances, so a wide intro shot does not draw every tree and flower of the isles.
+    /// </summary>
+    private static void CullLikeTheGameplayCamera(Scene scene, GameplayHandlerScript handler)
+    {
+        var cameras = new List<Camera>();
+        scene.FindAll(cameras, includeInactive: true);
+        foreach (var cam in cameras)
+            if (!cam.IsMain && cam != handler.MainCamera) cam.LayerCullDistances = WorldLayers.CullDistances();
     }
 }
