@@ -16,6 +16,9 @@ public sealed class CommandLine
     public float? ScreenshotAt;
     public int WindowWidth = 1280;
     public int WindowHeight = 720;
+
+    /// <summary>True when --window was given (it then wins over the stored window size).</summary>
+    public bool WindowSizeGiven;
     public int? Bench;
     public bool Autoplay;
     public bool Campaign;
@@ -91,6 +94,7 @@ public sealed class CommandLine
                     if (!TryFloat(Next(), out float s) || s < 0) { error = "--screenshot-at needs a number of seconds"; return null; }
                     c.ScreenshotAt = s; break;
                 case "--window":
+                    c.WindowSizeGiven = true;
                     var v = Next();
                     var parts = v?.Split('x');
                     if (parts is not { Length: 2 } || !int.TryParse(parts[0], out c.WindowWidth) || !int.TryParse(parts[1], out c.WindowHeight)

@@ -125,6 +125,34 @@ internal sealed class GameWindow : IDisposable
         engine.HasWindow = true;
         engine.ScreenshotRequested = _shots.Request;
         engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // The stored window size applies unless the command line asked for one.
+        var prefs = engine.Preferences;
+        if (!cmd.WindowSizeGiven && prefs.WindowWidth >= 640 && prefs.WindowHeight >= 360)
+            Raylib.SetWindowSize(prefs.WindowWidth, prefs.WindowHeight);
+        _appliedWidth = prefs.WindowWidth;
+        _appliedHeight = prefs.WindowHeight;
+        ApplyFullscreen();
+    }
+
+    private int _appliedWidth, _appliedHeight;
+
+    /// <summary>Brings the window to the stored preferences: borderless fullscreen on or off, and the windowed size.</summary>
+    private void ApplyPreferences()
+    {
+        var prefs = _engine.Preferences;
+        if ((prefs.WindowWidth != _appliedWidth || prefs.WindowHeight != _appliedHeight) && prefs.WindowWidth >= 640)
+        {
+            _appliedWidth = prefs.WindowWidth;
+            _appliedHeight = prefs.WindowHeight;
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.SetWindowSize(prefs.WindowWidth, prefs.WindowHeight);
+        }
+        ApplyFullscreen();
+    }
+
+    private void ApplyFullscreen()
+    {
+        bool on = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (on != _engine.Preferences.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
     public int DrawCalls => _renderer.Draws + _ui.Draws;
@@ -132,7 +160,10 @@ internal sealed class GameWindow : IDisposable
     public void Frame()
     {
         _input.Feed(_engine.Input);
-        if (_input.FullscreenToggleRequested) Raylib.ToggleBorderlessWindowed();
+        _engine.Input.WindowFocused = Raylib.IsWindowFocused();
+        // F11 and Alt+Enter flip the stored preference, which the window then follows, so the choice is remembered.
+        if (_input.FullscreenToggleRequested) _engine.Preferences.Fullscreen = !_engine.Preferences.Fullscreen;
+        ApplyPreferences();
         _engine.ScreenSize = new System.Numerics.Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         DesktopHost.BeforeStep?.Invoke(_engine);
         _engine.Step(Raylib.GetFrameTime());

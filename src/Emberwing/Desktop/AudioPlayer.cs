@@ -36,9 +36,18 @@ public sealed class AudioPlayer : IDisposable
         if (!_ready) log.Info("Audio: no sound device; the game plays silently");
     }
 
+    private float _master = -1f;
+
     public void Update(Engine engine)
     {
         if (!_ready) return;
+        var prefs = engine.Preferences;
+        float master = prefs.Muted ? 0f : prefs.MasterVolume;
+        if (master != _master)
+        {
+            _master = master;
+            Raylib.SetMasterVolume(master);
+        }
         _frame++;
         var scene = engine.Scenes.Current;
         if (scene != null)

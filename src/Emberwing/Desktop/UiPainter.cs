@@ -170,6 +170,7 @@ public sealed class UiPainter
 
     private void DrawBadge(UIButton button, UIRectF r, float alpha)
     {
+        if (!_engine.Preferences.KeyHints) return;
         string hint = KeyHints.For(button, _engine.Input.Bindings, _engine.Input.PadConnected);
         if (hint.Length == 0 || !UISystem.IsReachable(button)) return;
         float s = _scale;
