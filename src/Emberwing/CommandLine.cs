@@ -103,8 +103,8 @@ public sealed class CommandLine
                     break;
                 case "--menu-panel":
                     c.MenuPanel = Next();
-                    if (c.MenuPanel is not ("main" or "dragons" or "levels" or "buy" or "video"))
-                    { error = "--menu-panel needs one of main, dragons, levels, buy, video"; return null; }
+                    if (c.MenuPanel is not ("main" or "dragons" or "levels" or "buy" or "video" or "settings"))
+                    { error = "--menu-panel needs one of main, dragons, levels, buy, video, settings"; return null; }
                     break;
                 case "--bench":
                     if (!int.TryParse(Next(), out int frames) || frames < 1) { error = "--bench needs a number of frames"; return null; }

@@ -9,14 +9,14 @@ public static class OptionsPanel
 {
     public static SceneObject Build(SceneObject canvas)
     {
-        var root = Ui.Dialog(canvas, "SettingsDialog", "Settings", new Vector2(900, 600), out var panel);
+        var root = Ui.Dialog(canvas, "SettingsDialog", "Settings", new Vector2(1060, 640), out var panel);
         root.SetActive(false);
         var script = root.AddComponent<OptionsPanelScript>();
         float y = 70;
         UILabel Row(string name, Action? minus, Action? plus, Action? toggle, float x0)
         {
             Ui.Label(panel, name + "Label", name, 24, new Vector2(0, 0), new Vector2(x0, y), new Vector2(230, 36), TextAlign.Left);
-            var value = Ui.Label(panel, name + "Value", "", 24, new Vector2(0, 0), new Vector2(x0 + 300, y), new Vector2(110, 36));
+            var value = Ui.Label(panel, name + "Value", "", 24, new Vector2(0, 0), new Vector2(x0 + 300, y), new Vector2(140, 36));
             if (minus != null) Ui.Button(panel, name + "Minus", "-", new Vector2(0, 0), new Vector2(x0 + 240, y), new Vector2(44, 36), minus, fontSize: 26, pivot: Vector2.Zero);
             if (plus != null) Ui.Button(panel, name + "Plus", "+", new Vector2(0, 0), new Vector2(x0 + 420, y), new Vector2(44, 36), plus, fontSize: 26, pivot: Vector2.Zero);
             if (toggle != null) Ui.Button(panel, name + "Toggle", "Change", new Vector2(0, 0), new Vector2(x0 + 240, y), new Vector2(120, 36), toggle, color: Ui.SecondaryButton, fontSize: 22, pivot: Vector2.Zero);
@@ -42,17 +42,17 @@ public static class OptionsPanel
         for (int i = 0; i < actions.Length; i++)
         {
             int row = i;
-            Ui.Label(panel, "Bind" + actions[i], OptionsPanelScript.ActionName(actions[i]), 22, Vector2.Zero, new Vector2(520, y), new Vector2(200, 36), TextAlign.Left)
+            Ui.Label(panel, "Bind" + actions[i], OptionsPanelScript.ActionName(actions[i]), 22, Vector2.Zero, new Vector2(640, y), new Vector2(200, 36), TextAlign.Left)
                 .Object.GetComponent<UIRect>()!.Pivot = Vector2.Zero;
-            var b = Ui.Button(panel, "Rebind" + actions[i], "", Vector2.Zero, new Vector2(730, y), new Vector2(130, 36), () => script.Rebind(row),
+            var b = Ui.Button(panel, "Rebind" + actions[i], "", Vector2.Zero, new Vector2(870, y), new Vector2(140, 36), () => script.Rebind(row),
                 color: Ui.SecondaryButton, fontSize: 22, pivot: Vector2.Zero);
-            values[i] = Ui.Label(b.Object, "Key", "", 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 36));
+            values[i] = Ui.Label(b.Object, "Key", "", 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 36));
             y += 46;
         }
         script.BindingValues = values;
-        Ui.Button(panel, "ResetKeys", "Default keys", Vector2.Zero, new Vector2(560, y + 6), new Vector2(230, 40), script.ResetBindings,
+        Ui.Button(panel, "ResetKeys", "Default keys", Vector2.Zero, new Vector2(760, y + 10), new Vector2(230, 40), script.ResetBindings,
             color: Ui.SecondaryButton, fontSize: 22, pivot: Vector2.Zero);
-        script.Prompt = Ui.Label(panel, "Prompt", "", 22, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(800, 30));
+        script.Prompt = Ui.Label(panel, "Prompt", "", 22, new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(900, 30));
         Ui.Button(panel, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(220, 56), () => root.SetActive(false),
             GameAction.Back, pivot: new Vector2(0.5f, 0.5f));
         return root;

@@ -61,7 +61,7 @@ public sealed class MenuPanels : Component
 
     /// <summary>
     /// Developer preview for screenshots: opens "main", "dragons", "levels", "buy" (the showroom on dragon 2 with
-    /// its buy flow opened) or "video" (the showroom with a rewarded video playing). False for an unknown name.
+    /// its buy flow opened), "video" (the showroom with a rewarded video playing) or "settings" (the settings dialog). False for an unknown name.
     /// </summary>
     public bool OpenForPreview(string name)
     {
@@ -72,6 +72,10 @@ public sealed class MenuPanels : Component
             case "levels": Show(MenuPanel.Levels); return true;
             case "buy": StartRoutine(PreviewBuy()); return true;
             case "video": StartRoutine(PreviewVideo()); return true;
+            case "settings":
+                Show(MenuPanel.Main);
+                Scene.FindObject("SettingsDialog")?.SetActive(true);
+                return true;
             default: return false;
         }
     }
