@@ -57,7 +57,14 @@ public sealed class FoeHealthBar : Component
         if (_health != null) _health.Damaged -= OnDamaged;
     }
 
-    private void OnDamaged(Health h, float amount, SceneObject? source) => Show();
+    private void OnDamaged(Health h, float amount, SceneObject? source)
+    {
+        Show();
+        // Beaten: the empty bar goes once the hit has been seen.
+        if (h.IsDead) Invoke(HideBar, 1.2f);
+    }
+
+    private void HideBar() => Handler.Healthbar.SetActive(false);
 
     private void Show()
     {

@@ -17,6 +17,7 @@ public static partial class Prefabs
         ["oak"] = o => Tree(o, 2.2f),
         ["pine"] = Pine,
         ["sapling"] = o => Tree(o, 0.35f),
+        ["bough"] = Bough,
         ["rock"] = o => Part(o, Mesh.Sphere, CampaignMaterials.Stone, new Vector3(0, 0.8f, 0), new Vector3(3.2f, 2.2f, 2.6f)).Parent!,
         ["boulder"] = o => Part(o, Mesh.Sphere, CampaignMaterials.Stone, new Vector3(0, 1.8f, 0), new Vector3(6f, 4.5f, 5.5f)).Parent!,
         ["fence"] = Fence,
@@ -87,6 +88,15 @@ public static partial class Prefabs
         Part(o, Mesh.Cylinder, CampaignMaterials.Bark, new Vector3(0, 2f * size, 0), new Vector3(0.5f, 4f, 0.5f) * size);
         Part(o, Mesh.Sphere, CampaignMaterials.Leaves, new Vector3(0, 5f * size, 0), new Vector3(4.2f, 3.6f, 4.2f) * size);
         Part(o, Mesh.Sphere, CampaignMaterials.LeavesLight, new Vector3(0.8f * size, 6f * size, 0.4f * size), new Vector3(2.6f, 2.2f, 2.6f) * size);
+        return o;
+    }
+
+    /// <summary>A low branch reaching out along +z from a trunk, with a tuft of leaves at its end.</summary>
+    private static SceneObject Bough(SceneObject o)
+    {
+        Part(o, Mesh.Cylinder, CampaignMaterials.Bark, new Vector3(0, 0, 2.6f), new Vector3(0.45f, 5.2f, 0.45f), new Vector3(90f, 0, 0));
+        Part(o, Mesh.Cylinder, CampaignMaterials.Bark, new Vector3(0.3f, 0.5f, 5f), new Vector3(0.18f, 1.3f, 0.18f), new Vector3(-35f, 0, -20f));
+        Part(o, Mesh.Sphere, CampaignMaterials.LeavesLight, new Vector3(0.6f, 1.1f, 5.6f), new Vector3(1.2f, 0.9f, 1.2f));
         return o;
     }
 
