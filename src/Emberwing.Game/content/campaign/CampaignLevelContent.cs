@@ -31,7 +31,7 @@ public sealed class CampaignLevelContent : ILevelContent
             return;
         }
         EnsureWorld(context);
-        var data = Library.Get(context.Level, engine.Log);
+        var data = Library.Get(context.Level, engine.Log, engine.Options.DataDirectory);
         if (data == null)
         {
             PlaceholderLevelContent.Instance.Build(context);

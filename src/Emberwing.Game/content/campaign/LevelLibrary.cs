@@ -27,13 +27,39 @@ public sealed class LevelLibrary
         public int Reported;
     }
 
-    /// <summary>The level's checked data, or null (after logging the problem once) when its file cannot be used.</summary>
-    public LevelData? Get(int level, GameLog log)
+    /// <summary>
+    /// The level's checked data, or null (after logging the problem once) when its file cannot be used. A damaged
+    /// file is copied aside into <c>damaged-levels/</c> of the data directory, when one is given, so it can be looked
+    /// at; the game's own copy is left where it is.
+    /// </summary>
+    public LevelData? Get(int level, GameLog log, string? dataDirectory = null)
     {
         var entry = _entries.GetOrAdd(level, Load);
         if (entry.Error != null && Interlocked.Exchange(ref entry.Reported, 1) == 0)
+        {
             log.Error("Level data: " + entry.Error.Message + " (the level plays with stand-in content)");
+            if (dataDirectory != null) KeepAside(level, dataDirectory, log);
+        }
         return entry.Data;
+    }
+
+    private void KeepAside(int level, string dataDirectory, GameLog log)
+    {
+        string source = Path.Combine(Directory, LevelDataLoader.FileName(level));
+        if (!File.Exists(source)) return;
+        try
+        {
+            string folder = Path.Combine(dataDirectory, "damaged-levels");
+            System.IO.Directory.CreateDirectory(folder);
+            string target = Path.Combine(folder, Path.GetFileName(source));
+            for (int n = 1; File.Exists(target); n++) target = Path.Combine(folder, $"{Path.GetFileNameWithoutExtension(source)}.{n}.json");
+            File.Copy(source, target);
+            log.Info("Level data: a copy of the damaged file is kept as " + Path.GetRelativePath(dataDirectory, target));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error("Level data: cannot keep a copy of the damaged file: " + e.Message);
+        }
     }
 
     /// <summary>The problem with a level's file, or null when it is sound.</summary>
