@@ -3,10 +3,11 @@ using Emberwing.Platform;
 
 namespace Emberwing.Game.Content.Campaign;
 
-/// <summary>A hoop of unit radius in the x-y plane (facing z), thin enough to fly through: the rings and finish hoops.</summary>
+/// <summary>A hoop of unit radius in the x-y plane (facing z), thin enough to fly through yet thick enough to pick out
+/// against the sky from a ring or two away: the rings and finish hoops.</summary>
 public static class RingMesh
 {
-    private static readonly Lazy<Mesh> Ring = new(() => Build(1f, 0.07f, 48, 8));
+    private static readonly Lazy<Mesh> Ring = new(() => Build(1f, 0.1f, 48, 8));
 
     public static Mesh Shared => Ring.Value;
 
