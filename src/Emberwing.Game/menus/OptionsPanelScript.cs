@@ -97,7 +97,7 @@ public sealed class OptionsPanelScript : Component
         AutoPauseValue.Text = OnOff(Prefs.AutoPause);
         var bindings = Engine.Input.Bindings;
         for (int i = 0; i < BindingValues.Length && i < PlayerPreferences.RebindableActions.Length; i++)
-            BindingValues[i].Text = KeyNames.Display(bindings.Primary(PlayerPreferences.RebindableActions[i]));
+            BindingValues[i].Text = KeyHints.Name(bindings.Primary(PlayerPreferences.RebindableActions[i]));
         if (_rebinding < 0) Prompt.Text = "Click a key to change it";
     }
 
