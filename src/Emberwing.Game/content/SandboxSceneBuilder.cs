@@ -65,7 +65,7 @@ public static class SandboxSceneBuilder
         walker.Kind = CreatureKind.Walker;
         walker.SetSprint(true);
         rider.AddComponent<CreatureEventRelay>();
-        Body(rider, new Vector3(0, 0.9f, 0), new Vector3(0.7f, 1.8f, 0.7f));
+        Rigidbody.AddKinematicBox(rider, new Vector3(0, 0.9f, 0), new Vector3(0.7f, 1.8f, 0.7f));
         RiderModel.Build(rider, seated: false, "PLayerMesh");
 
         var dragon = MakeDragon(scene, "Dragon", skins[0], new Vector3(3f, terrain.HeightAt(3f, 0f), 0f), out var dragonModel);
@@ -133,19 +133,9 @@ public static class SandboxSceneBuilder
         flyer.RunSpeed = 11f;
         flyer.TurnSpeed = 240f;
         dragon.AddComponent<CreatureEventRelay>();
-        Body(dragon, new Vector3(0, 1.8f, 0), new Vector3(2.2f, 2.2f, 4.4f));
+        Rigidbody.AddKinematicBox(dragon, new Vector3(0, 1.8f, 0), new Vector3(2.2f, 2.2f, 4.4f));
         model = DragonModel.Build(dragon, skin, "DragonMesh");
         return dragon;
-    }
-
-    private static void Body(SceneObject creature, Vector3 center, Vector3 size)
-    {
-        var body = creature.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        var box = creature.AddComponent<BoxCollider>();
-        box.Center = center;
-        box.Size = size;
     }
 
     private static void Trees(Scene scene, SandboxTerrain terrain)

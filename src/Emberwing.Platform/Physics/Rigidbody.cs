@@ -18,6 +18,21 @@ public sealed class Rigidbody : Component
 
     public bool Grounded { get; internal set; }
 
+    /// <summary>
+    /// Gives a creature a kinematic body with a solid box collider, so trigger volumes report it and attacks find it
+    /// while its controller moves it.
+    /// </summary>
+    public static Rigidbody AddKinematicBox(SceneObject creature, Vector3 center, Vector3 size)
+    {
+        var body = creature.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var box = creature.AddComponent<BoxCollider>();
+        box.Center = center;
+        box.Size = size;
+        return body;
+    }
+
     [NotCopied] internal int PhysicsSlot = -1;
 
     protected internal override void OnEnable() => Engine.Physics.RegisterBody(this);

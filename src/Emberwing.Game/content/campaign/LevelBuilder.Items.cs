@@ -136,7 +136,7 @@ public sealed partial class LevelBuilder
         follower.Points = path.GetRange(1, path.Count - 1).ToArray();
         follower.Speed = r.Speed;
         follower.ReachRadius = 8f;
-        Body(o, new Vector3(0, 1.8f, 0), new Vector3(2.2f, 2.2f, 4.4f));
+        Rigidbody.AddKinematicBox(o, new Vector3(0, 1.8f, 0), new Vector3(2.2f, 2.2f, 4.4f));
         if (r.Finish == "Aicomplete") o.AddComponent<Aicomplete>();
         else o.AddComponent<AIRaceHorse>();
         o.CreateChild("Signals").CreateChild("Marker").SetActive(false);
@@ -144,17 +144,6 @@ public sealed partial class LevelBuilder
         var marker = o.AddComponent<RadarMarker>();
         marker.Color = Color.FromHex("ff6a4a");
         return o;
-    }
-
-    /// <summary>A kinematic body with a solid box, so trigger volumes and bites find the creature.</summary>
-    private static void Body(SceneObject o, Vector3 center, Vector3 size)
-    {
-        var body = o.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        var box = o.AddComponent<BoxCollider>();
-        box.Center = center;
-        box.Size = size;
     }
 
     /// <summary>
@@ -235,7 +224,7 @@ public sealed partial class LevelBuilder
         }
         if (c.Health > 0f)
         {
-            Body(o, new Vector3(0, height, 0), new Vector3(height * 1.6f, height * 1.4f, height * 2.4f));
+            Rigidbody.AddKinematicBox(o, new Vector3(0, height, 0), new Vector3(height * 1.6f, height * 1.4f, height * 2.4f));
             o.AddComponent<Health>().Max = c.Health;
             var defeat = o.AddComponent<DefeatCalls>();
             Later(c.OnDefeat, calls => defeat.Calls = calls);

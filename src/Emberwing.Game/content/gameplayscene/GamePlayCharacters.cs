@@ -24,7 +24,7 @@ public static class GamePlayCharacters
         var flyer = dragon.AddComponent<CreatureController>();
         flyer.Kind = CreatureKind.Flyer;
         dragon.AddComponent<CreatureEventRelay>().Enabled = false;
-        Body(dragon, new Vector3(0, 1.8f, 0), new Vector3(2.2f, 2.2f, 4.4f));
+        Rigidbody.AddKinematicBox(dragon, new Vector3(0, 1.8f, 0), new Vector3(2.2f, 2.2f, 4.4f));
         var dragonMesh = DragonModel.Build(dragon, skins[selected - 1], "DragonMesh");
         dragonMesh.AddComponent<TextureChangeScript>().mat = skins;
         // Goal volumes answer whichever creature the player steers: the dragon in flight, the rider on foot. The one
@@ -64,7 +64,7 @@ public static class GamePlayCharacters
         rider.AddComponent<CreatureController>().Kind = CreatureKind.Walker;
         // The rider is handed to the player when an on-foot level's play starts (see delyplayermove).
         rider.AddComponent<CreatureEventRelay>().Enabled = false;
-        Body(rider, new Vector3(0, 0.9f, 0), new Vector3(0.7f, 1.8f, 0.7f));
+        Rigidbody.AddKinematicBox(rider, new Vector3(0, 0.9f, 0), new Vector3(0.7f, 1.8f, 0.7f));
         rider.AddComponent<playerhandlerscript>();
         var riderMesh = RiderModel.Build(rider, seated: false, name: "PLayerMesh");
         var playerPoint = rider.CreateChild("PlayerCameraPoint");
@@ -98,17 +98,6 @@ public static class GamePlayCharacters
         h.PlayerOrbitRig = SpareRig(scene, "PlayerOrbitRig", rider);
         h.SimpleViewOrbitRig = SpareRig(scene, "SimpleViewOrbitRig", dragon);
         h.DragonViewOrbitRig = SpareRig(scene, "DragonViewOrbitRig", dragon);
-    }
-
-    /// <summary>A kinematic body with a solid box, so trigger volumes report the creature.</summary>
-    private static void Body(SceneObject creature, Vector3 center, Vector3 size)
-    {
-        var body = creature.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        var box = creature.AddComponent<BoxCollider>();
-        box.Center = center;
-        box.Size = size;
     }
 
     private static SceneObject SpareRig(Scene scene, string name, SceneObject follow)
