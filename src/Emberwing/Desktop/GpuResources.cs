@@ -21,6 +21,7 @@ public sealed class GpuResources : IDisposable
         public int Version = int.MinValue;
         public RMesh[] Parts = Array.Empty<RMesh>();
         public long LastUsed;
+        public int Triangles;
     }
 
     private sealed class GpuTexture
@@ -79,6 +80,8 @@ public sealed class GpuResources : IDisposable
         {
             foreach (var part in gpu.Parts) Raylib.UnloadMesh(part);
             gpu.Parts = Upload(mesh);
+            gpu.Triangles = 0;
+            foreach (var part in gpu.Parts) gpu.Triangles += part.TriangleCount;
             gpu.Version = mesh.Version;
         }
         gpu.LastUsed = _frame;

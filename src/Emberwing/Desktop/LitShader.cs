@@ -6,47 +6,56 @@ using Material = Emberwing.Platform.Material;
 
 namespace Emberwing.Desktop;
 
-/// <summary>The instanced mesh shader: sun, ambient, a few point lights and distance fog, with its uniform locations.</summary>
+/// <summary>
+/// The instanced mesh shader: sun, ambient, a few point lights and distance fog. It comes in variants (textured or
+/// not, fog per vertex or per pixel) so every pixel runs only what its surface needs.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly Shader _shader;
-    private readonly int _baseColor, _matParams, _opaque, _uvTransform, _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _pointPos, _pointColor, _pointCount, _twoSided;
+    private sealed class Program
+    {
+        public readonly Shader Shader;
+        public readonly int BaseColor, MatParams, Opaque, UvTransform, LightDir, LightColor, Ambient, ViewPos, FogColor, FogRange, PointPos, PointColor, PointCount, TwoSided;
+
+        public Program(bool textured, bool pixelFog, GameLog log)
+        {
+            var (vs, fs) = Shaders.Lit(textured, pixelFog);
+            Shader = ShaderLoader.Load(vs, fs, "mesh", log);
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            BaseColor = Raylib.GetShaderLocation(Shader, "baseColor");
+            MatParams = Raylib.GetShaderLocation(Shader, "matParams");
+            Opaque = Raylib.GetShaderLocation(Shader, "opaque");
+            UvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
+            LightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+            LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            Ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            ViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            PointPos = Raylib.GetShaderLocation(Shader, "pointPos");
+            PointColor = Raylib.GetShaderLocation(Shader, "pointColor");
+            PointCount = Raylib.GetShaderLocation(Shader, "pointCount");
+            TwoSided = Raylib.GetShaderLocation(Shader, "twoSided");
+        }
+    }
+
+    // Index: textured * 2 + pixel fog.
+    private readonly Program[] _programs = new Program[4];
     private readonly Vector4[] _pointPosValues = new Vector4[4];
     private readonly Vector4[] _pointColorValues = new Vector4[4];
 
     public LitShader(GameLog log)
     {
-        _shader = ShaderLoader.Load(Shaders.LitVertex, Shaders.LitFragment, "mesh", log);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
-        _baseColor = Raylib.GetShaderLocation(_shader, "baseColor");
-        _matParams = Raylib.GetShaderLocation(_shader, "matParams");
-        _opaque = Raylib.GetShaderLocation(_shader, "opaque");
-        _uvTransform = Raylib.GetShaderLocation(_shader, "uvTransform");
-        _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(_shader, "ambient");
-        _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _pointPos = Raylib.GetShaderLocation(_shader, "pointPos");
-        _pointColor = Raylib.GetShaderLocation(_shader, "pointColor");
-        _pointCount = Raylib.GetShaderLocation(_shader, "pointCount");
-        _twoSided = Raylib.GetShaderLocation(_shader, "twoSided");
+        for (int i = 0; i < _programs.Length; i++) _programs[i] = new Program(textured: i >= 2, pixelFog: (i & 1) != 0, log);
         Material = Raylib.LoadMaterialDefault();
-        Material.Shader = _shader;
+        Material.Shader = _programs[0].Shader;
     }
 
-    /// <summary>The raylib material every mesh draw uses; its texture is set per draw.</summary>
+    /// <summary>The raylib material every mesh draw uses; its shader and texture are set per draw.</summary>
     public Raylib_cs.Material Material;
 
     public void SetFrame(Vector3 sunDir, Color sunColor, Color ambient, Vector3 viewPos, Color fog, float fogStart, float fogEnd, Light?[] points)
     {
-        Raylib.SetShaderValue(_shader, _lightDir, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _lightColor, new Vector3(sunColor.R, sunColor.G, sunColor.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _fogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
         int n = 0;
         for (int i = 0; i < points.Length; i++)
         {
@@ -57,27 +66,49 @@ internal sealed unsafe class LitShader : IDisposable
             _pointColorValues[n] = new Vector4(c.R, c.G, c.B, 1f);
             n++;
         }
-        fixed (Vector4* p = _pointPosValues) Raylib.SetShaderValueV(_shader, _pointPos, p, ShaderUniformDataType.Vec4, 4);
-        fixed (Vector4* c = _pointColorValues) Raylib.SetShaderValueV(_shader, _pointColor, c, ShaderUniformDataType.Vec4, 4);
-        Raylib.SetShaderValue(_shader, _pointCount, n, ShaderUniformDataType.Int);
+        foreach (var p in _programs)
+        {
+            var s = p.Shader;
+            Raylib.SetShaderValue(s, p.LightDir, sunDir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, p.LightColor, new Vector3(sunColor.R, sunColor.G, sunColor.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, p.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, p.ViewPos, viewPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, p.FogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, p.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+            fixed (Vector4* pp = _pointPosValues) Raylib.SetShaderValueV(s, p.PointPos, pp, ShaderUniformDataType.Vec4, 4);
+            fixed (Vector4* pc = _pointColorValues) Raylib.SetShaderValueV(s, p.PointColor, pc, ShaderUniformDataType.Vec4, 4);
+            Raylib.SetShaderValue(s, p.PointCount, n, ShaderUniformDataType.Int);
+        }
     }
 
-    public void SetMaterial(Material m, Raylib_cs.Texture2D texture, bool opaque)
+    /// <summary>Picks the program for a material and sets its values; <paramref name="pixelFog"/> for surfaces whose
+    /// triangles are too large for fog worked out at their corners.</summary>
+    public void SetMaterial(Material m, Raylib_cs.Texture2D texture, bool opaque, bool pixelFog)
     {
+        bool textured = m.Texture != null;
+        var p = _programs[(textured ? 2 : 0) + (pixelFog ? 1 : 0)];
+        var s = p.Shader;
+        Material.Shader = s;
         var c = m.Color;
-        Raylib.SetShaderValue(_shader, _baseColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _matParams,
-            new Vector4(m.Emission, m.Unlit ? 1f : 0f, m.VertexColors ? 1f : 0f, m.Texture != null ? 1f : 0f), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _opaque, opaque ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _twoSided, m.DoubleSided ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _uvTransform,
-            new Vector4(m.TextureOffset.X, m.TextureOffset.Y, m.TextureScale.X, m.TextureScale.Y), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, p.BaseColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, p.MatParams,
+            new Vector4(m.Emission, m.Unlit ? 1f : 0f, m.VertexColors ? 1f : 0f, opaque ? 1f : 0f), ShaderUniformDataType.Vec4);
+        if (textured)
+        {
+            Raylib.SetShaderValue(s, p.Opaque, opaque ? 1f : 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(s, p.UvTransform,
+                new Vector4(m.TextureOffset.X, m.TextureOffset.Y, m.TextureScale.X, m.TextureScale.Y), ShaderUniformDataType.Vec4);
+        }
+        Raylib.SetShaderValue(s, p.TwoSided, m.DoubleSided ? 1f : 0f, ShaderUniformDataType.Float);
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 
     public void Dispose()
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        Material.Shader = _programs[0].Shader;
+        // UnloadMaterial frees the shader it holds; the other variants go here.
+        for (int i = 1; i < _programs.Length; i++) Raylib.UnloadShader(_programs[i].Shader);
         Raylib.UnloadMaterial(Material);
     }
 }

@@ -16,6 +16,7 @@ namespace Emberwing.Desktop;
 public sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
+    private const float PixelFogTriangleSize = 30f;
 
     private readonly struct BatchKey : IEquatable<BatchKey>
     {
@@ -39,6 +40,8 @@ public sealed class SceneRenderer : IDisposable
         public int Count;
         public long LastUsed;
         public bool Listed;
+        public float NearestDistance;
+        public float LargestRadius;
     }
 
     private struct TransparentItem
@@ -67,6 +70,8 @@ public sealed class SceneRenderer : IDisposable
     private long _frame;
     private float _pixelsPerUnit;
     private static readonly Comparison<TransparentItem> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    // Near first, so the depth test spares the pixels hidden behind them the shading.
+    private static readonly Comparison<Batch> NearestFirst = (a, b) => a.NearestDistance.CompareTo(b.NearestDistance);
 
     public SceneRenderer(GameLog log)
     {
@@ -136,11 +141,12 @@ public sealed class SceneRenderer : IDisposable
         // Opaque surfaces need no blending; skipping it saves a read of every covered pixel in software GL.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        _active.Sort(NearestFirst);
         for (int i = 0; i < _active.Count; i++)
         {
             var b = _active[i];
             if (b.Count == 0 || b.Material.Blend != BlendMode.Opaque) continue;
-            DrawBatch(b.Mesh, b.Lod, b.Material, b.Transforms, b.Count, b.Mirrored, opaque: true);
+            DrawBatch(b.Mesh, b.Lod, b.Material, b.Transforms, b.Count, b.Mirrored, opaque: true, b.LargestRadius);
         }
 
         if (env.Skybox is SkyboxMaterial sky)
@@ -166,7 +172,7 @@ public sealed class SceneRenderer : IDisposable
                 ref var t = ref _transparent[i];
                 Raylib.BeginBlendMode(t.Material.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
                 _one[0] = t.Transform;
-                DrawBatch(t.Mesh, t.Lod, t.Material, _one, 1, t.Mirrored, opaque: false);
+                DrawBatch(t.Mesh, t.Lod, t.Material, _one, 1, t.Mirrored, opaque: false, float.PositiveInfinity);
                 Raylib.EndBlendMode();
                 t.Mesh = null!; t.Material = null!;
             }
@@ -186,10 +192,12 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawBatch(PMesh mesh, int lod, Material material, Matrix4x4[] transforms, int count, bool mirrored, bool opaque)
+    private void DrawBatch(PMesh mesh, int lod, Material material, Matrix4x4[] transforms, int count, bool mirrored, bool opaque, float radius)
     {
         var gpu = _gpu.Mesh(mesh, lod);
         if (gpu.Parts.Length == 0) return;
+        // Fog per vertex unless the triangles are long enough (tens of metres) for its ramp to bend across them.
+        bool pixelFog = radius > PixelFogTriangleSize * MathF.Sqrt(MathF.Max(1f, gpu.Triangles));
         var texture = _gpu.Texture(material.Texture);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         else
@@ -198,7 +206,7 @@ public sealed class SceneRenderer : IDisposable
             // The mirrored view shows front faces clockwise, which GL calls back faces; a mirrored object flips that again.
             Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
         }
-        _lit.SetMaterial(material, texture, opaque);
+        _lit.SetMaterial(material, texture, opaque, pixelFog);
         for (int p = 0; p < gpu.Parts.Length; p++)
         {
             Raylib.DrawMeshInstanced(gpu.Parts[p], _lit.Material, transforms, count);
@@ -280,8 +288,12 @@ public sealed class SceneRenderer : IDisposable
         {
             batch.Listed = true;
             batch.Count = 0;
+            batch.NearestDistance = float.MaxValue;
+            batch.LargestRadius = 0f;
             _active.Add(batch);
         }
+        batch.NearestDistance = MathF.Min(batch.NearestDistance, dist - radius);
+        batch.LargestRadius = MathF.Max(batch.LargestRadius, radius);
         if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Transforms.Length * 2);
         batch.Transforms[batch.Count++] = transform;
         batch.LastUsed = _frame;

@@ -4,9 +4,11 @@ namespace Emberwing.Desktop;
 internal static class Shaders
 {
     // All lighting is worked out per vertex and handed on as one colour: software GL pays for every vertex output and
-    // every fragment instruction on every covered pixel. The world position stays per pixel so fog is exact.
-    public const string LitVertex = """
-        #version 330
+    // every fragment instruction on every covered pixel, so each kind of surface gets its own program with nothing it
+    // does not use (a branch on a uniform still runs both sides per pixel in software GL).
+    // FOG_PIXEL keeps the distance per pixel for the few surfaces whose triangles span the fog (sea, lakes); the
+    // rest fog per vertex, which on triangles of a few metres against a fog ramp of a kilometre looks the same.
+    private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -15,7 +17,7 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform vec4 uvTransform;
         uniform vec4 baseColor;
-        uniform vec4 matParams;      // emission, unlit, vertex colours, texture
+        uniform vec4 matParams;      // emission, unlit, vertex colours, opaque
         uniform vec3 lightDir;       // the way the sun's light travels
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -24,8 +26,16 @@ internal static class Shaders
         uniform vec4 pointColor[4];
         uniform int pointCount;
         uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        #ifdef FOG_PIXEL
         out vec3 fragOffset;         // from the eye, for fog
+        #elif defined(TEXTURED)
+        out vec3 fragFog;            // fog colour already weighted by the fog amount
+        #endif
+        #ifdef TEXTURED
         out vec2 fragUv;
+        #endif
         out vec4 fragTint;
         void main()
         {
@@ -51,32 +61,67 @@ internal static class Shaders
                 float lit = 1.0 - clamp(matParams.x, 0.0, 1.0);
                 light = light * lit + vec3(1.0 - lit);
             }
-            fragTint = vec4(albedo.rgb * light, albedo.a);
+            vec3 lit = albedo.rgb * light;
+            float alpha = matParams.w > 0.5 ? 1.0 : albedo.a;
+            #ifdef FOG_PIXEL
             fragOffset = world.xyz - viewPos;
+            fragTint = vec4(lit, alpha);
+            #else
+            float fog = clamp((length(world.xyz - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            #ifdef TEXTURED
+            fragFog = fogColor * fog;
+            fragTint = vec4(lit * (1.0 - fog), alpha);
+            #else
+            // Untextured surfaces hand on a single finished colour: the cheapest thing to interpolate.
+            fragTint = vec4(mix(lit, fogColor, fog), alpha);
+            #endif
+            #endif
+            #ifdef TEXTURED
             fragUv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+            #endif
             gl_Position = mvp * world;
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    private const string LitFragmentBody = """
+        #ifdef FOG_PIXEL
         in vec3 fragOffset;
-        in vec2 fragUv;
-        in vec4 fragTint;
-        uniform sampler2D texture0;
-        uniform vec4 matParams;
-        uniform float opaque;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        #elif defined(TEXTURED)
+        in vec3 fragFog;
+        #endif
+        #ifdef TEXTURED
+        in vec2 fragUv;
+        uniform sampler2D texture0;
+        uniform float opaque;
+        #endif
+        in vec4 fragTint;
         out vec4 finalColor;
         void main()
         {
             vec4 c = fragTint;
-            if (matParams.w > 0.5) c *= texture(texture0, fragUv);
+            #ifdef TEXTURED
+            vec4 t = texture(texture0, fragUv);
+            c = vec4(c.rgb * t.rgb, c.a * max(t.a, opaque));
+            #endif
+            #ifdef FOG_PIXEL
             float fog = clamp((length(fragOffset) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-            finalColor = vec4(mix(c.rgb, fogColor, fog), opaque > 0.5 ? 1.0 : c.a);
+            finalColor = vec4(mix(c.rgb, fogColor, fog), c.a);
+            #elif defined(TEXTURED)
+            finalColor = vec4(c.rgb + fragFog, c.a);
+            #else
+            finalColor = c;
+            #endif
         }
         """;
+
+    /// <summary>Vertex and fragment source of one lit program variant.</summary>
+    public static (string Vertex, string Fragment) Lit(bool textured, bool pixelFog)
+    {
+        string defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (pixelFog ? "#define FOG_PIXEL\n" : "");
+        return (defines + LitVertexBody, defines + LitFragmentBody);
+    }
 
     public const string SkyVertex = """
         #version 330
