@@ -21,8 +21,8 @@ public sealed class PlayerPreferences
         set => SetFloat("MasterVolume", Math.Clamp(value, 0f, 1f));
     }
 
-    public bool Muted { get => GetBool("Muted", false); set => SetBool("Muted", value); }
-    public bool Fullscreen { get => GetBool("Fullscreen", false); set => SetBool("Fullscreen", value); }
+    public bool Muted { get => ReadBool(Prefix + "Muted", false); set => SetBool("Muted", value); }
+    public bool Fullscreen { get => ReadBool(Prefix + "Fullscreen", false); set => SetBool("Fullscreen", value); }
 
     /// <summary>Windowed size; 0 means the default.</summary>
     public int WindowWidth { get => _settings.GetInt(Prefix + "WindowWidth", 0); set => SetInt("WindowWidth", value); }
@@ -35,10 +35,10 @@ public sealed class PlayerPreferences
         set => SetFloat("CameraSensitivity", Math.Clamp(value, 0.25f, 3f));
     }
 
-    public bool InvertYFlight { get => GetBool("InvertYFlight", false); set => SetBool("InvertYFlight", value); }
-    public bool InvertYOnFoot { get => GetBool("InvertYOnFoot", false); set => SetBool("InvertYOnFoot", value); }
-    public bool KeyHints { get => GetBool("KeyHints", true); set => SetBool("KeyHints", value); }
-    public bool AutoPause { get => GetBool("AutoPause", true); set => SetBool("AutoPause", value); }
+    public bool InvertYFlight { get => ReadBool(Prefix + "InvertYFlight", false); set => SetBool("InvertYFlight", value); }
+    public bool InvertYOnFoot { get => ReadBool(Prefix + "InvertYOnFoot", false); set => SetBool("InvertYOnFoot", value); }
+    public bool KeyHints { get => ReadBool(Prefix + "KeyHints", true); set => SetBool("KeyHints", value); }
+    public bool AutoPause { get => ReadBool(Prefix + "AutoPause", true); set => SetBool("AutoPause", value); }
 
     /// <summary>The key bound to an action, or the default binding when none is stored.</summary>
     public Key GetBinding(GameAction action, Key fallback)
@@ -69,7 +69,8 @@ public sealed class PlayerPreferences
         GameAction.CameraReset,
     };
 
-    private bool GetBool(string key, bool fallback) => _settings.GetInt(Prefix + key, fallback ? 1 : 0) != 0;
+    // Takes the whole key so callers pass a constant: the UI reads some of these every frame.
+    private bool ReadBool(string fullKey, bool fallback) => _settings.GetInt(fullKey, fallback ? 1 : 0) != 0;
     private void SetBool(string key, bool v) => SetInt(key, v ? 1 : 0);
 
     private void SetInt(string key, int v)
