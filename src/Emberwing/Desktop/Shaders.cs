@@ -123,23 +123,25 @@ internal static class Shaders
         return (defines + LitVertexBody, defines + LitFragmentBody);
     }
 
-    public const string SkyVertex = """
-        #version 330
+    // The sky's ray is worked out at the corners of the screen quad: it is linear across the screen, so the
+    // interpolated value is exact and each pixel only normalizes it. Stars and clouds are compiled in only where used.
+    private const string SkyVertexBody = """
         in vec3 vertexPosition;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 camForward;
+        uniform vec2 lens;            // tan(fov/2) * aspect, tan(fov/2)
+        out vec3 ray;
         void main()
         {
+            ray = camForward + camRight * (vertexPosition.x * lens.x) + camUp * (vertexPosition.y * lens.y);
             // Just short of the far plane, so the sky only fills what no geometry covers.
             gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
         }
         """;
 
-    public const string SkyFragment = """
-        #version 330
-        uniform vec2 resolution;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        uniform vec3 camForward;
-        uniform vec2 lens;            // tan(fov/2) * aspect, tan(fov/2)
+    private const string SkyFragmentBody = """
+        in vec3 ray;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyBottom;
@@ -159,14 +161,14 @@ internal static class Shaders
         }
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + camRight * (ndc.x * lens.x) + camUp * (ndc.y * lens.y));
+            vec3 dir = normalize(ray);
             float y = dir.y;
             vec3 col = y >= 0.0 ? mix(skyHorizon, skyTop, sqrt(min(y, 1.0))) : mix(skyHorizon, skyBottom, sqrt(min(-y, 1.0)));
             float sun = max(dot(dir, sunDir), 0.0);
             float glow = sun * sun; glow *= glow; glow *= glow; glow *= glow;
             col += sunColor * (smoothstep(0.9992, 0.9997, sun) * 1.2 + glow * 0.22);
-            if (skyParams.y > 0.0 && y > 0.0)
+            #ifdef STARS
+            if (y > 0.0)
             {
                 vec3 cell = floor(dir * 220.0);
                 float h = hash3(cell);
@@ -175,7 +177,9 @@ internal static class Shaders
                 float star = step(0.9965, h) * smoothstep(0.35, 0.0, length(local)) * twinkle;
                 col += vec3(star * skyParams.y * min(1.0, y * 5.0));
             }
-            if (skyParams.x > 0.0 && y > 0.01)
+            #endif
+            #ifdef CLOUDS
+            if (y > 0.01)
             {
                 vec2 p = dir.xz / (y + 0.12) * 1.3 + vec2(skyParams.z * 0.006, skyParams.z * 0.002);
                 float n = noise(p) * 0.65 + noise(p * 2.7 + 17.0) * 0.35;
@@ -183,9 +187,17 @@ internal static class Shaders
                 vec3 cloud = mix(skyHorizon, vec3(1.0), 0.75) * (0.85 + 0.15 * n);
                 col = mix(col, cloud, c * 0.85);
             }
+            #endif
             finalColor = vec4(col, 1.0);
         }
         """;
+
+    /// <summary>Vertex and fragment source of one sky program variant.</summary>
+    public static (string Vertex, string Fragment) Sky(bool stars, bool clouds)
+    {
+        string defines = "#version 330\n" + (stars ? "#define STARS\n" : "") + (clouds ? "#define CLOUDS\n" : "");
+        return (defines + SkyVertexBody, defines + SkyFragmentBody);
+    }
 
     public const string ParticleVertex = """
         #version 330

@@ -5,26 +5,40 @@ using Color = Emberwing.Platform.Color;
 
 namespace Emberwing.Desktop;
 
-/// <summary>The gradient sky with optional clouds and stars, drawn as one screen quad behind the opaque geometry.</summary>
+/// <summary>
+/// The gradient sky with optional clouds and stars, drawn as one screen quad behind the opaque geometry. Each mix of
+/// stars and clouds has its own program, so a clear day's pixels never pay for stars nor a cloudless night's for clouds.
+/// </summary>
 internal sealed class SkyShader : IDisposable
 {
-    private readonly Shader _shader;
-    private readonly int _resolution, _right, _up, _forward, _lens, _top, _horizon, _bottom, _sunDir, _sunColor, _params;
+    private sealed class Program
+    {
+        public readonly Shader Shader;
+        public readonly int Right, Up, Forward, Lens, Top, Horizon, Bottom, SunDir, SunColor, Params;
+
+        public Program(bool stars, bool clouds, GameLog log)
+        {
+            var (vs, fs) = Shaders.Sky(stars, clouds);
+            Shader = ShaderLoader.Load(vs, fs, "sky", log);
+            Right = Raylib.GetShaderLocation(Shader, "camRight");
+            Up = Raylib.GetShaderLocation(Shader, "camUp");
+            Forward = Raylib.GetShaderLocation(Shader, "camForward");
+            Lens = Raylib.GetShaderLocation(Shader, "lens");
+            Top = Raylib.GetShaderLocation(Shader, "skyTop");
+            Horizon = Raylib.GetShaderLocation(Shader, "skyHorizon");
+            Bottom = Raylib.GetShaderLocation(Shader, "skyBottom");
+            SunDir = Raylib.GetShaderLocation(Shader, "sunDir");
+            SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+            Params = Raylib.GetShaderLocation(Shader, "skyParams");
+        }
+    }
+
+    // Index: stars * 2 + clouds.
+    private readonly Program[] _programs = new Program[4];
 
     public SkyShader(GameLog log)
     {
-        _shader = ShaderLoader.Load(Shaders.SkyVertex, Shaders.SkyFragment, "sky", log);
-        _resolution = Raylib.GetShaderLocation(_shader, "resolution");
-        _right = Raylib.GetShaderLocation(_shader, "camRight");
-        _up = Raylib.GetShaderLocation(_shader, "camUp");
-        _forward = Raylib.GetShaderLocation(_shader, "camForward");
-        _lens = Raylib.GetShaderLocation(_shader, "lens");
-        _top = Raylib.GetShaderLocation(_shader, "skyTop");
-        _horizon = Raylib.GetShaderLocation(_shader, "skyHorizon");
-        _bottom = Raylib.GetShaderLocation(_shader, "skyBottom");
-        _sunDir = Raylib.GetShaderLocation(_shader, "sunDir");
-        _sunColor = Raylib.GetShaderLocation(_shader, "sunColor");
-        _params = Raylib.GetShaderLocation(_shader, "skyParams");
+        for (int i = 0; i < _programs.Length; i++) _programs[i] = new Program(stars: i >= 2, clouds: (i & 1) != 0, log);
     }
 
     private static Vector3 V(Color c) => new(c.R, c.G, c.B);
@@ -32,19 +46,20 @@ internal sealed class SkyShader : IDisposable
     public void Draw(SkyboxMaterial sky, Vector2 screen, SceneObject cam, float fov, float aspect, Vector3 towardsSun, Color sunColor, float time)
     {
         Rlgl.DrawRenderBatchActive();
+        var p = _programs[(sky.Stars > 0f ? 2 : 0) + (sky.Clouds > 0f ? 1 : 0)];
+        var s = p.Shader;
         float tan = MathF.Tan(fov * MathUtil.Deg2Rad * 0.5f);
-        Raylib.SetShaderValue(_shader, _resolution, new Vector2(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _right, cam.Right, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _up, cam.Up, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _forward, cam.Forward, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _lens, new Vector2(tan * aspect, tan), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _top, V(sky.Top), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _horizon, V(sky.Horizon), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _bottom, V(sky.Bottom), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _sunDir, towardsSun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _sunColor, V(sunColor) * (1f - MathF.Min(1f, sky.Stars)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _params, new Vector3(sky.Clouds, sky.Stars, time), ShaderUniformDataType.Vec3);
-        Raylib.BeginShaderMode(_shader);
+        Raylib.SetShaderValue(s, p.Right, cam.Right, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.Up, cam.Up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.Forward, cam.Forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.Lens, new Vector2(tan * aspect, tan), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(s, p.Top, V(sky.Top), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.Horizon, V(sky.Horizon), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.Bottom, V(sky.Bottom), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.SunDir, towardsSun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.SunColor, V(sunColor) * (1f - MathF.Min(1f, sky.Stars)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.Params, new Vector3(sky.Clouds, sky.Stars, time), ShaderUniformDataType.Vec3);
+        Raylib.BeginShaderMode(s);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.Vertex3f(-1, -1, 0); Rlgl.Vertex3f(1, -1, 0); Rlgl.Vertex3f(1, 1, 0);
@@ -53,5 +68,8 @@ internal sealed class SkyShader : IDisposable
         Raylib.EndShaderMode();
     }
 
-    public void Dispose() => Raylib.UnloadShader(_shader);
+    public void Dispose()
+    {
+        foreach (var p in _programs) Raylib.UnloadShader(p.Shader);
+    }
 }
