@@ -37,11 +37,11 @@ public static class GamePlayDialogs
         canvas.AddComponent<AutoPause>().Handler = h;
 
         var complete = Ui.Dialog(canvas, "CompleteDialog", "Level Complete!", new Vector2(660, 420), out panel);
-        Ui.Label(panel, "RewardCaption", "Reward", 28, Center, new Vector2(-90, -80), new Vector2(200, 44), TextAlign.Right);
-        var reward = Ui.Label(panel, "RewardText", "0", 44, Center, new Vector2(60, -80), new Vector2(200, 56), TextAlign.Left, Ui.Gold);
-        CoinIcon(panel, new Vector2(-30, -80));
-        Ui.Label(panel, "CashCaption", "Cash", 26, Center, new Vector2(-90, 0), new Vector2(200, 40), TextAlign.Right);
-        var total = Ui.Label(panel, "CashText", "", 30, Center, new Vector2(60, 0), new Vector2(200, 44), TextAlign.Left, Ui.TextLight);
+        Ui.Label(panel, "RewardCaption", "Reward", 28, Center, new Vector2(-160, -80), new Vector2(200, 44), TextAlign.Right);
+        var reward = Ui.Label(panel, "RewardText", "0", 44, Center, new Vector2(110, -80), new Vector2(200, 56), TextAlign.Left, Ui.Gold);
+        CoinIcon(panel, new Vector2(-20, -80));
+        Ui.Label(panel, "CashCaption", "Cash", 26, Center, new Vector2(-160, 0), new Vector2(200, 40), TextAlign.Right);
+        var total = Ui.Label(panel, "CashText", "", 30, Center, new Vector2(110, 0), new Vector2(200, 44), TextAlign.Left, Ui.TextLight);
         total.Object.AddComponent<LabelMirror>().Source = h.cashText[0];
         Ui.Button(panel, "Next", "Next", new Vector2(0.5f, 1f), new Vector2(220, -34), new Vector2(190, 70), h.NextBtnClicked,
             GameAction.Confirm, pivot: new Vector2(0.5f, 1f));
