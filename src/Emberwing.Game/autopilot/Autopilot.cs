@@ -32,7 +32,6 @@ public sealed partial class Autopilot
     private readonly bool[] _held = new bool[(int)GameAction.Count];
     private readonly Dictionary<int, int> _failures = new();
     private readonly HashSet<int> _completed = new();
-    private readonly List<UIButton> _buttons = new(64);
     private readonly List<AutopilotTarget> _targets = new(16);
     private readonly List<Collider> _colliders = new(64);
 
@@ -118,7 +117,6 @@ public sealed partial class Autopilot
 
     private UIButton? FindButton(SceneObject? under, string label, string? alternative = null)
     {
-        _buttons.Clear();
         var all = _engine.UI.Buttons;
         for (int i = 0; i < all.Count; i++)
         {

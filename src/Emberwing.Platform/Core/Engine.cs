@@ -72,7 +72,6 @@ public sealed class Engine : IDisposable
 
     internal void QueueStart(Component c) => _startQueue.Add(c);
 
-    internal void OnComponentAdded(Component c) { }
 
     /// <summary>Work the main thread must do at the start of the next frame (completions from worker threads).</summary>
     private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _mainThreadQueue = new();

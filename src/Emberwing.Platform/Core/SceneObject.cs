@@ -144,7 +144,6 @@ public sealed class SceneObject
         if (component.Object != null) throw new InvalidOperationException("component already attached");
         component.Object = this;
         _components.Add(component);
-        Scene.Engine.OnComponentAdded(component);
         RefreshComponent(component);
         return component;
     }
