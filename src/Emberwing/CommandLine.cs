@@ -30,7 +30,7 @@ public sealed class CommandLine
     public const string Usage = """
         Usage: Emberwing [options]
           --headless             run without a window, at a fixed step, as fast as possible
-          --fixed-dt SECONDS     frame time of the headless loop (default 0.016667)
+          --fixed-dt SECONDS     frame time of the headless loop and of a windowed --bench (default 0.016667)
           --quit-after SECONDS   quit after this much game time
           --data-dir DIR         where settings, logs and analytics live
                                  (default $XDG_DATA_HOME/emberwing or ~/.local/share/emberwing)
@@ -38,7 +38,8 @@ public sealed class CommandLine
           --window WxH           window size (default 1280x720)
           --screenshot FILE      write a PNG of the window ...
           --screenshot-at SECS   ... after this much game time (default 1)
-          --bench FRAMES         measure that many frames after a warm-up and print one line
+          --bench FRAMES         measure that many frames after a warm-up and print one line; the game
+                                 advances a fixed step per frame, so runs draw the same frames
           --autoplay             let the autopilot play
           --sandbox              start in the flight sandbox (walk, mount, fly)
           --sandbox-demo         the sandbox with a scripted walk and flight

@@ -166,7 +166,8 @@ internal sealed class GameWindow : IDisposable
         ApplyPreferences();
         _engine.ScreenSize = new System.Numerics.Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         DesktopHost.BeforeStep?.Invoke(_engine);
-        _engine.Step(Raylib.GetFrameTime());
+        // Measured runs advance by a fixed step so every run draws the same frames and can be compared.
+        _engine.Step(_cmd.Bench != null ? _cmd.FixedDt : Raylib.GetFrameTime());
 
         var scene = _engine.Scenes.Current;
         if (!ReferenceEquals(scene, _lastScene))

@@ -105,10 +105,12 @@ public sealed class SceneRenderer : IDisposable
         Instances = 0;
         var scene = engine.Scenes.Current;
         var env = scene?.Environment;
-        var clear = env?.ClearColor ?? Color.Black;
-        Raylib.ClearBackground(Shapes2D.ToRl(clear.WithAlpha(1f)));
         var cam = engine.Cameras.Live;
-        if (scene == null || env == null || cam == null || !cam.Object.ActiveInHierarchy) return;
+        bool drawn = scene != null && env != null && cam != null && cam.Object.ActiveInHierarchy;
+        // The sky is drawn behind everything else and covers what geometry leaves, so the colour need not be cleared.
+        bool skyCovers = drawn && env!.Skybox is SkyboxMaterial;
+        ScreenClear.Frame(skyCovers ? null : Shapes2D.ToRl((env?.ClearColor ?? Color.Black).WithAlpha(1f)));
+        if (scene == null || env == null || cam == null || !drawn) return;
 
         var screen = engine.ScreenSize;
         var camObj = cam.Object;

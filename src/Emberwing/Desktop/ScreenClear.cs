@@ -1,0 +1,50 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Emberwing.Desktop;
+
+/// <summary>
+/// Clears the screen at the start of a frame, through raylib's own GL entry points where it exports them.
+/// raylib clears colour and depth but leaves the stencil, and a software rasteriser then has to keep the stencil
+/// bits of every pixel while it writes the depth: clearing depth and stencil together is a plain fill and several
+/// times cheaper. The colour clear is skipped when the sky covers every pixel anyway.
+/// </summary>
+internal static unsafe class ScreenClear
+{
+    private const uint ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
+    private static readonly nint ClearSlot = Export("glad_glClear");
+    private static readonly nint ClearColorSlot = Export("glad_glClearColor");
+
+    /// <summary>Clears depth and stencil, and the colour too unless <paramref name="color"/> is null.</summary>
+    public static void Frame(Raylib_cs.Color? color)
+    {
+        var clear = ClearSlot != 0 ? *(delegate* unmanaged<uint, void>*)ClearSlot : null;
+        var clearColor = ClearColorSlot != 0 ? *(delegate* unmanaged<float, float, float, float, void>*)ClearColorSlot : null;
+        if (clear == null || clearColor == null)
+        {
+            Raylib.ClearBackground(color ?? Raylib_cs.Color.Black);
+            return;
+        }
+        uint mask = DepthBit | StencilBit;
+        if (color is { } c)
+        {
+            clearColor(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+            mask |= ColorBit;
+        }
+        clear(mask);
+    }
+
+    /// <summary>The address of a variable raylib exports (its loaded GL function pointers), or 0.</summary>
+    private static nint Export(string name)
+    {
+        try
+        {
+            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib) && NativeLibrary.TryGetExport(lib, name, out var address))
+                return address;
+        }
+        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
+        {
+        }
+        return 0;
+    }
+}
