@@ -35,7 +35,7 @@ public sealed class GpuResources : IDisposable
     private readonly Dictionary<PMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<PTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     /// <summary>Segments around of the primitives at each level of detail (near, middle, far).</summary>
-    private static readonly int[] LodSegments = { 20, 10, 6 };
+    private static readonly int[] LodSegments = { 14, 9, 6 };
     public const int LodCount = 3;
     private readonly PMesh[] _primitiveGeometry = new PMesh[((int)PrimitiveShape.Capsule + 1) * LodCount];
     private readonly List<PMesh> _staleMeshes = new();

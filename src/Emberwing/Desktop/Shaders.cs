@@ -123,36 +123,27 @@ internal static class Shaders
         return (defines + LitVertexBody, defines + LitFragmentBody);
     }
 
-    // The sky's ray is worked out at the corners of the screen quad: it is linear across the screen, so the
-    // interpolated value is exact and each pixel only normalizes it. Stars and clouds are compiled in only where used.
+    // The sky is a grid over the screen: gradient, sun glow and clouds are smooth at the grid's spacing, so they
+    // are worked out per grid vertex and interpolated; a pixel only adds the sun's small disc and, at night, stars.
+    // The ray is linear across the screen, so its interpolated value is exact. Stars and clouds are compiled in
+    // only where used.
     private const string SkyVertexBody = """
         in vec3 vertexPosition;
         uniform vec3 camRight;
         uniform vec3 camUp;
         uniform vec3 camForward;
         uniform vec2 lens;            // tan(fov/2) * aspect, tan(fov/2)
-        out vec3 ray;
-        void main()
-        {
-            ray = camForward + camRight * (vertexPosition.x * lens.x) + camUp * (vertexPosition.y * lens.y);
-            // Just short of the far plane, so the sky only fills what no geometry covers.
-            gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
-        }
-        """;
-
-    private const string SkyFragmentBody = """
-        in vec3 ray;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyBottom;
         uniform vec3 sunDir;          // towards the sun
         uniform vec3 sunColor;
         uniform vec3 skyParams;       // clouds, stars, time
-        out vec4 finalColor;
+        out vec3 ray;
+        out vec4 skyColor;            // colour, and how much the sky itself still shows through the clouds
 
-        // Arithmetic hashes: no sin(), which costs a lot per pixel in software GL.
+        // Arithmetic hash: no sin(), which is costly in software GL.
         float hash(vec2 p) { vec3 q = fract(vec3(p.xyx) * 0.1031); q += dot(q, q.yzx + 33.33); return fract((q.x + q.y) * q.z); }
-        float hash3(vec3 p) { p = fract(p * 0.1031); p += dot(p, p.zyx + 31.32); return fract((p.x + p.y) * p.z); }
         float noise(vec2 p)
         {
             vec2 i = floor(p), f = fract(p);
@@ -161,23 +152,14 @@ internal static class Shaders
         }
         void main()
         {
+            ray = camForward + camRight * (vertexPosition.x * lens.x) + camUp * (vertexPosition.y * lens.y);
             vec3 dir = normalize(ray);
             float y = dir.y;
             vec3 col = y >= 0.0 ? mix(skyHorizon, skyTop, sqrt(min(y, 1.0))) : mix(skyHorizon, skyBottom, sqrt(min(-y, 1.0)));
             float sun = max(dot(dir, sunDir), 0.0);
             float glow = sun * sun; glow *= glow; glow *= glow; glow *= glow;
-            col += sunColor * (smoothstep(0.9992, 0.9997, sun) * 1.2 + glow * 0.22);
-            #ifdef STARS
-            if (y > 0.0)
-            {
-                vec3 cell = floor(dir * 220.0);
-                float h = hash3(cell);
-                vec3 local = fract(dir * 220.0) - 0.5;
-                float twinkle = 0.6 + 0.4 * fract(h * 91.0 + skyParams.z * 0.5);
-                float star = step(0.9965, h) * smoothstep(0.35, 0.0, length(local)) * twinkle;
-                col += vec3(star * skyParams.y * min(1.0, y * 5.0));
-            }
-            #endif
+            col += sunColor * (glow * 0.22);
+            float open = 1.0;
             #ifdef CLOUDS
             if (y > 0.01)
             {
@@ -186,9 +168,41 @@ internal static class Shaders
                 float c = smoothstep(1.0 - skyParams.x * 0.75, 1.05 - skyParams.x * 0.35, n) * smoothstep(0.01, 0.22, y);
                 vec3 cloud = mix(skyHorizon, vec3(1.0), 0.75) * (0.85 + 0.15 * n);
                 col = mix(col, cloud, c * 0.85);
+                open = 1.0 - c * 0.85;
             }
             #endif
-            finalColor = vec4(col, 1.0);
+            skyColor = vec4(col, open);
+            // Just short of the far plane, so the sky only fills what no geometry covers.
+            gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
+        }
+        """;
+
+    private const string SkyFragmentBody = """
+        in vec3 ray;
+        in vec4 skyColor;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyParams;
+        out vec4 finalColor;
+
+        float hash3(vec3 p) { p = fract(p * 0.1031); p += dot(p, p.zyx + 31.32); return fract((p.x + p.y) * p.z); }
+        void main()
+        {
+            vec3 dir = normalize(ray);
+            vec3 light = sunColor * (smoothstep(0.9992, 0.9997, dot(dir, sunDir)) * 1.2);
+            #ifdef STARS
+            if (dir.y > 0.0)
+            {
+                vec3 cell = floor(dir * 220.0);
+                float h = hash3(cell);
+                vec3 local = fract(dir * 220.0) - 0.5;
+                float twinkle = 0.6 + 0.4 * fract(h * 91.0 + skyParams.z * 0.5);
+                float star = step(0.9965, h) * smoothstep(0.35, 0.0, length(local)) * twinkle;
+                light += vec3(star * skyParams.y * min(1.0, dir.y * 5.0));
+            }
+            #endif
+            // Clouds hide the sun and the stars behind them.
+            finalColor = vec4(skyColor.rgb + light * skyColor.a, 1.0);
         }
         """;
 

@@ -24,7 +24,7 @@ public static class Shapes2D
     {
         if (ellipse)
         {
-            int n = Math.Clamp(segmentsHint > 0 ? segmentsHint : (int)((w + h) * 0.25f), 16, MaxPoints - 1);
+            int n = segmentsHint > 0 ? Math.Min(segmentsHint, MaxPoints - 1) : EllipseSegments(w, h);
             float cx = x + w * 0.5f, cy = y + h * 0.5f;
             for (int i = 0; i < n; i++)
             {
@@ -48,6 +48,14 @@ public static class Shapes2D
         Corner(pts, ref count, x + radius, y + h - radius, radius, 90f, seg);
         Corner(pts, ref count, x + radius, y + radius, radius, 180f, seg);
         return count;
+    }
+
+    /// <summary>Sides of an ellipse's outline: the fewest that keep each side within about a third of a pixel of the
+    /// true curve. Software GL pays for every triangle, so a big circle gets tens of sides rather than hundreds.</summary>
+    private static int EllipseSegments(float w, float h)
+    {
+        float r = MathF.Max(1f, MathF.Max(w, h) * 0.5f);
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / MathF.Sqrt(0.7f / r)), 12, 64);
     }
 
     private static void Corner(Vector2[] pts, ref int count, float cx, float cy, float r, float startDeg, int seg)
@@ -95,7 +103,7 @@ public static class Shapes2D
     {
         if (w <= 0.01f || h <= 0.01f || width <= 0f) return;
         width = MathF.Min(width, MathF.Min(w, h) * 0.5f);
-        int seg = ellipse ? Math.Clamp((int)((w + h) * 0.25f), 16, MaxPoints - 1) : Math.Clamp((int)(MathF.Min(radius, MathF.Min(w, h) * 0.5f) / 2.5f), 3, 16);
+        int seg = ellipse ? EllipseSegments(w, h) : Math.Clamp((int)(MathF.Min(radius, MathF.Min(w, h) * 0.5f) / 2.5f), 3, 16);
         int n = Outline(Outer, x, y, w, h, radius, ellipse, seg);
         int m = Outline(Inner, x + width, y + width, w - 2 * width, h - 2 * width, MathF.Max(0f, radius - width), ellipse, seg);
         var c = ToRl(color);

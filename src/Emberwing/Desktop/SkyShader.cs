@@ -6,11 +6,14 @@ using Color = Emberwing.Platform.Color;
 namespace Emberwing.Desktop;
 
 /// <summary>
-/// The gradient sky with optional clouds and stars, drawn as one screen quad behind the opaque geometry. Each mix of
-/// stars and clouds has its own program, so a clear day's pixels never pay for stars nor a cloudless night's for clouds.
+/// The gradient sky with optional clouds and stars, drawn as a grid over the screen behind the opaque geometry. Each
+/// mix of stars and clouds has its own program, so a clear day never pays for stars nor a cloudless night for clouds.
 /// </summary>
-internal sealed class SkyShader : IDisposable
+internal sealed unsafe class SkyShader : IDisposable
 {
+    // Grid cells across and down: about 50 pixels each in a 1280x720 window, fine enough for the smooth parts and few
+    // enough triangles (each costs software GL far more than its pixels do).
+    private const int Columns = 26, Rows = 15;
     private sealed class Program
     {
         public readonly Shader Shader;
@@ -35,10 +38,41 @@ internal sealed class SkyShader : IDisposable
 
     // Index: stars * 2 + clouds.
     private readonly Program[] _programs = new Program[4];
+    private Raylib_cs.Mesh _grid;
+    private Raylib_cs.Material _material;
 
     public SkyShader(GameLog log)
     {
         for (int i = 0; i < _programs.Length; i++) _programs[i] = new Program(stars: i >= 2, clouds: (i & 1) != 0, log);
+        _grid = BuildGrid();
+        _material = Raylib.LoadMaterialDefault();
+    }
+
+    /// <summary>The screen from corner to corner in clip space, as rows of quads.</summary>
+    private static Raylib_cs.Mesh BuildGrid()
+    {
+        int vc = (Columns + 1) * (Rows + 1);
+        var mesh = new Raylib_cs.Mesh { VertexCount = vc, TriangleCount = Columns * Rows * 2 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(vc * 3 * sizeof(float)));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.TriangleCount * 3 * sizeof(ushort)));
+        for (int j = 0; j <= Rows; j++)
+            for (int i = 0; i <= Columns; i++)
+            {
+                int v = (j * (Columns + 1) + i) * 3;
+                mesh.Vertices[v] = -1f + 2f * i / Columns;
+                mesh.Vertices[v + 1] = -1f + 2f * j / Rows;
+                mesh.Vertices[v + 2] = 0f;
+            }
+        int k = 0;
+        for (int j = 0; j < Rows; j++)
+            for (int i = 0; i < Columns; i++)
+            {
+                ushort a = (ushort)(j * (Columns + 1) + i), b = (ushort)(a + 1), c = (ushort)(a + Columns + 1), d = (ushort)(c + 1);
+                mesh.Indices[k++] = a; mesh.Indices[k++] = b; mesh.Indices[k++] = d;
+                mesh.Indices[k++] = a; mesh.Indices[k++] = d; mesh.Indices[k++] = c;
+            }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     private static Vector3 V(Color c) => new(c.R, c.G, c.B);
@@ -59,17 +93,16 @@ internal sealed class SkyShader : IDisposable
         Raylib.SetShaderValue(s, p.SunDir, towardsSun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.SunColor, V(sunColor) * (1f - MathF.Min(1f, sky.Stars)), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.Params, new Vector3(sky.Clouds, sky.Stars, time), ShaderUniformDataType.Vec3);
-        Raylib.BeginShaderMode(s);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex3f(-1, -1, 0); Rlgl.Vertex3f(1, -1, 0); Rlgl.Vertex3f(1, 1, 0);
-        Rlgl.Vertex3f(-1, -1, 0); Rlgl.Vertex3f(1, 1, 0); Rlgl.Vertex3f(-1, 1, 0);
-        Rlgl.End();
-        Raylib.EndShaderMode();
+        _material.Shader = s;
+        Raylib.DrawMesh(_grid, _material, Matrix4x4.Identity);
     }
 
     public void Dispose()
     {
-        foreach (var p in _programs) Raylib.UnloadShader(p.Shader);
+        Raylib.UnloadMesh(_grid);
+        // UnloadMaterial frees the shader it holds; the other programs go here.
+        _material.Shader = _programs[0].Shader;
+        Raylib.UnloadMaterial(_material);
+        for (int i = 1; i < _programs.Length; i++) Raylib.UnloadShader(_programs[i].Shader);
     }
 }

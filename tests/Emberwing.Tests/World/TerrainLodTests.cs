@@ -7,14 +7,16 @@ namespace Emberwing.Tests.World;
 public class TerrainLodTests
 {
     [Theory]
+    [InlineData(0f, 0, 0)]
     [InlineData(100f, 0, 0)]
-    [InlineData(440f, 0, 0)]   // inside the slack above the first threshold: stays fine
-    [InlineData(460f, 0, 1)]
-    [InlineData(400f, 1, 1)]   // inside the slack below it: stays coarse
-    [InlineData(380f, 1, 0)]
-    [InlineData(2000f, 0, 2)]
-    [InlineData(880f, 2, 2)]
-    [InlineData(860f, 2, 1)]
+    [InlineData(155f, 0, 0)]   // inside the slack above the first threshold: stays fine
+    [InlineData(165f, 0, 1)]
+    [InlineData(125f, 1, 1)]   // inside the slack below it: stays coarse
+    [InlineData(115f, 1, 0)]
+    [InlineData(600f, 0, 2)]
+    [InlineData(2000f, 0, 3)]
+    [InlineData(990f, 3, 3)]
+    [InlineData(970f, 3, 2)]
     public void The_detail_level_follows_distance_with_some_slack(float distance, int current, int expected) =>
         Assert.Equal(expected, TerrainLod.Choose(distance, current));
 
@@ -22,9 +24,11 @@ public class TerrainLodTests
     public void Coarser_chunks_have_far_fewer_triangles_and_stay_on_the_same_ground()
     {
         var chunk = TerrainMeshes.ChunkLods[TerrainMeshes.ChunkLods.Count / 2];
-        int fine = chunk.Lods[0].Indices.Length, mid = chunk.Lods[1].Indices.Length, far = chunk.Lods[2].Indices.Length;
-        Assert.True(mid < fine / 2, $"{mid} vs {fine}");
-        Assert.True(far < mid / 2, $"{far} vs {mid}");
+        for (int l = 1; l < chunk.Lods.Length; l++)
+        {
+            int finer = chunk.Lods[l - 1].Indices.Length, coarser = chunk.Lods[l].Indices.Length;
+            Assert.True(coarser < finer / 2, $"level {l}: {coarser} vs {finer}");
+        }
         // Corner heights are grid points of every level, so the highest point of a coarse chunk is never above the fine one.
         float top0 = chunk.Lods[0].Positions.Max(p => p.Y), top2 = chunk.Lods[2].Positions.Max(p => p.Y);
         Assert.True(top2 <= top0 + 0.01f);
@@ -51,7 +55,8 @@ public class TerrainLodTests
         Assert.Equal(0, lod!.Current);
         camObj!.Position += new Vector3(1500, 0, 0);
         t.Step();
-        Assert.Equal(2, lod.Current);
-        Assert.Same(lod.Lods[2], lod.Object.GetComponent<MeshRenderer>()!.Mesh);
+        int coarsest = lod.Lods.Length - 1;
+        Assert.Equal(coarsest, lod.Current);
+        Assert.Same(lod.Lods[coarsest], lod.Object.GetComponent<MeshRenderer>()!.Mesh);
     }
 }

@@ -4,31 +4,44 @@ using Emberwing.Platform;
 namespace Emberwing.Game.Content;
 
 /// <summary>
-/// Shows a terrain chunk in less detail the farther it is from the camera that draws: software GL pays for every
-/// triangle, and far ground is small on screen and under fog. The choice has some slack so a chunk at a threshold
-/// does not flicker between two levels.
+/// Shows a terrain chunk in less detail the farther it is from the camera that draws. Software GL pays for every
+/// triangle on screen (far more than for the pixels it covers), so full detail is kept for the ground right around
+/// the camera. Distance is measured to the nearest point of the chunk's box, so a chunk the camera flies over is near
+/// however large it is. The choice has some slack so a chunk at a threshold does not flicker between two levels.
 /// </summary>
 public sealed class TerrainLod : Component
 {
-    /// <summary>Horizontal distances (m) from the chunk's middle beyond which the 2nd and 3rd detail levels show.</summary>
-    public static readonly float[] Thresholds = { 420f, 900f };
-    private const float Slack = 30f;
+    /// <summary>Distances (m) from the camera to the chunk's box beyond which the 2nd, 3rd and 4th detail levels show.</summary>
+    public static readonly float[] Thresholds = { 140f, 420f, 1000f };
+    private const float Slack = 20f;
 
     public Mesh[] Lods = Array.Empty<Mesh>();
     private MeshRenderer? _renderer;
     private int _current;
+    private Vector3 _boxMin, _boxMax;
 
     /// <summary>The detail level shown now (0 finest).</summary>
     public int Current => _current;
 
-    protected override void Start() => _renderer = Object.GetComponent<MeshRenderer>();
+    protected override void Start()
+    {
+        _renderer = Object.GetComponent<MeshRenderer>();
+        if (Lods.Length == 0 || Lods[0].Positions.Length == 0) return;
+        _boxMin = new Vector3(float.MaxValue);
+        _boxMax = new Vector3(float.MinValue);
+        foreach (var p in Lods[0].Positions)
+        {
+            _boxMin = Vector3.Min(_boxMin, p);
+            _boxMax = Vector3.Max(_boxMax, p);
+        }
+    }
 
     protected override void LateUpdate()
     {
         var cam = Engine.Cameras.Live;
         if (cam == null || _renderer == null || Lods.Length == 0) return;
-        var d = cam.Object.Position - Object.Position;
-        float dist = new Vector2(d.X, d.Z).Length();
+        var local = cam.Object.Position - Object.Position;
+        float dist = Vector3.Distance(local, Vector3.Clamp(local, _boxMin, _boxMax));
         int want = Choose(dist, _current);
         if (want >= Lods.Length) want = Lods.Length - 1;
         if (want == _current) return;

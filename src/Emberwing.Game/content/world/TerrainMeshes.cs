@@ -7,7 +7,7 @@ namespace Emberwing.Game.Content;
 /// The terrain's drawable chunks, made once per process from the shared grid: flat-shaded triangles coloured by
 /// height, slope and region (grass, sand, rock, red canyon rock, snow, ash). Each chunk's vertices are relative to
 /// its middle, so the host can cull it by its bounds. Cells deep under the sea are left out.
-/// Each chunk also comes in coarser versions (every 2nd and 4th grid line) with short skirts along its edges that
+/// Each chunk also comes in coarser versions (every 2nd, 4th and 8th grid line) with short skirts along its edges that
 /// hide the seams where neighbours of different detail meet; <see cref="TerrainLod"/> picks one by distance.
 /// </summary>
 public static class TerrainMeshes
@@ -15,8 +15,8 @@ public static class TerrainMeshes
     public const int CellsPerChunk = 32;
     public const int ChunksPerSide = TerrainGrid.CellsPerSide / CellsPerChunk;
 
-    /// <summary>Grid steps of the detail levels: full, every 2nd and every 4th grid line.</summary>
-    public static readonly int[] LodSteps = { 1, 2, 4 };
+    /// <summary>Grid steps of the detail levels: full, every 2nd, 4th and 8th grid line.</summary>
+    public static readonly int[] LodSteps = { 1, 2, 4, 8 };
 
     private static readonly Lazy<(Mesh[] Lods, Vector3 Centre)[]> SharedChunks = new(BuildAll);
 
@@ -94,7 +94,8 @@ public static class TerrainMeshes
     private static void Skirts(TerrainGrid grid, int i0, int j0, int step, Vector3 centre,
         List<Vector3> positions, List<Vector3> normals, List<Color> colors)
     {
-        const float depth = 8f;
+        // Coarser edges stray farther from the fine ground next to them, so their skirts reach deeper.
+        float depth = 4f + 4f * step;
         int n = CellsPerChunk;
         for (int k = 0; k < n; k += step)
         {
