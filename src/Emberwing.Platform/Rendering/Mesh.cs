@@ -31,6 +31,23 @@ public sealed class Mesh
     public Color[] Colors = Array.Empty<Color>();
     public int[] Indices = Array.Empty<int>();
 
+    /// <summary>A plainer mesh drawn in this one's place while it covers fewer than <see cref="StandInBelowPixels"/>
+    /// pixels of radius on screen (it may have a stand-in of its own). Software GL pays for every triangle, and a far
+    /// tree does not need a hundred.</summary>
+    public Mesh? StandIn { get; init; }
+
+    /// <summary>On-screen radius in pixels under which <see cref="StandIn"/> is drawn.</summary>
+    public float StandInBelowPixels { get; init; }
+
+    /// <summary>The mesh to draw when this one covers <paramref name="pixels"/> of radius on screen: itself, or the
+    /// plainest stand-in in its chain whose threshold the size is under.</summary>
+    public Mesh ForScreenSize(float pixels)
+    {
+        var mesh = this;
+        while (mesh.StandIn is { } standIn && pixels < mesh.StandInBelowPixels) mesh = standIn;
+        return mesh;
+    }
+
     /// <summary>Bumped whenever the arrays change.</summary>
     public int Version { get; private set; }
 

@@ -270,6 +270,7 @@ public sealed class SceneRenderer : IDisposable
         // Things under a pixel are not drawn; primitives lose detail as they shrink on screen.
         float pixels = radius * _pixelsPerUnit / MathF.Max(dist, 1e-3f);
         if (pixels < 0.6f) return;
+        mesh = mesh.ForScreenSize(pixels);
         int lod = mesh.Primitive == PrimitiveShape.None ? 0 : pixels > 70f ? 0 : pixels > 18f ? 1 : 2;
         bool mirrored = model.GetDeterminant() < 0f;
         var transform = Matrix4x4.Transpose(model);

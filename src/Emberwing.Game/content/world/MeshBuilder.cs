@@ -169,11 +169,15 @@ public sealed class MeshBuilder
         Quad(a, b, c, d, color.Scaled(0.6f));
     }
 
-    public Mesh Build(string name)
+    /// <summary>The mesh built so far; <paramref name="standIn"/> is drawn instead while it is under
+    /// <paramref name="standInBelowPixels"/> of radius on screen.</summary>
+    public Mesh Build(string name, Mesh? standIn = null, float standInBelowPixels = 0f)
     {
         int n = _positions.Count;
         var mesh = new Mesh(name)
         {
+            StandIn = standIn,
+            StandInBelowPixels = standIn == null ? 0f : standInBelowPixels,
             Positions = _positions.ToArray(),
             Normals = _normals.ToArray(),
             Colors = _colors.ToArray(),

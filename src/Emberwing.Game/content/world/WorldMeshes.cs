@@ -35,7 +35,7 @@ public static class WorldMeshes
         b.Cylinder(new Vector3(0, 1.6f, 0), 2.6f, 0f, 3.6f, 7, Pine);
         b.Cylinder(new Vector3(0, 3.4f, 0), 2.0f, 0f, 3.2f, 7, PineLight, twistDegrees: 0f);
         b.Cylinder(new Vector3(0, 5.2f, 0), 1.3f, 0f, 2.8f, 6, PineLight);
-        return b.Build("pine tree");
+        return b.Build("pine tree", PineStandIn("pine tree", PineLight), TreeStandInPixels);
     });
 
     private static readonly Lazy<Mesh> _snowPine = Make(() =>
@@ -45,7 +45,7 @@ public static class WorldMeshes
         b.Cylinder(new Vector3(0, 1.6f, 0), 2.6f, 0f, 3.6f, 7, Pine);
         b.Cylinder(new Vector3(0, 3.4f, 0), 2.0f, 0f, 3.2f, 7, Snow);
         b.Cylinder(new Vector3(0, 5.2f, 0), 1.3f, 0f, 2.8f, 6, Snow);
-        return b.Build("snowy pine");
+        return b.Build("snowy pine", PineStandIn("snowy pine", Snow), TreeStandInPixels);
     });
 
     private static readonly Lazy<Mesh> _broadTree = Make(() =>
@@ -55,8 +55,29 @@ public static class WorldMeshes
         b.Sphere(new Vector3(0, 4.6f, 0), new Vector3(2.8f, 2.3f, 2.8f), 4, 7, Leaf, 0.16f, 3);
         b.Sphere(new Vector3(1.2f, 5.6f, 0.6f), new Vector3(1.7f, 1.5f, 1.7f), 3, 6, LeafWarm, 0.15f, 5);
         b.Sphere(new Vector3(-1.1f, 5.3f, -0.7f), new Vector3(1.6f, 1.4f, 1.6f), 3, 6, Leaf, 0.15f, 7);
-        return b.Build("broadleaf tree");
+        var tiny = new MeshBuilder();
+        tiny.Sphere(new Vector3(0, 4.9f, 0), new Vector3(3.2f, 2.9f, 3.2f), 2, 4, Leaf);
+        var far = new MeshBuilder();
+        far.Cylinder(Vector3.Zero, 0.45f, 0.3f, 3.2f, 4, Bark);
+        far.Sphere(new Vector3(0.1f, 4.9f, 0f), new Vector3(3.2f, 2.8f, 3.2f), 3, 6, Leaf, 0.12f, 3);
+        return b.Build("broadleaf tree", far.Build("broadleaf tree, far", tiny.Build("broadleaf tree, very far"), TinyStandInPixels), TreeStandInPixels);
     });
+
+    // Trees are the most numerous meshes on screen: under these on-screen radii they are drawn with fewer faces.
+    private const float TreeStandInPixels = 40f, TinyStandInPixels = 10f;
+
+    /// <summary>A pine of two tiers and, farther still, a single cone.</summary>
+    private static Mesh PineStandIn(string name, Color upper)
+    {
+        var tiny = new MeshBuilder();
+        tiny.Cylinder(new Vector3(0, 1.0f, 0), 2.4f, 0f, 7.0f, 4, Pine);
+        var far = new MeshBuilder();
+        // Undersides and the trunk's ends are not seen from this far.
+        far.Cylinder(Vector3.Zero, 0.35f, 0.25f, 2.2f, 3, Bark, capBottom: false, capTop: false);
+        far.Cylinder(new Vector3(0, 1.6f, 0), 2.6f, 0f, 3.8f, 6, Pine, capBottom: false);
+        far.Cylinder(new Vector3(0, 3.6f, 0), 1.9f, 0f, 4.4f, 5, upper, capBottom: false);
+        return far.Build(name + ", far", tiny.Build(name + ", very far"), TinyStandInPixels);
+    }
 
     private static readonly Lazy<Mesh> _greatOak = Make(() =>
     {
@@ -483,7 +504,9 @@ public static class WorldMeshes
         b.Sphere(Vector3.Zero, new Vector3(22f, 9f, 14f), 4, 8, white, 0.12f, 50, Color.FromHex("dfe6ef"));
         b.Sphere(new Vector3(16f, -2f, 3f), new Vector3(14f, 7f, 10f), 3, 7, white, 0.12f, 51, Color.FromHex("dfe6ef"));
         b.Sphere(new Vector3(-15f, -3f, -2f), new Vector3(13f, 6f, 9f), 3, 7, white, 0.12f, 52, Color.FromHex("dfe6ef"));
-        return b.Build("cloud");
+        var far = new MeshBuilder { FaceJitter = 0.03f };
+        far.Sphere(new Vector3(0, -1f, 0), new Vector3(28f, 9f, 15f), 3, 6, white, 0.12f, 50, Color.FromHex("dfe6ef"));
+        return b.Build("cloud", far.Build("cloud, far"), 40f);
     });
 
     public static Mesh PineTree => _pineTree.Value;
