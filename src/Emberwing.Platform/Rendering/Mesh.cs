@@ -54,12 +54,23 @@ public sealed class Mesh
     /// <summary>Radius of a sphere around the local origin that holds every vertex.</summary>
     public float BoundsRadius { get; private set; } = 0.87f;
 
+    /// <summary>Corners of the box around every vertex (both zero for a mesh without vertices).</summary>
+    public Vector3 BoundsMin { get; private set; }
+    public Vector3 BoundsMax { get; private set; }
+
     public void MarkChanged()
     {
         Version++;
         float r = 0;
-        foreach (var p in Positions) r = MathF.Max(r, p.Length());
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var p in Positions)
+        {
+            r = MathF.Max(r, p.Length());
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
         BoundsRadius = r;
+        (BoundsMin, BoundsMax) = Positions.Length == 0 ? (Vector3.Zero, Vector3.Zero) : (min, max);
     }
 
     public static readonly Mesh Box = new("box") { Primitive = PrimitiveShape.Box };

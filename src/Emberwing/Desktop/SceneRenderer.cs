@@ -106,11 +106,13 @@ public sealed class SceneRenderer : IDisposable
         var scene = engine.Scenes.Current;
         var env = scene?.Environment;
         var cam = engine.Cameras.Live;
-        bool drawn = scene != null && env != null && cam != null && cam.Object.ActiveInHierarchy;
+        if (scene == null || env == null || cam == null || !cam.Object.ActiveInHierarchy)
+        {
+            ScreenClear.Frame(Shapes2D.ToRl((env?.ClearColor ?? Color.Black).WithAlpha(1f)));
+            return;
+        }
         // The sky is drawn behind everything else and covers what geometry leaves, so the colour need not be cleared.
-        bool skyCovers = drawn && env!.Skybox is SkyboxMaterial;
-        ScreenClear.Frame(skyCovers ? null : Shapes2D.ToRl((env?.ClearColor ?? Color.Black).WithAlpha(1f)));
-        if (scene == null || env == null || cam == null || !drawn) return;
+        ScreenClear.Frame(env.Skybox is SkyboxMaterial ? null : Shapes2D.ToRl(env.ClearColor.WithAlpha(1f)));
 
         var screen = engine.ScreenSize;
         var camObj = cam.Object;

@@ -18,30 +18,19 @@ public sealed class TerrainLod : Component
     public Mesh[] Lods = Array.Empty<Mesh>();
     private MeshRenderer? _renderer;
     private int _current;
-    private Vector3 _boxMin, _boxMax;
 
     /// <summary>The detail level shown now (0 finest).</summary>
     public int Current => _current;
 
-    protected override void Start()
-    {
-        _renderer = Object.GetComponent<MeshRenderer>();
-        if (Lods.Length == 0 || Lods[0].Positions.Length == 0) return;
-        _boxMin = new Vector3(float.MaxValue);
-        _boxMax = new Vector3(float.MinValue);
-        foreach (var p in Lods[0].Positions)
-        {
-            _boxMin = Vector3.Min(_boxMin, p);
-            _boxMax = Vector3.Max(_boxMax, p);
-        }
-    }
+    protected override void Start() => _renderer = Object.GetComponent<MeshRenderer>();
 
     protected override void LateUpdate()
     {
         var cam = Engine.Cameras.Live;
         if (cam == null || _renderer == null || Lods.Length == 0) return;
         var local = cam.Object.Position - Object.Position;
-        float dist = Vector3.Distance(local, Vector3.Clamp(local, _boxMin, _boxMax));
+        var finest = Lods[0];
+        float dist = Vector3.Distance(local, Vector3.Clamp(local, finest.BoundsMin, finest.BoundsMax));
         int want = Choose(dist, _current);
         if (want >= Lods.Length) want = Lods.Length - 1;
         if (want == _current) return;
