@@ -17,11 +17,12 @@ internal sealed unsafe class LitShader : IDisposable
         public readonly Shader Shader;
         public readonly int BaseColor, MatParams, Opaque, UvTransform, LightDir, LightColor, Ambient, ViewPos, FogColor, FogRange, PointPos, PointColor, PointCount, TwoSided;
 
-        public Program(bool textured, bool pixelFog, GameLog log)
+        public Program(bool textured, bool pixelFog, bool single, GameLog log)
         {
-            var (vs, fs) = Shaders.Lit(textured, pixelFog);
+            var (vs, fs) = Shaders.Lit(textured, pixelFog, single);
             Shader = ShaderLoader.Load(vs, fs, "mesh", log);
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            // Instanced programs take the model transform per instance; single ones keep raylib's matModel uniform.
+            if (!single) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
             BaseColor = Raylib.GetShaderLocation(Shader, "baseColor");
             MatParams = Raylib.GetShaderLocation(Shader, "matParams");
             Opaque = Raylib.GetShaderLocation(Shader, "opaque");
@@ -39,14 +40,14 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
-    // Index: textured * 2 + pixel fog.
-    private readonly Program[] _programs = new Program[4];
+    // Index: single * 4 + textured * 2 + pixel fog.
+    private readonly Program[] _programs = new Program[8];
     private readonly Vector4[] _pointPosValues = new Vector4[4];
     private readonly Vector4[] _pointColorValues = new Vector4[4];
 
     public LitShader(GameLog log)
     {
-        for (int i = 0; i < _programs.Length; i++) _programs[i] = new Program(textured: i >= 2, pixelFog: (i & 1) != 0, log);
+        for (int i = 0; i < _programs.Length; i++) _programs[i] = new Program(textured: (i & 2) != 0, pixelFog: (i & 1) != 0, single: i >= 4, log);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = _programs[0].Shader;
     }
@@ -83,10 +84,10 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>Picks the program for a material and sets its values; <paramref name="pixelFog"/> for surfaces whose
     /// triangles are too large for fog worked out at their corners.</summary>
-    public void SetMaterial(Material m, Raylib_cs.Texture2D texture, bool opaque, bool pixelFog)
+    public void SetMaterial(Material m, Raylib_cs.Texture2D texture, bool opaque, bool pixelFog, bool single)
     {
         bool textured = m.Texture != null;
-        var p = _programs[(textured ? 2 : 0) + (pixelFog ? 1 : 0)];
+        var p = _programs[(single ? 4 : 0) + (textured ? 2 : 0) + (pixelFog ? 1 : 0)];
         var s = p.Shader;
         Material.Shader = s;
         var c = m.Color;

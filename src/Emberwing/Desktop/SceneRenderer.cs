@@ -210,10 +210,13 @@ public sealed class SceneRenderer : IDisposable
             // The mirrored view shows front faces clockwise, which GL calls back faces; a mirrored object flips that again.
             Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
         }
-        _lit.SetMaterial(material, texture, opaque, pixelFog);
+        // A lone object draws without instancing: software GL then reads its transform once, not at every vertex.
+        bool single = count == 1;
+        _lit.SetMaterial(material, texture, opaque, pixelFog, single);
         for (int p = 0; p < gpu.Parts.Length; p++)
         {
-            Raylib.DrawMeshInstanced(gpu.Parts[p], _lit.Material, transforms, count);
+            if (single) Raylib.DrawMesh(gpu.Parts[p], _lit.Material, transforms[0]);
+            else Raylib.DrawMeshInstanced(gpu.Parts[p], _lit.Material, transforms, count);
             Draws++;
         }
         Instances += count;

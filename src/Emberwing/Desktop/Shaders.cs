@@ -13,7 +13,12 @@ internal static class Shaders
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #ifdef SINGLE
+        uniform mat4 matModel;       // one object: its transform is a uniform, not fetched per vertex
+        #define instanceTransform matModel
+        #else
         in mat4 instanceTransform;
+        #endif
         uniform mat4 mvp;
         uniform vec4 uvTransform;
         uniform vec4 baseColor;
@@ -79,7 +84,11 @@ internal static class Shaders
             #ifdef TEXTURED
             fragUv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
             #endif
+            #ifdef SINGLE
+            gl_Position = mvp * vec4(vertexPosition, 1.0);   // the single draw's mvp holds the model transform
+            #else
             gl_Position = mvp * world;
+            #endif
         }
         """;
 
@@ -117,9 +126,10 @@ internal static class Shaders
         """;
 
     /// <summary>Vertex and fragment source of one lit program variant.</summary>
-    public static (string Vertex, string Fragment) Lit(bool textured, bool pixelFog)
+    public static (string Vertex, string Fragment) Lit(bool textured, bool pixelFog, bool single)
     {
-        string defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (pixelFog ? "#define FOG_PIXEL\n" : "");
+        string defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (pixelFog ? "#define FOG_PIXEL\n" : "")
+            + (single ? "#define SINGLE\n" : "");
         return (defines + LitVertexBody, defines + LitFragmentBody);
     }
 
