@@ -104,24 +104,26 @@ public sealed class GpuResources : IDisposable
         {
             fixed (byte* px = tex.Pixels)
             {
-                if (gpu.Texture.Id != 0 && gpu.Texture.Width == tex.Width && gpu.Texture.Height == tex.Height)
+                var image = new Image { Data = px, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                if (!tex.Smooth && gpu.Texture.Id != 0 && gpu.Texture.Width == tex.Width && gpu.Texture.Height == tex.Height)
                     Raylib.UpdateTexture(gpu.Texture, px);
                 else
                 {
                     if (gpu.Texture.Id != 0) Raylib.UnloadTexture(gpu.Texture);
-                    var image = new Image { Data = px, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    gpu.Texture = Raylib.LoadTextureFromImage(image);
+                    if (tex.Smooth)
+                    {
+                        // Mip levels are made here rather than by the GL: software GL renders them with its
+                        // rasteriser, and then waits for the rasteriser to finish whenever a frame first samples the texture.
+                        var copy = Raylib.ImageCopy(image);
+                        Raylib.ImageMipmaps(ref copy);
+                        gpu.Texture = Raylib.LoadTextureFromImage(copy);
+                        Raylib.UnloadImage(copy);
+                    }
+                    else gpu.Texture = Raylib.LoadTextureFromImage(image);
                 }
             }
-            var t = gpu.Texture;
-            if (tex.Smooth)
-            {
-                Raylib.GenTextureMipmaps(ref t);
-                Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-            }
-            else Raylib.SetTextureFilter(t, TextureFilter.Point);
-            Raylib.SetTextureWrap(t, tex.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-            gpu.Texture = t;
+            Raylib.SetTextureFilter(gpu.Texture, tex.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
+            Raylib.SetTextureWrap(gpu.Texture, tex.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             gpu.Version = tex.Version;
         }
         gpu.LastUsed = _frame;

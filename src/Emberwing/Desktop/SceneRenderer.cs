@@ -17,6 +17,10 @@ public sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
     private const float PixelFogTriangleSize = 30f;
+    // Triangles handed to the GL between flushes. Software GL only starts rasterising at a flush, so handing work
+    // over in parts lets its rasteriser threads fill pixels while this thread goes on preparing triangles; a GPU
+    // driver takes a few flushes a frame in its stride.
+    private const int FlushTriangles = 3000;
 
     private readonly struct BatchKey : IEquatable<BatchKey>
     {
@@ -68,6 +72,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly float[] _pointDist = new float[4];
     private readonly Matrix4x4[] _one = new Matrix4x4[1];
     private long _frame;
+    private long _unflushedTriangles;
     private float _pixelsPerUnit;
     private static readonly Comparison<TransparentItem> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     // Near first, so the depth test spares the pixels hidden behind them the shading.
@@ -151,6 +156,7 @@ public sealed class SceneRenderer : IDisposable
             var b = _active[i];
             if (b.Count == 0 || b.Material.Blend != BlendMode.Opaque) continue;
             DrawBatch(b.Mesh, b.Lod, b.Material, b.Transforms, b.Count, b.Mirrored, opaque: true, b.LargestRadius);
+            if (_unflushedTriangles >= FlushTriangles) Flush();
         }
 
         if (env.Skybox is SkyboxMaterial sky)
@@ -194,6 +200,15 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        // The view rasterises while the interface is prepared.
+        Flush();
+    }
+
+    private void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlEntry.FlushCommands();
+        _unflushedTriangles = 0;
     }
 
     private void DrawBatch(PMesh mesh, int lod, Material material, Matrix4x4[] transforms, int count, bool mirrored, bool opaque, float radius)
@@ -219,6 +234,7 @@ public sealed class SceneRenderer : IDisposable
             else Raylib.DrawMeshInstanced(gpu.Parts[p], _lit.Material, transforms, count);
             Draws++;
         }
+        _unflushedTriangles += (long)gpu.Triangles * count;
         Instances += count;
     }
 

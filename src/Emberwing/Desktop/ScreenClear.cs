@@ -12,14 +12,12 @@ namespace Emberwing.Desktop;
 internal static unsafe class ScreenClear
 {
     private const uint ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
-    private static readonly nint ClearSlot = Export("glad_glClear");
-    private static readonly nint ClearColorSlot = Export("glad_glClearColor");
 
     /// <summary>Clears depth and stencil, and the colour too unless <paramref name="color"/> is null.</summary>
     public static void Frame(Raylib_cs.Color? color)
     {
-        var clear = ClearSlot != 0 ? *(delegate* unmanaged<uint, void>*)ClearSlot : null;
-        var clearColor = ClearColorSlot != 0 ? *(delegate* unmanaged<float, float, float, float, void>*)ClearColorSlot : null;
+        var clear = GlEntry.Clear;
+        var clearColor = GlEntry.ClearColor;
         if (clear == null || clearColor == null)
         {
             Raylib.ClearBackground(color ?? Raylib_cs.Color.Black);
@@ -33,9 +31,28 @@ internal static unsafe class ScreenClear
         }
         clear(mask);
     }
+}
 
-    /// <summary>The address of a variable raylib exports (its loaded GL function pointers), or 0.</summary>
-    private static nint Export(string name)
+/// <summary>GL functions raylib has loaded, through the function pointer variables it exports; null where it does not.</summary>
+internal static unsafe class GlEntry
+{
+    // The variables' addresses are fixed; their values are set when the window's GL context loads, so read at each call.
+    private static readonly nint ClearSlot = Slot("glad_glClear");
+    private static readonly nint ClearColorSlot = Slot("glad_glClearColor");
+    private static readonly nint FlushSlot = Slot("glad_glFlush");
+
+    public static delegate* unmanaged<uint, void> Clear => ClearSlot != 0 ? *(delegate* unmanaged<uint, void>*)ClearSlot : null;
+    public static delegate* unmanaged<float, float, float, float, void> ClearColor =>
+        ClearColorSlot != 0 ? *(delegate* unmanaged<float, float, float, float, void>*)ClearColorSlot : null;
+
+    /// <summary>glFlush: hands what was drawn so far to the GL to start on, without waiting for it.</summary>
+    public static void FlushCommands()
+    {
+        var flush = FlushSlot != 0 ? *(delegate* unmanaged<void>*)FlushSlot : null;
+        if (flush != null) flush();
+    }
+
+    private static nint Slot(string name)
     {
         try
         {
