@@ -22,6 +22,13 @@ public sealed class GpuResources : IDisposable
         public RMesh[] Parts = Array.Empty<RMesh>();
         public long LastUsed;
         public int Triangles;
+        /// <summary>Faceted and uploaded welded: each triangle's face values sit on its last vertex, so it must be
+        /// drawn flat-shaded.</summary>
+        public bool Flat;
+        /// <summary>A faceted mesh as built, three vertices a triangle, for light that must vary across a face
+        /// (point lights); uploaded the first time it is asked for.</summary>
+        public RMesh[]? Unwelded;
+        public PMesh Source = null!;
     }
 
     private sealed class GpuTexture
@@ -78,8 +85,9 @@ public sealed class GpuResources : IDisposable
         }
         if (gpu.Version != mesh.Version)
         {
-            foreach (var part in gpu.Parts) Raylib.UnloadMesh(part);
-            gpu.Parts = Upload(mesh);
+            Unload(gpu);
+            (gpu.Parts, gpu.Flat) = Upload(mesh);
+            gpu.Source = mesh;
             gpu.Triangles = 0;
             foreach (var part in gpu.Parts) gpu.Triangles += part.TriangleCount;
             gpu.Version = mesh.Version;
@@ -137,7 +145,7 @@ public sealed class GpuResources : IDisposable
             if (pair.Value.LastUsed < since && Array.IndexOf(_primitiveGeometry, pair.Key) < 0) _staleMeshes.Add(pair.Key);
         foreach (var m in _staleMeshes)
         {
-            foreach (var part in _meshes[m].Parts) Raylib.UnloadMesh(part);
+            Unload(_meshes[m]);
             _meshes.Remove(m);
         }
         _staleTextures.Clear();
@@ -150,10 +158,38 @@ public sealed class GpuResources : IDisposable
         }
     }
 
-    private static RMesh[] Upload(PMesh mesh)
+    /// <summary>The parts to draw with light that varies across faces: the welded ones of a faceted mesh will not do.</summary>
+    public RMesh[] SmoothParts(GpuMesh gpu)
+    {
+        if (!gpu.Flat) return gpu.Parts;
+        return gpu.Unwelded ??= UploadParts(gpu.Source);
+    }
+
+    private static void Unload(GpuMesh gpu)
+    {
+        foreach (var part in gpu.Parts) Raylib.UnloadMesh(part);
+        if (gpu.Unwelded != null) foreach (var part in gpu.Unwelded) Raylib.UnloadMesh(part);
+        gpu.Parts = Array.Empty<RMesh>();
+        gpu.Unwelded = null;
+    }
+
+    private static (RMesh[] Parts, bool Flat) Upload(PMesh mesh)
+    {
+        if (mesh.Positions.Length == 0) return (Array.Empty<RMesh>(), false);
+        if (FlatWelding.Weld(mesh) is { } welded)
+        {
+            var flat = new PMesh(mesh.Name)
+            {
+                Positions = welded.Positions, Normals = welded.Normals, Uvs = welded.Uvs, Colors = welded.Colors, Indices = welded.Indices,
+            };
+            return (UploadParts(flat), true);
+        }
+        return (UploadParts(mesh), false);
+    }
+
+    private static RMesh[] UploadParts(PMesh mesh)
     {
         int vc = mesh.Positions.Length;
-        if (vc == 0) return Array.Empty<RMesh>();
         int[] indices = mesh.Indices.Length > 0 ? mesh.Indices : Sequence(vc - vc % 3);
         var normals = mesh.Normals.Length == vc ? mesh.Normals : SmoothNormals(mesh.Positions, indices);
         if (vc <= ushort.MaxValue) return new[] { Build(mesh, normals, indices, 0, indices.Length, null) };
@@ -238,7 +274,7 @@ public sealed class GpuResources : IDisposable
 
     public void Dispose()
     {
-        foreach (var gpu in _meshes.Values) foreach (var part in gpu.Parts) Raylib.UnloadMesh(part);
+        foreach (var gpu in _meshes.Values) Unload(gpu);
         foreach (var gpu in _textures.Values) Raylib.UnloadTexture(gpu.Texture);
         _meshes.Clear();
         _textures.Clear();

@@ -41,7 +41,10 @@ public sealed class SceneRenderer : IDisposable
         public bool Mirrored;
         public int Lod;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
+        /// <summary>Each instance's bounding sphere (centre, radius), for the point-light test.</summary>
+        public Vector4[] Bounds = new Vector4[16];
         public int Count;
+        public bool PointLit;
         public long LastUsed;
         public bool Listed;
         public float NearestDistance;
@@ -56,6 +59,7 @@ public sealed class SceneRenderer : IDisposable
         public float Distance;
         public bool Mirrored;
         public int Lod;
+        public Vector4 Bounds;
     }
 
     private readonly GameLog _log;
@@ -132,6 +136,7 @@ public sealed class SceneRenderer : IDisposable
         _pixelsPerUnit = screen.Y * 0.5f / MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 170f) * MathUtil.Deg2Rad * 0.5f);
 
         Gather(scene, cam, camPos, frustum, out Light? sun);
+        MarkPointLit();
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
@@ -155,7 +160,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var b = _active[i];
             if (b.Count == 0 || b.Material.Blend != BlendMode.Opaque) continue;
-            DrawBatch(b.Mesh, b.Lod, b.Material, b.Transforms, b.Count, b.Mirrored, opaque: true, b.LargestRadius);
+            DrawBatch(b.Mesh, b.Lod, b.Material, b.Transforms, b.Count, b.Mirrored, opaque: true, b.LargestRadius, b.PointLit);
             if (_unflushedTriangles >= FlushTriangles) Flush();
         }
 
@@ -182,7 +187,7 @@ public sealed class SceneRenderer : IDisposable
                 ref var t = ref _transparent[i];
                 Raylib.BeginBlendMode(t.Material.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
                 _one[0] = t.Transform;
-                DrawBatch(t.Mesh, t.Lod, t.Material, _one, 1, t.Mirrored, opaque: false, float.PositiveInfinity);
+                DrawBatch(t.Mesh, t.Lod, t.Material, _one, 1, t.Mirrored, opaque: false, float.PositiveInfinity, InPointLightReach(t.Bounds));
                 Raylib.EndBlendMode();
                 t.Mesh = null!; t.Material = null!;
             }
@@ -211,10 +216,14 @@ public sealed class SceneRenderer : IDisposable
         _unflushedTriangles = 0;
     }
 
-    private void DrawBatch(PMesh mesh, int lod, Material material, Matrix4x4[] transforms, int count, bool mirrored, bool opaque, float radius)
+    private void DrawBatch(PMesh mesh, int lod, Material material, Matrix4x4[] transforms, int count, bool mirrored, bool opaque, float radius, bool pointLit)
     {
         var gpu = _gpu.Mesh(mesh, lod);
         if (gpu.Parts.Length == 0) return;
+        // Welded faceted meshes are drawn flat, lit once per face; light from a point varies across a face, so
+        // meshes in its reach are drawn as built.
+        bool flat = gpu.Flat && !pointLit;
+        var parts = flat ? gpu.Parts : _gpu.SmoothParts(gpu);
         // Fog per vertex unless the triangles are long enough (tens of metres) for its ramp to bend across them.
         bool pixelFog = radius > PixelFogTriangleSize * MathF.Sqrt(MathF.Max(1f, gpu.Triangles));
         var texture = _gpu.Texture(material.Texture);
@@ -227,11 +236,11 @@ public sealed class SceneRenderer : IDisposable
         }
         // A lone object draws without instancing: software GL then reads its transform once, not at every vertex.
         bool single = count == 1;
-        _lit.SetMaterial(material, texture, opaque, pixelFog, single);
-        for (int p = 0; p < gpu.Parts.Length; p++)
+        _lit.SetMaterial(material, texture, opaque, pixelFog, single, flat);
+        for (int p = 0; p < parts.Length; p++)
         {
-            if (single) Raylib.DrawMesh(gpu.Parts[p], _lit.Material, transforms[0]);
-            else Raylib.DrawMeshInstanced(gpu.Parts[p], _lit.Material, transforms, count);
+            if (single) Raylib.DrawMesh(parts[p], _lit.Material, transforms[0]);
+            else Raylib.DrawMeshInstanced(parts[p], _lit.Material, transforms, count);
             Draws++;
         }
         _unflushedTriangles += (long)gpu.Triangles * count;
@@ -299,7 +308,11 @@ public sealed class SceneRenderer : IDisposable
         if (material.Blend != BlendMode.Opaque)
         {
             if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
-            _transparent[_transparentCount++] = new TransparentItem { Mesh = mesh, Material = material, Transform = transform, Distance = dist, Mirrored = mirrored, Lod = lod };
+            _transparent[_transparentCount++] = new TransparentItem
+            {
+                Mesh = mesh, Material = material, Transform = transform, Distance = dist, Mirrored = mirrored, Lod = lod,
+                Bounds = new Vector4(center, radius),
+            };
             return;
         }
         var key = new BatchKey(mesh, material, (mirrored ? 1 : 0) | (lod << 1));
@@ -318,9 +331,38 @@ public sealed class SceneRenderer : IDisposable
         }
         batch.NearestDistance = MathF.Min(batch.NearestDistance, dist - radius);
         batch.LargestRadius = MathF.Max(batch.LargestRadius, radius);
-        if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Transforms.Length * 2);
+        if (batch.Count == batch.Transforms.Length)
+        {
+            Array.Resize(ref batch.Transforms, batch.Transforms.Length * 2);
+            Array.Resize(ref batch.Bounds, batch.Transforms.Length);
+        }
+        batch.Bounds[batch.Count] = new Vector4(center, radius);
         batch.Transforms[batch.Count++] = transform;
         batch.LastUsed = _frame;
+    }
+
+    /// <summary>Batches with an instance in reach of a point light: they are drawn with light that varies across faces.</summary>
+    private void MarkPointLit()
+    {
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var b = _active[i];
+            b.PointLit = false;
+            for (int k = 0; k < b.Count && !b.PointLit; k++) b.PointLit = InPointLightReach(b.Bounds[k]);
+        }
+    }
+
+    private bool InPointLightReach(Vector4 sphere)
+    {
+        var centre = new Vector3(sphere.X, sphere.Y, sphere.Z);
+        for (int i = 0; i < _points.Length; i++)
+        {
+            var l = _points[i];
+            if (l == null) break;
+            float reach = MathF.Max(0.1f, l.Range) + sphere.W;
+            if (Vector3.DistanceSquared(l.Object.Position, centre) < reach * reach) return true;
+        }
+        return false;
     }
 
     private void AddPointLight(Light l, Vector3 camPos)

@@ -8,7 +8,14 @@ internal static class Shaders
     // does not use (a branch on a uniform still runs both sides per pixel in software GL).
     // FOG_PIXEL keeps the distance per pixel for the few surfaces whose triangles span the fog (sea, lakes); the
     // rest fog per vertex, which on triangles of a few metres against a fog ramp of a kilometre looks the same.
+    // FLAT: a welded faceted mesh, whose triangles take their colour from their last vertex alone; it is only drawn
+    // out of the point lights' reach, whose light varies across a face.
     private const string LitVertexBody = """
+        #ifdef FLAT
+        #define FACE flat
+        #else
+        #define FACE
+        #endif
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -41,7 +48,7 @@ internal static class Shaders
         #ifdef TEXTURED
         out vec2 fragUv;
         #endif
-        out vec4 fragTint;
+        FACE out vec4 fragTint;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -55,6 +62,7 @@ internal static class Shaders
                 vec3 n = normalize(m * (vertexNormal / max(s2, vec3(1e-10))));
                 float d = dot(n, -lightDir);
                 light = ambient * (0.8 + 0.2 * n.y) + lightColor * (twoSided > 0.5 ? abs(d) : max(d, 0.0));
+                #ifndef FLAT
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 toLight = pointPos[i].xyz - world.xyz;
@@ -63,6 +71,7 @@ internal static class Shaders
                     float facing = dot(n, toLight / max(dist, 1e-4));
                     light += pointColor[i].rgb * (k * k) * (twoSided > 0.5 ? abs(facing) : max(facing, 0.0));
                 }
+                #endif
                 float lit = 1.0 - clamp(matParams.x, 0.0, 1.0);
                 light = light * lit + vec3(1.0 - lit);
             }
@@ -93,6 +102,11 @@ internal static class Shaders
         """;
 
     private const string LitFragmentBody = """
+        #ifdef FLAT
+        #define FACE flat
+        #else
+        #define FACE
+        #endif
         #ifdef FOG_PIXEL
         in vec3 fragOffset;
         uniform vec3 fogColor;
@@ -105,7 +119,7 @@ internal static class Shaders
         uniform sampler2D texture0;
         uniform float opaque;
         #endif
-        in vec4 fragTint;
+        FACE in vec4 fragTint;
         out vec4 finalColor;
         void main()
         {
@@ -126,10 +140,10 @@ internal static class Shaders
         """;
 
     /// <summary>Vertex and fragment source of one lit program variant.</summary>
-    public static (string Vertex, string Fragment) Lit(bool textured, bool pixelFog, bool single)
+    public static (string Vertex, string Fragment) Lit(bool textured, bool pixelFog, bool single, bool flat)
     {
         string defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (pixelFog ? "#define FOG_PIXEL\n" : "")
-            + (single ? "#define SINGLE\n" : "");
+            + (single ? "#define SINGLE\n" : "") + (flat ? "#define FLAT\n" : "");
         return (defines + LitVertexBody, defines + LitFragmentBody);
     }
 
