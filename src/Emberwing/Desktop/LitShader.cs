@@ -17,9 +17,9 @@ internal sealed unsafe class LitShader : IDisposable
         public readonly Shader Shader;
         public readonly int BaseColor, MatParams, Opaque, UvTransform, LightDir, LightColor, Ambient, ViewPos, FogColor, FogRange, PointPos, PointColor, PointCount, TwoSided;
 
-        public Program(bool textured, bool pixelFog, bool single, bool flat, GameLog log)
+        public Program(bool textured, bool pixelFog, bool single, bool flat, bool flatPoints, GameLog log)
         {
-            var (vs, fs) = Shaders.Lit(textured, pixelFog, single, flat);
+            var (vs, fs) = Shaders.Lit(textured, pixelFog, single, flat, flatPoints);
             Shader = ShaderLoader.Load(vs, fs, "mesh", log);
             // Instanced programs take the model transform per instance; single ones keep raylib's matModel uniform.
             if (!single) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
@@ -40,14 +40,14 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
-    // Index: flat * 8 + single * 4 + textured * 2 + pixel fog.
-    private readonly Program[] _programs = new Program[16];
+    // Index: (smooth 0, flat 1, flat with point lights 2) * 8 + single * 4 + textured * 2 + pixel fog.
+    private readonly Program[] _programs = new Program[24];
     private readonly Vector4[] _pointPosValues = new Vector4[4];
     private readonly Vector4[] _pointColorValues = new Vector4[4];
 
     public LitShader(GameLog log)
     {
-        for (int i = 0; i < _programs.Length; i++) _programs[i] = new Program(textured: (i & 2) != 0, pixelFog: (i & 1) != 0, single: (i & 4) != 0, flat: (i & 8) != 0, log);
+        for (int i = 0; i < _programs.Length; i++) _programs[i] = new Program(textured: (i & 2) != 0, pixelFog: (i & 1) != 0, single: (i & 4) != 0, flat: i >= 8, flatPoints: i >= 16, log);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = _programs[0].Shader;
     }
@@ -84,10 +84,10 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>Picks the program for a material and sets its values; <paramref name="pixelFog"/> for surfaces whose
     /// triangles are too large for fog worked out at their corners.</summary>
-    public void SetMaterial(Material m, Raylib_cs.Texture2D texture, bool opaque, bool pixelFog, bool single, bool flat)
+    public void SetMaterial(Material m, Raylib_cs.Texture2D texture, bool opaque, bool pixelFog, bool single, bool flat, bool flatPoints)
     {
         bool textured = m.Texture != null;
-        var p = _programs[(flat ? 8 : 0) + (single ? 4 : 0) + (textured ? 2 : 0) + (pixelFog ? 1 : 0)];
+        var p = _programs[(flat ? flatPoints ? 16 : 8 : 0) + (single ? 4 : 0) + (textured ? 2 : 0) + (pixelFog ? 1 : 0)];
         var s = p.Shader;
         Material.Shader = s;
         var c = m.Color;

@@ -17,6 +17,9 @@ public sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
     private const float PixelFogTriangleSize = 30f;
+    // Welded meshes at least this big (the ground's chunks) take point light over their flat faces; the corners of
+    // smaller faceted things (houses, rocks) are too sharp for it.
+    private const float FlatPointLitRadius = 60f;
     // Triangles handed to the GL between flushes. Software GL only starts rasterising at a flush, so handing work
     // over in parts lets its rasteriser threads fill pixels while this thread goes on preparing triangles; a GPU
     // driver takes a few flushes a frame in its stride.
@@ -220,9 +223,10 @@ public sealed class SceneRenderer : IDisposable
     {
         var gpu = _gpu.Mesh(mesh, lod);
         if (gpu.Parts.Length == 0) return;
-        // Welded faceted meshes are drawn flat, lit once per face; light from a point varies across a face, so
-        // meshes in its reach are drawn as built.
-        bool flat = gpu.Flat && !pointLit;
+        // Welded faceted meshes are drawn flat, lit once per face. Light from a point varies across a face: in its
+        // reach the ground adds it per vertex over the flat faces, and smaller things are drawn as built.
+        bool flatPoints = pointLit && gpu.Flat && mesh.BoundsRadius >= FlatPointLitRadius;
+        bool flat = gpu.Flat && (!pointLit || flatPoints);
         var parts = flat ? gpu.Parts : _gpu.SmoothParts(gpu);
         // Fog per vertex unless the triangles are long enough (tens of metres) for its ramp to bend across them.
         bool pixelFog = radius > PixelFogTriangleSize * MathF.Sqrt(MathF.Max(1f, gpu.Triangles));
@@ -236,7 +240,7 @@ public sealed class SceneRenderer : IDisposable
         }
         // A lone object draws without instancing: software GL then reads its transform once, not at every vertex.
         bool single = count == 1;
-        _lit.SetMaterial(material, texture, opaque, pixelFog, single, flat);
+        _lit.SetMaterial(material, texture, opaque, pixelFog, single, flat, flatPoints);
         for (int p = 0; p < parts.Length; p++)
         {
             if (single) Raylib.DrawMesh(parts[p], _lit.Material, transforms[0]);

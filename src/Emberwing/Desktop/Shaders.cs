@@ -8,8 +8,10 @@ internal static class Shaders
     // does not use (a branch on a uniform still runs both sides per pixel in software GL).
     // FOG_PIXEL keeps the distance per pixel for the few surfaces whose triangles span the fog (sea, lakes); the
     // rest fog per vertex, which on triangles of a few metres against a fog ramp of a kilometre looks the same.
-    // FLAT: a welded faceted mesh, whose triangles take their colour from their last vertex alone; it is only drawn
-    // out of the point lights' reach, whose light varies across a face.
+    // FLAT: a welded faceted mesh, whose triangles take their colour from their last vertex alone. Point light varies
+    // across a face, so with POINTS it is worked out at every vertex from that vertex's own normal and colour (those
+    // of a neighbouring face at the corners that do not carry the face: close enough on the ground, which is what
+    // uses it) and interpolated on top of the flat face colour.
     private const string LitVertexBody = """
         #ifdef FLAT
         #define FACE flat
@@ -49,11 +51,17 @@ internal static class Shaders
         out vec2 fragUv;
         #endif
         FACE out vec4 fragTint;
+        #ifdef POINTS
+        out vec3 fragLamps;          // point light, which varies across a face, added to the flat face colour
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             vec4 albedo = matParams.z > 0.5 ? baseColor * vertexColor : baseColor;
             vec3 light = vec3(1.0);
+            #ifdef POINTS
+            vec3 pointLight = vec3(0.0);
+            #endif
             if (matParams.y < 0.5)
             {
                 mat3 m = mat3(instanceTransform);
@@ -62,17 +70,23 @@ internal static class Shaders
                 vec3 n = normalize(m * (vertexNormal / max(s2, vec3(1e-10))));
                 float d = dot(n, -lightDir);
                 light = ambient * (0.8 + 0.2 * n.y) + lightColor * (twoSided > 0.5 ? abs(d) : max(d, 0.0));
-                #ifndef FLAT
+                #if !defined(FLAT) || defined(POINTS)
+                vec3 lamps = vec3(0.0);
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 toLight = pointPos[i].xyz - world.xyz;
                     float dist = length(toLight);
                     float k = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
                     float facing = dot(n, toLight / max(dist, 1e-4));
-                    light += pointColor[i].rgb * (k * k) * (twoSided > 0.5 ? abs(facing) : max(facing, 0.0));
+                    lamps += pointColor[i].rgb * (k * k) * (twoSided > 0.5 ? abs(facing) : max(facing, 0.0));
                 }
                 #endif
                 float lit = 1.0 - clamp(matParams.x, 0.0, 1.0);
+                #ifdef POINTS
+                pointLight = albedo.rgb * lamps * lit;
+                #elif !defined(FLAT)
+                light += lamps;
+                #endif
                 light = light * lit + vec3(1.0 - lit);
             }
             vec3 lit = albedo.rgb * light;
@@ -80,8 +94,14 @@ internal static class Shaders
             #ifdef FOG_PIXEL
             fragOffset = world.xyz - viewPos;
             fragTint = vec4(lit, alpha);
+            #ifdef POINTS
+            fragLamps = pointLight;
+            #endif
             #else
             float fog = clamp((length(world.xyz - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            #ifdef POINTS
+            fragLamps = pointLight * (1.0 - fog);
+            #endif
             #ifdef TEXTURED
             fragFog = fogColor * fog;
             fragTint = vec4(lit * (1.0 - fog), alpha);
@@ -120,10 +140,16 @@ internal static class Shaders
         uniform float opaque;
         #endif
         FACE in vec4 fragTint;
+        #ifdef POINTS
+        in vec3 fragLamps;
+        #endif
         out vec4 finalColor;
         void main()
         {
             vec4 c = fragTint;
+            #ifdef POINTS
+            c.rgb += fragLamps;
+            #endif
             #ifdef TEXTURED
             vec4 t = texture(texture0, fragUv);
             c = vec4(c.rgb * t.rgb, c.a * max(t.a, opaque));
@@ -140,10 +166,10 @@ internal static class Shaders
         """;
 
     /// <summary>Vertex and fragment source of one lit program variant.</summary>
-    public static (string Vertex, string Fragment) Lit(bool textured, bool pixelFog, bool single, bool flat)
+    public static (string Vertex, string Fragment) Lit(bool textured, bool pixelFog, bool single, bool flat, bool flatPoints)
     {
         string defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (pixelFog ? "#define FOG_PIXEL\n" : "")
-            + (single ? "#define SINGLE\n" : "") + (flat ? "#define FLAT\n" : "");
+            + (single ? "#define SINGLE\n" : "") + (flat ? "#define FLAT\n" : "") + (flat && flatPoints ? "#define POINTS\n" : "");
         return (defines + LitVertexBody, defines + LitFragmentBody);
     }
 
