@@ -16,6 +16,10 @@ internal sealed unsafe class LitShader : IDisposable
     {
         public readonly Shader Shader;
         public readonly int BaseColor, MatParams, Opaque, UvTransform, LightDir, LightColor, Ambient, ViewPos, FogColor, FogRange, PointPos, PointColor, PointCount, TwoSided;
+        public long FrameStamp = -1;
+        // NaN never equals anything, so the first draw sends every value.
+        public Vector4 LastBaseColor = new(float.NaN), LastMatParams = new(float.NaN), LastUv = new(float.NaN);
+        public float LastTwoSided = float.NaN;
 
         public Program(bool textured, bool pixelFog, bool single, bool flat, bool flatPoints, GameLog log)
         {
@@ -44,6 +48,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Program[] _programs = new Program[24];
     private readonly Vector4[] _pointPosValues = new Vector4[4];
     private readonly Vector4[] _pointColorValues = new Vector4[4];
+    private (Vector3 SunDir, Vector3 SunColor, Vector3 Ambient, Vector3 ViewPos, Vector3 Fog, Vector2 FogRange, int PointCount) _frame;
+    private long _frameStamp;
 
     public LitShader(GameLog log)
     {
@@ -55,6 +61,8 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The raylib material every mesh draw uses; its shader and texture are set per draw.</summary>
     public Raylib_cs.Material Material;
 
+    /// <summary>The frame's lights, eye and fog; each program takes them when it is first used in the frame, so
+    /// programs the frame does not use cost nothing.</summary>
     public void SetFrame(Vector3 sunDir, Color sunColor, Color ambient, Vector3 viewPos, Color fog, float fogStart, float fogEnd, Light?[] points)
     {
         int n = 0;
@@ -67,19 +75,32 @@ internal sealed unsafe class LitShader : IDisposable
             _pointColorValues[n] = new Vector4(c.R, c.G, c.B, 1f);
             n++;
         }
-        foreach (var p in _programs)
+        _frame.SunDir = sunDir;
+        _frame.SunColor = new Vector3(sunColor.R, sunColor.G, sunColor.B);
+        _frame.Ambient = new Vector3(ambient.R, ambient.G, ambient.B);
+        _frame.ViewPos = viewPos;
+        _frame.Fog = new Vector3(fog.R, fog.G, fog.B);
+        _frame.FogRange = new Vector2(fogStart, fogEnd);
+        _frame.PointCount = n;
+        _frameStamp++;
+    }
+
+    private void UploadFrame(Program p)
+    {
+        var s = p.Shader;
+        Raylib.SetShaderValue(s, p.LightDir, _frame.SunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.LightColor, _frame.SunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.Ambient, _frame.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.ViewPos, _frame.ViewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.FogColor, _frame.Fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.FogRange, _frame.FogRange, ShaderUniformDataType.Vec2);
+        if (p.PointCount >= 0)
         {
-            var s = p.Shader;
-            Raylib.SetShaderValue(s, p.LightDir, sunDir, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, p.LightColor, new Vector3(sunColor.R, sunColor.G, sunColor.B), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, p.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, p.ViewPos, viewPos, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, p.FogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, p.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
             fixed (Vector4* pp = _pointPosValues) Raylib.SetShaderValueV(s, p.PointPos, pp, ShaderUniformDataType.Vec4, 4);
             fixed (Vector4* pc = _pointColorValues) Raylib.SetShaderValueV(s, p.PointColor, pc, ShaderUniformDataType.Vec4, 4);
-            Raylib.SetShaderValue(s, p.PointCount, n, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(s, p.PointCount, _frame.PointCount, ShaderUniformDataType.Int);
         }
+        p.FrameStamp = _frameStamp;
     }
 
     /// <summary>Picks the program for a material and sets its values; <paramref name="pixelFog"/> for surfaces whose
@@ -90,17 +111,21 @@ internal sealed unsafe class LitShader : IDisposable
         var p = _programs[(flat ? flatPoints ? 16 : 8 : 0) + (single ? 4 : 0) + (textured ? 2 : 0) + (pixelFog ? 1 : 0)];
         var s = p.Shader;
         Material.Shader = s;
+        if (p.FrameStamp != _frameStamp) UploadFrame(p);
+        // A program keeps its uniforms, so only values that differ from its last draw's are sent.
         var c = m.Color;
-        Raylib.SetShaderValue(s, p.BaseColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(s, p.MatParams,
-            new Vector4(m.Emission, m.Unlit ? 1f : 0f, m.VertexColors ? 1f : 0f, opaque ? 1f : 0f), ShaderUniformDataType.Vec4);
+        var baseColor = new Vector4(c.R, c.G, c.B, c.A);
+        var matParams = new Vector4(m.Emission, m.Unlit ? 1f : 0f, m.VertexColors ? 1f : 0f, opaque ? 1f : 0f);
+        float twoSided = m.DoubleSided ? 1f : 0f;
+        if (baseColor != p.LastBaseColor) { Raylib.SetShaderValue(s, p.BaseColor, baseColor, ShaderUniformDataType.Vec4); p.LastBaseColor = baseColor; }
+        if (matParams != p.LastMatParams) { Raylib.SetShaderValue(s, p.MatParams, matParams, ShaderUniformDataType.Vec4); p.LastMatParams = matParams; }
+        if (twoSided != p.LastTwoSided) { Raylib.SetShaderValue(s, p.TwoSided, twoSided, ShaderUniformDataType.Float); p.LastTwoSided = twoSided; }
         if (textured)
         {
+            var uv = new Vector4(m.TextureOffset.X, m.TextureOffset.Y, m.TextureScale.X, m.TextureScale.Y);
             Raylib.SetShaderValue(s, p.Opaque, opaque ? 1f : 0f, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(s, p.UvTransform,
-                new Vector4(m.TextureOffset.X, m.TextureOffset.Y, m.TextureScale.X, m.TextureScale.Y), ShaderUniformDataType.Vec4);
+            if (uv != p.LastUv) { Raylib.SetShaderValue(s, p.UvTransform, uv, ShaderUniformDataType.Vec4); p.LastUv = uv; }
         }
-        Raylib.SetShaderValue(s, p.TwoSided, m.DoubleSided ? 1f : 0f, ShaderUniformDataType.Float);
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 

@@ -23,7 +23,7 @@ public sealed class SceneRenderer : IDisposable
     // Triangles handed to the GL between flushes. Software GL only starts rasterising at a flush, so handing work
     // over in parts lets its rasteriser threads fill pixels while this thread goes on preparing triangles; a GPU
     // driver takes a few flushes a frame in its stride.
-    private const int FlushTriangles = 3000;
+    private const int FlushTriangles = 6000;
 
     private readonly struct BatchKey : IEquatable<BatchKey>
     {
