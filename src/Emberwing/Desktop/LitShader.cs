@@ -26,7 +26,7 @@ internal sealed unsafe class LitShader : IDisposable
             var (vs, fs) = Shaders.Lit(textured, pixelFog, single, flat, flatPoints);
             Shader = ShaderLoader.Load(vs, fs, "mesh", log);
             // Instanced programs take the model transform per instance; single ones keep raylib's matModel uniform.
-            if (!single) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            if (!single) ShaderLoader.UseInstanceTransform(Shader);
             BaseColor = Raylib.GetShaderLocation(Shader, "baseColor");
             MatParams = Raylib.GetShaderLocation(Shader, "matParams");
             Opaque = Raylib.GetShaderLocation(Shader, "opaque");
@@ -139,13 +139,22 @@ internal sealed unsafe class LitShader : IDisposable
     }
 }
 
-internal static class ShaderLoader
+internal static unsafe class ShaderLoader
 {
     public static Shader Load(string vs, string fs, string name, GameLog log)
     {
         var shader = Raylib.LoadShaderFromMemory(vs, fs);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            log.Error("The " + name + " shader did not compile; drawing with the default shader");
-        return shader;
+        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && shader.Locs != null) return shader;
+        // A program that did not build comes back without locations; raylib's own shader still draws.
+        log.Error("The " + name + " shader did not compile; drawing with the default shader");
+        if (shader.Id != 0 && shader.Locs != null) Raylib.UnloadShader(shader);
+        return Raylib.LoadShaderFromMemory((sbyte*)null, (sbyte*)null);
+    }
+
+    /// <summary>Points the model-transform location of an instanced program at its per-instance attribute (never
+    /// on raylib's shared default shader, which other draws rely on).</summary>
+    public static void UseInstanceTransform(Shader shader)
+    {
+        if (shader.Id != Rlgl.GetShaderIdDefault()) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
     }
 }

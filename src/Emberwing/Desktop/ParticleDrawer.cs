@@ -17,7 +17,7 @@ internal sealed unsafe class ParticleDrawer : IDisposable
     public ParticleDrawer(GameLog log)
     {
         _shader = ShaderLoader.Load(Shaders.ParticleVertex, Shaders.ParticleFragment, "particle", log);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        ShaderLoader.UseInstanceTransform(_shader);
         _camRight = Raylib.GetShaderLocation(_shader, "camRight");
         _camUp = Raylib.GetShaderLocation(_shader, "camUp");
         _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
