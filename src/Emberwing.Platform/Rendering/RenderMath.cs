@@ -23,6 +23,18 @@ public static class RenderMath
     }
 
     /// <summary>GL perspective projection (clip depth -w..w), vertical field of view in degrees.</summary>
+    /// <summary>The world-axis box (centre, half sizes) around a local box carried by a transform.</summary>
+    public static (Vector3 Centre, Vector3 Half) WorldBox(in Matrix4x4 model, Vector3 min, Vector3 max)
+    {
+        var h = (max - min) * 0.5f;
+        var centre = Vector3.Transform((min + max) * 0.5f, model);
+        var half = new Vector3(
+            MathF.Abs(model.M11) * h.X + MathF.Abs(model.M21) * h.Y + MathF.Abs(model.M31) * h.Z,
+            MathF.Abs(model.M12) * h.X + MathF.Abs(model.M22) * h.Y + MathF.Abs(model.M32) * h.Z,
+            MathF.Abs(model.M13) * h.X + MathF.Abs(model.M23) * h.Y + MathF.Abs(model.M33) * h.Z);
+        return (centre, half);
+    }
+
     public static Matrix4x4 Perspective(float fovYDegrees, float aspect, float near, float far)
     {
         float f = 1f / MathF.Tan(fovYDegrees * MathUtil.Deg2Rad * 0.5f);
@@ -48,7 +60,7 @@ public static class RenderMath
     }
 }
 
-/// <summary>The six planes of a view-projection, for culling bounding spheres.</summary>
+/// <summary>The six planes of a view-projection, for culling bounding spheres and boxes.</summary>
 public struct Frustum
 {
     private Vector4 _left, _right, _bottom, _top, _near, _far;
@@ -74,6 +86,15 @@ public struct Frustum
     }
 
     private static bool Outside(in Vector4 p, Vector3 c, float r) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -r;
+
+    /// <summary>Whether a box (world centre and half sizes along the world axes) reaches into view: tighter than a
+    /// sphere for long flat things such as the ground's chunks.</summary>
+    public readonly bool BoxVisible(Vector3 center, Vector3 half) =>
+        !(OutsideBox(_left, center, half) || OutsideBox(_right, center, half) || OutsideBox(_bottom, center, half)
+          || OutsideBox(_top, center, half) || OutsideBox(_near, center, half) || OutsideBox(_far, center, half));
+
+    private static bool OutsideBox(in Vector4 p, Vector3 c, Vector3 h) =>
+        p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -(MathF.Abs(p.X) * h.X + MathF.Abs(p.Y) * h.Y + MathF.Abs(p.Z) * h.Z);
 
     public readonly bool SphereVisible(Vector3 center, float radius) =>
         !(Outside(_left, center, radius) || Outside(_right, center, radius) || Outside(_bottom, center, radius)

@@ -301,6 +301,12 @@ public sealed class SceneRenderer : IDisposable
         float layerCull = cull[o.Layer];
         if (layerCull > 0f && dist - radius > layerCull) return;
         if (!frustum.SphereVisible(center, radius)) return;
+        // The box is tighter: a ground chunk's sphere reaches into view from behind the camera far more often.
+        if (mesh.Primitive == PrimitiveShape.None && mesh.BoundsMax != mesh.BoundsMin)
+        {
+            var (boxCentre, boxHalf) = RenderMath.WorldBox(model, mesh.BoundsMin, mesh.BoundsMax);
+            if (!frustum.BoxVisible(boxCentre, boxHalf)) return;
+        }
         // Things under a pixel are not drawn; primitives lose detail as they shrink on screen.
         float pixels = radius * _pixelsPerUnit / MathF.Max(dist, 1e-3f);
         if (pixels < 0.6f) return;

@@ -90,4 +90,42 @@ public class RenderMathTests
         var frustum = Frustum.FromViewProjection(ViewProjection(cam));
         Assert.Equal(visible, frustum.SphereVisible(new Vector3(x, y, z), radius));
     }
+
+    [Theory]
+    // A ground chunk beside and behind the camera: its sphere reaches into view, the box does not.
+    [InlineData(0f, -20f, -130f, 112f, 10f, 112f, false)]
+    [InlineData(0f, -20f, 100f, 112f, 10f, 112f, true)]
+    // Straddling the camera itself.
+    [InlineData(0f, -20f, 0f, 112f, 10f, 112f, true)]
+    [InlineData(0f, 0f, 3000f, 5f, 5f, 5f, false)]
+    public void Frustum_keeps_only_boxes_that_reach_into_view(float x, float y, float z, float hx, float hy, float hz, bool visible)
+    {
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
+        var frustum = Frustum.FromViewProjection(ViewProjection(cam));
+        var centre = new Vector3(x, y, z);
+        var half = new Vector3(hx, hy, hz);
+
+        Assert.Equal(visible, frustum.BoxVisible(centre, half));
+        // Never stricter than the sphere around the same box.
+        if (visible) Assert.True(frustum.SphereVisible(centre, half.Length()));
+    }
+
+    [Fact]
+    public void World_box_of_a_turned_scaled_box_holds_all_its_corners()
+    {
+        var model = Matrix4x4.CreateScale(2f, 0.5f, 3f) * Matrix4x4.CreateFromYawPitchRoll(0.7f, -0.4f, 0.2f) * Matrix4x4.CreateTranslation(10f, -3f, 5f);
+        var min = new Vector3(-1f, 0f, -2f);
+        var max = new Vector3(3f, 4f, 1f);
+
+        var (centre, half) = RenderMath.WorldBox(model, min, max);
+
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) != 0 ? max.X : min.X, (i & 2) != 0 ? max.Y : min.Y, (i & 4) != 0 ? max.Z : min.Z);
+            var d = Vector3.Abs(Vector3.Transform(corner, model) - centre);
+            Assert.True(d.X <= half.X + 1e-3f && d.Y <= half.Y + 1e-3f && d.Z <= half.Z + 1e-3f, $"corner {i} outside");
+        }
+        // Tight: some corner touches each face.
+        Assert.True(half.X < 20f && half.Y < 20f && half.Z < 20f);
+    }
 }
