@@ -20,10 +20,11 @@ public sealed class SceneRenderer : IDisposable
     // Welded meshes at least this big (the ground's chunks) take point light over their flat faces; the corners of
     // smaller faceted things (houses, rocks) are too sharp for it.
     private const float FlatPointLitRadius = 60f;
-    // Triangles handed to the GL between flushes. Software GL only starts rasterising at a flush, so handing work
-    // over in parts lets its rasteriser threads fill pixels while this thread goes on preparing triangles; a GPU
-    // driver takes a few flushes a frame in its stride.
-    private const int FlushTriangles = 6000;
+    // Software GL only starts rasterising at a flush, so the opaque view is handed over in about this many parts
+    // (by the last frame's triangles, each part at least FlushMinTriangles): its rasteriser threads fill pixels while
+    // this thread goes on preparing triangles. A GPU driver takes a few flushes a frame in its stride.
+    private const int FlushParts = 4;
+    private const int FlushMinTriangles = 2000;
 
     private readonly struct BatchKey : IEquatable<BatchKey>
     {
@@ -79,7 +80,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly float[] _pointDist = new float[4];
     private readonly Matrix4x4[] _one = new Matrix4x4[1];
     private long _frame;
-    private long _unflushedTriangles;
+    private long _unflushedTriangles, _frameTriangles, _flushTriangles = FlushMinTriangles;
     private float _pixelsPerUnit;
     private static readonly Comparison<TransparentItem> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     // Near first, so the depth test spares the pixels hidden behind them the shading.
@@ -112,6 +113,8 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(Engine engine)
     {
         _frame++;
+        _flushTriangles = Math.Max(FlushMinTriangles, _frameTriangles / FlushParts);
+        _frameTriangles = 0;
         _gpu.BeginFrame();
         Draws = 0;
         Instances = 0;
@@ -164,7 +167,7 @@ public sealed class SceneRenderer : IDisposable
             var b = _active[i];
             if (b.Count == 0 || b.Material.Blend != BlendMode.Opaque) continue;
             DrawBatch(b.Mesh, b.Lod, b.Material, b.Transforms, b.Count, b.Mirrored, opaque: true, b.LargestRadius, b.PointLit);
-            if (_unflushedTriangles >= FlushTriangles) Flush();
+            if (_unflushedTriangles >= _flushTriangles) Flush();
         }
 
         if (env.Skybox is SkyboxMaterial sky)
@@ -248,6 +251,7 @@ public sealed class SceneRenderer : IDisposable
             Draws++;
         }
         _unflushedTriangles += (long)gpu.Triangles * count;
+        _frameTriangles += (long)gpu.Triangles * count;
         Instances += count;
     }
 
