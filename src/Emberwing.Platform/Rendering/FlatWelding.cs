@@ -24,6 +24,25 @@ public static class FlatWelding
 
     private readonly record struct Corner(Vector3 Position, Vector2 Uv);
 
+    /// <summary>Working lists kept between welds (one set per thread), so welding leaves only its result behind.</summary>
+    private sealed class Scratch
+    {
+        public readonly List<Vector3> Positions = new(), Normals = new();
+        public readonly List<Vector2> Uvs = new();
+        public readonly List<Color> Colors = new();
+        public readonly List<bool> Claimed = new();
+        public readonly List<int> Older = new();
+        public readonly Dictionary<Corner, int> Newest = new();
+
+        public void Reset(int corners)
+        {
+            Positions.Clear(); Normals.Clear(); Uvs.Clear(); Colors.Clear(); Claimed.Clear(); Older.Clear(); Newest.Clear();
+            Newest.EnsureCapacity(corners / 2);
+        }
+    }
+
+    [ThreadStatic] private static Scratch? _scratch;
+
     /// <summary>Whether every triangle of the mesh has one normal and one colour at all three corners.</summary>
     public static bool IsFaceted(Mesh mesh)
     {
@@ -52,17 +71,18 @@ public static class FlatWelding
         var idx = mesh.Indices;
         int count = idx.Length > 0 ? idx.Length - idx.Length % 3 : n - n % 3;
 
-        var positions = new List<Vector3>(count / 2);
-        var normals = new List<Vector3>(count / 2);
-        var uvs = new List<Vector2>(count / 2);
-        var colors = new List<Color>(count / 2);
-        var claimed = new List<bool>(count / 2);
-        // The copies made so far at each corner, newest last: reusing the newest keeps neighbouring triangles on
-        // nearby vertices, which software GL's small vertex cache rewards.
-        var copies = new Dictionary<Corner, List<int>>(count / 2);
+        var scratch = _scratch ??= new Scratch();
+        scratch.Reset(count);
+        var positions = scratch.Positions; var normals = scratch.Normals; var uvs = scratch.Uvs; var colors = scratch.Colors;
+        var claimed = scratch.Claimed; var older = scratch.Older;
+        // The copies made so far at each corner, newest first through `older`: reusing the newest keeps
+        // neighbouring triangles on nearby vertices, which software GL's small vertex cache rewards.
+        var newest = scratch.Newest;
         var indices = new int[count];
         Span<int> src = stackalloc int[3];
         Span<int> chosen = stackalloc int[3];
+
+        Corner KeyOf(int s) => new(mesh.Positions[s], hasUv ? mesh.Uvs[s] : Vector2.Zero);
 
         int Add(int s, Vector3 normal, Color color, bool claim)
         {
@@ -72,14 +92,13 @@ public static class FlatWelding
             uvs.Add(hasUv ? mesh.Uvs[s] : Vector2.Zero);
             colors.Add(color);
             claimed.Add(claim);
-            var key = new Corner(mesh.Positions[s], hasUv ? mesh.Uvs[s] : Vector2.Zero);
-            if (!copies.TryGetValue(key, out var list)) copies[key] = list = new List<int>(2);
-            list.Add(v);
+            var key = KeyOf(s);
+            older.Add(newest.TryGetValue(key, out int previous) ? previous : -1);
+            newest[key] = v;
             return v;
         }
 
-        List<int>? CopiesAt(int s) =>
-            copies.TryGetValue(new Corner(mesh.Positions[s], hasUv ? mesh.Uvs[s] : Vector2.Zero), out var list) ? list : null;
+        int NewestAt(int s) => newest.TryGetValue(KeyOf(s), out int v) ? v : -1;
 
         for (int t = 0; t < count; t += 3)
         {
@@ -91,35 +110,23 @@ public static class FlatWelding
             // flat quad), else a vertex nobody's face is on yet, else a new one.
             int lead = -1, leadVertex = -1;
             for (int k = 0; k < 3 && lead < 0; k++)
-            {
-                var list = CopiesAt(src[k]);
-                if (list == null) continue;
-                for (int i = list.Count - 1; i >= 0; i--)
-                {
-                    int v = list[i];
+                for (int v = NewestAt(src[k]); v >= 0; v = older[v])
                     if (claimed[v] && normals[v] == normal && colors[v] == color) { lead = k; leadVertex = v; break; }
-                }
-            }
             for (int k = 0; k < 3 && lead < 0; k++)
-            {
-                var list = CopiesAt(src[k]);
-                if (list == null) continue;
-                for (int i = list.Count - 1; i >= 0; i--)
+                for (int v = NewestAt(src[k]); v >= 0; v = older[v])
                 {
-                    int v = list[i];
                     if (claimed[v]) continue;
                     claimed[v] = true; normals[v] = normal; colors[v] = color;
                     lead = k; leadVertex = v;
                     break;
                 }
-            }
             if (lead < 0) { lead = 0; leadVertex = Add(src[0], normal, color, claim: true); }
 
             for (int k = 0; k < 3; k++)
             {
                 if (k == lead) { chosen[k] = leadVertex; continue; }
-                var list = CopiesAt(src[k]);
-                chosen[k] = list != null ? list[^1] : Add(src[k], normal, color, claim: false);
+                int v = NewestAt(src[k]);
+                chosen[k] = v >= 0 ? v : Add(src[k], normal, color, claim: false);
             }
             // Rotating a triangle's corners keeps its winding; the leading corner goes last.
             indices[t] = chosen[(lead + 1) % 3];
