@@ -358,11 +358,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Batches with an instance in reach of a point light: they are drawn with light that varies across faces.</summary>
     private void MarkPointLit()
     {
+        bool anyLight = _points[0] != null;
         for (int i = 0; i < _active.Count; i++)
         {
             var b = _active[i];
             b.PointLit = false;
-            for (int k = 0; k < b.Count && !b.PointLit; k++) b.PointLit = InPointLightReach(b.Bounds[k]);
+            for (int k = 0; anyLight && k < b.Count && !b.PointLit; k++) b.PointLit = InPointLightReach(b.Bounds[k]);
         }
     }
 
