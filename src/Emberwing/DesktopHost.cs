@@ -122,6 +122,9 @@ internal sealed class GameWindow : IDisposable
         _renderer = new SceneRenderer(engine.Log);
         _audio = new AudioPlayer(engine.Log);
         _shots = new Screenshots(engine.Log);
+        string renderer = GlEntry.RendererName();
+        _swapAfterStep = GlEntry.IsSoftware(renderer);
+        engine.Log.Info($"GL renderer: {(renderer.Length > 0 ? renderer : "unknown")}{(_swapAfterStep ? " (software: the next frame is prepared while this one rasterises)" : "")}");
         engine.HasWindow = true;
         engine.ScreenshotRequested = _shots.Request;
         engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -157,8 +160,17 @@ internal sealed class GameWindow : IDisposable
 
     public int DrawCalls => _renderer.Draws + _ui.Draws;
 
+    // A software GL rasterises a frame on its own threads until the buffer swap, which waits for it: there the next
+    // step and the gathering of its view run before the previous frame's swap, to keep this thread busy meanwhile
+    // (input is read just before the step, a few milliseconds earlier than otherwise). A GPU driver queues frames by
+    // itself, and with vertical sync the swap waits for the display, which must come before reading input.
+    private readonly bool _swapAfterStep;
+    private bool _swapPending;
+    private long _lastStepTicks;
+
     public void Frame()
     {
+        Raylib.PollInputEvents();
         _input.Feed(_engine.Input);
         _engine.Input.WindowFocused = Raylib.IsWindowFocused();
         // F11 and Alt+Enter flip the stored preference, which the window then follows, so the choice is remembered.
@@ -167,7 +179,7 @@ internal sealed class GameWindow : IDisposable
         _engine.ScreenSize = new System.Numerics.Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         DesktopHost.BeforeStep?.Invoke(_engine);
         // Measured runs advance by a fixed step so every run draws the same frames and can be compared.
-        _engine.Step(_cmd.Bench != null ? _cmd.FixedDt : Raylib.GetFrameTime());
+        _engine.Step(_cmd.Bench != null ? _cmd.FixedDt : RealFrameTime());
 
         var scene = _engine.Scenes.Current;
         if (!ReferenceEquals(scene, _lastScene))
@@ -177,7 +189,10 @@ internal sealed class GameWindow : IDisposable
             _lastScene = scene;
         }
         _audio.Update(_engine);
+        _renderer.Prepare(_engine);
 
+        // The previous frame goes on screen now, its pixels done while the above ran.
+        if (_swapPending) Present();
         Raylib.BeginDrawing();
         _renderer.Draw(_engine);
         _ui.Draw(_engine);
@@ -187,12 +202,26 @@ internal sealed class GameWindow : IDisposable
             _shots.Request(_cmd.Screenshot);
         }
         // Read the frame before the buffers swap, once everything batched is on it.
-        if (_shots.HasPending)
-        {
-            Rlgl.DrawRenderBatchActive();
-            _shots.WritePending();
-        }
-        Raylib.EndDrawing();
+        Rlgl.DrawRenderBatchActive();
+        if (_shots.HasPending) _shots.WritePending();
+        GlEntry.FlushCommands();
+        _swapPending = true;
+        if (!_swapAfterStep) Present();
+    }
+
+    private void Present()
+    {
+        Raylib.SwapScreenBuffer();
+        _swapPending = false;
+    }
+
+    /// <summary>Seconds since the last step (the first step counts a sixtieth).</summary>
+    private float RealFrameTime()
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        float dt = _lastStepTicks == 0 ? 1f / 60f : (float)System.Diagnostics.Stopwatch.GetElapsedTime(_lastStepTicks, now).TotalSeconds;
+        _lastStepTicks = now;
+        return dt;
     }
 
     public void Dispose()

@@ -108,20 +108,64 @@ public sealed class SceneRenderer : IDisposable
         _gpu.OnSceneChanged();
         _active.Clear();
         _emitters.Clear();
+        _env = null; _cam = null; _sun = null;
+        _prepared = _viewReady = false;
+    }
+
+    // What Prepare worked out for the frame Draw then puts on screen.
+    private bool _prepared, _viewReady;
+    private SceneEnvironment? _env;
+    private Camera? _cam;
+    private Vector3 _camPos, _sunDir;
+    private Vector2 _screen;
+    private float _aspect;
+    private Matrix4x4 _view, _proj;
+    private Light? _sun;
+
+    /// <summary>
+    /// The frame's work that needs no GL: which renderers are visible, their batches, the lights. It may run while
+    /// the GL still finishes the previous frame; <see cref="Draw"/> does it itself when it was not called.
+    /// </summary>
+    public void Prepare(Engine engine)
+    {
+        _prepared = true;
+        _viewReady = false;
+        _frame++;
+        var scene = engine.Scenes.Current;
+        _env = scene?.Environment;
+        _cam = engine.Cameras.Live;
+        if (scene == null || _env == null || _cam == null || !_cam.Object.ActiveInHierarchy) return;
+
+        var cam = _cam;
+        _screen = engine.ScreenSize;
+        var camObj = cam.Object;
+        _camPos = camObj.Position;
+        _aspect = _screen.X / MathF.Max(1f, _screen.Y);
+        float near = MathF.Max(0.01f, cam.Near), far = MathF.Max(near + 1f, cam.Far);
+        _view = RenderMath.View(_camPos, camObj.Rotation);
+        _proj = RenderMath.Perspective(Math.Clamp(cam.FieldOfView, 1f, 170f), _aspect, near, far);
+        var frustum = Frustum.FromViewProjection(_view * _proj);
+        // Pixels covered by one unit seen at a distance of one unit: sizes objects on screen for detail and culling.
+        _pixelsPerUnit = _screen.Y * 0.5f / MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 170f) * MathUtil.Deg2Rad * 0.5f);
+
+        Gather(scene, cam, _camPos, frustum, out _sun);
+        MarkPointLit();
+        _sunDir = _sun != null ? Vector3.Normalize(_sun.Object.Forward) : Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.45f));
+        _viewReady = true;
     }
 
     public void Draw(Engine engine)
     {
-        _frame++;
+        if (!_prepared) Prepare(engine);
+        _prepared = false;
         _flushTriangles = Math.Max(FlushMinTriangles, _frameTriangles / FlushParts);
         _frameTriangles = 0;
         _gpu.BeginFrame();
         Draws = 0;
         Instances = 0;
-        var scene = engine.Scenes.Current;
-        var env = scene?.Environment;
-        var cam = engine.Cameras.Live;
-        if (scene == null || env == null || cam == null || !cam.Object.ActiveInHierarchy)
+        var env = _env;
+        var cam = _cam;
+        if (!_viewReady || env == null || cam == null)
         {
             ScreenClear.Frame(Shapes2D.ToRl((env?.ClearColor ?? Color.Black).WithAlpha(1f)));
             return;
@@ -129,26 +173,19 @@ public sealed class SceneRenderer : IDisposable
         // The sky is drawn behind everything else and covers what geometry leaves, so the colour need not be cleared.
         ScreenClear.Frame(env.Skybox is SkyboxMaterial ? null : Shapes2D.ToRl(env.ClearColor.WithAlpha(1f)));
 
-        var screen = engine.ScreenSize;
+        var screen = _screen;
         var camObj = cam.Object;
-        var camPos = camObj.Position;
-        var camRot = camObj.Rotation;
-        float aspect = screen.X / MathF.Max(1f, screen.Y);
-        float near = MathF.Max(0.01f, cam.Near), far = MathF.Max(near + 1f, cam.Far);
-        var view = RenderMath.View(camPos, camRot);
-        var proj = RenderMath.Perspective(Math.Clamp(cam.FieldOfView, 1f, 170f), aspect, near, far);
-        var frustum = Frustum.FromViewProjection(view * proj);
-        // Pixels covered by one unit seen at a distance of one unit: sizes objects on screen for detail and culling.
-        _pixelsPerUnit = screen.Y * 0.5f / MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 170f) * MathUtil.Deg2Rad * 0.5f);
-
-        Gather(scene, cam, camPos, frustum, out Light? sun);
-        MarkPointLit();
+        var camPos = _camPos;
+        float aspect = _aspect;
+        var view = _view;
+        var proj = _proj;
+        var sun = _sun;
+        var sunDir = _sunDir;
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
-        var sunDir = sun != null ? Vector3.Normalize(sun.Object.Forward) : Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.45f));
         // With its directional light switched off (level 3's night) a scene is lit by ambient and point lights only.
         var sunColor = sun != null ? sun.Color.Scaled(sun.Intensity) : Color.Black;
         bool fogOn = env.FogEnd > env.FogStart && env.FogEnd > 0f;

@@ -40,6 +40,8 @@ internal static unsafe class GlEntry
     private static readonly nint ClearSlot = Slot("glad_glClear");
     private static readonly nint ClearColorSlot = Slot("glad_glClearColor");
     private static readonly nint FlushSlot = Slot("glad_glFlush");
+    private static readonly nint GetStringSlot = Slot("glad_glGetString");
+    private const uint GlRenderer = 0x1F01;
 
     public static delegate* unmanaged<uint, void> Clear => ClearSlot != 0 ? *(delegate* unmanaged<uint, void>*)ClearSlot : null;
     public static delegate* unmanaged<float, float, float, float, void> ClearColor =>
@@ -51,6 +53,20 @@ internal static unsafe class GlEntry
         var flush = FlushSlot != 0 ? *(delegate* unmanaged<void>*)FlushSlot : null;
         if (flush != null) flush();
     }
+
+    /// <summary>The GL's name for its renderer ("llvmpipe (LLVM 15.0.6, 256 bits)"), or "" where it cannot be read.</summary>
+    public static string RendererName()
+    {
+        var getString = GetStringSlot != 0 ? *(delegate* unmanaged<uint, byte*>*)GetStringSlot : null;
+        if (getString == null) return "";
+        byte* name = getString(GlRenderer);
+        return name == null ? "" : Marshal.PtrToStringUTF8((nint)name) ?? "";
+    }
+
+    /// <summary>Whether the GL draws on the CPU (Mesa's llvmpipe and softpipe, Windows' generic GDI renderer).</summary>
+    public static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) || renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase);
 
     private static nint Slot(string name)
     {
