@@ -204,9 +204,10 @@ internal sealed class GameWindow : IDisposable
         // Read the frame before the buffers swap, once everything batched is on it.
         Rlgl.DrawRenderBatchActive();
         if (_shots.HasPending) _shots.WritePending();
-        GlEntry.FlushCommands();
         _swapPending = true;
-        if (!_swapAfterStep) Present();
+        // Deferred, the frame is handed to the rasteriser now; otherwise the swap does that.
+        if (_swapAfterStep) GlEntry.FlushCommands();
+        else Present();
     }
 
     private void Present()
