@@ -22,7 +22,6 @@ public static class RenderMath
             -Vector3.Dot(r, position), -Vector3.Dot(u, position), Vector3.Dot(f, position), 1);
     }
 
-    /// <summary>GL perspective projection (clip depth -w..w), vertical field of view in degrees.</summary>
     /// <summary>The world-axis box (centre, half sizes) around a local box carried by a transform.</summary>
     public static (Vector3 Centre, Vector3 Half) WorldBox(in Matrix4x4 model, Vector3 min, Vector3 max)
     {
@@ -35,6 +34,7 @@ public static class RenderMath
         return (centre, half);
     }
 
+    /// <summary>GL perspective projection (clip depth -w..w), vertical field of view in degrees.</summary>
     public static Matrix4x4 Perspective(float fovYDegrees, float aspect, float near, float far)
     {
         float f = 1f / MathF.Tan(fovYDegrees * MathUtil.Deg2Rad * 0.5f);
