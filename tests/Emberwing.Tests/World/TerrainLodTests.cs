@@ -35,6 +35,30 @@ public class TerrainLodTests
     }
 
     [Fact]
+    public void Coarse_chunks_wall_every_edge_segment_once_facing_out_of_the_chunk()
+    {
+        const float half = TerrainMeshes.CellsPerChunk * TerrainGrid.Cell * 0.5f;
+        var chunk = TerrainMeshes.ChunkLods.First(c => c.Lods[0].Positions.Length == TerrainMeshes.CellsPerChunk * TerrainMeshes.CellsPerChunk * 6);
+        for (int l = 1; l < chunk.Lods.Length; l++)
+        {
+            var p = chunk.Lods[l].Positions;
+            int walls = 0;
+            for (int t = 0; t + 2 < p.Length; t += 3)
+            {
+                var n = Vector3.Cross(p[t + 1] - p[t], p[t + 2] - p[t]);
+                if (MathF.Abs(n.Y) > 1e-3f * n.Length()) continue;
+                walls++;
+                var mid = (p[t] + p[t + 1] + p[t + 2]) / 3f;
+                // On the chunk's border, and seen from outside it.
+                Assert.True(MathF.Abs(MathF.Abs(mid.X) - half) < 0.01f || MathF.Abs(MathF.Abs(mid.Z) - half) < 0.01f, $"level {l}: wall at {mid}");
+                Assert.True(n.X * mid.X + n.Z * mid.Z > 0f, $"level {l}: wall at {mid} faces into the chunk");
+            }
+            int segments = 4 * TerrainMeshes.CellsPerChunk / TerrainMeshes.LodSteps[l];
+            Assert.Equal(2 * segments, walls);
+        }
+    }
+
+    [Fact]
     public void A_chunk_switches_to_a_coarser_mesh_when_the_camera_flies_away()
     {
         SceneObject? camObj = null;

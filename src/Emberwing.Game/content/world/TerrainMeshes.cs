@@ -89,8 +89,11 @@ public static class TerrainMeshes
         return (mesh, centre);
     }
 
-    /// <summary>Walls a few metres deep under every edge segment, drawn from both sides, so no sky shows through
-    /// the slits between a coarse chunk and a finer neighbour.</summary>
+    /// <summary>Walls a few metres deep under every edge segment, so no sky shows through the slits where
+    /// neighbouring edges of different detail part. Each wall faces out of its chunk only: a slit below this edge
+    /// can only be seen from the neighbour's side, since from this side the chunk's own ground is in front of it
+    /// (and a slit above this edge is closed by the neighbour's wall). Inward faces would cost as much as the
+    /// outward ones on every far edge, where they face the camera, and never show.</summary>
     private static void Skirts(TerrainGrid grid, int i0, int j0, int step, Vector3 centre,
         List<Vector3> positions, List<Vector3> normals, List<Color> colors)
     {
@@ -99,14 +102,14 @@ public static class TerrainMeshes
         int n = CellsPerChunk;
         for (int k = 0; k < n; k += step)
         {
-            Skirt(grid, i0 + k, j0, i0 + k + step, j0, centre, depth, positions, normals, colors);
-            Skirt(grid, i0 + k, j0 + n, i0 + k + step, j0 + n, centre, depth, positions, normals, colors);
-            Skirt(grid, i0, j0 + k, i0, j0 + k + step, centre, depth, positions, normals, colors);
-            Skirt(grid, i0 + n, j0 + k, i0 + n, j0 + k + step, centre, depth, positions, normals, colors);
+            Skirt(grid, i0 + k, j0, i0 + k + step, j0, -Vector3.UnitZ, centre, depth, positions, normals, colors);
+            Skirt(grid, i0 + k, j0 + n, i0 + k + step, j0 + n, Vector3.UnitZ, centre, depth, positions, normals, colors);
+            Skirt(grid, i0, j0 + k, i0, j0 + k + step, -Vector3.UnitX, centre, depth, positions, normals, colors);
+            Skirt(grid, i0 + n, j0 + k, i0 + n, j0 + k + step, Vector3.UnitX, centre, depth, positions, normals, colors);
         }
     }
 
-    private static void Skirt(TerrainGrid grid, int ia, int ja, int ib, int jb, Vector3 centre, float depth,
+    private static void Skirt(TerrainGrid grid, int ia, int ja, int ib, int jb, Vector3 outward, Vector3 centre, float depth,
         List<Vector3> positions, List<Vector3> normals, List<Color> colors)
     {
         float ha = grid.TerrainAtVertex(ia, ja), hb = grid.TerrainAtVertex(ib, jb);
@@ -116,10 +119,17 @@ public static class TerrainMeshes
         var ad = a - new Vector3(0, depth, 0);
         var bd = b - new Vector3(0, depth, 0);
         var masks = grid.Masks[ja * TerrainGrid.VertsPerSide + ia];
-        Face(positions, normals, colors, a, b, bd, centre, masks);
-        Face(positions, normals, colors, a, bd, ad, centre, masks);
-        Face(positions, normals, colors, a, bd, b, centre, masks);
-        Face(positions, normals, colors, a, ad, bd, centre, masks);
+        // Faces show on the side their normal, (b - a) x (c - a), points to.
+        if (Vector3.Dot(Vector3.Cross(b - a, bd - a), outward) > 0f)
+        {
+            Face(positions, normals, colors, a, b, bd, centre, masks);
+            Face(positions, normals, colors, a, bd, ad, centre, masks);
+        }
+        else
+        {
+            Face(positions, normals, colors, a, bd, b, centre, masks);
+            Face(positions, normals, colors, a, ad, bd, centre, masks);
+        }
     }
 
     private static Vector3 Vertex(int i, int j, float h) =>
