@@ -1,9 +1,14 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Emberwing.Platform;
 
 namespace Emberwing;
 
-/// <summary>Measures frames after a warm-up and prints one line: timing, allocation per frame and draw calls.</summary>
+/// <summary>
+/// Measures frames after a warm-up and prints one line: timing, the main thread's own CPU time, allocation per frame
+/// and draw calls. On a shared machine the wall-clock time moves with other work; the CPU time the frame loop itself
+/// used moves far less, so it is the one to compare builds by.
+/// </summary>
 public static class Bench
 {
     /// <summary>
@@ -17,6 +22,7 @@ public static class Bench
         for (int i = 0; i < 120; i++) frame();
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
+        double cpuBefore = ThreadCpuMs();
         int draws = 0;
         for (int i = 0; i < frames; i++)
         {
@@ -26,12 +32,28 @@ public static class Bench
             if (drawCounter != null) draws = drawCounter();
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - before;
+        double cpu = (ThreadCpuMs() - cpuBefore) / frames;
         Array.Sort(times);
         double median = times[frames / 2];
         double p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
         Console.WriteLine(FormattableString.Invariant(
-            $"frames {frames}  frame-ms median {median:0.000} p99 {p99:0.000}  alloc-bytes/frame {alloc / frames}  draws {draws}"));
+            $"frames {frames}  frame-ms median {median:0.000} p99 {p99:0.000}  main-thread-cpu-ms/frame {cpu:0.000}  alloc-bytes/frame {alloc / frames}  draws {draws}"));
         return 0;
+    }
+
+    private struct TimeSpec { public long Seconds, Nanoseconds; }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>CPU time of the calling thread (ms), or NaN where the C library's thread clock is not available.</summary>
+    private static double ThreadCpuMs()
+    {
+        const int ThreadCpuClock = 3;
+        if (!OperatingSystem.IsLinux()) return double.NaN;
+        try { return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds * 1e-6 : double.NaN; }
+        catch (DllNotFoundException) { return double.NaN; }
+        catch (EntryPointNotFoundException) { return double.NaN; }
     }
 
     private static bool InPlay(Engine engine) =>
