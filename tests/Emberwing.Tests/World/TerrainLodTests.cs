@@ -59,6 +59,82 @@ public class TerrainLodTests
     }
 
     [Fact]
+    public void Quarters_cut_the_two_finest_levels_of_their_chunk_in_four()
+    {
+        var chunk = TerrainMeshes.ChunkLods[TerrainMeshes.ChunkLods.Count / 2];
+        Assert.Equal(4, chunk.Quarters.Length);
+        for (int l = 0; l < TerrainMeshes.QuarterLodCount; l++)
+        {
+            var whole = GroundTriangles(chunk.Lods[l], chunk.Centre);
+            var parts = chunk.Quarters.SelectMany(q => GroundTriangles(q.Lods[l], q.Centre)).ToList();
+            Assert.Equal(whole.Count, parts.Count);
+            Assert.Equal(whole.ToHashSet(), parts.ToHashSet());
+        }
+    }
+
+    /// <summary>The mesh's triangles that are not edge walls, in world metres, rounded to the centimetre.</summary>
+    private static List<(Vector3, Vector3, Vector3)> GroundTriangles(Mesh mesh, Vector3 centre)
+    {
+        static Vector3 R(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));
+        var p = mesh.Positions;
+        var list = new List<(Vector3, Vector3, Vector3)>();
+        for (int t = 0; t + 2 < p.Length; t += 3)
+        {
+            var n = Vector3.Cross(p[t + 1] - p[t], p[t + 2] - p[t]);
+            if (MathF.Abs(n.Y) > 1e-3f * n.Length()) list.Add((R(p[t] + centre), R(p[t + 1] + centre), R(p[t + 2] + centre)));
+        }
+        return list;
+    }
+
+    [Fact]
+    public void Near_the_camera_a_chunk_shows_its_quarters_each_in_the_detail_of_its_own_distance()
+    {
+        var levels = TerrainMeshes.ChunkLods[TerrainMeshes.ChunkLods.Count / 2];
+        SceneObject? camObj = null;
+        TerrainLod? lod = null;
+        MeshRenderer? whole = null;
+        var quarters = new MeshRenderer[4];
+        using var t = new TestEngine(s =>
+        {
+            var chunk = s.Create("chunk");
+            chunk.LocalPosition = levels.Centre;
+            whole = chunk.AddComponent<MeshRenderer>();
+            whole.Mesh = levels.Lods[0];
+            for (int q = 0; q < 4; q++)
+            {
+                var part = chunk.CreateChild("quarter");
+                part.LocalPosition = levels.Quarters[q].Centre - levels.Centre;
+                quarters[q] = part.AddComponent<MeshRenderer>();
+                quarters[q].Mesh = levels.Quarters[q].Lods[0];
+                quarters[q].Enabled = false;
+            }
+            lod = chunk.AddComponent<TerrainLod>();
+            lod.Lods = levels.Lods;
+            lod.QuarterLods = Array.ConvertAll(levels.Quarters, q => q.Lods);
+            lod.QuarterRenderers = quarters;
+            camObj = s.Create("cam");
+            camObj.AddComponent<Camera>();
+        });
+        // Low over the chunk's outer corner in the first quarter: the opposite quarter is over 200 m away.
+        var q0 = levels.Quarters[0];
+        camObj!.Position = levels.Centre + new Vector3(-150f, q0.Lods[0].BoundsMax.Y + 10f, -150f);
+        t.Step(2);
+        Assert.True(lod!.Split);
+        Assert.False(whole!.Enabled);
+        Assert.All(quarters, q => Assert.True(q.Enabled));
+        Assert.Same(levels.Quarters[0].Lods[0], quarters[0].Mesh);
+        Assert.Same(levels.Quarters[3].Lods[1], quarters[3].Mesh);
+
+        camObj.Position += new Vector3(0, 0, -400f);
+        t.Step();
+        Assert.False(lod.Split);
+        Assert.True(whole.Enabled);
+        Assert.All(quarters, q => Assert.False(q.Enabled));
+        Assert.Same(levels.Lods[lod.Current], whole.Mesh);
+        Assert.True(lod.Current >= 1);
+    }
+
+    [Fact]
     public void A_chunk_switches_to_a_coarser_mesh_when_the_camera_flies_away()
     {
         SceneObject? camObj = null;

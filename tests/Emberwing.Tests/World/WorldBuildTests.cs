@@ -29,11 +29,14 @@ public class WorldBuildTests
         using var t = BuildWorld(out _);
         var renderers = All<MeshRenderer>(t.Scene);
         Assert.InRange(renderers.Count, 800, 3000);
-        // Few distinct meshes and materials, so copies draw together.
-        Assert.True(renderers.Select(r => r.Mesh).Distinct().Count() < 150);
+        // Few distinct meshes and materials, so copies draw together; the ground's chunks are each their own.
+        var ground = renderers.Where(r => r.Object.GetComponent<TerrainLod>() != null || r.Object.Parent?.GetComponent<TerrainLod>() != null).ToList();
+        Assert.Equal(TerrainMeshes.ChunkLods.Count * 5, ground.Count);
+        Assert.True(renderers.Except(ground).Select(r => r.Mesh).Distinct().Count() < 100);
         Assert.True(renderers.Select(r => r.SharedMaterial).Distinct().Count() < 40);
         // Small things sit on layers the gameplay camera culls by distance.
-        Assert.True(renderers.Count(r => r.Object.Layer == WorldLayers.Landmarks) < 150);
+        Assert.True(renderers.Except(ground).Count(r => r.Object.Layer == WorldLayers.Landmarks) < 100);
+        Assert.All(ground, r => Assert.Equal(0f, WorldLayers.CullDistances()[r.Object.Layer]));
         foreach (var r in renderers) Assert.True(r.Mesh.Positions.Length < 65536, r.Mesh.Name);
     }
 

@@ -8,54 +8,72 @@ namespace Emberwing.Game.Content;
 /// height, slope and region (grass, sand, rock, red canyon rock, snow, ash). Each chunk's vertices are relative to
 /// its middle, so the host can cull it by its bounds. Cells deep under the sea are left out.
 /// Each chunk also comes in coarser versions (every 2nd, 4th and 8th grid line) with short skirts along its edges that
-/// hide the seams where neighbours of different detail meet; <see cref="TerrainLod"/> picks one by distance.
+/// hide the seams where neighbours of different detail meet; <see cref="TerrainLod"/> picks one by distance. Its two
+/// finest versions also come cut in quarters, so that near the camera each quarter can pick its own: a chunk is
+/// 320 m across, and the far side of the one the camera is over need not have full detail.
 /// </summary>
 public static class TerrainMeshes
 {
     public const int CellsPerChunk = 32;
     public const int ChunksPerSide = TerrainGrid.CellsPerSide / CellsPerChunk;
 
+    public const int QuarterCells = CellsPerChunk / 2;
+
     /// <summary>Grid steps of the detail levels: full, every 2nd, 4th and 8th grid line.</summary>
     public static readonly int[] LodSteps = { 1, 2, 4, 8 };
 
-    private static readonly Lazy<(Mesh[] Lods, Vector3 Centre)[]> SharedChunks = new(BuildAll);
+    /// <summary>Detail levels a quarter comes in: the two finest.</summary>
+    public const int QuarterLodCount = 2;
+
+    /// <summary>A chunk's detail levels (finest first) and its middle in the world; its quarters' likewise.</summary>
+    public sealed record Levels(Mesh[] Lods, Vector3 Centre, Levels[] Quarters);
+
+    private static readonly Lazy<Levels[]> SharedChunks = new(BuildAll);
 
     /// <summary>Chunk meshes (full detail) with the world position of each chunk's middle.</summary>
     public static IReadOnlyList<(Mesh Mesh, Vector3 Centre)> Chunks =>
         Array.ConvertAll(SharedChunks.Value, c => (c.Lods[0], c.Centre));
 
-    /// <summary>Every chunk's detail levels, finest first, with the world position of its middle.</summary>
-    public static IReadOnlyList<(Mesh[] Lods, Vector3 Centre)> ChunkLods => SharedChunks.Value;
+    /// <summary>Every chunk's detail levels, finest first, with the world position of its middle, and its quarters'.</summary>
+    public static IReadOnlyList<Levels> ChunkLods => SharedChunks.Value;
 
-    private static (Mesh[], Vector3)[] BuildAll()
+    private static Levels[] BuildAll()
     {
         var grid = TerrainGrid.Shared;
-        var result = new (Mesh[], Vector3)[ChunksPerSide * ChunksPerSide];
+        var result = new Levels[ChunksPerSide * ChunksPerSide];
         Parallel.For(0, result.Length, c =>
         {
-            var lods = new Mesh[LodSteps.Length];
-            Vector3 centre = default;
-            for (int l = 0; l < lods.Length; l++) (lods[l], centre) = BuildChunk(grid, c % ChunksPerSide, c / ChunksPerSide, LodSteps[l]);
-            result[c] = (lods, centre);
+            int i0 = c % ChunksPerSide * CellsPerChunk, j0 = c / ChunksPerSide * CellsPerChunk;
+            var quarters = new Levels[4];
+            for (int q = 0; q < quarters.Length; q++)
+                quarters[q] = BuildPatch(grid, i0 + q % 2 * QuarterCells, j0 + q / 2 * QuarterCells, QuarterCells, QuarterLodCount,
+                    "terrain quarter", Array.Empty<Levels>());
+            result[c] = BuildPatch(grid, i0, j0, CellsPerChunk, LodSteps.Length, "terrain", quarters);
         });
         int w = 0;
         for (int i = 0; i < result.Length; i++)
-            if (result[i].Item1[0].Positions.Length > 0) result[w++] = result[i];
+            if (result[i].Lods[0].Positions.Length > 0) result[w++] = result[i];
         Array.Resize(ref result, w);
         return result;
     }
 
-    private static (Mesh, Vector3) BuildChunk(TerrainGrid grid, int cx, int cz, int step)
+    /// <summary>The first <paramref name="levels"/> detail levels of the square of grid cells from (i0, j0).</summary>
+    private static Levels BuildPatch(TerrainGrid grid, int i0, int j0, int cells, int levels, string name, Levels[] quarters)
     {
-        const float cell = TerrainGrid.Cell;
-        int i0 = cx * CellsPerChunk, j0 = cz * CellsPerChunk;
-        var centre = new Vector3(TerrainGrid.Origin + (i0 + CellsPerChunk * 0.5f) * cell, 0f,
-            TerrainGrid.Origin + (j0 + CellsPerChunk * 0.5f) * cell);
-        var positions = new List<Vector3>(CellsPerChunk * CellsPerChunk * 6);
+        var centre = new Vector3(TerrainGrid.Origin + (i0 + cells * 0.5f) * TerrainGrid.Cell, 0f,
+            TerrainGrid.Origin + (j0 + cells * 0.5f) * TerrainGrid.Cell);
+        var lods = new Mesh[levels];
+        for (int l = 0; l < levels; l++) lods[l] = BuildMesh(grid, i0, j0, cells, LodSteps[l], centre, name);
+        return new Levels(lods, centre, quarters);
+    }
+
+    private static Mesh BuildMesh(TerrainGrid grid, int i0, int j0, int cells, int step, Vector3 centre, string name)
+    {
+        var positions = new List<Vector3>(cells * cells * 6 / (step * step));
         var normals = new List<Vector3>(positions.Capacity);
         var colors = new List<Color>(positions.Capacity);
-        for (int j = j0; j < j0 + CellsPerChunk; j += step)
-            for (int i = i0; i < i0 + CellsPerChunk; i += step)
+        for (int j = j0; j < j0 + cells; j += step)
+            for (int i = i0; i < i0 + cells; i += step)
             {
                 float ha = grid.TerrainAtVertex(i, j), hb = grid.TerrainAtVertex(i, j + step);
                 float hc = grid.TerrainAtVertex(i + step, j + step), hd = grid.TerrainAtVertex(i + step, j);
@@ -75,8 +93,8 @@ public static class TerrainMeshes
                     Face(positions, normals, colors, b, c, d, centre, ma);
                 }
             }
-        if (step > 1) Skirts(grid, i0, j0, step, centre, positions, normals, colors);
-        var mesh = new Mesh($"terrain {cx},{cz} /{step}")
+        if (step > 1) Skirts(grid, i0, j0, cells, step, centre, positions, normals, colors);
+        var mesh = new Mesh($"{name} {i0},{j0} /{step}")
         {
             Positions = positions.ToArray(),
             Normals = normals.ToArray(),
@@ -86,7 +104,7 @@ public static class TerrainMeshes
         };
         for (int k = 0; k < mesh.Indices.Length; k++) mesh.Indices[k] = k;
         mesh.MarkChanged();
-        return (mesh, centre);
+        return mesh;
     }
 
     /// <summary>Walls a few metres deep under every edge segment, so no sky shows through the slits where
@@ -94,12 +112,11 @@ public static class TerrainMeshes
     /// can only be seen from the neighbour's side, since from this side the chunk's own ground is in front of it
     /// (and a slit above this edge is closed by the neighbour's wall). Inward faces would cost as much as the
     /// outward ones on every far edge, where they face the camera, and never show.</summary>
-    private static void Skirts(TerrainGrid grid, int i0, int j0, int step, Vector3 centre,
+    private static void Skirts(TerrainGrid grid, int i0, int j0, int n, int step, Vector3 centre,
         List<Vector3> positions, List<Vector3> normals, List<Color> colors)
     {
         // Coarser edges stray farther from the fine ground next to them, so their skirts reach deeper.
         float depth = 4f + 4f * step;
-        int n = CellsPerChunk;
         for (int k = 0; k < n; k += step)
         {
             Skirt(grid, i0 + k, j0, i0 + k + step, j0, -Vector3.UnitZ, centre, depth, positions, normals, colors);

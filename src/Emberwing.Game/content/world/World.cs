@@ -55,7 +55,23 @@ public static class World
             var r = chunk.AddComponent<MeshRenderer>();
             r.Mesh = chunks[i].Lods[0];
             r.SharedMaterial = WorldMaterials.Props;
-            chunk.AddComponent<TerrainLod>().Lods = chunks[i].Lods;
+            var quarters = chunks[i].Quarters;
+            var quarterRenderers = new MeshRenderer[quarters.Length];
+            for (int q = 0; q < quarters.Length; q++)
+            {
+                var part = chunk.CreateChild("Quarter");
+                part.Layer = chunk.Layer;
+                part.LocalPosition = quarters[q].Centre - chunks[i].Centre;
+                var qr = part.AddComponent<MeshRenderer>();
+                qr.Mesh = quarters[q].Lods[0];
+                qr.SharedMaterial = WorldMaterials.Props;
+                qr.Enabled = false;
+                quarterRenderers[q] = qr;
+            }
+            var lod = chunk.AddComponent<TerrainLod>();
+            lod.Lods = chunks[i].Lods;
+            lod.QuarterLods = Array.ConvertAll(quarters, q => q.Lods);
+            lod.QuarterRenderers = quarterRenderers;
         }
 
         WorldWater.Build(root);
