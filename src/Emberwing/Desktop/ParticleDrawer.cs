@@ -13,6 +13,7 @@ internal sealed unsafe class ParticleDrawer : IDisposable
     private readonly Raylib_cs.Mesh _quad;
     private readonly int _camRight, _camUp, _viewPos, _look, _fogRange, _additive, _fogColor;
     private Matrix4x4[] _instances = new Matrix4x4[256];
+    private readonly InstancedDraw _draw = new();
 
     public ParticleDrawer(GameLog log)
     {
@@ -71,7 +72,7 @@ internal sealed unsafe class ParticleDrawer : IDisposable
             Raylib.SetShaderValue(_shader, _look, (float)(int)em.Look, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_shader, _additive, em.Additive ? 1f : 0f, ShaderUniformDataType.Float);
             Raylib.BeginBlendMode(em.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-            Raylib.DrawMeshInstanced(_quad, _material, _instances, n);
+            _draw.Draw(_quad, _material, _instances, n);
             Raylib.EndBlendMode();
             draws++;
         }
@@ -82,5 +83,6 @@ internal sealed unsafe class ParticleDrawer : IDisposable
     {
         Raylib.UnloadMesh(_quad);
         Raylib.UnloadMaterial(_material);
+        _draw.Dispose();
     }
 }

@@ -71,6 +71,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _lit;
     private readonly SkyShader _sky;
     private readonly ParticleDrawer _particles;
+    private readonly InstancedDraw _instanced = new();
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _active = new(256);
     private TransparentItem[] _transparent = new TransparentItem[64];
@@ -284,7 +285,7 @@ public sealed class SceneRenderer : IDisposable
         for (int p = 0; p < parts.Length; p++)
         {
             if (single) Raylib.DrawMesh(parts[p], _lit.Material, transforms[0]);
-            else Raylib.DrawMeshInstanced(parts[p], _lit.Material, transforms, count);
+            else _instanced.Draw(parts[p], _lit.Material, transforms, count);
             Draws++;
         }
         _unflushedTriangles += (long)gpu.Triangles * count;
@@ -435,6 +436,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _particles.Dispose();
+        _instanced.Dispose();
         _sky.Dispose();
         _lit.Dispose();
         _gpu.Dispose();
