@@ -34,6 +34,7 @@ public static class DesktopHost
         var flags = ConfigFlags.ResizableWindow;
         if (cmd.Bench == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        bool glThreadRequested = GlThreading.RequestBeforeWindow();
         Raylib.InitWindow(cmd.WindowWidth, cmd.WindowHeight, "Emberwing");
         if (!Raylib.IsWindowReady())
         {
@@ -44,6 +45,7 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(640, 360);
 
         var window = new GameWindow(engine, cmd);
+        if (glThreadRequested) engine.Log.Info("GL: commands queued to the driver's own thread where it has one (mesa_glthread=true; set mesa_glthread=false to turn it off)");
         // Windowed, the autopilot is also the attract mode: a person can watch any level being played.
         var pilot = cmd.Autoplay ? new Autopilot(engine, new AutopilotOptions { Campaign = cmd.Campaign }) : null;
         BeforeStep = pilot == null ? null : _ => pilot.BeforeStep();

@@ -1,0 +1,35 @@
+using System.Runtime.InteropServices;
+
+namespace Emberwing.Desktop;
+
+/// <summary>
+/// Asks Mesa's GL to run on a worker thread of its own. A software GL does its heaviest work (vertex shading,
+/// setup and binning of every triangle) inside the GL calls; on the worker those calls only queue commands, so
+/// the game's own thread steps, gathers and lays out the next frame while the worker prepares the last one.
+/// Set before the window's GL context exists; a value already in the environment (mesa_glthread=false turns it
+/// off) is left alone, and GL implementations other than Mesa ignore it.
+/// </summary>
+internal static class GlThreading
+{
+    private const string Variable = "mesa_glthread";
+
+    /// <summary>Requests the worker unless the environment already decides; true when this call requested it.</summary>
+    public static bool RequestBeforeWindow()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return false;
+        try
+        {
+            if (GetEnv(Variable) != 0) return false;
+            return SetEnv(Variable, "true", 0) == 0;
+        }
+        catch (DllNotFoundException) { return false; }
+        catch (EntryPointNotFoundException) { return false; }
+    }
+
+    // .NET keeps its own copy of the environment on Unix; the GL driver reads the C library's.
+    [DllImport("libc", EntryPoint = "getenv")]
+    private static extern nint GetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+}
