@@ -35,7 +35,7 @@ public class TerrainLodTests
     }
 
     [Fact]
-    public void Coarse_chunks_wall_every_edge_segment_once_facing_out_of_the_chunk()
+    public void Coarse_chunks_wall_every_edge_segment_once_facing_out_of_the_chunk_and_shaded_as_ground()
     {
         const float half = TerrainMeshes.CellsPerChunk * TerrainGrid.Cell * 0.5f;
         var chunk = TerrainMeshes.ChunkLods.First(c => c.Lods[0].Positions.Length == TerrainMeshes.CellsPerChunk * TerrainMeshes.CellsPerChunk * 6);
@@ -52,6 +52,8 @@ public class TerrainLodTests
                 // On the chunk's border, and seen from outside it.
                 Assert.True(MathF.Abs(MathF.Abs(mid.X) - half) < 0.01f || MathF.Abs(MathF.Abs(mid.Z) - half) < 0.01f, $"level {l}: wall at {mid}");
                 Assert.True(n.X * mid.X + n.Z * mid.Z > 0f, $"level {l}: wall at {mid} faces into the chunk");
+                // Shaded as the ground along its top, not as a cliff.
+                Assert.True(chunk.Lods[l].Normals[t].Y > 0.3f, $"level {l}: wall at {mid} is shaded as a cliff");
             }
             int segments = 4 * TerrainMeshes.CellsPerChunk / TerrainMeshes.LodSteps[l];
             Assert.Equal(2 * segments, walls);

@@ -136,16 +136,21 @@ public static class TerrainMeshes
         var ad = a - new Vector3(0, depth, 0);
         var bd = b - new Vector3(0, depth, 0);
         var masks = grid.Masks[ja * TerrainGrid.VertsPerSide + ia];
-        // Faces show on the side their normal, (b - a) x (c - a), points to.
+        // A wall shows only in the slit it fills, next to the neighbour's ground: it is lit and coloured as the ground
+        // along its top, so the slit does not show as a line of steep rock.
+        var top = (a + b) * 0.5f + centre;
+        var ground = grid.NormalAt(top.X, top.Z);
+        var col = TerrainPalette.ColorAt(top.X, top.Y, top.Z, ground.Y, masks);
+        // Faces show on the side their winding's normal, (b - a) x (c - a), points to.
         if (Vector3.Dot(Vector3.Cross(b - a, bd - a), outward) > 0f)
         {
-            Face(positions, normals, colors, a, b, bd, centre, masks);
-            Face(positions, normals, colors, a, bd, ad, centre, masks);
+            Add(positions, normals, colors, a, b, bd, ground, col);
+            Add(positions, normals, colors, a, bd, ad, ground, col);
         }
         else
         {
-            Face(positions, normals, colors, a, bd, b, centre, masks);
-            Face(positions, normals, colors, a, ad, bd, centre, masks);
+            Add(positions, normals, colors, a, bd, b, ground, col);
+            Add(positions, normals, colors, a, ad, bd, ground, col);
         }
     }
 
@@ -157,9 +162,14 @@ public static class TerrainMeshes
     {
         var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
         var mid = (a + b + c) / 3f + centre;
-        var col = TerrainPalette.ColorAt(mid.X, mid.Y, mid.Z, n.Y, masks);
+        Add(positions, normals, colors, a, b, c, n, TerrainPalette.ColorAt(mid.X, mid.Y, mid.Z, n.Y, masks));
+    }
+
+    private static void Add(List<Vector3> positions, List<Vector3> normals, List<Color> colors,
+        Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Color color)
+    {
         positions.Add(a); positions.Add(b); positions.Add(c);
-        normals.Add(n); normals.Add(n); normals.Add(n);
-        colors.Add(col); colors.Add(col); colors.Add(col);
+        normals.Add(normal); normals.Add(normal); normals.Add(normal);
+        colors.Add(color); colors.Add(color); colors.Add(color);
     }
 }
