@@ -64,7 +64,7 @@ public static class WorldMeshes
     });
 
     // Trees are the most numerous meshes on screen: under these on-screen radii they are drawn with fewer faces.
-    private const float TreeStandInPixels = 40f, TinyStandInPixels = 10f;
+    private const float TreeStandInPixels = 55f, TinyStandInPixels = 10f;
 
     /// <summary>A pine of two tiers and, farther still, a single cone.</summary>
     private static Mesh PineStandIn(string name, Color upper)
