@@ -6,8 +6,9 @@ namespace Emberwing;
 
 /// <summary>
 /// Measures frames after a warm-up and prints one line: timing, the main thread's own CPU time, allocation per frame
-/// and draw calls. On a shared machine the wall-clock time moves with other work; the CPU time the frame loop itself
-/// used moves far less, so it is the one to compare builds by.
+/// and draw calls; and, where the GL driver runs threads of its own (Mesa's GL worker, llvmpipe's rasterisers), the
+/// CPU time they spent per frame. On a shared machine the wall-clock time moves with other work; CPU time moves far
+/// less, so it is the one to compare builds by.
 /// </summary>
 public static class Bench
 {
@@ -23,6 +24,7 @@ public static class Bench
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
         double cpuBefore = ThreadCpuMs();
+        var driverBefore = DriverThreadsCpuMs();
         int draws = 0;
         for (int i = 0; i < frames; i++)
         {
@@ -33,11 +35,16 @@ public static class Bench
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - before;
         double cpu = (ThreadCpuMs() - cpuBefore) / frames;
+        var driverAfter = DriverThreadsCpuMs();
+        double worker = (driverAfter.Worker - driverBefore.Worker) / frames, raster = (driverAfter.Raster - driverBefore.Raster) / frames;
         Array.Sort(times);
         double median = times[frames / 2];
         double p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
-        Console.WriteLine(FormattableString.Invariant(
-            $"frames {frames}  frame-ms median {median:0.000} p99 {p99:0.000}  main-thread-cpu-ms/frame {cpu:0.000}  alloc-bytes/frame {alloc / frames}  draws {draws}"));
+        string line = FormattableString.Invariant(
+            $"frames {frames}  frame-ms median {median:0.000} p99 {p99:0.000}  main-thread-cpu-ms/frame {cpu:0.000}  alloc-bytes/frame {alloc / frames}  draws {draws}");
+        if (driverAfter.Worker > 0) line += FormattableString.Invariant($"  gl-worker-cpu-ms/frame {worker:0.000}");
+        if (driverAfter.Raster > 0) line += FormattableString.Invariant($"  raster-cpu-ms/frame {raster:0.000}");
+        Console.WriteLine(line);
         return 0;
     }
 
@@ -54,6 +61,31 @@ public static class Bench
         try { return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds * 1e-6 : double.NaN; }
         catch (DllNotFoundException) { return double.NaN; }
         catch (EntryPointNotFoundException) { return double.NaN; }
+    }
+
+    /// <summary>CPU time (ms) so far of the GL driver's threads in this process, read from /proc: Mesa's GL worker
+    /// ("gl" in its name) and llvmpipe's rasteriser threads; zeros where there are none or no /proc.</summary>
+    private static (double Worker, double Raster) DriverThreadsCpuMs()
+    {
+        const double MsPerTick = 10.0;   // the kernel's USER_HZ, 100 on Linux
+        double worker = 0, raster = 0;
+        try
+        {
+            foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
+            {
+                string comm = File.ReadAllText(Path.Combine(task, "comm")).Trim();
+                bool isRaster = comm.StartsWith("llvmpipe", StringComparison.Ordinal);
+                bool isWorker = comm.EndsWith(":gl0", StringComparison.Ordinal);
+                if (!isRaster && !isWorker) continue;
+                // Fields after the parenthesised name: state is the 3rd, utime and stime the 14th and 15th.
+                string stat = File.ReadAllText(Path.Combine(task, "stat"));
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                double ms = (long.Parse(fields[11]) + long.Parse(fields[12])) * MsPerTick;
+                if (isRaster) raster += ms; else worker += ms;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException) { }
+        return (worker, raster);
     }
 
     private static bool InPlay(Engine engine) =>
