@@ -34,9 +34,6 @@ public sealed class TerrainLod : Component
     /// <summary>Whether the quarters show rather than the whole chunk.</summary>
     public bool Split => _split;
 
-    /// <summary>The detail level a quarter shows while the chunk is split.</summary>
-    public int QuarterCurrent(int quarter) => _quarterCurrent[quarter];
-
     protected override void Start()
     {
         _renderer = Object.GetComponent<MeshRenderer>();
@@ -58,7 +55,7 @@ public sealed class TerrainLod : Component
                 var r = QuarterRenderers[q];
                 var lods = QuarterLods[q];
                 int w = Math.Min(Choose(DistanceToBox(eye, r.Object.Position, lods[0]), _quarterCurrent[q]), lods.Length - 1);
-                if (w == _quarterCurrent[q] && r.Mesh == lods[w]) continue;
+                if (w == _quarterCurrent[q]) continue;
                 _quarterCurrent[q] = w;
                 r.Mesh = lods[w];
             }
