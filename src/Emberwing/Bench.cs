@@ -64,7 +64,7 @@ public static class Bench
     }
 
     /// <summary>CPU time (ms) so far of the GL driver's threads in this process, read from /proc: Mesa's GL worker
-    /// ("gl" in its name) and llvmpipe's rasteriser threads; zeros where there are none or no /proc.</summary>
+    /// (named after the process with ":gl0" added) and llvmpipe's rasteriser threads; zeros where there are none or no /proc.</summary>
     private static (double Worker, double Raster) DriverThreadsCpuMs()
     {
         const double MsPerTick = 10.0;   // the kernel's USER_HZ, 100 on Linux
