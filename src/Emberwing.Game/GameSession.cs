@@ -26,6 +26,9 @@ public sealed class SessionOptions
     /// <summary>Keep log lines in memory (tests).</summary>
     public bool CaptureLog { get; init; }
 
+    /// <summary>What hosts this run, for the log's first line (<see cref="RunHeader.Window"/>); headless when not given.</summary>
+    public string? Host { get; init; }
+
     /// <summary>No files at all: settings, log and analytics stay in memory (tests and benchmarks).</summary>
     public bool InMemory { get; init; }
 }
@@ -39,9 +42,13 @@ public sealed class GameSession : IDisposable
         string? dir = options.InMemory ? null : DataDirectory.Resolve(options.DataDirectory);
         DataDir = dir;
         var log = new GameLog(dir == null ? null : Path.Combine(dir, "player.log")) { Capture = options.CaptureLog, Echo = options.EchoLog };
+        var started = DateTimeOffset.UtcNow;
+        log.Info(RunHeader.Line(started, options.Host ?? RunHeader.Headless, dir));
         var settings = dir == null ? SettingsStore.InMemory(log) : SettingsStore.Open(dir, log);
         var urls = options.UrlOpener ?? new DesktopUrlOpener(log);
         var services = GameServices.Headless(null, dir, options.AnalyticsDependencies, urls);
+        // One marker per run, so a journal that spans runs (its clock restarts at 0 each time) can be split.
+        if (dir != null) services.Journal.Write("session", null, $"start {RunHeader.IsoTime(started)} {GameVersion.Number}");
         Engine = new Engine(new EngineOptions
         {
             Log = log,

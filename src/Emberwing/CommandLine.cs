@@ -27,6 +27,9 @@ public sealed class CommandLine
     public bool Sandbox;
     public bool SandboxDemo;
 
+    /// <summary>What --version prints.</summary>
+    public static string VersionText => Emberwing.Platform.GameVersion.Display;
+
     public const string Usage = """
         Usage: Emberwing [options]
           --headless             run without a window, at a fixed step, as fast as possible

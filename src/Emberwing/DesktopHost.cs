@@ -16,6 +16,8 @@ public static class DesktopHost
     /// <summary>Runs once per frame just before the engine steps (the autopilot drives input from here).</summary>
     public static Action<Engine>? BeforeStep { get; set; }
 
+    public static string WindowTitle => GameVersion.Display;
+
     public static int Run(CommandLine cmd)
     {
         if (!DisplayAvailable(out string why))
@@ -26,21 +28,25 @@ public static class DesktopHost
             return 1;
         }
 
-        using var session = new GameSession(new SessionOptions { DataDirectory = cmd.DataDir, Level = cmd.Level, PreviewAt = cmd.PreviewAt, Sandbox = cmd.Sandbox, SandboxDemo = cmd.SandboxDemo });
-        var engine = session.Engine;
-        if (cmd.MenuPanel != null) MenuPanels.OpenOnArrival(engine, cmd.MenuPanel);
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (cmd.Bench == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         bool glThreadRequested = GlThreading.RequestBeforeWindow();
-        Raylib.InitWindow(cmd.WindowWidth, cmd.WindowHeight, "Emberwing");
+        Raylib.InitWindow(cmd.WindowWidth, cmd.WindowHeight, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Emberwing: the window could not be opened (no OpenGL 3.3 display?). Try --headless.");
             return 1;
         }
+        // The session opens after the window so that the log's first line can name the GL that was found.
+        using var session = new GameSession(new SessionOptions
+        {
+            DataDirectory = cmd.DataDir, Level = cmd.Level, PreviewAt = cmd.PreviewAt, Sandbox = cmd.Sandbox, SandboxDemo = cmd.SandboxDemo,
+            Host = RunHeader.Window(GlEntry.RendererName(), GlEntry.VersionName(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+        });
+        var engine = session.Engine;
+        if (cmd.MenuPanel != null) MenuPanels.OpenOnArrival(engine, cmd.MenuPanel);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
 
@@ -132,8 +138,12 @@ internal sealed class GameWindow : IDisposable
         engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // The stored window size applies unless the command line asked for one.
         var prefs = engine.Preferences;
-        if (!cmd.WindowSizeGiven && prefs.WindowWidth >= 640 && prefs.WindowHeight >= 360)
+        if (!cmd.WindowSizeGiven && prefs.WindowWidth >= 640 && prefs.WindowHeight >= 360
+            && (prefs.WindowWidth != Raylib.GetScreenWidth() || prefs.WindowHeight != Raylib.GetScreenHeight()))
+        {
             Raylib.SetWindowSize(prefs.WindowWidth, prefs.WindowHeight);
+            engine.Log.Info($"Window: the stored size {prefs.WindowWidth}x{prefs.WindowHeight}");
+        }
         _appliedWidth = prefs.WindowWidth;
         _appliedHeight = prefs.WindowHeight;
         ApplyFullscreen();

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Emberwing;
 
 var cmd = CommandLine.Parse(args, out var error);
@@ -15,7 +14,7 @@ if (cmd.Help)
 }
 if (cmd.Version)
 {
-    Console.WriteLine("Emberwing " + (Assembly.GetExecutingAssembly().GetName().Version?.ToString(3) ?? "0.0.0"));
+    Console.WriteLine(CommandLine.VersionText);
     return 0;
 }
 return cmd.Headless ? HeadlessHost.Run(cmd) : DesktopHost.Run(cmd);

@@ -23,12 +23,34 @@ public sealed class GameLog : IDisposable
         if (filePath != null)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            var stream = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            bool kept = KeepPreviousRun(filePath);
+            var stream = new FileStream(filePath, kept ? FileMode.Create : FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             _writer = new StreamWriter(stream, new UTF8Encoding(false), 8192) { AutoFlush = false };
         }
     }
 
     public string? FilePath { get; }
+
+    /// <summary>Where the last run's log is kept: <c>player.log</c> becomes <c>player-prev.log</c>.</summary>
+    public static string PreviousRunPath(string filePath) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(filePath))!,
+            Path.GetFileNameWithoutExtension(filePath) + "-prev" + Path.GetExtension(filePath));
+
+    /// <summary>Moves the last run's log aside so this run's starts empty; false when it could not be moved
+    /// (then this run appends rather than destroying it).</summary>
+    private static bool KeepPreviousRun(string filePath)
+    {
+        if (!File.Exists(filePath)) return true;
+        try
+        {
+            File.Move(filePath, PreviousRunPath(filePath), overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>When set, every line is also kept in <see cref="Lines"/> (tests).</summary>
     public bool Capture { get; set; }

@@ -42,6 +42,7 @@ internal static unsafe class GlEntry
     private static readonly nint FlushSlot = Slot("glad_glFlush");
     private static readonly nint GetStringSlot = Slot("glad_glGetString");
     private const uint GlRenderer = 0x1F01;
+    private const uint GlVersion = 0x1F02;
 
     public static delegate* unmanaged<uint, void> Clear => ClearSlot != 0 ? *(delegate* unmanaged<uint, void>*)ClearSlot : null;
     public static delegate* unmanaged<float, float, float, float, void> ClearColor =>
@@ -55,11 +56,16 @@ internal static unsafe class GlEntry
     }
 
     /// <summary>The GL's name for its renderer ("llvmpipe (LLVM 15.0.6, 256 bits)"), or "" where it cannot be read.</summary>
-    public static string RendererName()
+    public static string RendererName() => GetString(GlRenderer);
+
+    /// <summary>The GL's version text ("4.5 (Core Profile) Mesa 24.2.8"), or "" where it cannot be read.</summary>
+    public static string VersionName() => GetString(GlVersion);
+
+    private static string GetString(uint which)
     {
         var getString = GetStringSlot != 0 ? *(delegate* unmanaged<uint, byte*>*)GetStringSlot : null;
         if (getString == null) return "";
-        byte* name = getString(GlRenderer);
+        byte* name = getString(which);
         return name == null ? "" : Marshal.PtrToStringUTF8((nint)name) ?? "";
     }
 
