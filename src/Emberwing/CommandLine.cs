@@ -13,7 +13,10 @@ public sealed class CommandLine
     public bool Version;
     public int? Level;
     public string? Screenshot;
-    public float? ScreenshotAt;
+    public string? ScreenshotAt;
+
+    /// <summary>The shots asked for by --screenshot and --screenshot-at (default one at 1 s); null without --screenshot.</summary>
+    public Emberwing.Game.ScreenshotSchedule? Shots;
     public int WindowWidth = 1280;
     public int WindowHeight = 720;
 
@@ -40,7 +43,10 @@ public sealed class CommandLine
           --level N              store N as the current level and start in the gameplay scene
           --window WxH           window size (default 1280x720)
           --screenshot FILE      write a PNG of the window ...
-          --screenshot-at SECS   ... after this much game time (default 1)
+          --screenshot-at TIMES  ... at these game times, comma-separated (default 1); closing+S is S seconds
+                                 after the level's closing sequence starts; with several times each file is
+                                 named FILE-TIME (shot-3.png, shot-closing+2.png); without --quit-after the
+                                 run ends after its last shot (at most 300 s of game time)
           --bench FRAMES         measure that many frames after a warm-up and print one line; the game
                                  advances a fixed step per frame, so runs draw the same frames
           --autoplay             let the autopilot play
@@ -95,8 +101,9 @@ public sealed class CommandLine
                     if (string.IsNullOrEmpty(c.Screenshot)) { error = "--screenshot needs a file name"; return null; }
                     break;
                 case "--screenshot-at":
-                    if (!TryFloat(Next(), out float s) || s < 0) { error = "--screenshot-at needs a number of seconds"; return null; }
-                    c.ScreenshotAt = s; break;
+                    c.ScreenshotAt = Next();
+                    if (string.IsNullOrEmpty(c.ScreenshotAt)) { error = "--screenshot-at needs seconds or closing+SECONDS"; return null; }
+                    break;
                 case "--window":
                     c.WindowSizeGiven = true;
                     var v = Next();
@@ -123,6 +130,12 @@ public sealed class CommandLine
             }
         }
         if (c.Campaign && !c.Autoplay) { error = "--campaign needs --autoplay"; return null; }
+        if (c.ScreenshotAt != null && c.Screenshot == null) { error = "--screenshot-at needs --screenshot FILE"; return null; }
+        if (c.Screenshot != null)
+        {
+            c.Shots = Emberwing.Game.ScreenshotSchedule.Parse(c.ScreenshotAt ?? "1", c.Screenshot, out error);
+            if (c.Shots == null) return null;
+        }
         return c;
     }
 

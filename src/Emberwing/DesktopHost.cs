@@ -1,6 +1,7 @@
 using Emberwing.Desktop;
 using Emberwing.Game;
 using Emberwing.Game.Autopilot;
+using Emberwing.Game.Gameplay;
 using Emberwing.Game.Menus;
 using Emberwing.Platform;
 using Raylib_cs;
@@ -60,9 +61,17 @@ public static class DesktopHost
             session.Begin();
             if (cmd.Bench is { } frames)
                 return Bench.Run(engine, 0f, frames, () => window.DrawCalls, () => window.Frame(), waitForPlay: pilot != null);
+            bool untilShots = cmd.Shots != null && cmd.QuitAfter == null;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
                 if (cmd.QuitAfter is { } q && engine.Time.TimeAsDouble + 1e-9 >= q) break;
+                if (untilShots && cmd.Shots!.Remaining == 0) break;
+                // Unscaled, so a level left paused cannot hold the run open.
+                if (untilShots && engine.Time.UnscaledTimeAsDouble >= ScreenshotSchedule.LongestWait)
+                {
+                    Console.Error.WriteLine($"Emberwing: no screenshot at {cmd.Shots!.Missing()} within {ScreenshotSchedule.LongestWait:0} s of game time");
+                    return 1;
+                }
                 window.Frame();
             }
             return pilot is { Finished: true } ? pilot.ExitCode : 0;
@@ -117,7 +126,8 @@ internal sealed class GameWindow : IDisposable
     private readonly AudioPlayer _audio;
     private readonly Screenshots _shots;
     private Scene? _lastScene;
-    private bool _commandShotTaken;
+    private readonly List<string> _dueShots = new();
+    private GameplayHandlerScript? _handler;
 
     public GameWindow(Engine engine, CommandLine cmd)
     {
@@ -199,6 +209,7 @@ internal sealed class GameWindow : IDisposable
             _text.Clear();
             _renderer.OnSceneChanged();
             _lastScene = scene;
+            _handler = scene?.Find<GameplayHandlerScript>();
         }
         _audio.Update(_engine);
         _renderer.Prepare(_engine);
@@ -208,10 +219,11 @@ internal sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         _renderer.Draw(_engine);
         _ui.Draw(_engine);
-        if (!_commandShotTaken && _cmd.Screenshot != null && _engine.Time.TimeAsDouble + 1e-9 >= (_cmd.ScreenshotAt ?? 1f))
+        if (_cmd.Shots is { Remaining: > 0 } planned)
         {
-            _commandShotTaken = true;
-            _shots.Request(_cmd.Screenshot);
+            planned.Collect(_engine.Time.TimeAsDouble, _handler?.ClosingStartedAt, _dueShots);
+            for (int i = 0; i < _dueShots.Count; i++) _shots.Request(_dueShots[i]);
+            _dueShots.Clear();
         }
         // Read the frame before the buffers swap, once everything batched is on it.
         Rlgl.DrawRenderBatchActive();

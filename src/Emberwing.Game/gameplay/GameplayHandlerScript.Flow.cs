@@ -61,12 +61,19 @@ public sealed partial class GameplayHandlerScript
         Engine.Scenes.Load(GameApp.MainMenuScene);
     }
 
+    /// <summary>Game time at which this level's closing sequence started; null while it is being played.</summary>
+    public double? ClosingStartedAt { get; private set; }
+
+    /// <summary>Notes the start of the closing sequence (the first call counts), for screenshots of the closing.</summary>
+    public void MarkClosingStarted() => ClosingStartedAt ??= Time.TimeAsDouble;
+
     /// <summary>
     /// Shows the completion dialog, unlocks the next level when the newest one was won, pays the reward and reports
     /// it. Not guarded: every call pays and reports again.
     /// </summary>
     public void GameComplete()
     {
+        MarkClosingStarted();
         SetAll(flyingButtons, false);
         CompleteSound.Play();
         FadeImg.SetActive(false);
@@ -87,6 +94,7 @@ public sealed partial class GameplayHandlerScript
     /// <summary>Ends the level shortly: the HUD goes at once, the completion follows a second later.</summary>
     public void Comp()
     {
+        MarkClosingStarted();
         isGameComplete = true;
         GameplayButtons.SetActive(false);
         Invoke(nameof(GameComplete), 1f);

@@ -16,6 +16,7 @@ public sealed partial class GameplayHandlerScript
         {
             var group = groups[g];
             if (!group.Contains(curentLevel)) continue;
+            MarkClosingStarted();
             if (group.Opening == SequenceOpening.CalmDown) AiCalmDown.GetComponent<Animator>()!.SetBool("Idle", true);
             else if (group.Opening == SequenceOpening.CalmDown36) AiCalmDown36.GetComponent<Animator>()!.SetBool("Idle", true);
             yield return Wait.Seconds(group.FirstWait);

@@ -89,6 +89,7 @@ public sealed class playerhandlerscript : Component
         {
             var block = blocks[i];
             if (!block.Test.Holds(Handler.curentLevel, CurrentLevel)) continue;
+            Handler.MarkClosingStarted();
             if (block.PlainWait)
             {
                 yield return Wait.Seconds(block.T);
