@@ -11,7 +11,8 @@ namespace Emberwing.Platform;
 /// <item><see cref="OnEnable"/> every time the component becomes enabled (object active in hierarchy and
 /// component enabled), right after Awake on the first time.</item>
 /// <item><see cref="Start"/> once, at the beginning of the first frame in which the component is enabled,
-/// before the clock advances for that frame and before any Update. A component enabled mid-frame starts on the next frame.</item>
+/// before the clock advances for that frame and before any Update. A component enabled by another's Start (a level
+/// switched on during set-up) starts in that same pass; one enabled later in a frame starts on the next frame.</item>
 /// <item>Per frame: physics steps (<see cref="FixedUpdate"/>, then trigger reports), then <see cref="Update"/>,
 /// then due timed routines, then due delayed calls, then <see cref="LateUpdate"/>.</item>
 /// <item><see cref="OnDisable"/> whenever the component stops being enabled; <see cref="OnDestroy"/> when

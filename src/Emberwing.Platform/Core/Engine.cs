@@ -54,6 +54,8 @@ public sealed class Engine : IDisposable
     public GameServices Services { get; }
     public int MainThread { get; }
     internal TickLists Ticks { get; }
+    internal ListPool<SceneObject> ObjectLists { get; } = new();
+    internal ListPool<Component> ComponentLists { get; } = new();
 
     /// <summary>Window size in pixels, set by the host; headless it stays at the reference size.</summary>
     public System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -118,10 +120,11 @@ public sealed class Engine : IDisposable
         Log.EndFrame();
     }
 
+    /// <summary>Runs the queued start steps. Components enabled by a start step (a level switched on during the
+    /// scene's set-up) join this same pass, so they start in the frame their set-up ran, not one frame late.</summary>
     private void RunStarts()
     {
-        int count = _startQueue.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < _startQueue.Count; i++)
         {
             var c = _startQueue[i];
             c.StartQueued = false;
@@ -130,7 +133,7 @@ public sealed class Engine : IDisposable
             c.Started = true;
             c.Start();
         }
-        _startQueue.RemoveRange(0, count);
+        _startQueue.Clear();
     }
 
     internal void DestroyComponent(Component c)

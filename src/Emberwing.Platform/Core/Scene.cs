@@ -4,7 +4,11 @@ namespace Emberwing.Platform;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
+    // Destroyed objects stay here until the next read of the whole list, so destroying many costs one pass, not
+    // one search each; every walk below skips them.
     private readonly List<SceneObject> _all = new();
+    private int _destroyedInAll;
+    private bool _destroyingAll;
 
     internal Scene(Engine engine, string name, int buildIndex)
     {
@@ -24,7 +28,18 @@ public sealed class Scene
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>Every live object of the scene in creation order.</summary>
-    public IReadOnlyList<SceneObject> AllObjects => _all;
+    public IReadOnlyList<SceneObject> AllObjects
+    {
+        get
+        {
+            if (_destroyedInAll > 0)
+            {
+                _all.RemoveAll(static o => o.IsDestroyed);
+                _destroyedInAll = 0;
+            }
+            return _all;
+        }
+    }
 
     public SceneObject Create(string name, SceneObject? parent = null)
     {
@@ -37,8 +52,18 @@ public sealed class Scene
     }
 
     internal void AddRoot(SceneObject o) => _roots.Add(o);
-    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
-    internal void Forget(SceneObject o) => _all.Remove(o);
+    internal void RemoveRoot(SceneObject o)
+    {
+        if (_destroyingAll) return;
+        for (int i = _roots.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_roots[i], o)) { _roots.RemoveAt(i); return; }
+    }
+
+    internal void Forget(SceneObject o)
+    {
+        // Compact here too once most of the list is gone, for a scene whose list nobody reads.
+        if (++_destroyedInAll > 64 && _destroyedInAll * 2 > _all.Count && !_destroyingAll) _ = AllObjects;
+    }
 
     /// <summary>The first enabled component of a kind on an active object, in creation order ("found in the scene").</summary>
     public T? Find<T>() where T : class
@@ -46,7 +71,7 @@ public sealed class Scene
         for (int i = 0; i < _all.Count; i++)
         {
             var o = _all[i];
-            if (!o.ActiveInHierarchy) continue;
+            if (!o.ActiveInHierarchy) continue; // destroyed objects are never active
             var cs = o.Components;
             for (int j = 0; j < cs.Count; j++)
                 if (cs[j] is T t && cs[j].IsActiveAndEnabled) return t;
@@ -59,6 +84,7 @@ public sealed class Scene
     {
         for (int i = 0; i < _all.Count; i++)
         {
+            if (_all[i].IsDestroyed) continue;
             var c = _all[i].GetComponent<T>();
             if (c != null) return c;
         }
@@ -70,7 +96,7 @@ public sealed class Scene
         for (int i = 0; i < _all.Count; i++)
         {
             var o = _all[i];
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
             o.GetComponents(into);
         }
     }
@@ -78,7 +104,7 @@ public sealed class Scene
     public SceneObject? FindObject(string name)
     {
         for (int i = 0; i < _all.Count; i++)
-            if (_all[i].Name == name) return _all[i];
+            if (_all[i].Name == name && !_all[i].IsDestroyed) return _all[i];
         return null;
     }
 
@@ -93,8 +119,14 @@ public sealed class Scene
 
     internal void DestroyAll()
     {
-        for (int i = _roots.Count - 1; i >= 0; i--) _roots[i].Destroy();
+        _destroyingAll = true;
+        try
+        {
+            for (int i = _roots.Count - 1; i >= 0; i--) _roots[i].Destroy();
+        }
+        finally { _destroyingAll = false; }
         _roots.Clear();
         _all.Clear();
+        _destroyedInAll = 0;
     }
 }

@@ -68,8 +68,14 @@ public sealed class SceneManager
             scene.IsBuilding = false;
         }
         // Wake in creation order; each object's components in the order they were added.
-        var all = scene.AllObjects;
-        for (int i = 0; i < all.Count; i++) all[i].RefreshComponents();
+        var pool = _engine.ObjectLists;
+        var all = pool.Rent(scene.AllObjects);
+        try
+        {
+            for (int i = 0; i < all.Count; i++)
+                if (!all[i].IsDestroyed) all[i].RefreshComponents();
+        }
+        finally { pool.Return(all); }
         SceneLoaded?.Invoke(scene);
     }
 }

@@ -6,6 +6,8 @@ namespace Emberwing.Platform;
 /// A node of a scene: name, tag, layer, a transform, children and components.
 /// Activation is immediate: enable and disable steps run inside <see cref="SetActive"/>, while the
 /// engine's tick lists tolerate those changes mid-iteration (new entries run from the next frame).
+/// Walks over children and components go over a snapshot, so a handler that adds, removes or destroys
+/// siblings mid-walk neither skips nor repeats one.
 /// </summary>
 public sealed class SceneObject
 {
@@ -15,6 +17,7 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private SceneObject? _parent;
     private bool _activeSelf = true;
+    private bool _destroyingChildren;
     private int _layer;
 
     private Vector3 _localPosition;
@@ -70,7 +73,7 @@ public sealed class SceneObject
         for (var p = parent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException("an object cannot be its own ancestor");
         var world = keepWorld ? WorldMatrix : default;
-        if (_parent != null) _parent._children.Remove(this); else Scene.RemoveRoot(this);
+        if (_parent != null) _parent.RemoveChild(this); else Scene.RemoveRoot(this);
         _parent = parent;
         if (parent != null) parent._children.Add(this); else Scene.AddRoot(this);
         if (keepWorld)
@@ -101,12 +104,28 @@ public sealed class SceneObject
         ActiveInHierarchy = now;
         if (!now) Scene.Engine.Routines.StopAllOn(this);
         RefreshComponents();
-        for (int i = 0; i < _children.Count; i++) _children[i].UpdateActiveInHierarchy();
+        if (_children.Count == 0) return;
+        var pool = Scene.Engine.ObjectLists;
+        var children = pool.Rent(_children);
+        try
+        {
+            for (int i = 0; i < children.Count; i++)
+                if (children[i]._parent == this) children[i].UpdateActiveInHierarchy();
+        }
+        finally { pool.Return(children); }
     }
 
     internal void RefreshComponents()
     {
-        for (int i = 0; i < _components.Count; i++) RefreshComponent(_components[i]);
+        if (_components.Count == 0) return;
+        var pool = Scene.Engine.ComponentLists;
+        var components = pool.Rent(_components);
+        try
+        {
+            for (int i = 0; i < components.Count; i++)
+                if (components[i].Object == this) RefreshComponent(components[i]);
+        }
+        finally { pool.Return(components); }
     }
 
     internal void RefreshComponent(Component c)
@@ -212,7 +231,23 @@ public sealed class SceneObject
     public void Destroy()
     {
         if (IsDestroyed) return;
-        for (int i = _children.Count - 1; i >= 0; i--) _children[i].Destroy();
+        if (_children.Count > 0)
+        {
+            var pool = Scene.Engine.ObjectLists;
+            var children = pool.Rent(_children);
+            // The children leave this list together below, not one search each.
+            _destroyingChildren = true;
+            try
+            {
+                for (int i = children.Count - 1; i >= 0; i--) children[i].Destroy();
+            }
+            finally
+            {
+                _destroyingChildren = false;
+                pool.Return(children);
+            }
+            _children.RemoveAll(static c => c.IsDestroyed);
+        }
         if (ActiveInHierarchy)
         {
             ActiveInHierarchy = false;
@@ -220,8 +255,15 @@ public sealed class SceneObject
             RefreshComponents();
         }
         IsDestroyed = true;
-        for (int i = 0; i < _components.Count; i++) Scene.Engine.DestroyComponent(_components[i]);
-        if (_parent != null) _parent._children.Remove(this); else Scene.RemoveRoot(this);
+        var componentPool = Scene.Engine.ComponentLists;
+        var components = componentPool.Rent(_components);
+        try
+        {
+            for (int i = 0; i < components.Count; i++) Scene.Engine.DestroyComponent(components[i]);
+        }
+        finally { componentPool.Return(components); }
+        if (_parent != null) { if (!_parent._destroyingChildren) _parent.RemoveChild(this); }
+        else Scene.RemoveRoot(this);
         _parent = null;
         Scene.Forget(this);
     }
@@ -329,6 +371,13 @@ public sealed class SceneObject
         _worldDirty = true;
         TransformVersion++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    // Searched from the end by reference: the newest children are the ones most often removed.
+    private void RemoveChild(SceneObject child)
+    {
+        for (int i = _children.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_children[i], child)) { _children.RemoveAt(i); return; }
     }
 
     internal void SetParentInitial(SceneObject parent)

@@ -4,8 +4,8 @@ using System.Reflection;
 namespace Emberwing.Platform;
 
 /// <summary>
-/// The components with frame work, one list per step. Removal during a pass leaves a hole that is
-/// compacted after the pass; additions during a pass run from the next pass.
+/// The components with frame work, one list per step. Removal leaves a hole that is compacted after the next
+/// pass, so removing many costs one compaction, not one each; additions during a pass run from the next pass.
 /// </summary>
 internal sealed class TickLists
 {
@@ -30,7 +30,6 @@ internal sealed class TickLists
         if (c.UpdateSlot >= 0) { Update[c.UpdateSlot] = null; c.UpdateSlot = -1; _holes = true; }
         if (c.FixedSlot >= 0) { Fixed[c.FixedSlot] = null; c.FixedSlot = -1; _holes = true; }
         if (c.LateSlot >= 0) { Late[c.LateSlot] = null; c.LateSlot = -1; _holes = true; }
-        if (!_iterating) Compact();
     }
 
     public void RunUpdate() => Run(Update, static c => c.Update());
