@@ -7,7 +7,8 @@ public readonly record struct DelayedCallHandle(long Id)
 
 /// <summary>
 /// Calls a component's method once at an absolute deadline in game time. Nothing polls a countdown:
-/// calls wait in a queue ordered by deadline, then by request order.
+/// calls wait in a queue ordered by deadline, then by request order. Cancelling a call that has run, or a stale
+/// handle, does nothing.
 /// </summary>
 public sealed class DelayedCallQueue
 {
@@ -16,24 +17,23 @@ public sealed class DelayedCallQueue
     private const double Epsilon = 1e-5;
     private readonly Engine _engine;
     private readonly PriorityQueue<Entry, (double Deadline, long Id)> _queue = new();
-    private readonly HashSet<long> _cancelled = new();
+    // Calls still due to run; a cancelled call leaves this set and is skipped when its deadline comes.
+    private readonly HashSet<long> _pending = new();
     private long _nextId = 1;
 
     internal DelayedCallQueue(Engine engine) => _engine = engine;
 
-    public int PendingCount => _queue.Count - _cancelled.Count;
+    public int PendingCount => _pending.Count;
 
     public DelayedCallHandle Schedule(Component owner, Action action, float delaySeconds)
     {
         long id = _nextId++;
+        _pending.Add(id);
         _queue.Enqueue(new Entry(id, owner, action), (_engine.Time.TimeD + Math.Max(0f, delaySeconds), id));
         return new DelayedCallHandle(id);
     }
 
-    public void Cancel(DelayedCallHandle handle)
-    {
-        if (handle.Id > 0 && handle.Id < _nextId) _cancelled.Add(handle.Id);
-    }
+    public void Cancel(DelayedCallHandle handle) => _pending.Remove(handle.Id);
 
     internal void Tick()
     {
@@ -42,7 +42,7 @@ public sealed class DelayedCallQueue
         while (_queue.TryPeek(out var entry, out var key) && key.Deadline <= now + Epsilon && entry.Id < limit)
         {
             _queue.Dequeue();
-            if (_cancelled.Remove(entry.Id)) continue;
+            if (!_pending.Remove(entry.Id)) continue;
             if (entry.Owner.IsDestroyed) continue;
             entry.Action();
         }
@@ -51,6 +51,6 @@ public sealed class DelayedCallQueue
     internal void Clear()
     {
         _queue.Clear();
-        _cancelled.Clear();
+        _pending.Clear();
     }
 }

@@ -17,7 +17,9 @@ public sealed class WaitRealSeconds
     public float Seconds { get; }
 }
 
-/// <summary>Waits that routines yield. <c>yield return null</c> waits one frame.</summary>
+/// <summary>Waits that routines yield. <c>yield return null</c> waits one frame; yielding another routine's
+/// <see cref="IEnumerator"/> runs it inside this one and resumes this one when it ends; yielding a
+/// <see cref="RoutineHandle"/> waits until that routine has ended.</summary>
 public static class Wait
 {
     private static readonly ConcurrentDictionary<float, WaitSeconds> Scaled = new();
@@ -42,6 +44,9 @@ public sealed class RoutineRunner
     private sealed class Slot
     {
         public IEnumerator? Routine;
+        // Routines yielded by Routine, innermost last; the innermost is the one that steps.
+        public readonly List<IEnumerator> Nested = new(2);
+        public RoutineHandle WaitingFor = RoutineHandle.None;
         public Component? Owner;
         public double Deadline;
         public bool RealTime;
@@ -115,6 +120,11 @@ public sealed class RoutineRunner
             var s = _slots[index];
             if (s.Routine == null) continue;
             if (_engine.Time.FrameCount < s.ResumeFrame) continue;
+            if (s.WaitingFor.Slot >= 0)
+            {
+                if (IsRunning(s.WaitingFor)) continue;
+                s.WaitingFor = RoutineHandle.None;
+            }
             double now = s.RealTime ? time.UnscaledTimeD : time.TimeD;
             if (now + Epsilon < s.Deadline) continue;
             Advance(index, s);
@@ -125,21 +135,41 @@ public sealed class RoutineRunner
     private void Advance(int index, Slot s)
     {
         var routine = s.Routine!;
-        bool more;
-        try
+        var generation = s.Generation;
+        IEnumerator step;
+        while (true)
         {
-            more = routine.MoveNext();
+            step = s.Nested.Count > 0 ? s.Nested[^1] : routine;
+            bool more;
+            try
+            {
+                more = step.MoveNext();
+            }
+            catch
+            {
+                if (s.Routine == routine && s.Generation == generation) Release(index);
+                throw;
+            }
+            if (s.Routine != routine || s.Generation != generation) return; // stopped from inside its own step
+            if (!more)
+            {
+                if (s.Nested.Count == 0) { Release(index); return; }
+                s.Nested.RemoveAt(s.Nested.Count - 1); // the yielded routine ended: its caller goes on at once
+                continue;
+            }
+            if (step.Current is IEnumerator inner)
+            {
+                if (inner == routine || s.Nested.Contains(inner))
+                    throw new InvalidOperationException($"a routine of {s.Owner} yielded itself");
+                s.Nested.Add(inner); // its first step runs now, as a started routine's does
+                continue;
+            }
+            break;
         }
-        catch
-        {
-            if (s.Routine == routine) Release(index);
-            throw;
-        }
-        if (s.Routine != routine) return; // stopped from inside its own step
-        if (!more) { Release(index); return; }
         var time = _engine.Time;
         s.ResumeFrame = time.FrameCount + 1;
-        switch (routine.Current)
+        s.WaitingFor = RoutineHandle.None;
+        switch (step.Current)
         {
             case WaitSeconds w:
                 s.RealTime = false;
@@ -148,6 +178,11 @@ public sealed class RoutineRunner
             case WaitRealSeconds r:
                 s.RealTime = true;
                 s.Deadline = time.UnscaledTimeD + r.Seconds;
+                break;
+            case RoutineHandle other:
+                s.RealTime = false;
+                s.Deadline = double.NegativeInfinity;
+                if (other != new RoutineHandle(index, generation)) s.WaitingFor = other;
                 break;
             default:
                 s.RealTime = false;
@@ -161,6 +196,8 @@ public sealed class RoutineRunner
         var s = _slots[index];
         s.Routine = null;
         s.Owner = null;
+        s.Nested.Clear();
+        s.WaitingFor = RoutineHandle.None;
     }
 
     private void Compact()
