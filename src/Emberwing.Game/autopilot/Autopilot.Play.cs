@@ -46,7 +46,7 @@ public sealed partial class Autopilot
             Face(creature, flying, to, hover: true);
             if (_engine.Time.TimeAsDouble >= _nextPulse)
             {
-                _engine.Input.PulseVirtual(GameAction.Attack);
+                _hands.Tap(GameAction.Attack);
                 _nextPulse = _engine.Time.TimeAsDouble + 0.45;
             }
             return;
@@ -90,13 +90,13 @@ public sealed partial class Autopilot
         // Slow flight turns on the spot; never so slow near the ground that it would land.
         float forward = pos.Y - groundHere > 5f ? -1f : 0f;
         if (horizontal < 8f) forward = 0.4f; // too close to aim: fly on through and turn back
-        _engine.Input.VirtualStick = new Vector2(Math.Clamp(err / 25f, -1f, 1f), forward);
+        _hands.Stick(new Vector2(Math.Clamp(err / 25f, -1f, 1f), forward));
         float wantY = MathF.Max(aim.Y - mouthAbove, groundHere + 6f);
         bool climb = pos.Y < wantY - 0.4f;
         bool dive = pos.Y > wantY + 0.4f;
-        SetHold(GameAction.Up, climb);
-        SetHold(GameAction.Down, dive);
-        SetHold(GameAction.Sprint, false);
+        _hands.Hold(GameAction.Up, climb);
+        _hands.Hold(GameAction.Down, dive);
+        _hands.Hold(GameAction.Sprint, false);
         var controller = dragon.GetComponent<CreatureController>();
         float pitch = controller?.Pitch ?? 0f;
         float flight = horizontal / (42f + (controller?.AirSpeed ?? 0f));
@@ -108,7 +108,7 @@ public sealed partial class Autopilot
             && MathF.Abs(drop) < tolerance && horizontal > 4f && horizontal < range;
         if (onTarget && _engine.Time.TimeAsDouble >= _nextPulse)
         {
-            _engine.Input.PulseVirtual(GameAction.Fireball);
+            _hands.Tap(GameAction.Fireball);
             _nextPulse = _engine.Time.TimeAsDouble + 0.45;
         }
     }
@@ -287,13 +287,13 @@ public sealed partial class Autopilot
         if (horizontal < 6f && MathF.Abs(err) > 60f) _runningOut = true;
         else if (horizontal > 16f) _runningOut = false;
         float forward = horizontal > 18f && MathF.Abs(err) < 30f ? 0f : -1f;
-        _engine.Input.VirtualStick = _runningOut ? new Vector2(0f, 0.3f) : new Vector2(Math.Clamp(err / 25f, -1f, 1f), forward);
-        SetHold(GameAction.Up, to.Y > 0.8f);
-        SetHold(GameAction.Down, to.Y < -0.8f);
-        SetHold(GameAction.Sprint, false);
+        _hands.Stick(_runningOut ? new Vector2(0f, 0.3f) : new Vector2(Math.Clamp(err / 25f, -1f, 1f), forward));
+        _hands.Hold(GameAction.Up, to.Y > 0.8f);
+        _hands.Hold(GameAction.Down, to.Y < -0.8f);
+        _hands.Hold(GameAction.Sprint, false);
         if (_engine.Time.TimeAsDouble >= _nextPulse && to.Length() < foe.Range && MathF.Abs(err) < 35f)
         {
-            _engine.Input.PulseVirtual(GameAction.Attack);
+            _hands.Tap(GameAction.Attack);
             _nextPulse = _engine.Time.TimeAsDouble + 0.5;
         }
     }
@@ -320,10 +320,10 @@ public sealed partial class Autopilot
         float height = MathF.Abs(target.Y - pos.Y);
         bool tight = horizontal < 90f && (MathF.Abs(err) > 30f || height > horizontal * 0.6f + 4f);
         if (tight && pos.Y - groundHere > 6f) forward = -0.6f;
-        _engine.Input.VirtualStick = new Vector2(turn, forward);
-        SetHold(GameAction.Up, climb);
-        SetHold(GameAction.Down, dive);
-        SetHold(GameAction.Sprint, !tight && horizontal > 80f && MathF.Abs(err) < 25f);
+        _hands.Stick(new Vector2(turn, forward));
+        _hands.Hold(GameAction.Up, climb);
+        _hands.Hold(GameAction.Down, dive);
+        _hands.Hold(GameAction.Sprint, !tight && horizontal > 80f && MathF.Abs(err) < 25f);
     }
 
     private float AheadGround(Vector3 pos, Vector2 flat, float horizontal)
@@ -354,22 +354,22 @@ public sealed partial class Autopilot
             fwd = Vector3.Normalize(fwd);
             right = new Vector3(fwd.Z, 0, -fwd.X);
         }
-        _engine.Input.VirtualStick = new Vector2(Vector3.Dot(flat, right), Vector3.Dot(flat, fwd));
-        SetHold(GameAction.Sprint, to.Length() > 25f);
-        SetHold(GameAction.Jump, _engine.Time.TimeAsDouble < _climbUntil);
+        _hands.Stick(new Vector2(Vector3.Dot(flat, right), Vector3.Dot(flat, fwd)));
+        _hands.Hold(GameAction.Sprint, to.Length() > 25f);
+        _hands.Hold(GameAction.Jump, _engine.Time.TimeAsDouble < _climbUntil);
     }
 
     private void Face(SceneObject creature, bool flying, Vector3 to, bool hover)
     {
         float err = FacingError(creature, to, signed: true);
-        _engine.Input.VirtualStick = new Vector2(Math.Clamp(err / 30f, -1f, 1f), hover ? 0.15f : 0.6f);
+        _hands.Stick(new Vector2(Math.Clamp(err / 30f, -1f, 1f), hover ? 0.15f : 0.6f));
         if (flying)
         {
             float dy = to.Y;
-            SetHold(GameAction.Up, dy > 3f);
-            SetHold(GameAction.Down, dy < -3f);
+            _hands.Hold(GameAction.Up, dy > 3f);
+            _hands.Hold(GameAction.Down, dy < -3f);
         }
-        SetHold(GameAction.Sprint, false);
+        _hands.Hold(GameAction.Sprint, false);
     }
 
     private static float FacingError(SceneObject creature, Vector3 to, bool signed = false)
@@ -381,10 +381,10 @@ public sealed partial class Autopilot
 
     private void ReleaseMovement()
     {
-        _engine.Input.VirtualStick = Vector2.Zero;
-        SetHold(GameAction.Up, false);
-        SetHold(GameAction.Down, false);
-        SetHold(GameAction.Sprint, false);
-        SetHold(GameAction.Jump, false);
+        _hands.Stick(Vector2.Zero);
+        _hands.Hold(GameAction.Up, false);
+        _hands.Hold(GameAction.Down, false);
+        _hands.Hold(GameAction.Sprint, false);
+        _hands.Hold(GameAction.Jump, false);
     }
 }

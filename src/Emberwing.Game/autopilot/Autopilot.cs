@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Emberwing.Game.Gameplay;
 using Emberwing.Platform;
 
@@ -20,8 +19,9 @@ public sealed class AutopilotOptions
 }
 
 /// <summary>
-/// Plays the game through the same input a player has: the pointer pressing buttons through the UI's own click path,
-/// the virtual stick and held actions. It never moves a creature itself. It reads the goals from the scene: dialogs,
+/// Plays the game through the same input a player has (<see cref="InputHands"/>): clicks on the buttons' screen
+/// points, the player's bound keys and the gamepad's left stick, so a recording of its run replays without it. It
+/// never moves a creature or presses a button itself. It reads the goals from the scene: dialogs,
 /// event buttons, the next active checkpoint, the goal volumes and <see cref="AutopilotTarget"/> markers.
 /// Call <see cref="BeforeStep"/> before every frame.
 /// </summary>
@@ -29,7 +29,7 @@ public sealed partial class Autopilot
 {
     private readonly Engine _engine;
     private readonly AutopilotOptions _options;
-    private readonly bool[] _held = new bool[(int)GameAction.Count];
+    private readonly InputHands _hands;
     private readonly Dictionary<int, int> _failures = new();
     private readonly HashSet<int> _completed = new();
     private readonly List<AutopilotTarget> _targets = new(16);
@@ -49,6 +49,7 @@ public sealed partial class Autopilot
     {
         _engine = engine;
         _options = options;
+        _hands = new InputHands(engine.Input);
     }
 
     public int CompletedCount => _completed.Count;
@@ -58,6 +59,12 @@ public sealed partial class Autopilot
     public int ExitCode { get; private set; }
 
     public void BeforeStep()
+    {
+        Decide();
+        _hands.Apply();
+    }
+
+    private void Decide()
     {
         if (_finished) return;
         var scene = _engine.Scenes.Current;
@@ -80,7 +87,7 @@ public sealed partial class Autopilot
 
     // --- Pressing buttons through the pointer ---
 
-    /// <summary>Presses a button after it has been in view for the dwell time: pointer down on one frame, up on the next.</summary>
+    /// <summary>Clicks a button after it has been in view for the dwell time: pointer down on one frame, up on the next.</summary>
     private bool Press(UIButton button, float dwell)
     {
         if (!ReferenceEquals(_waitingFor, button))
@@ -99,18 +106,14 @@ public sealed partial class Autopilot
     private bool ContinuePress()
     {
         if (_pressing == null) return false;
-        var input = _engine.Input;
         if (_pressStage == 0)
         {
             if (!UISystem.IsReachable(_pressing)) { _pressing = null; return false; }
-            input.PointerPosition = _engine.UI.ScreenCenterOf(_pressing);
-            input.SetMouse(MouseButton.Left, true);
+            _hands.Click(_engine.UI.ScreenCenterOf(_pressing));
             _pressStage = 1;
             return true;
         }
-        // The window feeds the real mouse every frame; the release must land on the button too.
-        input.PointerPosition = _engine.UI.ScreenCenterOf(_pressing);
-        input.SetMouse(MouseButton.Left, false);
+        // The click's release frame: nothing else this frame, as a hand on the mouse does one thing at a time.
         _pressing = null;
         return true;
     }
@@ -258,19 +261,5 @@ public sealed partial class Autopilot
         _engine.Quit();
     }
 
-    // --- Held input ---
-
-    private void SetHold(GameAction action, bool on)
-    {
-        if (_held[(int)action] == on) return;
-        _held[(int)action] = on;
-        _engine.Input.HoldVirtual(action, on);
-    }
-
-    private void ReleaseAll()
-    {
-        for (int i = 0; i < _held.Length; i++) SetHold((GameAction)i, false);
-        _engine.Input.VirtualStick = Vector2.Zero;
-        _engine.Input.VirtualLook = Vector2.Zero;
-    }
+    private void ReleaseAll() => _hands.ReleaseAll();
 }
