@@ -29,7 +29,7 @@ public static class DesktopHost
             return 1;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeMessages.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (cmd.Bench == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -47,6 +47,7 @@ public static class DesktopHost
             Host = RunHeader.Window(GlEntry.RendererName(), GlEntry.VersionName(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
         });
         var engine = session.Engine;
+        NativeMessages.AttachLog(engine.Log);
         if (cmd.MenuPanel != null) MenuPanels.OpenOnArrival(engine, cmd.MenuPanel);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
@@ -81,6 +82,7 @@ public static class DesktopHost
             engine.Log.Flush();
             window.Dispose();
             Raylib.CloseWindow();
+            NativeMessages.DetachLog();
         }
     }
 

@@ -33,7 +33,10 @@ public sealed class AudioPlayer : IDisposable
     {
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
-        if (!_ready) log.Info("Audio: no sound device; the game plays silently");
+        if (_ready) return;
+        log.Info("Audio: no sound device; the game plays silently");
+        // The one console line about sound: the sound library's own reasons are in player.log.
+        Console.Error.WriteLine("Emberwing: no sound device found; playing without sound.");
     }
 
     private float _master = -1f;

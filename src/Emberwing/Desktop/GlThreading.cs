@@ -20,7 +20,12 @@ internal static class GlThreading
         try
         {
             if (GetEnv(Variable) != 0) return false;
-            return SetEnv(Variable, "true", 0) == 0;
+            if (SetEnv(Variable, "true", 0) != 0) return false;
+            // Mesa announces every option the environment overrides with an "ATTENTION" line on stderr; this one is
+            // the game's own choice, not the player's, so keep it quiet. "silent" only mutes Mesa's notices, which a
+            // release driver prints for nothing else unless MESA_DEBUG is set, and a MESA_DEBUG already set is kept.
+            SetEnv("MESA_DEBUG", "silent", 0);
+            return true;
         }
         catch (DllNotFoundException) { return false; }
         catch (EntryPointNotFoundException) { return false; }
