@@ -12,15 +12,13 @@ public static class GameApp
     public const string GamePlayScene = "GamePlay";
     public const string WorldPreviewScene = Content.WorldPreviewScene.SceneName;
 
-    /// <summary>The place the "WorldPreview" scene looks at (see <see cref="Content.WorldPreviewScene"/>).</summary>
-    public static string PreviewPlace { get; set; } = "Overview";
-
-    public static void Register(Engine engine)
+    /// <param name="previewPlace">The place the "WorldPreview" scene looks at (see <see cref="Content.WorldPreviewScene"/>).</param>
+    public static void Register(Engine engine, string previewPlace = "Overview")
     {
         engine.Scenes.Register(0, LoadingScene, LoadingSceneBuilder.Build);
         engine.Scenes.Register(1, MainMenuScene, MainMenuSceneBuilder.Build);
         engine.Scenes.Register(2, GamePlayScene, GamePlaySceneBuilder.Build);
-        engine.Scenes.Register(Content.WorldPreviewScene.BuildIndex, WorldPreviewScene, scene => Content.WorldPreviewScene.Build(scene, PreviewPlace));
+        engine.Scenes.Register(Content.WorldPreviewScene.BuildIndex, WorldPreviewScene, scene => Content.WorldPreviewScene.Build(scene, previewPlace));
         engine.Scenes.Register(SandboxSceneBuilder.BuildIndex, SandboxSceneBuilder.SceneName, SandboxSceneBuilder.Build);
     }
 }

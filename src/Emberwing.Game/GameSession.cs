@@ -11,7 +11,7 @@ public sealed class SessionOptions
     /// <summary>Start straight in "GamePlay" with this level stored under "CurrentLevel".</summary>
     public int? Level { get; init; }
 
-    /// <summary>Start in the "WorldPreview" scene looking at this place instead (see <see cref="GameApp.PreviewPlace"/>).</summary>
+    /// <summary>Start in the "WorldPreview" scene looking at this place instead.</summary>
     public string? PreviewAt { get; init; }
     /// <summary>Start in the flight sandbox instead of the loading screen.</summary>
     public bool Sandbox { get; init; }
@@ -58,7 +58,7 @@ public sealed class GameSession : IDisposable
             DataDirectory = dir,
         });
         Menus.StoredProgressCheck.Run(settings, log);
-        GameApp.Register(Engine);
+        GameApp.Register(Engine, options.PreviewAt ?? "Overview");
     }
 
     public SessionOptions Options { get; }
@@ -68,9 +68,8 @@ public sealed class GameSession : IDisposable
     /// <summary>Loads the first scene: the loading screen, or "GamePlay" when a level was given.</summary>
     public void Begin()
     {
-        if (Options.PreviewAt is { } place)
+        if (Options.PreviewAt != null)
         {
-            GameApp.PreviewPlace = place;
             Engine.Scenes.LoadNow(GameApp.WorldPreviewScene);
         }
         else if (Options.Sandbox || Options.SandboxDemo)

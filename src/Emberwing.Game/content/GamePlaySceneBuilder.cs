@@ -6,7 +6,7 @@ namespace Emberwing.Game.Content;
 
 /// <summary>
 /// The gameplay scene with all 40 levels: the controller on its own object, the characters and cameras, the HUD and
-/// dialogs, the environment and the 40 level roots. Per-level content plugs in through <see cref="LevelContentRegistry"/>.
+/// dialogs, the environment and the 40 level roots. Per-level content comes from <see cref="Campaign.CampaignLevelContent"/>.
 /// </summary>
 public static class GamePlaySceneBuilder
 {

@@ -6,7 +6,7 @@ namespace Emberwing.Game.Content.GameplayScene;
 /// <summary>
 /// The 40 level roots under <c>LevelParent</c> (all inactive; set-up switches on the one played), each with its six
 /// children (0 intro, 1 play, 2 to 5 closing and event content), the rider and dragon markers and the objective texts.
-/// Each level's content comes from <see cref="LevelContentRegistry"/>.
+/// Each level's content comes from <see cref="Campaign.CampaignLevelContent"/>.
 /// </summary>
 public static class GamePlayLevels
 {
@@ -57,7 +57,7 @@ public static class GamePlayLevels
                 Goal = site.Goal,
                 Palette = palette,
             };
-            LevelContentRegistry.For(level).Build(context);
+            Campaign.CampaignLevelContent.Default.Build(context);
         }
     }
 }
