@@ -31,6 +31,7 @@ public static class DesktopHost
 
         NativeMessages.Install();
         var flags = ConfigFlags.ResizableWindow;
+        // The stored vertical sync setting is applied on the first frame, once the settings are open.
         if (cmd.Bench == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         bool glThreadRequested = GlThreading.RequestBeforeWindow();
@@ -194,6 +195,7 @@ internal sealed class GameWindow : IDisposable
 
     public void Frame()
     {
+        Pace();
         Raylib.PollInputEvents();
         _input.Feed(_engine.Input);
         _engine.Input.WindowFocused = Raylib.IsWindowFocused();
@@ -234,6 +236,48 @@ internal sealed class GameWindow : IDisposable
         // Deferred, the frame is handed to the rasteriser now; otherwise the swap does that.
         if (_swapAfterStep) GlEntry.FlushCommands();
         else Present();
+    }
+
+    private bool? _vsyncApplied;
+    private long _nextFrameTicks;
+
+    /// <summary>
+    /// Holds the frame rate the settings ask for (<see cref="FramePacing"/>) and follows the vertical sync setting. A
+    /// plain sleep-then-yield wait: vertical sync alone does not pace frames under a virtual display, where the menus
+    /// otherwise drew as fast as the machine allowed. Measured runs are never held back.
+    /// </summary>
+    private void Pace()
+    {
+        var prefs = _engine.Preferences;
+        bool measuring = _cmd.Bench != null;
+        bool vsync = prefs.VSync && !measuring;
+        if (_vsyncApplied != vsync)
+        {
+            if (_vsyncApplied != null || vsync != Raylib.IsWindowState(ConfigFlags.VSyncHint))
+            {
+                if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+            _vsyncApplied = vsync;
+        }
+        int rate = FramePacing.TargetRate(prefs, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), measuring);
+        if (rate <= 0)
+        {
+            _nextFrameTicks = 0;
+            return;
+        }
+        long period = System.Diagnostics.Stopwatch.Frequency / rate;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        // A frame that ran late starts the schedule again rather than hurrying the next ones to catch up.
+        if (_nextFrameTicks == 0 || now - _nextFrameTicks > period) _nextFrameTicks = now;
+        long twoMs = System.Diagnostics.Stopwatch.Frequency / 500;
+        while (_nextFrameTicks - now > 0)
+        {
+            if (_nextFrameTicks - now > twoMs) Thread.Sleep(1);
+            else Thread.Yield();
+            now = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
+        _nextFrameTicks += period;
     }
 
     private void Present()

@@ -4,57 +4,169 @@ using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;
 
-/// <summary>Builds the settings dialog (hidden) under a canvas; the caller shows it from a button.</summary>
+/// <summary>
+/// Builds the settings dialog (hidden) under a canvas; the caller shows it from a button. Settings are grouped in
+/// pages chosen by tabs, each page two columns of rows; a new setting is one line in <see cref="Build"/>.
+/// </summary>
 public static class OptionsPanel
 {
+    private static readonly Vector2 PanelSize = new(1060, 640);
+    private const float RowTop = 124f, RowStep = 46f, ColumnWidth = 500f;
+
+    /// <summary>Rows per column: what fits between the tabs and the prompt line.</summary>
+    public const int RowsPerColumn = 8;
+
     public static SceneObject Build(SceneObject canvas)
     {
-        var root = Ui.Dialog(canvas, "SettingsDialog", "Settings", new Vector2(1060, 640), out var panel);
+        var root = Ui.Dialog(canvas, "SettingsDialog", "Settings", PanelSize, out var panel);
         root.SetActive(false);
         var script = root.AddComponent<OptionsPanelScript>();
-        float y = 70;
-        UILabel Row(string name, Action? minus, Action? plus, Action? toggle, float x0)
-        {
-            Ui.Label(panel, name + "Label", name, 24, new Vector2(0, 0), new Vector2(x0, y), new Vector2(230, 36), TextAlign.Left);
-            var value = Ui.Label(panel, name + "Value", "", 24, new Vector2(0, 0), new Vector2(x0 + 300, y), new Vector2(140, 36));
-            if (minus != null) Ui.Button(panel, name + "Minus", "-", new Vector2(0, 0), new Vector2(x0 + 240, y), new Vector2(44, 36), minus, fontSize: 26, pivot: Vector2.Zero);
-            if (plus != null) Ui.Button(panel, name + "Plus", "+", new Vector2(0, 0), new Vector2(x0 + 420, y), new Vector2(44, 36), plus, fontSize: 26, pivot: Vector2.Zero);
-            if (toggle != null) Ui.Button(panel, name + "Toggle", "Change", new Vector2(0, 0), new Vector2(x0 + 240, y), new Vector2(120, 36), toggle, color: Ui.SecondaryButton, fontSize: 22, pivot: Vector2.Zero);
-            value.Object.GetComponent<UIRect>()!.Pivot = Vector2.Zero;
-            value.Object.GetComponent<UIRect>()!.Position = new Vector2(x0 + (toggle != null ? 370 : 290), y);
-            value.Align = TextAlign.Center;
-            y += 46;
-            return value;
-        }
-        script.VolumeValue = Row("Volume", script.VolumeDown, script.VolumeUp, null, 40);
-        script.MuteValue = Row("Mute", null, null, script.ToggleMute, 40);
-        script.FullscreenValue = Row("Fullscreen", null, null, script.ToggleFullscreen, 40);
-        script.WindowValue = Row("Window size", null, null, script.NextWindowSize, 40);
-        script.SensitivityValue = Row("Camera speed", script.SensitivityDown, script.SensitivityUp, null, 40);
-        script.InvertFlightValue = Row("Invert Y (flight)", null, null, script.ToggleInvertFlight, 40);
-        script.InvertFootValue = Row("Invert Y (on foot)", null, null, script.ToggleInvertFoot, 40);
-        script.HintsValue = Row("Key hints", null, null, script.ToggleHints, 40);
-        script.AutoPauseValue = Row("Pause when away", null, null, script.ToggleAutoPause, 40);
-        // Key bindings in a second column.
-        y = 70;
+        var pages = new PageBuilder(panel, script);
+
+        var general = pages.Add("General");
+        general.Stepper("Volume", p => OptionsPanelScript.Percent(p.MasterVolume), script.VolumeDown, script.VolumeUp);
+        general.Toggle("Mute", p => p.Muted, (p, v) => p.Muted = v);
+        general.Toggle("Key hints", p => p.KeyHints, (p, v) => p.KeyHints = v);
+        general.Toggle("Pause when away", p => p.AutoPause, (p, v) => p.AutoPause = v);
+
+        var display = pages.Add("Display");
+        display.Toggle("Fullscreen", p => p.Fullscreen, (p, v) => p.Fullscreen = v);
+        display.Choice("Window size", p => p.WindowWidth > 0 ? $"{p.WindowWidth}x{p.WindowHeight}" : "1280x720", script.NextWindowSize);
+        display.Toggle("Vertical sync", p => p.VSync, (p, v) => p.VSync = v);
+        display.Stepper("Frame rate cap", p => FramePacing.Describe(p.FrameRateCap),
+            () => script.Change(p => p.FrameRateCap = FramePacing.Step(p.FrameRateCap, -1)),
+            () => script.Change(p => p.FrameRateCap = FramePacing.Step(p.FrameRateCap, +1)));
+
+        var camera = pages.Add("Camera");
+        camera.Stepper("Camera speed", p => p.CameraSensitivity.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture),
+            script.SensitivityDown, script.SensitivityUp);
+        camera.Toggle("Invert Y (flight)", p => p.InvertYFlight, (p, v) => p.InvertYFlight = v);
+        camera.Toggle("Invert Y (on foot)", p => p.InvertYOnFoot, (p, v) => p.InvertYOnFoot = v);
+
+        BuildKeys(pages.Add("Keys"), script);
+
+        script.Prompt = Ui.Label(panel, "Prompt", "", 22, new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(980, 30));
+        Ui.Button(panel, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(220, 56), () => root.SetActive(false),
+            GameAction.Back, pivot: new Vector2(0.5f, 0.5f));
+        pages.Finish();
+        return root;
+    }
+
+    private static void BuildKeys(Page page, OptionsPanelScript script)
+    {
         var actions = PlayerPreferences.RebindableActions;
         var values = new UILabel[actions.Length];
         for (int i = 0; i < actions.Length; i++)
         {
             int row = i;
-            Ui.Label(panel, "Bind" + actions[i], OptionsPanelScript.ActionName(actions[i]), 22, Vector2.Zero, new Vector2(640, y), new Vector2(200, 36), TextAlign.Left)
-                .Object.GetComponent<UIRect>()!.Pivot = Vector2.Zero;
-            var b = Ui.Button(panel, "Rebind" + actions[i], "", Vector2.Zero, new Vector2(870, y), new Vector2(140, 36), () => script.Rebind(row),
-                color: Ui.SecondaryButton, fontSize: 22, pivot: Vector2.Zero);
-            values[i] = Ui.Label(b.Object, "Key", "", 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 36));
-            y += 46;
+            var (x0, y) = page.NextSlot();
+            Ui.Label(page.Root, "Bind" + actions[i], OptionsPanelScript.ActionName(actions[i]), 22, Vector2.Zero, new Vector2(x0, y),
+                new Vector2(250, 36), TextAlign.Left).Object.GetComponent<UIRect>()!.Pivot = Vector2.Zero;
+            var b = Ui.Button(page.Root, "Rebind" + actions[i], "", Vector2.Zero, new Vector2(x0 + 270, y), new Vector2(170, 36),
+                () => script.Rebind(row), color: Ui.SecondaryButton, fontSize: 22, pivot: Vector2.Zero);
+            values[i] = Ui.Label(b.Object, "Key", "", 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 36));
         }
         script.BindingValues = values;
-        Ui.Button(panel, "ResetKeys", "Default keys", Vector2.Zero, new Vector2(760, y + 10), new Vector2(230, 40), script.ResetBindings,
+        var (rx, ry) = page.NextSlot();
+        Ui.Button(page.Root, "ResetKeys", "Default keys", Vector2.Zero, new Vector2(rx + 270, ry), new Vector2(170, 36), script.ResetBindings,
             color: Ui.SecondaryButton, fontSize: 22, pivot: Vector2.Zero);
-        script.Prompt = Ui.Label(panel, "Prompt", "", 22, new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(900, 30));
-        Ui.Button(panel, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(220, 56), () => root.SetActive(false),
-            GameAction.Back, pivot: new Vector2(0.5f, 0.5f));
-        return root;
+    }
+
+    /// <summary>The tabs and the pages they show.</summary>
+    private sealed class PageBuilder
+    {
+        private readonly SceneObject _panel;
+        private readonly OptionsPanelScript _script;
+        private readonly List<Page> _pages = new();
+
+        public PageBuilder(SceneObject panel, OptionsPanelScript script)
+        {
+            _panel = panel;
+            _script = script;
+        }
+
+        public Page Add(string title)
+        {
+            var root = Ui.Fill(_panel, "Page" + title);
+            var page = new Page(root, _script);
+            _pages.Add(page);
+            return page;
+        }
+
+        /// <summary>Lays the tabs out across the top, now that their number is known, and opens the first page.</summary>
+        public void Finish()
+        {
+            const float tabW = 200f, gap = 12f;
+            float x = -(_pages.Count * tabW + (_pages.Count - 1) * gap) * 0.5f + tabW * 0.5f;
+            var tabs = new UIButton[_pages.Count];
+            for (int i = 0; i < _pages.Count; i++)
+            {
+                int index = i;
+                string name = _pages[i].Root.Name["Page".Length..];
+                tabs[i] = Ui.Button(_panel, "Tab" + name, name, new Vector2(0.5f, 0f), new Vector2(x, 74), new Vector2(tabW, 40),
+                    () => _script.ShowPage(index), color: Ui.SecondaryButton, fontSize: 24, pivot: new Vector2(0.5f, 0.5f));
+                x += tabW + gap;
+            }
+            _script.Pages = _pages.ConvertAll(p => p.Root).ToArray();
+            _script.PageTabs = tabs;
+            _script.ShowPage(0);
+        }
+    }
+
+    /// <summary>One page: rows fill the left column, then the right.</summary>
+    private sealed class Page
+    {
+        private readonly OptionsPanelScript _script;
+        private int _slots;
+
+        public Page(SceneObject root, OptionsPanelScript script)
+        {
+            Root = root;
+            _script = script;
+        }
+
+        public SceneObject Root { get; }
+
+        public (float X, float Y) NextSlot()
+        {
+            int i = _slots++;
+            if (i >= RowsPerColumn * 2) throw new InvalidOperationException($"settings page {Root.Name} is full: add a page");
+            return (40f + (i / RowsPerColumn) * (ColumnWidth + 20f), RowTop + (i % RowsPerColumn) * RowStep);
+        }
+
+        /// <summary>A setting with an On/Off value and a button that flips it.</summary>
+        public void Toggle(string name, Func<PlayerPreferences, bool> get, Action<PlayerPreferences, bool> set) =>
+            Choice(name, p => OptionsPanelScript.OnOff(get(p)), () => _script.Change(p => set(p, !get(p))));
+
+        /// <summary>A setting whose button moves to its next value.</summary>
+        public void Choice(string name, Func<PlayerPreferences, string> value, Action next)
+        {
+            var (x0, y) = NextSlot();
+            NameLabel(name, x0, y);
+            Ui.Button(Root, name + "Toggle", "Change", Vector2.Zero, new Vector2(x0 + 250, y), new Vector2(120, 36), next,
+                color: Ui.SecondaryButton, fontSize: 22, pivot: Vector2.Zero);
+            AddValue(name, value, x0 + 380, y, 100);
+        }
+
+        /// <summary>A setting with - and + buttons.</summary>
+        public void Stepper(string name, Func<PlayerPreferences, string> value, Action minus, Action plus)
+        {
+            var (x0, y) = NextSlot();
+            NameLabel(name, x0, y);
+            Ui.Button(Root, name + "Minus", "-", Vector2.Zero, new Vector2(x0 + 250, y), new Vector2(44, 36), minus, fontSize: 26, pivot: Vector2.Zero);
+            AddValue(name, value, x0 + 300, y, 130);
+            Ui.Button(Root, name + "Plus", "+", Vector2.Zero, new Vector2(x0 + 436, y), new Vector2(44, 36), plus, fontSize: 26, pivot: Vector2.Zero);
+        }
+
+        private void NameLabel(string name, float x0, float y) =>
+            Ui.Label(Root, name + "Label", name, 24, Vector2.Zero, new Vector2(x0, y), new Vector2(240, 36), TextAlign.Left)
+                .Object.GetComponent<UIRect>()!.Pivot = Vector2.Zero;
+
+        private void AddValue(string name, Func<PlayerPreferences, string> value, float x, float y, float width)
+        {
+            var label = Ui.Label(Root, name + "Value", "", 24, Vector2.Zero, new Vector2(x, y), new Vector2(width, 36));
+            label.Object.GetComponent<UIRect>()!.Pivot = Vector2.Zero;
+            _script.Rows.Add(new OptionsPanelScript.SettingRow { Name = name, Value = value, Label = label });
+        }
     }
 }

@@ -4,27 +4,45 @@ using Emberwing.Platform;
 namespace Emberwing.Game.Menus;
 
 /// <summary>
-/// The settings panel of the main menu and the pause dialog: volume and mute, fullscreen and window size, camera
-/// sensitivity, invert-Y, key hints, auto-pause, and rebinding the main actions. Every change is stored at once.
+/// The settings panel of the main menu and the pause dialog: pages of setting rows (each a name, its value and the
+/// buttons that change it) and a page of key bindings. Every change is stored at once; the rows re-read their
+/// values after each change, so a row is only a label, a way to show the value and a way to change it.
 /// </summary>
 public sealed class OptionsPanelScript : Component
 {
     public static readonly (int W, int H)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (960, 540) };
 
-    public UILabel VolumeValue = null!;
-    public UILabel MuteValue = null!;
-    public UILabel FullscreenValue = null!;
-    public UILabel WindowValue = null!;
-    public UILabel SensitivityValue = null!;
-    public UILabel InvertFlightValue = null!;
-    public UILabel InvertFootValue = null!;
-    public UILabel HintsValue = null!;
-    public UILabel AutoPauseValue = null!;
+    /// <summary>One setting's row: its name and how its value reads; the builder wires the buttons.</summary>
+    public sealed class SettingRow
+    {
+        public required string Name { get; init; }
+        public required Func<PlayerPreferences, string> Value { get; init; }
+        public UILabel Label = null!;
+    }
+
+    public readonly List<SettingRow> Rows = new();
+    public SceneObject[] Pages = Array.Empty<SceneObject>();
+    public UIButton[] PageTabs = Array.Empty<UIButton>();
     public UILabel[] BindingValues = Array.Empty<UILabel>();
     public UILabel Prompt = null!;
 
     private int _rebinding = -1;
+    private int _page;
+    private string _notice = "";
     private PlayerPreferences Prefs => Engine.Preferences;
+
+    public UILabel VolumeValue => ValueOf("Volume");
+    public UILabel InvertFlightValue => ValueOf("Invert Y (flight)");
+
+    /// <summary>The value label of the named row.</summary>
+    public UILabel ValueOf(string name)
+    {
+        foreach (var r in Rows)
+            if (r.Name == name) return r.Label;
+        throw new ArgumentException("no settings row named " + name, nameof(name));
+    }
+
+    public int Page => _page;
 
     protected override void OnEnable() => Refresh();
 
@@ -32,12 +50,21 @@ public sealed class OptionsPanelScript : Component
     {
         if (_rebinding >= 0) Engine.UI.SuspendShortcuts = false;
         _rebinding = -1;
+        _notice = "";
+    }
+
+    /// <summary>Shows one page of rows and hides the others.</summary>
+    public void ShowPage(int page)
+    {
+        _page = Math.Clamp(page, 0, Math.Max(0, Pages.Length - 1));
+        for (int i = 0; i < Pages.Length; i++) Pages[i].SetActive(i == _page);
+        for (int i = 0; i < PageTabs.Length; i++)
+            PageTabs[i].NormalTint = i == _page ? Color.White : new Color(0.5f, 0.5f, 0.58f, 1f);
+        Refresh();
     }
 
     public void VolumeDown() { Prefs.MasterVolume = MathF.Round(Prefs.MasterVolume * 10f - 1f) / 10f; Refresh(); }
     public void VolumeUp() { Prefs.MasterVolume = MathF.Round(Prefs.MasterVolume * 10f + 1f) / 10f; Refresh(); }
-    public void ToggleMute() { Prefs.Muted = !Prefs.Muted; Refresh(); }
-    public void ToggleFullscreen() { Prefs.Fullscreen = !Prefs.Fullscreen; Refresh(); }
 
     public void NextWindowSize()
     {
@@ -50,23 +77,27 @@ public sealed class OptionsPanelScript : Component
 
     public void SensitivityDown() { Prefs.CameraSensitivity = MathF.Round(Prefs.CameraSensitivity * 4f - 1f) / 4f; Refresh(); }
     public void SensitivityUp() { Prefs.CameraSensitivity = MathF.Round(Prefs.CameraSensitivity * 4f + 1f) / 4f; Refresh(); }
-    public void ToggleInvertFlight() { Prefs.InvertYFlight = !Prefs.InvertYFlight; Refresh(); }
-    public void ToggleInvertFoot() { Prefs.InvertYOnFoot = !Prefs.InvertYOnFoot; Refresh(); }
-    public void ToggleHints() { Prefs.KeyHints = !Prefs.KeyHints; Refresh(); }
-    public void ToggleAutoPause() { Prefs.AutoPause = !Prefs.AutoPause; Refresh(); }
+
+    /// <summary>Runs a change to the preferences and shows the new values.</summary>
+    public void Change(Action<PlayerPreferences> change)
+    {
+        change(Prefs);
+        Refresh();
+    }
 
     /// <summary>Waits for the next key press and binds it to the action of the given row.</summary>
     public void Rebind(int row)
     {
         _rebinding = row;
+        _notice = "";
         Engine.UI.SuspendShortcuts = true;
         Prompt.Text = "Press a key for " + ActionName(PlayerPreferences.RebindableActions[row]) + " (Esc cancels)";
     }
 
     public void ResetBindings()
     {
-        var defaults = new InputBindings();
-        foreach (var a in PlayerPreferences.RebindableActions) Prefs.SetBinding(a, defaults.Primary(a));
+        Prefs.ResetBindings();
+        _notice = "";
         Refresh();
     }
 
@@ -75,7 +106,15 @@ public sealed class OptionsPanelScript : Component
         if (_rebinding < 0) return;
         var key = Engine.Input.FirstKeyPressed;
         if (key == Key.None) return;
-        if (key != Key.Escape) Prefs.SetBinding(PlayerPreferences.RebindableActions[_rebinding], key);
+        if (key != Key.Escape)
+        {
+            var action = PlayerPreferences.RebindableActions[_rebinding];
+            var moved = Prefs.Rebind(action, key);
+            _notice = moved is { } other
+                ? KeyHints.Name(key) + " was " + ActionName(other) + "'s key: " + ActionName(other) + " now has "
+                  + KeyHints.Name(Engine.Input.Bindings.Primary(other))
+                : "";
+        }
         _rebinding = -1;
         Engine.UI.SuspendShortcuts = false;
         Refresh();
@@ -85,33 +124,44 @@ public sealed class OptionsPanelScript : Component
 
     private void Refresh()
     {
-        if (VolumeValue == null) return;
-        VolumeValue.Text = ((int)MathF.Round(Prefs.MasterVolume * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
-        MuteValue.Text = OnOff(Prefs.Muted);
-        FullscreenValue.Text = OnOff(Prefs.Fullscreen);
-        WindowValue.Text = Prefs.WindowWidth > 0 ? $"{Prefs.WindowWidth}x{Prefs.WindowHeight}" : "1280x720";
-        SensitivityValue.Text = Prefs.CameraSensitivity.ToString("0.00", CultureInfo.InvariantCulture);
-        InvertFlightValue.Text = OnOff(Prefs.InvertYFlight);
-        InvertFootValue.Text = OnOff(Prefs.InvertYOnFoot);
-        HintsValue.Text = OnOff(Prefs.KeyHints);
-        AutoPauseValue.Text = OnOff(Prefs.AutoPause);
+        if (Prompt == null) return;
+        var prefs = Prefs;
+        foreach (var r in Rows) r.Label.Text = r.Value(prefs);
         var bindings = Engine.Input.Bindings;
+        string conflict = "";
         for (int i = 0; i < BindingValues.Length && i < PlayerPreferences.RebindableActions.Length; i++)
-            BindingValues[i].Text = KeyHints.Name(bindings.Primary(PlayerPreferences.RebindableActions[i]));
-        if (_rebinding < 0) Prompt.Text = "Click a key to change it";
+        {
+            var action = PlayerPreferences.RebindableActions[i];
+            var clash = prefs.ConflictOf(action, bindings);
+            BindingValues[i].Text = KeyHints.Name(bindings.Primary(action));
+            BindingValues[i].Color = clash == null ? Color.White : ConflictColor;
+            if (clash is { } c && conflict.Length == 0)
+                conflict = KeyHints.Name(bindings.Primary(action)) + " drives both " + ActionName(action) + " and " + ActionName(c) + ": click one to change it";
+        }
+        if (_rebinding < 0) Prompt.Text = conflict.Length > 0 ? conflict : _notice.Length > 0 ? _notice : _page == Pages.Length - 1 ? "Click a key to change it" : "";
     }
 
-    private static string OnOff(bool v) => v ? "On" : "Off";
+    public static readonly Color ConflictColor = Color.FromHex("ff7a6a");
+
+    public static string OnOff(bool v) => v ? "On" : "Off";
+
+    public static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
     public static string ActionName(GameAction a) => a switch
     {
+        GameAction.MoveForward => "Forward / faster",
+        GameAction.MoveBack => "Back / slower",
+        GameAction.MoveLeft => "Left",
+        GameAction.MoveRight => "Right",
         GameAction.Jump => "Jump / climb",
         GameAction.Down => "Dive",
         GameAction.Sprint => "Sprint",
         GameAction.Attack => "Attack",
         GameAction.Fireball => "Fireball",
-        GameAction.Interact => "Interact",
+        GameAction.Interact => "Interact / skip",
         GameAction.CameraReset => "Recentre camera",
+        GameAction.Photo => "Photo",
+        GameAction.Pause => "Pause",
         _ => a.ToString(),
     };
 }

@@ -22,6 +22,11 @@ public sealed class InputBindings
         Bind(GameAction.Confirm, Key.Enter);
         Bind(GameAction.Back, Key.Escape, Key.Backspace);
         Bind(GameAction.CameraReset, Key.T);
+        Bind(GameAction.MoveForward, Key.W, Key.Up);
+        Bind(GameAction.MoveBack, Key.S, Key.Down);
+        Bind(GameAction.MoveLeft, Key.A, Key.Left);
+        Bind(GameAction.MoveRight, Key.D, Key.Right);
+        Bind(GameAction.Photo, Key.F12);
         _pad[(int)GameAction.Jump] = PadButton.A;
         _pad[(int)GameAction.Up] = PadButton.A;
         _pad[(int)GameAction.Down] = PadButton.B;

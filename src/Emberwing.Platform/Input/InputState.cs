@@ -108,16 +108,23 @@ public sealed class InputState
         return VirtualNow(a) && !_virtualPrev[(int)a];
     }
 
-    /// <summary>Movement: WASD or arrows, the left stick and the virtual stick, x right, y forward, clamped to length 1.</summary>
+    private bool KeyOf(GameAction a)
+    {
+        var k1 = Bindings.Primary(a); var k2 = Bindings.Secondary(a);
+        return (k1 != Key.None && _keys[(int)k1]) || (k2 != Key.None && _keys[(int)k2]);
+    }
+
+    /// <summary>Movement: the move keys (WASD and the arrows unless rebound), the left stick and the virtual stick,
+    /// x right, y forward, clamped to length 1.</summary>
     public Vector2 Move
     {
         get
         {
             var v = Vector2.Zero;
-            if (_keys[(int)Key.W] || _keys[(int)Key.Up]) v.Y += 1;
-            if (_keys[(int)Key.S] || _keys[(int)Key.Down]) v.Y -= 1;
-            if (_keys[(int)Key.D] || _keys[(int)Key.Right]) v.X += 1;
-            if (_keys[(int)Key.A] || _keys[(int)Key.Left]) v.X -= 1;
+            if (KeyOf(GameAction.MoveForward)) v.Y += 1;
+            if (KeyOf(GameAction.MoveBack)) v.Y -= 1;
+            if (KeyOf(GameAction.MoveRight)) v.X += 1;
+            if (KeyOf(GameAction.MoveLeft)) v.X -= 1;
             var stick = PadLeftStick;
             if (stick.LengthSquared() > 0.04f) v += new Vector2(stick.X, -stick.Y);
             v += VirtualStick;

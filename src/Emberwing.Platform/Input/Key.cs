@@ -36,5 +36,10 @@ public enum GameAction
     Confirm,
     Back,
     CameraReset,
+    MoveForward,
+    MoveBack,
+    MoveLeft,
+    MoveRight,
+    Photo,
     Count,
 }

@@ -40,6 +40,16 @@ public sealed class PlayerPreferences
     public bool KeyHints { get => ReadBool(Prefix + "KeyHints", true); set => SetBool("KeyHints", value); }
     public bool AutoPause { get => ReadBool(Prefix + "AutoPause", true); set => SetBool("AutoPause", value); }
 
+    /// <summary>Wait for the display's refresh before showing a frame.</summary>
+    public bool VSync { get => ReadBool(Prefix + "VSync", true); set => SetBool("VSync", value); }
+
+    /// <summary>Frames per second the window is held to while focused, one of <see cref="FramePacing.Caps"/>; 0 is unlimited.</summary>
+    public int FrameRateCap
+    {
+        get => FramePacing.NearestCap(_settings.GetInt(Prefix + "FrameRateCap", FramePacing.DefaultCap));
+        set => SetInt("FrameRateCap", FramePacing.NearestCap(value));
+    }
+
     /// <summary>The key bound to an action, or the default binding when none is stored.</summary>
     public Key GetBinding(GameAction action, Key fallback)
     {
@@ -55,18 +65,81 @@ public sealed class PlayerPreferences
         input.LookSensitivity = CameraSensitivity;
         input.InvertYFlight = InvertYFlight;
         input.InvertYOnFoot = InvertYOnFoot;
-        var defaults = new InputBindings();
+        var defaults = Defaults;
         foreach (var action in RebindableActions)
-            input.Bindings.Bind(action, GetBinding(action, defaults.Primary(action)), defaults.Secondary(action));
+            input.Bindings.Bind(action, GetBinding(action, defaults.Primary(action)), Key.None);
+        // A default second key (the arrows, C for dive, right Shift) stays unless another action now has it as its
+        // own key: the player's choice wins over a default.
+        foreach (var action in RebindableActions)
+        {
+            var second = defaults.Secondary(action);
+            if (second != Key.None && PrimaryOwner(input.Bindings, second) == null)
+                input.Bindings.Bind(action, input.Bindings.Primary(action), second);
+        }
         // One key serves jump on foot and climb in flight.
         input.Bindings.Bind(GameAction.Up, input.Bindings.Primary(GameAction.Jump), defaults.Secondary(GameAction.Up));
     }
 
-    /// <summary>The main actions a player may rebind.</summary>
+    private static readonly InputBindings Defaults = new();
+
+    /// <summary>
+    /// Binds <paramref name="key"/> to <paramref name="action"/>. When another rebindable action had that key as
+    /// its own, the two swap keys, so no key ever drives two actions; that action is returned. Pause, confirm and
+    /// back are not rebindable and keep Esc, P, Enter and Backspace, so the menus stay reachable.
+    /// </summary>
+    public GameAction? Rebind(GameAction action, Key key)
+    {
+        var current = new InputBindings();
+        foreach (var a in RebindableActions) current.Bind(a, GetBinding(a, Defaults.Primary(a)));
+        var old = current.Primary(action);
+        GameAction? swapped = null;
+        foreach (var other in RebindableActions)
+        {
+            if (other == action || current.Primary(other) != key) continue;
+            swapped = other;
+            _settings.SetInt(Prefix + "key." + other, (int)old);
+        }
+        SetBinding(action, key);
+        return swapped;
+    }
+
+    /// <summary>Every rebindable action back on its default key.</summary>
+    public void ResetBindings()
+    {
+        foreach (var a in RebindableActions) _settings.SetInt(Prefix + "key." + a, (int)Defaults.Primary(a));
+        Changed?.Invoke();
+    }
+
+    /// <summary>
+    /// Another action that the key of <paramref name="action"/> also drives, among the rebindable ones and the fixed
+    /// menu keys (pause, confirm, back), or null. Jump and climb share their key on purpose.
+    /// </summary>
+    public GameAction? ConflictOf(GameAction action, InputBindings bindings)
+    {
+        var key = bindings.Primary(action);
+        if (key == Key.None) return null;
+        for (int i = 0; i < (int)GameAction.Count; i++)
+        {
+            var other = (GameAction)i;
+            if (other == action || (action == GameAction.Jump && other == GameAction.Up)) continue;
+            if (bindings.Primary(other) == key || bindings.Secondary(other) == key) return other;
+        }
+        return null;
+    }
+
+    private static GameAction? PrimaryOwner(InputBindings bindings, Key key)
+    {
+        foreach (var a in RebindableActions)
+            if (bindings.Primary(a) == key) return a;
+        return null;
+    }
+
+    /// <summary>The actions a player may rebind: movement, every action of play, the camera and the photo key.</summary>
     public static readonly GameAction[] RebindableActions =
     {
+        GameAction.MoveForward, GameAction.MoveBack, GameAction.MoveLeft, GameAction.MoveRight,
         GameAction.Jump, GameAction.Down, GameAction.Sprint, GameAction.Attack, GameAction.Fireball, GameAction.Interact,
-        GameAction.CameraReset,
+        GameAction.CameraReset, GameAction.Photo,
     };
 
     // Takes the whole key so callers pass a constant: the UI reads some of these every frame.

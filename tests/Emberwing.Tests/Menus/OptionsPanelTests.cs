@@ -74,4 +74,111 @@ public class OptionsPanelTests
         Assert.Equal(Key.J, input.Bindings.Primary(GameAction.Jump));
         Assert.Equal(Key.J, input.Bindings.Primary(GameAction.Up));
     }
+
+    [Fact]
+    public void Frame_pacing_rows_store_vsync_and_step_the_cap()
+    {
+        var (t, panel) = Open();
+        using var _ = t;
+        Button(t, "Vertical syncToggle").Click();
+        Button(t, "Frame rate capPlus").Click();
+        Assert.Equal(0, t.Engine.Settings.GetInt("pref.VSync", 1));
+        Assert.Equal(120, t.Engine.Preferences.FrameRateCap);
+        Assert.Equal("Off", panel.ValueOf("Vertical sync").Text);
+        Assert.Equal("120 fps", panel.ValueOf("Frame rate cap").Text);
+        Button(t, "Frame rate capPlus").Click();
+        Button(t, "Frame rate capPlus").Click();
+        Assert.Equal("Unlimited", panel.ValueOf("Frame rate cap").Text);
+    }
+
+    [Fact]
+    public void Every_row_of_every_page_lies_inside_the_panel_at_1280x720_and_tabs_switch_pages()
+    {
+        var (t, panel) = Open();
+        using var _ = t;
+        var box = t.Scene.FindObject("SettingsDialog")!.GetChild(0).GetComponent<UIRect>()!.Rect;
+        for (int page = 0; page < panel.Pages.Length; page++)
+        {
+            panel.PageTabs[page].Click();
+            t.Step();
+            for (int i = 0; i < panel.Pages.Length; i++) Assert.Equal(i == page, panel.Pages[i].ActiveSelf);
+            foreach (var rect in Rects(panel.Pages[page]))
+            {
+                var r = rect.Rect;
+                Assert.True(r.X >= box.X && r.Y >= box.Y && r.X + r.Width <= box.X + box.Width && r.Y + r.Height <= box.Y + box.Height - 120,
+                    $"{rect.Object.Name} on page {page} at {r} leaves the panel {box} or covers its prompt");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_key_taken_from_another_action_swaps_their_keys_and_says_so()
+    {
+        var (t, panel) = Open();
+        using var _ = t;
+        Button(t, "RebindAttack").Click();
+        Press(t, Key.E); // Interact's key
+        var b = t.Engine.Input.Bindings;
+        Assert.Equal(Key.E, b.Primary(GameAction.Attack));
+        Assert.Equal(Key.F, b.Primary(GameAction.Interact));
+        Assert.Contains("Interact", panel.Prompt.Text);
+        Assert.Null(t.Engine.Preferences.ConflictOf(GameAction.Attack, b));
+    }
+
+    [Fact]
+    public void Movement_is_rebindable_and_a_default_second_key_gives_way_to_a_chosen_key()
+    {
+        var (t, panel) = Open();
+        using var _ = t;
+        Button(t, "RebindMoveForward").Click();
+        Press(t, Key.I);
+        Button(t, "RebindAttack").Click();
+        Press(t, Key.Up); // the arrow was forward's second key
+        var input = t.Engine.Input;
+        Assert.Equal(Key.I, input.Bindings.Primary(GameAction.MoveForward));
+        Assert.Equal(Key.None, input.Bindings.Secondary(GameAction.MoveForward));
+        input.SetKey(Key.I, true);
+        Assert.Equal(1f, input.Move.Y);
+        input.SetKey(Key.I, false);
+        input.SetKey(Key.W, true);
+        Assert.Equal(0f, input.Move.Y);
+        input.SetKey(Key.W, false);
+        Button(t, "ResetKeys").Click();
+        Assert.Equal(Key.W, input.Bindings.Primary(GameAction.MoveForward));
+        Assert.Equal(Key.Up, input.Bindings.Secondary(GameAction.MoveForward));
+    }
+
+    [Fact]
+    public void A_key_shared_with_a_menu_key_is_shown_as_a_conflict()
+    {
+        var (t, panel) = Open();
+        using var _ = t;
+        Button(t, "RebindJump").Click();
+        Press(t, Key.P); // P also pauses
+        int row = Array.IndexOf(PlayerPreferences.RebindableActions, GameAction.Jump);
+        Assert.Equal(OptionsPanelScript.ConflictColor, panel.BindingValues[row].Color);
+        Assert.Contains("Pause", panel.Prompt.Text);
+        Button(t, "RebindJump").Click();
+        Press(t, Key.J);
+        Assert.Equal(Color.White, panel.BindingValues[row].Color);
+        Assert.DoesNotContain("Pause", panel.Prompt.Text);
+    }
+
+    private static IEnumerable<UIRect> Rects(SceneObject o)
+    {
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            var child = o.GetChild(i);
+            if (child.GetComponent<UIRect>() is { } r) yield return r;
+            foreach (var inner in Rects(child)) yield return inner;
+        }
+    }
+
+    private static void Press(TestEngine t, Key key)
+    {
+        t.Engine.Input.SetKey(key, true);
+        t.Step();
+        t.Engine.Input.SetKey(key, false);
+        t.Step();
+    }
 }
