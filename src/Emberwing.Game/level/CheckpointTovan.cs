@@ -6,7 +6,8 @@ namespace Emberwing.Game.Level;
 /// <summary>
 /// One link of a checkpoint chain. The first creature tagged "Animal" to enter it switches its volume off for good,
 /// reveals the next link, hides its own marker (child 0) and sounds a coin; in levels 2 and 27 its first pass also
-/// shows the level's hint object.
+/// shows the level's hint object. A ring's volume is a thin slab across its course; with an <see cref="OpeningRadius"/>
+/// only a creature whose middle is inside the round opening counts, not one clipping the slab's corners beside the hoop.
 /// </summary>
 public sealed class CheckpointTovan : Component
 {
@@ -19,6 +20,10 @@ public sealed class CheckpointTovan : Component
 
     public AudioSource CoinSound = null!;
 
+    /// <summary>Largest distance from the checkpoint's axis (its own z through its position) at which a creature's
+    /// middle counts as passing, m; 0 counts the whole volume.</summary>
+    public float OpeningRadius;
+
     private int count;
 
     protected override void Start()
@@ -27,11 +32,28 @@ public sealed class CheckpointTovan : Component
         handler = Scene.Find<GameplayHandlerScript>()!;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => Pass(other);
+
+    // A creature may enter the slab beside the opening and drift into it before it leaves.
+    protected override void OnTriggerStay(Collider other) => Pass(other);
+
+    /// <summary>Whether this collider passing now would count: an "Animal" inside the opening.</summary>
+    public bool Counts(Collider other)
     {
-        if (!other.Object.CompareTag(AnimalTag)) return;
+        if (!other.Object.CompareTag(AnimalTag)) return false;
+        if (OpeningRadius <= 0f) return true;
+        var offset = other.WorldCenter - Object.Position;
+        var axis = Object.Forward;
+        var across = offset - axis * System.Numerics.Vector3.Dot(offset, axis);
+        return across.LengthSquared() <= OpeningRadius * OpeningRadius;
+    }
+
+    private void Pass(Collider other)
+    {
+        var box = GetComponent<BoxCollider>()!;
+        if (!box.Enabled || !Counts(other)) return;
         count++;
-        GetComponent<BoxCollider>()!.Enabled = false;
+        box.Enabled = false;
         NextCheckpoint.SetActive(true);
         Object.GetChild(0).SetActive(false);
         CoinSound.Play();

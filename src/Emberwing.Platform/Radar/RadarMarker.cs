@@ -5,6 +5,10 @@ public sealed class RadarMarker : Component
 {
     public Color Color = Color.FromHex("ffd54a");
 
+    /// <summary>A place the player is sent to (a goal or the next ring), rather than a racer or a foe: the HUD marks it
+    /// on screen with its distance and the radar keeps it in range.</summary>
+    public bool Goal;
+
     protected internal override void OnEnable() => Scene.Find<RadarDisplay>()?.Add(this);
     protected internal override void OnDisable() => Scene.Find<RadarDisplay>()?.Remove(this);
 }

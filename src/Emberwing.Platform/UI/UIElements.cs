@@ -123,6 +123,9 @@ public sealed class UIImage : Component
     public string Icon = "";
     public Color IconColor = Color.White;
 
+    /// <summary>Turns the icon about its centre, degrees clockwise on screen (an arrow pointing somewhere).</summary>
+    public float IconTurn;
+
     private float _fill = 1f;
 
     /// <summary>0..1; the part of the image drawn for the fill methods.</summary>

@@ -22,6 +22,7 @@ public sealed class IconPainter : IDisposable
     private RlColor _color;
     private Color _tint;
     private float _alpha;
+    private float _turnSin, _turnCos = 1f;
 
     public IconPainter(TextCache text, GameLog log)
     {
@@ -29,8 +30,11 @@ public sealed class IconPainter : IDisposable
         _log = log;
     }
 
-    public void Draw(string name, float x, float y, float w, float h, Color color)
+    /// <param name="turnDegrees">Turns the icon about its centre, clockwise on screen (pointer arrows).</param>
+    public void Draw(string name, float x, float y, float w, float h, Color color, float turnDegrees = 0f)
     {
+        _turnSin = MathF.Sin(turnDegrees * MathUtil.Deg2Rad);
+        _turnCos = MathF.Cos(turnDegrees * MathUtil.Deg2Rad);
         if (name == "title") { CachedTitle(x, y, w, h, color); return; }
         float s = MathF.Min(w, h);
         _origin = new Vector2(x + (w - s) * 0.5f, y + (h - s) * 0.5f);
@@ -82,7 +86,11 @@ public sealed class IconPainter : IDisposable
 
     // --- drawing in icon units ---
 
-    private Vector2 P(float u, float v) => _origin + new Vector2(u, v) * _size;
+    private Vector2 P(float u, float v)
+    {
+        float du = u - 0.5f, dv = v - 0.5f;
+        return _origin + new Vector2(0.5f + du * _turnCos - dv * _turnSin, 0.5f + du * _turnSin + dv * _turnCos) * _size;
+    }
     private float L(float u) => u * _size;
 
     private RlColor Own(float r, float g, float b) => Shapes2D.ToRl(new Color(r, g, b) * _tint);

@@ -118,7 +118,7 @@ public sealed class UiPainter
             var ic = img.IconColor * tint;
             ic = ic.WithAlpha(img.IconColor.A * alpha);
             float inset = img.Icon == "title" ? 0f : MathF.Min(w, h) * (ellipse ? 0.22f : 0.14f);
-            _icons.Draw(img.Icon, x + inset, y + inset, w - 2 * inset, h - 2 * inset, ic);
+            _icons.Draw(img.Icon, x + inset, y + inset, w - 2 * inset, h - 2 * inset, ic, img.IconTurn);
             Draws++;
         }
     }

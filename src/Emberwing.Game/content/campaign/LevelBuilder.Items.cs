@@ -57,12 +57,16 @@ public sealed partial class LevelBuilder
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = g.Size;
-        if (g.Radar) o.AddComponent<RadarMarker>();
+        if (g.Radar) o.AddComponent<RadarMarker>().Goal = true;
         var size = g.Size;
         switch (g.Look)
         {
             case "ring":
-                Prefabs.Part(o, RingMesh.Shared, CampaignMaterials.GoalGlow, Vector3.Zero, new Vector3(size.X * 0.5f, size.Y * 0.5f, size.X * 0.5f), name: "Ring");
+                // The volume fills the hoop's opening rather than the square around it, so what scores is what is
+                // seen; it keeps its depth, as racers that reach the finish stop a few metres into it.
+                box.Size = new Vector3(size.X * 0.31f, size.Y * 0.31f, size.Z) * 2f;
+                Prefabs.Part(o, RingMesh.Shared, CampaignMaterials.GoalGlow, Vector3.Zero, new Vector3(size.X * 0.5f, size.Y * 0.5f, size.X * 0.5f), name: "Ring")
+                    .AddComponent<GoalPulse>();
                 break;
             case "beacon":
                 Prefabs.Part(o, Mesh.Cylinder, CampaignMaterials.GoalGlow, new Vector3(0, 30f - size.Y * 0.5f, 0), new Vector3(1.2f, 60f, 1.2f), name: "Pillar");
@@ -82,6 +86,10 @@ public sealed partial class LevelBuilder
         return o;
     }
 
+    /// <summary>Depth of a checkpoint's pass volume along its course, m: a sprinting dragon crosses it in a few
+    /// physics steps, so no pass slips between two of them.</summary>
+    public const float RingPassDepth = 2.5f;
+
     private SceneObject Checkpoints(SceneObject parent, CheckpointsItem c)
     {
         var chain = Named(parent, c, "Checkpoints");
@@ -90,38 +98,66 @@ public sealed partial class LevelBuilder
         for (int i = 0; i < points.Count; i++)
         {
             var ring = chain.CreateChild("Checkpoint" + (i + 1));
-            var toward = i + 1 < points.Count ? points[i + 1] - points[i] : points[i] - points[Math.Max(0, i - 1)];
-            ring.SetPositionAndRotation(points[i], Facing(MathUtil.HeadingDegrees(toward)));
+            ring.Position = points[i];
             var box = ring.AddComponent<BoxCollider>();
             box.IsTrigger = true;
-            box.Size = new Vector3(c.Size, c.Size, c.Size);
-            var visible = Prefabs.Part(ring, RingMesh.Shared, CampaignMaterials.RingGlow, Vector3.Zero, new Vector3(c.Size * 0.5f), new Vector3(90f, 0, 0), "Ring");
+            box.Size = new Vector3(c.Size, c.Size, RingPassDepth);
+            // The mesh already stands in its x-y plane, facing the ring's own z: the course.
+            var visible = Prefabs.Part(ring, RingMesh.Shared, CampaignMaterials.RingGlow, Vector3.Zero, new Vector3(c.Size * 0.5f), name: "Ring");
             // The radar shows the ring only while it is the one to fly through.
-            visible.AddComponent<RadarMarker>().Color = Color.FromHex("7fe6ff");
+            var marker = visible.AddComponent<RadarMarker>();
+            marker.Color = Color.FromHex("7fe6ff");
+            marker.Goal = true;
+            visible.AddComponent<GoalPulse>();
+            RingAfterglow(ring, c.Size * 0.5f);
             rings[i] = ring;
         }
         _pendingRings.Add((c, rings));
         return chain;
     }
 
+    /// <summary>A passed ring fades out rather than vanishing: a copy of its hoop that shows once child 0 is hidden.</summary>
+    private static void RingAfterglow(SceneObject ring, float radius)
+    {
+        var glow = Prefabs.Part(ring, RingMesh.Shared, CampaignMaterials.RingGlow, Vector3.Zero, new Vector3(radius), name: "Afterglow");
+        glow.SetActive(false);
+        ring.AddComponent<RingFade>().Afterglow = glow;
+    }
+
     private readonly List<(CheckpointsItem Item, SceneObject[] Rings)> _pendingRings = new();
 
-    /// <summary>Links the chains once every item exists: each ring reveals the next, the last one its finish.</summary>
+    /// <summary>
+    /// Links the chains once every item exists: each ring reveals the next, the last one its finish. Each ring stands
+    /// across the course, facing from the ring before it to the one after (the first from itself, the last towards
+    /// its finish), and counts only a pass through its opening.
+    /// </summary>
     private void LinkRings()
     {
         foreach (var (item, rings) in _pendingRings)
         {
+            var finish = _byId[item.Reveals!];
             for (int i = 0; i < rings.Length; i++)
             {
+                var from = rings[Math.Max(0, i - 1)].Position;
+                var to = i + 1 < rings.Length ? rings[i + 1].Position : finish.Position;
+                rings[i].Rotation = Facing(MathUtil.HeadingDegrees(to - from));
                 var link = rings[i].AddComponent<CheckpointTovan>();
-                link.NextCheckpoint = i + 1 < rings.Length ? rings[i + 1] : _byId[item.Reveals!];
+                link.NextCheckpoint = i + 1 < rings.Length ? rings[i + 1] : finish;
                 link.CoinSound = _h.CoinSound;
+                link.OpeningRadius = RingOpening(item.Size * 0.5f);
                 if (item.PassShows is { } shows && i < shows.Count && shows[i] is { } id)
                     rings[i].AddComponent<PassShows>().Targets = new[] { _byId[id] };
                 if (i > 0) rings[i].SetActive(false);
             }
+            // A finish hoop faces the way the chain arrives at it.
+            if (finish.Find("Ring") != null && rings.Length > 0)
+                finish.Rotation = Facing(MathUtil.HeadingDegrees(finish.Position - rings[^1].Position));
         }
     }
+
+    /// <summary>How far from a ring's axis a creature's middle may pass and still count: the hoop's inner edge (its
+    /// tube is a tenth of its radius) and half a metre, so a dragon whose wing grazes the hoop still scores.</summary>
+    public static float RingOpening(float radius) => radius * 0.9f + 0.5f;
 
     private SceneObject Racer(SceneObject parent, RacerItem r)
     {

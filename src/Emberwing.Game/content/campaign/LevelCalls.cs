@@ -88,9 +88,14 @@ public sealed class PassShows : Component
     public SceneObject[] Targets = Array.Empty<SceneObject>();
     [NotCopied] private bool _done;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => Passed(other);
+    protected override void OnTriggerStay(Collider other) => Passed(other);
+
+    private void Passed(Collider other)
     {
         if (_done || !other.Object.CompareTag(CheckpointTovan.AnimalTag)) return;
+        // Beside a ring, only a pass through its opening counts.
+        if (GetComponent<CheckpointTovan>() is { } ring && !ring.Counts(other)) return;
         _done = true;
         for (int i = 0; i < Targets.Length; i++) Targets[i].SetActive(true);
     }

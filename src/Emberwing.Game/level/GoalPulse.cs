@@ -1,0 +1,47 @@
+using System.Numerics;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Level;
+
+/// <summary>
+/// Makes the goal to fly for breathe: its hoop swells a little and brightens and dims, slowly enough to read as
+/// alive rather than flicker. Only goals that are live are active, so only the next one pulses.
+/// </summary>
+public sealed class GoalPulse : Component
+{
+    /// <summary>Pulses per second.</summary>
+    public float Rate = 0.9f;
+
+    /// <summary>How far the hoop swells, as a share of its size.</summary>
+    public float Swell = 0.05f;
+
+    [NotCopied] private Vector3 _baseScale;
+    [NotCopied] private Material? _material;
+    [NotCopied] private Color _baseColor;
+    [NotCopied] private float _baseEmission;
+    [NotCopied] private float _phase;
+
+    protected override void Start()
+    {
+        _baseScale = Object.LocalScale;
+        if (GetComponent<MeshRenderer>() is { } renderer)
+        {
+            _material = renderer.Material;
+            _baseColor = _material.Color;
+            _baseEmission = _material.Emission;
+        }
+    }
+
+    protected override void OnEnable() => _phase = 0f;
+
+    protected override void Update()
+    {
+        _phase += Time.DeltaTime * Rate;
+        if (_phase >= 1f) _phase -= MathF.Floor(_phase);
+        float wave = 0.5f + 0.5f * MathF.Sin(_phase * MathF.Tau);
+        Object.LocalScale = _baseScale * (1f + Swell * wave);
+        if (_material == null) return;
+        _material.Color = _baseColor.WithAlpha(Math.Clamp(_baseColor.A * (0.7f + 0.45f * wave), 0f, 1f));
+        _material.Emission = _baseEmission * (0.85f + 0.4f * wave);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Emberwing.Game.Content.Campaign;
+using Emberwing.Game.Level;
+using Emberwing.Platform;
+using Emberwing.Tests.Gameplay;
+
+namespace Emberwing.Tests.Level;
+
+public class CheckpointRingTests
+{
+    private static List<SceneObject> Rings(PlayedLevel p)
+    {
+        var rings = new List<SceneObject>();
+        foreach (var o in p.Scene.AllObjects)
+            if (o.GetComponent<CheckpointTovan>() != null && IsUnder(o, p.H.CL)) rings.Add(o);
+        rings.Sort((a, b) => string.CompareOrdinal(a.Name.PadLeft(16), b.Name.PadLeft(16)));
+        return rings;
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject root)
+    {
+        for (var q = o; q != null; q = q.Parent) if (q == root) return true;
+        return false;
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(14)]
+    [InlineData(27)]
+    [InlineData(38)]
+    public void Every_ring_stands_upright_across_its_course(int level)
+    {
+        using var p = new PlayedLevel(level);
+        var rings = Rings(p);
+        Assert.True(rings.Count >= 3, "level " + level + " has a chain");
+        for (int i = 0; i < rings.Count; i++)
+        {
+            var link = rings[i].GetComponent<CheckpointTovan>()!;
+            var next = i + 1 < rings.Count ? rings[i + 1] : link.NextCheckpoint;
+            var along = next.Position - rings[Math.Max(0, i - 1)].Position;
+            along.Y = 0;
+            along = Vector3.Normalize(along);
+            var hoop = rings[i].GetChild(0);
+            // The hoop's mesh faces its own z; that axis must lie along the course, level, with the hoop's up world up.
+            Assert.True(Vector3.Dot(hoop.Forward, along) > 0.999f, $"ring {i + 1} faces {hoop.Forward}, course {along}");
+            Assert.True(Vector3.Dot(hoop.Up, Vector3.UnitY) > 0.999f, $"ring {i + 1} is tilted: up {hoop.Up}");
+            var slab = rings[i].GetComponent<BoxCollider>()!.WorldBox();
+            Assert.True(slab.HalfExtents.Z < 2f, "the pass volume is a thin slab along the course");
+        }
+    }
+
+    /// <summary>Sweeps a dragon-sized body through the first ring of level 2, offset across the ring's face.</summary>
+    [Theory]
+    [InlineData(0f, 0f, true)]     // straight through the middle
+    [InlineData(6.5f, 0f, true)]   // close to the hoop, still inside
+    [InlineData(0f, -6.5f, true)]
+    [InlineData(6.5f, 6.5f, false)] // the slab's corner, outside the round opening
+    [InlineData(8.5f, 0f, false)]  // beside the hoop: a cube around the ring counted this
+    [InlineData(0f, 8.8f, false)]  // just over it
+    public void Only_a_pass_through_the_opening_counts(float right, float up, bool counts)
+    {
+        using var p = new PlayedLevel(2);
+        p.StartPlay();
+        p.Frames(2);
+        var ring = p.Scene.FindObject("Checkpoint1")!;
+        var link = ring.GetComponent<CheckpointTovan>()!;
+        var second = link.NextCheckpoint;
+        Assert.False(second.ActiveSelf);
+        var body = p.Scene.Create("Flyer");
+        body.Tag = CheckpointTovan.AnimalTag;
+        Rigidbody.AddKinematicBox(body, Vector3.Zero, new Vector3(2.2f, 2.2f, 4.4f));
+        var across = ring.Position + ring.Right * right + ring.Up * up;
+        body.Rotation = ring.Rotation;
+        for (float z = -8f; z <= 8f; z += 0.3f)
+        {
+            body.Position = across + ring.Forward * z;
+            p.Frames(1);
+        }
+        body.Position = across + ring.Forward * 40f;
+        p.Frames(3);
+        Assert.Equal(counts, second.ActiveSelf);
+        Assert.Equal(counts, !ring.GetChild(0).ActiveSelf);
+    }
+
+    [Fact]
+    public void A_passed_ring_fades_out_and_the_next_one_pulses()
+    {
+        using var p = new PlayedLevel(2);
+        p.StartPlay();
+        p.Frames(2);
+        var ring = p.Scene.FindObject("Checkpoint1")!;
+        var next = ring.GetComponent<CheckpointTovan>()!.NextCheckpoint;
+        var body = p.Scene.Create("Flyer");
+        body.Tag = CheckpointTovan.AnimalTag;
+        Rigidbody.AddKinematicBox(body, Vector3.Zero, new Vector3(2.2f, 2.2f, 4.4f));
+        for (float z = -6f; z <= 6f; z += 0.3f) { body.Position = ring.Position + ring.Forward * z; p.Frames(1); }
+        var glow = ring.Find("Afterglow")!;
+        Assert.True(glow.ActiveSelf, "the passed ring leaves a fading copy");
+        float early = glow.GetComponent<MeshRenderer>()!.SharedMaterial.Color.A;
+        p.Run(0.4f);
+        float later = glow.GetComponent<MeshRenderer>()!.SharedMaterial.Color.A;
+        Assert.True(later < early, $"fades: {early} then {later}");
+        p.Run(1f);
+        Assert.False(glow.ActiveSelf);
+
+        var hoop = next.GetChild(0);
+        var scales = new List<float>();
+        for (int i = 0; i < 40; i++) { p.Frames(2); scales.Add(hoop.LocalScale.X); }
+        Assert.True(scales.Max() - scales.Min() > 0.1f, "the next ring pulses");
+        Assert.Equal(LevelBuilder.RingOpening(8f), ring.GetComponent<CheckpointTovan>()!.OpeningRadius);
+    }
+}
