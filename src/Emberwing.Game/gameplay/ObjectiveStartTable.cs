@@ -100,5 +100,8 @@ public static class ObjectiveStartTable
     /// <summary>The row of a level from 1 to 40.</summary>
     public static ref readonly ObjectiveStartRow For(int level) => ref Rows[level - 1];
 
+    /// <summary>True for the levels whose play content is found by its radar marker rather than shown at once.</summary>
+    public static bool RevealsOnRadar(int level) => For(level).Layout == ObjectiveLayout.RadarFlightLayout;
+
     private static ObjectiveStartRow As(int level, in ObjectiveStartRow sameAs) => sameAs with { Level = level };
 }

@@ -11,6 +11,11 @@ namespace Emberwing.Game.Level;
 /// </summary>
 public sealed class CountdownByTovan : Component
 {
+    // When each step happens, in seconds from the countdown's start; the race start's beeps are timed from these too.
+    public const float FirstShotAt = 0.5f, FirstBlackAt = 2.0f;
+    public const float SecondShotAt = 3.0f, SecondBlackAt = 4.5f;
+    public const float ThirdShotAt = 5.5f, GoAt = 7.0f, EndsAt = 7.5f;
+
     private GameplayHandlerScript handler = null!;
     public SceneObject One = null!;
     public SceneObject Two = null!;
@@ -29,39 +34,31 @@ public sealed class CountdownByTovan : Component
 
     private IEnumerator Countdown()
     {
-        // 0 s
         Blackimage.SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        // 0.5 s
+        yield return Wait.Seconds(FirstShotAt);
         Blackimage.SetActive(false);
         One.SetActive(true);
         cams[0].SetActive(true);
-        yield return Wait.Seconds(1.5f);
-        // 2.0 s
+        yield return Wait.Seconds(FirstBlackAt - FirstShotAt);
         Blackimage.SetActive(true);
         One.SetActive(false);
         cams[0].SetActive(false);
-        yield return Wait.Seconds(1f);
-        // 3.0 s
+        yield return Wait.Seconds(SecondShotAt - FirstBlackAt);
         cams[1].SetActive(true);
         Two.SetActive(true);
         Blackimage.SetActive(false);
-        yield return Wait.Seconds(1.5f);
-        // 4.5 s
+        yield return Wait.Seconds(SecondBlackAt - SecondShotAt);
         Blackimage.SetActive(true);
         cams[1].SetActive(false);
         Two.SetActive(false);
-        yield return Wait.Seconds(1f);
-        // 5.5 s
+        yield return Wait.Seconds(ThirdShotAt - SecondBlackAt);
         cams[2].SetActive(true);
         Three.SetActive(true);
         Blackimage.SetActive(false);
-        yield return Wait.Seconds(1.5f);
-        // 7.0 s
+        yield return Wait.Seconds(GoAt - ThirdShotAt);
         Three.SetActive(false);
         Go.SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        // 7.5 s
+        yield return Wait.Seconds(EndsAt - GoAt);
         Go.SetActive(false);
         cams[2].SetActive(false);
         handler.ObjectiveActive();

@@ -49,7 +49,7 @@ public sealed partial class LevelBuilder
 
         BuildIntro(_d.Intro!);
         // The radar levels track the play content itself: it sits at the first slotted item and stays on from the start.
-        bool radar = _c.Level is 12 or 35;
+        bool radar = ObjectiveStartTable.RevealsOnRadar(_c.Level);
         if (_d.RadarAt != null) _c.Play.Position = At(_d.RadarAt);
         BuildItems(_c.Play, _d.Play!, inIntro: false, minSlots: PlaySlots);
         // Every play content carries the radar marker its level may switch on; child 4 is the radar levels' target.
@@ -145,10 +145,10 @@ public sealed partial class LevelBuilder
         sounds.start = Sound(holder, "Start", CampaignSounds.Beep(990f, 0.5f));
         // Each beep sounds as its overlay appears.
         holder.AddComponent<Timeline>()
-            .At(0.5f, SceneBinding.Call(sounds, nameof(countdown.Three)))
-            .At(3.0f, SceneBinding.Call(sounds, nameof(countdown.Two)))
-            .At(5.5f, SceneBinding.Call(sounds, nameof(countdown.One)))
-            .At(7.0f, SceneBinding.Call(sounds, nameof(countdown.sStart)));
+            .At(CountdownByTovan.FirstShotAt, SceneBinding.Call(sounds, nameof(countdown.Three)))
+            .At(CountdownByTovan.SecondShotAt, SceneBinding.Call(sounds, nameof(countdown.Two)))
+            .At(CountdownByTovan.ThirdShotAt, SceneBinding.Call(sounds, nameof(countdown.One)))
+            .At(CountdownByTovan.GoAt, SceneBinding.Call(sounds, nameof(countdown.sStart)));
     }
 
     private static AudioSource Sound(SceneObject parent, string name, AudioClip clip)

@@ -49,7 +49,7 @@ public sealed class LevelDataValidator
 
         if (d.Intro == null) throw Fail("intro", "is missing");
         if (d.RadarAt != null) CheckPlace("radarAt", d.RadarAt);
-        else if (_level is 12 or 35) throw Fail("radarAt", "is missing: the radar tracks the play content");
+        else if (Gameplay.ObjectiveStartTable.RevealsOnRadar(_level)) throw Fail("radarAt", "is missing: the radar tracks the play content");
         if (d.Play == null || d.Play.Count == 0) throw Fail("play", "is missing: a level needs play content");
 
         CollectItems("intro.props", d.Intro.Props);
