@@ -4,48 +4,151 @@ using Emberwing.Platform;
 
 namespace Emberwing;
 
+/// <summary>What a window counted so far. Every figure but <see cref="ActiveObjects"/> only grows; the
+/// measurement takes differences.</summary>
+public struct FrameCounters
+{
+    /// <summary>GL draw calls and the triangles they drew.</summary>
+    public long Draws, Triangles;
+    /// <summary>Bytes handed to GL buffers, and uploads big enough to make a threaded driver wait for its worker.</summary>
+    public long UploadBytes, LargeUploads;
+    public long MeshUploads, TextureUploads;
+    public int ActiveObjects;
+}
+
 /// <summary>
-/// Measures frames after a warm-up and prints one line: timing, the main thread's own CPU time, allocation per frame
-/// and draw calls; and, where the GL driver runs threads of its own (Mesa's GL worker, llvmpipe's rasterisers), the
-/// CPU time they spent per frame. On a shared machine the wall-clock time moves with other work; CPU time moves far
-/// less, so it is the one to compare builds by.
+/// Measures frames after a warm-up and prints one line: timing (median, p99 and their ratio), the main thread's own
+/// CPU time, allocation per frame, GL draw calls, triangles and uploads; and, where the GL driver runs threads of
+/// its own (Mesa's GL worker, llvmpipe's rasterisers), the CPU time they spent per frame. On a shared machine the
+/// wall-clock time moves with other work; CPU time moves far less, so it is the one to compare builds by. Asked
+/// to, it also lists the slowest frames with what happened in them.
 /// </summary>
 public static class Bench
 {
+    private const int WorstShown = 10;
+
+    private struct FrameRecord
+    {
+        public double Ms, CpuMs, JitMs;
+        public int Jit, Gc0, Gc1, Gc2, ObjectsChange;
+        public bool SceneChanged;
+        public FrameCounters Delta;
+    }
+
     /// <summary>
     /// With <paramref name="waitForPlay"/> the warm-up first lets the game reach a level's play view (the autopilot
-    /// confirms the objective), so the numbers are those of play rather than of the intro.
+    /// confirms the objective), so the numbers are those of play rather than of the intro. With
+    /// <paramref name="listWorst"/> the slowest frames follow the summary line.
     /// </summary>
-    public static int Run(Engine engine, float dt, int frames, Func<int>? drawCounter, Action? frame = null, bool waitForPlay = false)
+    public static int Run(Engine engine, float dt, int frames, Func<FrameCounters>? counters, Action? frame = null,
+        bool waitForPlay = false, bool listWorst = false)
     {
         frame ??= () => engine.Step(dt);
         for (int i = 0; waitForPlay && i < 4000 && !InPlay(engine); i++) frame();
         for (int i = 0; i < 120; i++) frame();
+        var records = new FrameRecord[frames];
         var times = new double[frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        double cpuBefore = ThreadCpuMs();
         var driverBefore = DriverThreadsCpuMs();
-        int draws = 0;
+        var start = counters?.Invoke() ?? default;
+        var last = start;
+        var scene = engine.Scenes.Current;
+        double cpuStart = ThreadCpuMs();
+        double cpuLast = cpuStart;
+        // Read last so the measurement's own set-up is not counted; nothing in the loop below allocates.
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
+            ref var r = ref records[i];
+            long jit = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+            var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: false);
+            int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
             long t0 = Stopwatch.GetTimestamp();
             frame();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            if (drawCounter != null) draws = drawCounter();
+            r.Ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            double cpu = ThreadCpuMs();
+            r.CpuMs = cpu - cpuLast;
+            cpuLast = cpu;
+            r.Jit = (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - jit);
+            r.JitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: false) - jitTime).TotalMilliseconds;
+            r.Gc0 = GC.CollectionCount(0) - gc0;
+            r.Gc1 = GC.CollectionCount(1) - gc1;
+            r.Gc2 = GC.CollectionCount(2) - gc2;
+            r.SceneChanged = !ReferenceEquals(scene, engine.Scenes.Current);
+            scene = engine.Scenes.Current;
+            if (counters != null)
+            {
+                var now = counters();
+                r.Delta = Difference(now, last);
+                r.ObjectsChange = now.ActiveObjects - last.ActiveObjects;
+                last = now;
+            }
+            times[i] = r.Ms;
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - before;
-        double cpu = (ThreadCpuMs() - cpuBefore) / frames;
+        double cpuPerFrame = (cpuLast - cpuStart) / frames;
         var driverAfter = DriverThreadsCpuMs();
+        var total = Difference(last, start);
         double worker = (driverAfter.Worker - driverBefore.Worker) / frames, raster = (driverAfter.Raster - driverBefore.Raster) / frames;
         Array.Sort(times);
         double median = times[frames / 2];
         double p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
         string line = FormattableString.Invariant(
-            $"frames {frames}  frame-ms median {median:0.000} p99 {p99:0.000}  main-thread-cpu-ms/frame {cpu:0.000}  alloc-bytes/frame {alloc / frames}  draws {draws}");
+            $"frames {frames}  frame-ms median {median:0.000} p99 {p99:0.000} p99/median {p99 / median:0.00}  main-thread-cpu-ms/frame {cpuPerFrame:0.000}  alloc-bytes/frame {alloc / frames}");
+        if (counters != null)
+            line += FormattableString.Invariant(
+                $"  gl-draws/frame {total.Draws / frames}  triangles/frame {total.Triangles / frames}  upload-bytes/frame {total.UploadBytes / frames}  large-uploads/frame {(double)total.LargeUploads / frames:0.00}");
         if (driverAfter.Worker > 0) line += FormattableString.Invariant($"  gl-worker-cpu-ms/frame {worker:0.000}");
         if (driverAfter.Raster > 0) line += FormattableString.Invariant($"  raster-cpu-ms/frame {raster:0.000}");
         Console.WriteLine(line);
+        if (listWorst) PrintWorst(records, median, counters != null);
         return 0;
+    }
+
+    private static FrameCounters Difference(in FrameCounters a, in FrameCounters b) => new()
+    {
+        Draws = a.Draws - b.Draws, Triangles = a.Triangles - b.Triangles, UploadBytes = a.UploadBytes - b.UploadBytes,
+        LargeUploads = a.LargeUploads - b.LargeUploads, MeshUploads = a.MeshUploads - b.MeshUploads,
+        TextureUploads = a.TextureUploads - b.TextureUploads, ActiveObjects = a.ActiveObjects,
+    };
+
+    /// <summary>The slowest frames with their causes, then the frames in which content switched on or off (a
+    /// level's events) with the slowest of them against the median.</summary>
+    private static void PrintWorst(FrameRecord[] records, double median, bool counted)
+    {
+        var order = new int[records.Length];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        Array.Sort(order, (a, b) => records[b].Ms.CompareTo(records[a].Ms));
+        Console.WriteLine($"worst {Math.Min(WorstShown, order.Length)} frames (x median):");
+        for (int k = 0; k < Math.Min(WorstShown, order.Length); k++) Console.WriteLine(Describe(order[k], records[order[k]], median, counted));
+        int events = 0, worstEvent = -1;
+        for (int i = 0; i < records.Length; i++)
+        {
+            if (records[i].ObjectsChange == 0 && !records[i].SceneChanged) continue;
+            events++;
+            if (worstEvent < 0 || records[i].Ms > records[worstEvent].Ms) worstEvent = i;
+        }
+        if (worstEvent < 0) Console.WriteLine("event frames 0 (no content switched on or off)");
+        else
+            Console.WriteLine(FormattableString.Invariant($"event frames {events}, slowest {records[worstEvent].Ms:0.00} ms ({records[worstEvent].Ms / median:0.00}x median): ")
+                + Describe(worstEvent, records[worstEvent], median, counted).TrimStart());
+    }
+
+    private static string Describe(int index, in FrameRecord r, double median, bool counted)
+    {
+        var s = new System.Text.StringBuilder();
+        s.Append(FormattableString.Invariant($"  #{index,-4} {r.Ms,7:0.00} ms ({r.Ms / median:0.00}x)  cpu {r.CpuMs:0.00} ms"));
+        if (r.SceneChanged) s.Append("  scene changed");
+        if (r.ObjectsChange != 0) s.Append(FormattableString.Invariant($"  objects {r.ObjectsChange:+0;-0}"));
+        if (counted)
+        {
+            if (r.Delta.MeshUploads > 0) s.Append(FormattableString.Invariant($"  first uploads {r.Delta.MeshUploads} meshes"));
+            if (r.Delta.TextureUploads > 0) s.Append(FormattableString.Invariant($"  {r.Delta.TextureUploads} textures"));
+            s.Append(FormattableString.Invariant($"  draws {r.Delta.Draws}  triangles {r.Delta.Triangles}  uploaded {r.Delta.UploadBytes / 1024.0:0.0} KB"));
+            if (r.Delta.LargeUploads > 0) s.Append(FormattableString.Invariant($" ({r.Delta.LargeUploads} of 8 KB or more)"));
+        }
+        if (r.Gc0 + r.Gc1 + r.Gc2 > 0) s.Append(FormattableString.Invariant($"  GC gen0 {r.Gc0} gen1 {r.Gc1} gen2 {r.Gc2}"));
+        if (r.Jit > 0) s.Append(FormattableString.Invariant($"  JIT {r.Jit} methods {r.JitMs:0.0} ms"));
+        return s.ToString();
     }
 
     private struct TimeSpec { public long Seconds, Nanoseconds; }

@@ -23,6 +23,7 @@ public sealed class CommandLine
     /// <summary>True when --window was given (it then wins over the stored window size).</summary>
     public bool WindowSizeGiven;
     public int? Bench;
+    public bool BenchWorst;
     public bool Autoplay;
     public bool Campaign;
     public string? PreviewAt;
@@ -49,6 +50,7 @@ public sealed class CommandLine
                                  run ends after its last shot (at most 300 s of game time)
           --bench FRAMES         measure that many frames after a warm-up and print one line; the game
                                  advances a fixed step per frame, so runs draw the same frames
+          --bench-worst          with --bench: also list the ten slowest frames and what happened in them
           --autoplay             let the autopilot play
           --sandbox              start in the flight sandbox (walk, mount, fly)
           --sandbox-demo         the sandbox with a scripted walk and flight
@@ -81,6 +83,7 @@ public sealed class CommandLine
                 case "--version": c.Version = true; break;
                 case "--autoplay": c.Autoplay = true; break;
                 case "--campaign": c.Campaign = true; break;
+                case "--bench-worst": c.BenchWorst = true; break;
                 case "--sandbox": c.Sandbox = true; break;
                 case "--sandbox-demo": c.Sandbox = c.SandboxDemo = true; break;
                 case "--fixed-dt":
@@ -136,6 +139,7 @@ public sealed class CommandLine
             c.Shots = Emberwing.Game.ScreenshotSchedule.Parse(c.ScreenshotAt ?? "1", c.Screenshot, out error);
             if (c.Shots == null) return null;
         }
+        if (c.BenchWorst && c.Bench == null) { error = "--bench-worst needs --bench"; return null; }
         return c;
     }
 

@@ -62,7 +62,11 @@ public static class DesktopHost
         {
             session.Begin();
             if (cmd.Bench is { } frames)
-                return Bench.Run(engine, 0f, frames, () => window.DrawCalls, () => window.Frame(), waitForPlay: pilot != null);
+            {
+                Func<FrameCounters>? counters = GlCounters.Install() ? window.Counters : null;
+                if (counters == null) engine.Log.Info("Bench: the GL's draw and upload counts are not available here");
+                return Bench.Run(engine, 0f, frames, counters, () => window.Frame(), waitForPlay: pilot != null, listWorst: cmd.BenchWorst);
+            }
             bool untilShots = cmd.Shots != null && cmd.QuitAfter == null;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
@@ -183,7 +187,13 @@ internal sealed class GameWindow : IDisposable
         if (on != _engine.Preferences.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
-    public int DrawCalls => _renderer.Draws + _ui.Draws;
+    /// <summary>What the GL and the renderer counted so far (measured runs).</summary>
+    public FrameCounters Counters() => new()
+    {
+        Draws = GlCounters.Draws, Triangles = GlCounters.TriangleCount, UploadBytes = GlCounters.UploadBytes,
+        LargeUploads = GlCounters.LargeUploads, MeshUploads = _renderer.MeshUploads, TextureUploads = _renderer.TextureUploads,
+        ActiveObjects = _renderer.ActiveObjects,
+    };
 
     // A software GL rasterises a frame on its own threads until the buffer swap, which waits for it: there the next
     // step and the gathering of its view run before the previous frame's swap, to keep this thread busy meanwhile

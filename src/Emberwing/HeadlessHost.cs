@@ -15,8 +15,8 @@ public static class HeadlessHost
         session.Begin();
         var pilot = cmd.Autoplay ? new Autopilot(engine, new AutopilotOptions { Campaign = cmd.Campaign }) : null;
         if (cmd.Bench is { } frames)
-            return Bench.Run(engine, cmd.FixedDt, frames, drawCounter: null,
-                () => { pilot?.BeforeStep(); engine.Step(cmd.FixedDt); }, waitForPlay: pilot != null);
+            return Bench.Run(engine, cmd.FixedDt, frames, counters: null,
+                () => { pilot?.BeforeStep(); engine.Step(cmd.FixedDt); }, waitForPlay: pilot != null, listWorst: cmd.BenchWorst);
         while (!engine.QuitRequested)
         {
             if (cmd.QuitAfter is { } q && engine.Time.TimeAsDouble + 1e-9 >= q) break;

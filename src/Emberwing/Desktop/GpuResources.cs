@@ -52,6 +52,10 @@ public sealed class GpuResources : IDisposable
 
     public RTexture White { get; }
 
+    /// <summary>Meshes and textures uploaded so far (counts only grow; measured runs take differences).</summary>
+    public long MeshUploads { get; private set; }
+    public long TextureUploads { get; private set; }
+
     public GpuResources()
     {
         var img = Raylib.GenImageColor(2, 2, Raylib_cs.Color.White);
@@ -87,6 +91,7 @@ public sealed class GpuResources : IDisposable
         {
             Unload(gpu);
             (gpu.Parts, gpu.Flat) = Upload(mesh);
+            MeshUploads++;
             gpu.Source = mesh;
             gpu.Triangles = 0;
             foreach (var part in gpu.Parts) gpu.Triangles += part.TriangleCount;
@@ -130,6 +135,7 @@ public sealed class GpuResources : IDisposable
                     else gpu.Texture = Raylib.LoadTextureFromImage(image);
                 }
             }
+            TextureUploads++;
             Raylib.SetTextureFilter(gpu.Texture, tex.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
             Raylib.SetTextureWrap(gpu.Texture, tex.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             gpu.Version = tex.Version;

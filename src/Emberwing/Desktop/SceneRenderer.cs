@@ -95,11 +95,15 @@ public sealed class SceneRenderer : IDisposable
         _particles = new ParticleDrawer(log);
     }
 
-    /// <summary>GPU draw calls issued for the last frame's 3D view.</summary>
-    public int Draws { get; private set; }
-
     /// <summary>Renderers drawn (after culling) in the last frame.</summary>
     public int Instances { get; private set; }
+
+    /// <summary>Active scene objects in the last gathered frame: a jump means content switched on or off.</summary>
+    public int ActiveObjects { get; private set; }
+
+    /// <summary>Meshes and textures uploaded so far.</summary>
+    public long MeshUploads => _gpu.MeshUploads;
+    public long TextureUploads => _gpu.TextureUploads;
 
     public void OnSceneChanged()
     {
@@ -162,7 +166,6 @@ public sealed class SceneRenderer : IDisposable
         _flushTriangles = Math.Max(FlushMinTriangles, _frameTriangles / FlushParts);
         _frameTriangles = 0;
         _gpu.BeginFrame();
-        Draws = 0;
         Instances = 0;
         var env = _env;
         var cam = _cam;
@@ -215,7 +218,6 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             _sky.Draw(sky, screen, camObj, cam.FieldOfView, aspect, -sunDir, sunColor, engine.Time.UnscaledTime);
             Rlgl.EnableDepthMask();
-            Draws++;
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -242,7 +244,7 @@ public sealed class SceneRenderer : IDisposable
         {
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
-            Draws += _particles.Draw(_emitters, camObj, camPos, env, fogOn);
+            _particles.Draw(_emitters, camObj, camPos, env, fogOn);
             Rlgl.EnableDepthMask();
         }
 
@@ -286,7 +288,6 @@ public sealed class SceneRenderer : IDisposable
         {
             if (single) Raylib.DrawMesh(parts[p], _lit.Material, transforms[0]);
             else _instanced.Draw(parts[p], _lit.Material, transforms, count);
-            Draws++;
         }
         _unflushedTriangles += (long)gpu.Triangles * count;
         _frameTriangles += (long)gpu.Triangles * count;
@@ -304,10 +305,12 @@ public sealed class SceneRenderer : IDisposable
         Array.Clear(_points);
         var cull = cam.LayerCullDistances;
         var all = scene.AllObjects;
+        int activeObjects = 0;
         for (int i = 0; i < all.Count; i++)
         {
             var o = all[i];
             if (!o.ActiveInHierarchy) continue;
+            activeObjects++;
             var comps = o.Components;
             for (int c = 0; c < comps.Count; c++)
             {
@@ -326,6 +329,7 @@ public sealed class SceneRenderer : IDisposable
                 }
             }
         }
+        ActiveObjects = activeObjects;
     }
 
     private void AddRenderer(MeshRenderer r, SceneObject o, Vector3 camPos, float[] cull, in Frustum frustum)

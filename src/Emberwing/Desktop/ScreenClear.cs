@@ -74,7 +74,8 @@ internal static unsafe class GlEntry
         renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) || renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase);
 
-    private static nint Slot(string name)
+    /// <summary>The address of one of raylib's GL loader slots (which hold the GL function pointers), or 0.</summary>
+    internal static nint Slot(string name)
     {
         try
         {

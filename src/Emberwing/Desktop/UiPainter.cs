@@ -23,13 +23,9 @@ public sealed class UiPainter
         _icons = icons;
     }
 
-    /// <summary>Shapes and text drawn this frame.</summary>
-    public int Draws { get; private set; }
-
     public void Draw(Engine engine)
     {
         _engine = engine;
-        Draws = 0;
         _scale = engine.UI.Scale;
         var canvasSize = engine.UI.CanvasSize;
         var full = new UIRectF(0, 0, canvasSize.X, canvasSize.Y);
@@ -105,13 +101,11 @@ public sealed class UiPainter
                 case FillMethod.Radial: Shapes2D.Pie(x, y, w, h, fill, top); break;
                 default: Shapes2D.Fill(x, y, w, h, radius, ellipse, top, bottom, y, h); break;
             }
-            Draws++;
         }
         if (img.BorderWidth > 0f && img.BorderColor.A > 0f)
         {
             var bc = img.BorderColor.WithAlpha(img.BorderColor.A * alpha);
             Shapes2D.Border(x, y, w, h, radius, ellipse, img.BorderWidth * s, bc);
-            Draws++;
         }
         if (img.Icon.Length > 0)
         {
@@ -119,7 +113,6 @@ public sealed class UiPainter
             ic = ic.WithAlpha(img.IconColor.A * alpha);
             float inset = img.Icon == "title" ? 0f : MathF.Min(w, h) * (ellipse ? 0.22f : 0.14f);
             _icons.Draw(img.Icon, x + inset, y + inset, w - 2 * inset, h - 2 * inset, ic, img.IconTurn);
-            Draws++;
         }
     }
 
@@ -130,7 +123,6 @@ public sealed class UiPainter
         float knob = stick.Radius * 0.45f * s;
         Shapes2D.Fill(c.X - knob, c.Y - knob, knob * 2, knob * 2, 0f, true, new Color(1, 1, 1, 0.55f * alpha));
         Shapes2D.Border(c.X - knob, c.Y - knob, knob * 2, knob * 2, 0f, true, 2.5f * s, new Color(1, 1, 1, 0.8f * alpha));
-        Draws += 2;
     }
 
     private void DrawLabel(UILabel label, UIRectF r, float alpha)
@@ -164,7 +156,6 @@ public sealed class UiPainter
             var pos = new Vector2(MathF.Round(lx), MathF.Round(top + nudge + i * layout.LineHeight));
             if (label.Shadow) TextCache.Draw(layout, i, pos + new Vector2(shadowOffset * 0.6f, shadowOffset), shadow);
             TextCache.Draw(layout, i, pos, color);
-            Draws++;
         }
     }
 
@@ -184,6 +175,5 @@ public sealed class UiPainter
         Shapes2D.Border(bx, by, bw, bh, bh * 0.35f, false, MathF.Max(1f, 1.5f * s), new Color(1f, 0.84f, 0.4f, 0.9f * alpha));
         var pos = new Vector2(MathF.Round(bx + (bw - layout.Widths[0]) * 0.5f), MathF.Round(by + (bh - layout.LineHeight) * 0.5f + (layout.LineHeight - px) * 0.5f));
         TextCache.Draw(layout, 0, pos, Shapes2D.ToRl(new Color(1f, 0.95f, 0.85f, alpha)));
-        Draws += 3;
     }
 }
