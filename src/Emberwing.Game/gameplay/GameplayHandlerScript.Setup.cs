@@ -79,11 +79,14 @@ public sealed partial class GameplayHandlerScript
         return stored < 1 ? 1 : last;
     }
 
-    private void ApplyCullDistances()
+    private void ApplyCullDistances() => MainCamera.LayerCullDistances = CullDistancesByLayer();
+
+    /// <summary>The table above as a camera takes it: one distance per layer, 0 for the far plane.</summary>
+    internal static float[] CullDistancesByLayer()
     {
         var distances = new float[32];
         for (int i = 0; i < CullDistances.Length; i++) distances[CullDistances[i].Layer] = CullDistances[i].Distance;
-        MainCamera.LayerCullDistances = distances;
+        return distances;
     }
 
     private static void PlaceOn(SceneObject character, SceneObject marker) =>

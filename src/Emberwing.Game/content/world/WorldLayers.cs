@@ -2,7 +2,8 @@ namespace Emberwing.Game.Content;
 
 /// <summary>
 /// Render layers of the world's objects; the gameplay camera gives each a drawing distance, so small things stop
-/// being drawn where they would be a few pixels anyway. Landmarks stay on the default layer and are seen from afar.
+/// being drawn where they would be a few pixels anyway (distances below as the gameplay controller sets them).
+/// Landmarks stay on the default layer and are seen from afar.
 /// </summary>
 public static class WorldLayers
 {
@@ -27,16 +28,7 @@ public static class WorldLayers
     /// <summary>Tiny details (flowers): 50 m.</summary>
     public const int Details = 11;
 
-    /// <summary>The drawing distances the gameplay camera should use for these layers, indexed by layer (0 = far plane).</summary>
-    public static float[] CullDistances()
-    {
-        var d = new float[32];
-        d[SmallProps] = 50f;
-        d[Trees] = 300f;
-        d[Buildings] = 300f;
-        d[MidProps] = 100f;
-        d[Rocks] = 100f;
-        d[Details] = 50f;
-        return d;
-    }
+    /// <summary>The gameplay camera's drawing distances, indexed by layer (0 = far plane), for the other cameras that
+    /// show the world; the gameplay controller's table is their one home.</summary>
+    public static float[] CullDistances() => Gameplay.GameplayHandlerScript.CullDistancesByLayer();
 }
