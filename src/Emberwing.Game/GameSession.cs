@@ -57,7 +57,7 @@ public sealed class GameSession : IDisposable
             RandomSeed = options.RandomSeed,
             DataDirectory = dir,
         });
-        Menus.StoredProgressCheck.Run(settings, log);
+        settings.Progress.ReportOutOfRange(log);
         GameApp.Register(Engine, options.PreviewAt ?? "Overview");
     }
 
@@ -79,7 +79,8 @@ public sealed class GameSession : IDisposable
         }
         else if (Options.Level is { } level)
         {
-            Engine.Settings.SetInt("CurrentLevel", level);
+            // As given, unchecked: tests store values the game itself never writes.
+            Engine.Settings.SetInt(StoredProgress.CurrentLevel.Name, level);
             Engine.Scenes.LoadNow(GameApp.GamePlayScene);
         }
         else Engine.Scenes.LoadNow(GameApp.LoadingScene);

@@ -161,8 +161,8 @@ public sealed partial class Autopilot
         var select = FindButton(null, "Select");
         if (select != null) { Press(select, dwell); return; }
         var settings = _engine.Settings;
-        int total = Math.Clamp(settings.GetInt("TotalLevels", 1), 1, 40);
-        int wanted = settings.GetInt("CurrentLevel", 1);
+        int total = settings.Progress.UnlockedLevels;
+        int wanted = settings.Progress.LevelToPlay;
         int level = wanted >= 1 && wanted <= total ? wanted : total;
         var levelButton = FindButton(null, level.ToString(CultureInfo.InvariantCulture));
         if (levelButton != null) Press(levelButton, dwell);

@@ -13,7 +13,7 @@ public sealed class TextureChangeScript : Component
 
     protected override void OnEnable()
     {
-        int index = Engine.Settings.GetInt("SelectedBus", 1) - 1;
+        int index = Engine.Settings.Progress.SelectedDragon - 1;
         var skinned = GetComponent<SkinnedMeshRenderer>();
         if (skinned == null || mat == null || (uint)index >= (uint)mat.Length || mat[index] == null) return;
         skinned.SetMaterial(mat[index]);

@@ -50,7 +50,7 @@ public sealed partial class GameplayHandlerScript
         // Enter clicks Next even under the pause dialog; leaving the level must never keep the game paused.
         Time.TimeScale = 1f;
         curentLevel += 1;
-        Engine.Settings.SetInt("CurrentLevel", curentLevel);
+        Engine.Settings.Progress.Write(StoredProgress.CurrentLevel, curentLevel);
         if (curentLevel <= LevelCount) Engine.Scenes.Load(Scene.BuildIndex);
         else Engine.Scenes.Load(GameApp.MainMenuScene);
     }
@@ -82,7 +82,7 @@ public sealed partial class GameplayHandlerScript
         if (curentLevel < LevelCount && curentLevel == totalLevels)
         {
             totalLevels = curentLevel + 1;
-            Engine.Settings.SetInt("TotalLevels", totalLevels);
+            Engine.Settings.Progress.Write(StoredProgress.TotalLevels, totalLevels);
         }
         cashText[1].Text = "1000";
         AddCash(CompletionReward);
@@ -115,13 +115,10 @@ public sealed partial class GameplayHandlerScript
     /// <summary>Adds to the stored cash and shows the total.</summary>
     public void AddCash(int Val)
     {
-        Cash = SaturatingSum(Engine.Settings.GetInt("Cash", 0), Val);
+        // Stops at the ends of the balance instead of wrapping round to a negative one.
+        Cash = Engine.Settings.Progress.AddCash(Val);
         cashText[0].Text = " " + Cash;
-        Engine.Settings.SetInt("Cash", Cash);
     }
-
-    /// <summary>A cash sum that stops at the ends of the int range instead of wrapping round to a negative balance.</summary>
-    public static int SaturatingSum(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     public void UpdateKillCount(int val) => currentKillCount += val;
 

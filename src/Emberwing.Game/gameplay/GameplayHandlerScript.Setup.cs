@@ -18,27 +18,28 @@ public sealed partial class GameplayHandlerScript
     private void SetUpLevel()
     {
         var settings = Engine.Settings;
+        var progress = settings.Progress;
         Break = 0;
         failfor12 = true;
         FadeImg.SetActive(true);
         Invoke(nameof(fadeoff), 1f);
-        currentBus = settings.GetInt("SelectedBus", 1);
+        currentBus = progress.SelectedDragon;
         Time.TimeScale = 1f;
         objectiveAc = false;
         ApplyCullDistances();
-        totalLevels = settings.GetInt("TotalLevels", 1);
-        if (Testing) settings.SetInt("CurrentLevel", TestLevelNo);
-        curentLevel = PlayableLevel(settings.GetInt("CurrentLevel", 1));
+        totalLevels = progress.UnlockedLevels;
+        if (Testing) progress.Write(StoredProgress.CurrentLevel, TestLevelNo);
+        curentLevel = PlayableLevel(progress.LevelToPlay);
         Log.Info("", curentLevel);
         isGameStart = false;
         isGameComplete = false;
-        int cash = settings.GetInt("Cash", 0);
+        int cash = progress.CashBalance;
         for (int i = 0; i < cashText.Length; i++)
         {
             cashText[i].Text = " " + cash;
             Log.Info("Cash");
         }
-        health = currenthealth = settings.GetFloat("HealthGameplay", 100f);
+        health = currenthealth = progress.HealthGameplay;
 
         int index = curentLevel - 1;
         Levels = new SceneObject[LevelParent.ChildCount];
@@ -48,7 +49,7 @@ public sealed partial class GameplayHandlerScript
         ObjectiveText.Text = Objectives[index];
         currentKillCount = 0;
 
-        GPSound.Object.SetActive(settings.GetInt("Sound", 0) == 0);
+        GPSound.Object.SetActive(progress.SoundOn);
         Log.Info("Play");
         PlaceOn(FemalePlayer, PlayerPos[index]);
         PlaceOn(Dragon, DragonPos[index]);
@@ -68,15 +69,15 @@ public sealed partial class GameplayHandlerScript
     }
 
     /// <summary>
-    /// The level to play for a stored "CurrentLevel". Only the level selection and Next write it, so a value outside
-    /// 1..40 means damaged or hand-edited settings: play the nearest level rather than fail, and leave the key alone.
+    /// The level to play: the stored level already read into 1..40, and also within the level roots a scene has (a
+    /// scene built with fewer roots plays its last one).
     /// </summary>
-    private int PlayableLevel(int stored)
+    private int PlayableLevel(int level)
     {
         int last = Math.Min(LevelCount, LevelParent.ChildCount);
-        if (stored >= 1 && stored <= last) return stored;
-        Log.Info("Stored CurrentLevel out of range, playing the nearest level: ", stored);
-        return stored < 1 ? 1 : last;
+        if (level <= last) return level;
+        Log.Info("The scene has fewer level roots than the stored level, playing its last: ", level);
+        return last;
     }
 
     private void ApplyCullDistances() => MainCamera.LayerCullDistances = CullDistancesByLayer();

@@ -19,7 +19,7 @@ public sealed class CutSceneManager : Component
 
     protected override void Start()
     {
-        int level = Engine.Settings.GetInt("CurrentLevel", 1);
+        int level = Engine.Settings.Progress.LevelToPlay;
         handler = Scene.Find<GameplayHandlerScript>()!;
         anim = GetComponent<Animator>()!;
         if (level is >= 2 and <= 10) anim.SetTrigger("Scene" + level);

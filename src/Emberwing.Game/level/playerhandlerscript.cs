@@ -25,7 +25,7 @@ public sealed class playerhandlerscript : Component
 
     protected override void Start()
     {
-        CurrentLevel = Engine.Settings.GetInt("CurrentLevel", 1);
+        CurrentLevel = Engine.Settings.Progress.LevelToPlay;
         Handler = Scene.Find<GameplayHandlerScript>()!;
     }
 

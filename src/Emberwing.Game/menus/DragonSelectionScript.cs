@@ -30,27 +30,21 @@ public sealed class DragonSelectionScript : Component
 
     protected override void Start()
     {
-        var settings = Engine.Settings;
-        currentBus = settings.GetInt("SelectedBus", 1);
-        if (currentBus < 1 || currentBus > DragonCount)
-        {
-            // A damaged or hand-edited settings file would index outside the camera points; show dragon 1.
-            Log.Info("Stored SelectedBus is no dragon number, showing dragon 1: ", currentBus);
-            currentBus = 1;
-        }
+        var progress = Engine.Settings.Progress;
+        currentBus = progress.SelectedDragon;
         BusStatus(currentBus);
         var point = CamPoints[currentBus - 1];
         Cam.SetPositionAndRotation(point.Position, point.Rotation);
         Log.Info("Current Bird", currentBus);
         Time.TimeScale = 1f;
         Dragons[0].SetActive(true);
-        cashText.Text = " " + settings.GetInt("Cash", 0).ToString(CultureInfo.InvariantCulture);
+        cashText.Text = " " + progress.CashBalance.ToString(CultureInfo.InvariantCulture);
         ismove = false;
     }
 
     protected override void Update()
     {
-        if (!ismove) return;
+        if (!ismove || !ShowsADragon()) return;
         var target = CamPoints[currentBus - 1];
         var targetPosition = target.Position;
         var position = Cam.Position;
@@ -73,6 +67,7 @@ public sealed class DragonSelectionScript : Component
 
     public void LeftButtonClicked()
     {
+        EnsureShownDragon();
         ismove = true;
         currentBus = currentBus == 1 ? DragonCount : currentBus - 1;
         BusStatus(currentBus);
@@ -80,6 +75,7 @@ public sealed class DragonSelectionScript : Component
 
     public void RightButtonClicked()
     {
+        EnsureShownDragon();
         ismove = true;
         currentBus = currentBus >= DragonCount ? 1 : currentBus + 1;
         BusStatus(currentBus);
@@ -87,22 +83,26 @@ public sealed class DragonSelectionScript : Component
 
     public void BuyButtonClicked()
     {
-        if (Engine.Settings.GetInt("Cash", 0) < DragonPrices[currentBus - 1]) NotEnoughCashDialog.SetActive(true);
+        EnsureShownDragon();
+        if (IsOwned(currentBus)) return; // nothing to buy: a click that raced the panel's start or a purchase
+        if (Engine.Settings.Progress.CashBalance < Price(currentBus)) NotEnoughCashDialog.SetActive(true);
         else BuyDialog.SetActive(true);
         HideLockedButtons();
     }
 
     public void YesButtonClickedBuyDialog()
     {
-        var settings = Engine.Settings;
+        EnsureShownDragon();
+        var progress = Engine.Settings.Progress;
         BuyDialog.SetActive(false);
         leftButton.SetActive(true);
         rightButton.SetActive(true);
+        if (IsOwned(currentBus)) return; // dragon 1 is never sold, and nothing is bought twice
         SelectButton?.SetActive(true);
-        settings.SetInt(OwnershipKey(currentBus), 1);
+        progress.MarkOwned(currentBus);
         // The cash was compared with the price when the dialog opened; nothing else changes it while it is open.
-        int cash = settings.GetInt("Cash", 0) - DragonPrices[currentBus - 1];
-        settings.SetInt("Cash", cash);
+        // The balance still stops at 0, should a stored value have moved under the dialog.
+        int cash = progress.AddCash(-Price(currentBus));
         cashText.Text = cash.ToString(CultureInfo.InvariantCulture);
         DragonPriceText.Text = "";
     }
@@ -121,8 +121,9 @@ public sealed class DragonSelectionScript : Component
 
     public void SelectButtonClicked()
     {
-        if (Engine.Settings.GetInt(OwnershipKey(currentBus), 0) == 1 || currentBus == 1)
-            Engine.Settings.SetInt("SelectedBus", currentBus);
+        EnsureShownDragon();
+        if (IsOwned(currentBus))
+            Engine.Settings.Progress.Write(StoredProgress.SelectedBus, currentBus);
         else
             BuyButtonClicked();
         Engine.Services.GameAnalytics.Progression(ProgressionStatus.Start, " Screen 3 Level Selection Start");
@@ -136,35 +137,39 @@ public sealed class DragonSelectionScript : Component
     }
 
     /// <summary>True when dragon <paramref name="busNumber"/> belongs to the player (dragon 1 always does).</summary>
-    public bool IsOwned(int busNumber) => busNumber == 1 || Engine.Settings.GetInt(OwnershipKey(busNumber), 0) == 1;
+    public bool IsOwned(int busNumber) => Engine.Settings.Progress.IsOwned(busNumber);
+
+    /// <summary>
+    /// A handler can run before the panel's start step (Enter and an arrow key in the frame that opens the panel):
+    /// the shown dragon is then not set yet, so it starts from the stored selection as the start step would.
+    /// </summary>
+    private void EnsureShownDragon()
+    {
+        if (!ShowsADragon()) currentBus = Engine.Settings.Progress.SelectedDragon;
+    }
+
+    private bool ShowsADragon() => currentBus >= 1 && currentBus <= DragonCount && currentBus <= CamPoints.Length;
+
+    private int Price(int busNumber) => busNumber - 1 < DragonPrices.Length ? Math.Max(0, DragonPrices[busNumber - 1]) : 0;
 
     private void BusStatus(int busNumber)
     {
-        var settings = Engine.Settings;
-        if (busNumber == 1)
-        {
-            Locked.SetActive(false);
-            BuyButton.SetActive(false);
-            DragonPriceText.Text = "";
-            SelectButton?.SetActive(true);
-            settings.SetInt("SelectedBus", 1);
-            return;
-        }
-        int status = settings.GetInt(OwnershipKey(busNumber), 0);
-        if (status == 1)
+        var progress = Engine.Settings.Progress;
+        // Dragon 1 is owned without a key; the others by their ownership key, read as 0 or 1.
+        if (progress.IsOwned(busNumber))
         {
             Locked.SetActive(false);
             BuyButton.SetActive(false);
             SelectButton?.SetActive(true);
             DragonPriceText.Text = "";
-            settings.SetInt("SelectedBus", busNumber);
+            progress.Write(StoredProgress.SelectedBus, busNumber);
         }
-        else if (status == 0)
+        else
         {
             Locked.SetActive(true);
             BuyButton.SetActive(true);
             SelectButton?.SetActive(false);
-            DragonPriceText.Text = DragonPrices[busNumber - 1].ToString(CultureInfo.InvariantCulture);
+            DragonPriceText.Text = Price(busNumber).ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -183,16 +188,9 @@ public sealed class DragonSelectionScript : Component
     private void CompleteMethod(bool completed)
     {
         if (!completed) return;
-        int cash = Engine.Settings.GetInt("Cash", 0) + 500;
-        Engine.Settings.SetInt("Cash", cash);
+        int cash = Engine.Settings.Progress.AddCash(VideoReward);
         cashText.Text = cash.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static string OwnershipKey(int busNumber) => busNumber switch
-    {
-        2 => "Bus2Status",
-        3 => "Bus3Status",
-        4 => "Bus4Status",
-        _ => "Bus" + busNumber.ToString(CultureInfo.InvariantCulture) + "Status",
-    };
+    public const int VideoReward = 500;
 }

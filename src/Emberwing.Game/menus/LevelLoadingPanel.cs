@@ -32,7 +32,7 @@ public sealed class LevelLoadingPanel : Component
         if (BlockedWhileLoading != null) BlockedWhileLoading.Interactable = false;
         if (DragonText != null)
         {
-            int bus = Math.Clamp(Engine.Settings.GetInt("SelectedBus", 1), 1, 4);
+            int bus = Engine.Settings.Progress.SelectedDragon;
             DragonText.Text = "Riding " + DragonSkins.Names[bus - 1];
         }
     }
@@ -43,7 +43,7 @@ public sealed class LevelLoadingPanel : Component
         Bar.FillAmount = t / LoadSeconds;
         float turn = Time.UnscaledTime * 0.9f;
         Ring.FillAmount = 0.15f + 0.7f * (0.5f + 0.5f * MathF.Sin(turn * 2f * MathF.PI));
-        int level = Engine.Settings.GetInt("CurrentLevel", 1);
+        int level = Engine.Settings.Progress.LevelToPlay;
         if (level == _level) return;
         _level = level;
         LevelText.Text = level >= 1 && level <= LevelTexts.Length

@@ -18,13 +18,7 @@ public sealed class LevelSelectionScript : Component
     protected override void Start()
     {
         Time.TimeScale = 1f;
-        int total = Engine.Settings.GetInt("TotalLevels", 1);
-        if (total < 1 || total > LevelCount)
-        {
-            // A damaged or hand-edited settings file would index outside the arrays; use the nearest valid level.
-            Log.Info("Stored TotalLevels out of range, using the nearest level from 1 to 40: ", total);
-            total = Math.Clamp(total, 1, LevelCount);
-        }
+        int total = Engine.Settings.Progress.UnlockedLevels;
         for (int i = 0; i < LevelCount; i++) locks[i].SetActive(true);
         for (int i = 0; i < total; i++) locks[i].SetActive(false);
         var animator = levels[total - 1].GetComponent<Animator>();
@@ -33,7 +27,7 @@ public sealed class LevelSelectionScript : Component
 
     public void LevelButtonClicked(int level)
     {
-        Engine.Settings.SetInt("CurrentLevel", level);
+        Engine.Settings.Progress.Write(StoredProgress.CurrentLevel, level);
         Invoke(nameof(ScheduleLoad), 0.1f);
         Loading.SetActive(true);
     }

@@ -12,13 +12,22 @@ public sealed class MainMenuScript : Component
     public UILabel cashText = null!;
     public UILabel ShopcashText = null!;
 
+    /// <summary>Says once per run that progress is not being saved (a settings file that could not be read).</summary>
+    public UILabel? StorageNotice;
+
     /// <summary>Where the link buttons lead; the build's own settings unless a scene or test wires others.</summary>
     public BuildSettings Build = BuildSettings.Current;
 
     protected override void Start()
     {
-        cashText.Text = " " + Engine.Settings.GetInt("Cash", 0).ToString(CultureInfo.InvariantCulture);
-        ShopcashText.Text = " " + Engine.Settings.GetInt("Cash", 0).ToString(CultureInfo.InvariantCulture);
+        string cash = " " + Engine.Settings.Progress.CashBalance.ToString(CultureInfo.InvariantCulture);
+        cashText.Text = cash;
+        ShopcashText.Text = cash;
+        if (StorageNotice != null && Engine.Settings.TakeNotice() is { } notice)
+        {
+            StorageNotice.Text = notice;
+            StorageNotice.Object.SetActive(true);
+        }
         var services = Engine.Services;
         services.GameAnalytics.Initialize();
         services.GameAnalytics.Progression(ProgressionStatus.Start, " Screen 1 Main Menu Start ");

@@ -53,7 +53,7 @@ public sealed class MenuPanels : Component
         // showroom would leave them showing an old balance, so a panel shown again gets the stored cash.
         if (panel != MenuPanel.Dragons)
         {
-            string cash = " " + Engine.Settings.GetInt("Cash", 0).ToString(CultureInfo.InvariantCulture);
+            string cash = " " + Engine.Settings.Progress.CashBalance.ToString(CultureInfo.InvariantCulture);
             MainMenu.cashText.Text = cash;
             MainMenu.ShopcashText.Text = cash;
         }

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Emberwing.Platform;
@@ -6,8 +5,10 @@ namespace Emberwing.Platform;
 /// <summary>
 /// The stored settings: integers and floats by key (exact, case-sensitive). Kept as <c>settings.json</c>,
 /// one indented JSON object <c>{"ints": {...}, "floats": {...}}</c>. Every write replaces the file through a
-/// flushed temporary file and a rename, so a crash leaves either the old or the new complete file.
-/// A damaged file is kept aside as <c>settings.json.damaged</c> (numbered when taken) and the store starts empty.
+/// flushed, freshly made temporary file, a rename and a sync of the directory, so a crash leaves either the old or
+/// the new complete file. A damaged file gives up only its damaged entries; one copy of it is kept as
+/// <c>settings.json.damaged</c> (numbered for another content). A file that exists but cannot be read (no
+/// permission, not a regular file, far too large) is never written over: the game then plays without saving.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -22,7 +23,11 @@ public sealed class SettingsStore
     {
         _path = path;
         _log = log;
+        Progress = new StoredProgress(this);
     }
+
+    /// <summary>The game's progress keys, read through their ranges.</summary>
+    public StoredProgress Progress { get; }
 
     public string? FilePath => _path;
 
@@ -62,99 +67,117 @@ public sealed class SettingsStore
     public IReadOnlyDictionary<string, int> Ints => _ints;
     public IReadOnlyDictionary<string, float> Floats => _floats;
 
+    /// <summary>Larger than any settings file the game writes by far: such a file is not read, nor replaced.</summary>
+    public const long MaxFileBytes = 16 << 20;
+
+    /// <summary>False when the file exists but could not be read: the game then plays without writing over it.</summary>
+    public bool Saving { get; private set; } = true;
+
+    /// <summary>A short line for the player's screen when progress is not being saved, else null.</summary>
+    public string? Notice { get; private set; }
+
+    /// <summary>The notice the first time it is asked for, then null: the player is told once per run.</summary>
+    public string? TakeNotice()
+    {
+        if (_noticeTaken) return null;
+        _noticeTaken = true;
+        return Notice;
+    }
+
+    private bool _noticeTaken;
+
+    /// <summary>The copy kept of a damaged file this start, if any.</summary>
+    public string? DamagedCopy { get; private set; }
+
+    private bool _writeFailing;
+
     private void LoadFromDisk()
     {
-        if (_path == null || !File.Exists(_path)) return; // fresh install
+        if (_path == null) return;
+        var kind = FileKinds.Of(_path);
+        if (kind == FileKind.Missing) return; // fresh install
+        if (kind != FileKind.Regular)
+        {
+            NotReadable($"is {FileKinds.Describe(kind)}, not a regular file");
+            return;
+        }
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(_path);
+            using var fs = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (fs.Length > MaxFileBytes)
+            {
+                NotReadable($"is {fs.Length} bytes, far more than a settings file holds");
+                return;
+            }
+            bytes = new byte[fs.Length];
+            fs.ReadExactly(bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _log?.Error($"settings: cannot read {_path}: {e.Message}; starting from defaults");
+            NotReadable("cannot be read: " + e.Message);
             return;
         }
-        string? problem = Parse(bytes, _ints, _floats);
-        if (problem == null) return;
-        _ints.Clear();
-        _floats.Clear();
-        var aside = KeepAside(_path);
-        _log?.Error($"settings: {_path} is damaged ({problem}); kept aside as {Path.GetFileName(aside)}, starting from defaults");
+        var reader = SettingsReader.Read(bytes, _ints, _floats);
+        foreach (var note in reader.Notes) _log?.Info($"settings: {FileName} {note}");
+        if (reader.Problems.Count == 0) return;
+        const int shown = 20;
+        for (int i = 0; i < reader.Problems.Count && i < shown; i++) _log?.Error($"settings: {FileName} {reader.Problems[i]}");
+        if (reader.Problems.Count > shown) _log?.Error($"settings: {FileName} has {reader.Problems.Count - shown} more problems");
+        KeepCopy($"kept {_ints.Count + _floats.Count} readable values");
     }
 
-    /// <summary>Reads the file's two maps; returns what is wrong, or null.</summary>
+    /// <summary>Reads a file's two maps, keeping what it can; returns what was wrong (null for a sound file).</summary>
     internal static string? Parse(byte[] bytes, Dictionary<string, int> ints, Dictionary<string, float> floats)
     {
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "not a JSON object";
-            foreach (var section in doc.RootElement.EnumerateObject())
-            {
-                if (section.Name == "ints")
-                {
-                    if (section.Value.ValueKind != JsonValueKind.Object) return "\"ints\" is not an object";
-                    foreach (var p in section.Value.EnumerateObject())
-                    {
-                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
-                            return $"\"ints\".\"{p.Name}\" is not a 32-bit integer";
-                        ints[p.Name] = v;
-                    }
-                }
-                else if (section.Name == "floats")
-                {
-                    if (section.Value.ValueKind != JsonValueKind.Object) return "\"floats\" is not an object";
-                    foreach (var p in section.Value.EnumerateObject())
-                    {
-                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetDouble(out double d)
-                            || !float.IsFinite((float)d))
-                            return $"\"floats\".\"{p.Name}\" is not a finite number";
-                        floats[p.Name] = (float)d;
-                    }
-                }
-            }
-            return null;
-        }
-        catch (JsonException e)
-        {
-            return "not valid JSON: " + e.Message;
-        }
+        var reader = SettingsReader.Read(bytes, ints, floats);
+        return reader.Problems.Count == 0 ? null : string.Join("; ", reader.Problems);
     }
 
-    private static string KeepAside(string path)
+    /// <summary>
+    /// Keeps one copy of the file as it is now (<c>settings.json.damaged</c>, numbered when another content is kept
+    /// already) and logs it with <paramref name="what"/>. A file copied before with the same content is not copied again.
+    /// </summary>
+    public void KeepCopy(string what)
     {
-        string target = path + ".damaged";
-        for (int n = 1; File.Exists(target); n++) target = $"{path}.damaged.{n}";
-        try
-        {
-            File.Move(path, target);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            File.Copy(path, target);
-        }
-        return target;
+        if (_path == null || !File.Exists(_path)) return;
+        DamagedCopy = DamagedCopies.Keep(_path, n => n == 0 ? _path + ".damaged" : $"{_path}.damaged.{n}", _log);
+        if (DamagedCopy != null) _log?.Info($"settings: {what}; the file as found is kept as {Path.GetFileName(DamagedCopy)}");
+    }
+
+    private void NotReadable(string why)
+    {
+        Saving = false;
+        Notice = "Progress could not be read: playing without saving (see player.log)";
+        _log?.Error($"settings: {_path} {why}; playing from defaults without saving, the file is left as it is");
     }
 
     private void Save()
     {
-        if (_path == null) return;
+        if (_path == null || !Saving) return;
         var bytes = Serialize();
         string tmp = _path + ".tmp";
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Made fresh every time: an entry already there (a link planted to point elsewhere) is removed, not followed.
+            File.Delete(tmp);
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, _path, overwrite: true);
+            FileKinds.SyncDirectory(Path.GetDirectoryName(_path)!);
             WriteCount++;
+            if (_writeFailing) _log?.Info($"settings: {FileName} is written again");
+            _writeFailing = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _log?.Error($"settings: cannot write {_path}: {e.Message}");
+            // One line while writes keep failing (a full disk): the game plays on with the values in memory.
+            if (!_writeFailing) _log?.Error($"settings: cannot write {_path}: {e.Message}; the game plays on and tries again at the next change");
+            _writeFailing = true;
+            try { File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
         }
     }
 

@@ -41,14 +41,14 @@ public class TextureChangeScriptTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(5)]
-    [InlineData(-3)]
-    public void A_number_outside_the_skins_leaves_the_material_unchanged(int selected)
+    [InlineData(0, 1)]
+    [InlineData(5, 4)]
+    [InlineData(-3, 1)]
+    public void A_number_outside_1_to_4_gives_the_nearest_dragon_s_skin(int selected, int dragon)
     {
-        var (t, _, skinned, _) = Make(selected);
+        var (t, _, skinned, skins) = Make(selected);
         using var _ = t;
-        Assert.Same(Original, skinned.SharedMaterial);
+        Assert.Same(skins[dragon - 1], skinned.SharedMaterial);
     }
 
     [Fact]

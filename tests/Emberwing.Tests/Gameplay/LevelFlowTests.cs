@@ -283,7 +283,7 @@ public class LevelFlowTests
         Assert.Equal(played, p.H.curentLevel);
         Assert.Same(p.H.LevelParent.GetChild(played - 1), p.H.CL);
         Assert.Equal(stored, p.Settings.GetInt("CurrentLevel", 1));
-        Assert.Equal(1, p.Log.Count("Stored CurrentLevel out of range, playing the nearest level: " + stored));
+        Assert.Equal(played, p.Settings.Progress.LevelToPlay); // the one reading every part of the game uses
         p.Run(13.1f);
         Assert.True(p.H.ObjectiveDialog.ActiveSelf);
     }

@@ -106,7 +106,7 @@ public class LevelSelectionTests
         var s = h.Levels;
         for (int i = 0; i < 40; i++) Assert.Equal(i >= used, s.locks[i].ActiveSelf);
         Assert.True(s.levels[used - 1].GetComponent<Animator>()!.Enabled);
-        Assert.Single(h.Engine.Log.Lines, l => l.StartsWith("Stored TotalLevels out of range", StringComparison.Ordinal));
+        Assert.Equal(used, h.Settings.Progress.UnlockedLevels); // the one reading every part of the game uses
         Assert.Equal(stored, h.Settings.GetInt("TotalLevels", 0));
     }
 

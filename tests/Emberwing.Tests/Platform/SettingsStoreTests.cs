@@ -35,26 +35,28 @@ public class SettingsStoreTests
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("{\"ints\": {\"Cash\": 10")]
-    [InlineData("not json at all")]
-    [InlineData("[1, 2]")]
-    [InlineData("{\"ints\": {\"Cash\": \"lots\"}}")]
-    [InlineData("{\"ints\": {\"Cash\": 99999999999}}")]
-    [InlineData("{\"ints\": [], \"floats\": {}}")]
-    [InlineData("{\"ints\": {}, \"floats\": {\"HealthGameplay\": true}}")]
-    public void A_damaged_file_is_kept_aside_logged_once_and_the_store_starts_empty(string content)
+    [InlineData("", 0)]
+    [InlineData("{\"ints\": {\"Cash\": 10", 10)]
+    [InlineData("not json at all", 0)]
+    [InlineData("[1, 2]", 0)]
+    [InlineData("{\"ints\": {\"Cash\": \"lots\"}}", 0)]
+    [InlineData("{\"ints\": {\"Cash\": 99999999999}}", int.MaxValue)]
+    [InlineData("{\"ints\": [], \"floats\": {}}", 0)]
+    [InlineData("{\"ints\": {\"Cash\": 20}, \"floats\": {\"HealthGameplay\": true}}", 20)]
+    public void A_damaged_file_is_copied_logged_and_keeps_what_could_be_read(string content, int cash)
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File("settings.json"), content);
         var log = new GameLog(null) { Capture = true };
         var s = SettingsStore.Open(dir.Path, log);
-        Assert.Equal(1, log.ErrorCount);
-        Assert.Equal(0, s.GetInt("Cash", 0));
+        Assert.InRange(log.ErrorCount, 1, 2);
+        Assert.Equal(cash, s.GetInt("Cash", 0));
         Assert.Equal(content, File.ReadAllText(dir.File("settings.json.damaged")));
-        Assert.False(File.Exists(dir.File("settings.json")));
-        s.SetInt("Cash", 5); // the next write makes a fresh, valid file
-        Assert.Equal(5, SettingsStore.Open(dir.Path, null).GetInt("Cash", 0));
+        Assert.Equal(content, File.ReadAllText(dir.File("settings.json"))); // replaced only by the game's next write
+        s.SetInt("TotalLevels", 5); // the next write makes a fresh, valid file with what was kept
+        var again = SettingsStore.Open(dir.Path, null);
+        Assert.Equal(cash, again.GetInt("Cash", 0));
+        Assert.Equal(5, again.GetInt("TotalLevels", 1));
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class CampaignLevelContent : ILevelContent
     {
         var engine = context.Scene.Engine;
         // The controller plays the nearest valid level for a stored value out of range; build that one.
-        if (context.Level != Math.Clamp(engine.Settings.GetInt("CurrentLevel", 1), 1, 40))
+        if (context.Level != engine.Settings.Progress.LevelToPlay)
         {
             Skeleton(context);
             return;

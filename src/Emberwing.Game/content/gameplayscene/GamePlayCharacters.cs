@@ -17,7 +17,7 @@ public static class GamePlayCharacters
     public static void Build(Scene scene, GameplayHandlerScript h, GamePlayPalette palette)
     {
         var skins = DragonSkins.Create();
-        int selected = Math.Clamp(scene.Engine.Settings.GetInt("SelectedBus", 1), 1, skins.Length);
+        int selected = Math.Min(scene.Engine.Settings.Progress.SelectedDragon, skins.Length);
 
         var dragon = scene.Create("Dragon");
         dragon.Tag = "Animal";
