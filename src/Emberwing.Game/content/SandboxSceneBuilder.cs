@@ -1,3 +1,4 @@
+using Emberwing.Game.Gameplay;
 using System.Numerics;
 using Emberwing.Game.Content.Models;
 using Emberwing.Platform;

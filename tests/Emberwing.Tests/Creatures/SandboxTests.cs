@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberwing.Game;
 using Emberwing.Game.Content;
+using Emberwing.Game.Gameplay;
 using Emberwing.Platform;
 
 namespace Emberwing.Tests.Creatures;

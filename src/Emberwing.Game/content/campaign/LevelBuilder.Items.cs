@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberwing.Game.Autopilot;
+using Emberwing.Game.Gameplay;
 using Emberwing.Game.Level;
 using Emberwing.Platform;
 

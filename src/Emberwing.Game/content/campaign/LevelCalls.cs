@@ -1,3 +1,4 @@
+using Emberwing.Game.Gameplay;
 using Emberwing.Game.Level;
 using Emberwing.Platform;
 

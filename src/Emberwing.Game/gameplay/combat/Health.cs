@@ -1,4 +1,6 @@
-namespace Emberwing.Platform;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Gameplay;
 
 /// <summary>Hit points of a target or creature; raises events so level content can react to hits and defeat.</summary>
 public sealed class Health : Component, IDamageable

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Emberwing.Platform;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Gameplay;
 
 /// <summary>
 /// A creature's bite and fireball. While the player steers the creature (its relay forwards input) the Attack action,
@@ -63,7 +65,7 @@ public sealed class CreatureAttack : Component
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_biteEffectOff >= 0f && Time.Time >= _biteEffectOff && BiteEffect != null)
         {

@@ -1,4 +1,6 @@
-namespace Emberwing.Platform;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Gameplay;
 
 /// <summary>Something that attacks and fireballs can hurt. Found on the struck collider's object or an ancestor.</summary>
 public interface IDamageable

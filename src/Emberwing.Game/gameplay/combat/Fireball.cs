@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Emberwing.Platform;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Gameplay;
 
 /// <summary>
 /// A ball of fire in flight: it moves by <see cref="Velocity"/> under a little gravity, casts ahead each frame and
@@ -90,7 +92,7 @@ public sealed class Fireball : Component
         return f;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
