@@ -18,7 +18,15 @@ public sealed class SessionOptions
 
     /// <summary>In the sandbox, play its scripted walk and flight (screenshots, smoke tests).</summary>
     public bool SandboxDemo { get; init; }
-    public int RandomSeed { get; init; } = 12345;
+    public const int DefaultSeed = 12345;
+    public int RandomSeed { get; init; } = DefaultSeed;
+
+    /// <summary>Writes the stored settings the run starts from, before anything reads them (a replay's recorded ones).</summary>
+    public Action<SettingsStore>? StartingSettings { get; init; }
+
+    /// <summary>The start the analytics journal's session marker names, when not now: a replay gives the recorded
+    /// run's, so its journal matches that run's. The log's first line always says when this run started.</summary>
+    public DateTimeOffset? JournalStart { get; init; }
     public bool EchoLog { get; init; }
     public DependencyStatus AnalyticsDependencies { get; init; } = DependencyStatus.Available;
     public IUrlOpener? UrlOpener { get; init; }
@@ -45,10 +53,12 @@ public sealed class GameSession : IDisposable
         var started = DateTimeOffset.UtcNow;
         log.Info(RunHeader.Line(started, options.Host ?? RunHeader.Headless, dir));
         var settings = dir == null ? SettingsStore.InMemory(log) : SettingsStore.Open(dir, log);
+        options.StartingSettings?.Invoke(settings);
         var urls = options.UrlOpener ?? new DesktopUrlOpener(log);
         var services = GameServices.Headless(null, dir, options.AnalyticsDependencies, urls);
         // One marker per run, so a journal that spans runs (its clock restarts at 0 each time) can be split.
-        if (dir != null) services.Journal.Write("session", null, $"start {RunHeader.IsoTime(started)} {GameVersion.Number}");
+        JournalStart = options.JournalStart ?? started;
+        if (dir != null) services.Journal.Write("session", null, $"start {RunHeader.IsoTime(JournalStart)} {GameVersion.Number}");
         Engine = new Engine(new EngineOptions
         {
             Log = log,
@@ -64,6 +74,9 @@ public sealed class GameSession : IDisposable
     public SessionOptions Options { get; }
     public Engine Engine { get; }
     public string? DataDir { get; }
+
+    /// <summary>The start named by the analytics journal's session marker.</summary>
+    public DateTimeOffset JournalStart { get; }
 
     /// <summary>Loads the first scene: the loading screen, or "GamePlay" when a level was given.</summary>
     public void Begin()

@@ -31,6 +31,12 @@ public sealed class CommandLine
     public bool Sandbox;
     public bool SandboxDemo;
 
+    /// <summary>--record FILE: write the run's input there.</summary>
+    public string? Record;
+
+    /// <summary>--replay FILE: play a recorded run's input instead of the player's.</summary>
+    public string? Replay;
+
     /// <summary>What --version prints.</summary>
     public static string VersionText => Emberwing.Platform.GameVersion.Display;
 
@@ -59,6 +65,17 @@ public sealed class CommandLine
                                  (e.g. Lighthouse, Shrine:night, HarbourTower:storm, IceCave:snow, Overview)
           --menu-panel NAME      developer preview: on reaching the main menu open main, dragons, levels,
                                  buy (the shop's buy flow on dragon 2) or video (a rewarded video)
+          --record FILE          write the run's input to FILE (with --autoplay: what the autopilot pressed)
+          --replay FILE          play a recorded run again, frame for frame, headless or in the window; it
+                                 starts as the recording did (level, seed, frame time, stored settings) in
+                                 --data-dir, which must hold no settings.json yet, or else in a new
+                                 temporary directory, whose name it prints
+                                 A recording is text, one line each: a header (emberwing-input 1 dt=SECONDS
+                                 seed=N screen=WxH and the start options), "setting int|float KEY VALUE"
+                                 lines, then "FRAME EVENT" lines before that step (the first step is 1):
+                                 key down|up NAME, mouse down|up left|right|middle X Y, move X Y, delta X Y,
+                                 wheel N, pad down|up BUTTON, stick left|right X Y, gamepad on|off,
+                                 focus on|off, screen WxH, dt SECONDS, and last "FRAME end"
           --help                 show this help
           --version              show the version
         """;
@@ -68,9 +85,11 @@ public sealed class CommandLine
     {
         var c = new CommandLine();
         error = null;
+        var given = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
+            given.Add(a);
             string? Next()
             {
                 if (i + 1 >= args.Length) return null;
@@ -120,6 +139,14 @@ public sealed class CommandLine
                     if (c.MenuPanel is not ("main" or "dragons" or "levels" or "buy" or "video" or "settings"))
                     { error = "--menu-panel needs one of main, dragons, levels, buy, video, settings"; return null; }
                     break;
+                case "--record":
+                    c.Record = Next();
+                    if (string.IsNullOrEmpty(c.Record)) { error = "--record needs a file name"; return null; }
+                    break;
+                case "--replay":
+                    c.Replay = Next();
+                    if (string.IsNullOrEmpty(c.Replay)) { error = "--replay needs a recording's file name"; return null; }
+                    break;
                 case "--bench":
                     if (!int.TryParse(Next(), out int frames) || frames < 1) { error = "--bench needs a number of frames"; return null; }
                     c.Bench = frames; break;
@@ -133,6 +160,13 @@ public sealed class CommandLine
             }
         }
         if (c.Campaign && !c.Autoplay) { error = "--campaign needs --autoplay"; return null; }
+        if (c.Replay != null)
+        {
+            // The recording says how the run starts; anything else given here would make a different run.
+            foreach (var clash in ReplayClashes)
+                if (given.Contains(clash)) { error = $"--replay starts the run as it was recorded: leave out {clash}"; return null; }
+        }
+        if (c.Record != null && c.Bench != null) { error = "--record cannot be used with --bench"; return null; }
         if (c.ScreenshotAt != null && c.Screenshot == null) { error = "--screenshot-at needs --screenshot FILE"; return null; }
         if (c.Screenshot != null)
         {
@@ -142,6 +176,12 @@ public sealed class CommandLine
         if (c.BenchWorst && c.Bench == null) { error = "--bench-worst needs --bench"; return null; }
         return c;
     }
+
+    private static readonly string[] ReplayClashes =
+    {
+        "--record", "--autoplay", "--campaign", "--level", "--menu-panel", "--preview-at", "--sandbox", "--sandbox-demo",
+        "--bench", "--fixed-dt",
+    };
 
     private static bool TryFloat(string? s, out float v) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);

@@ -29,6 +29,13 @@ public static class DesktopHost
             return 1;
         }
 
+        var run = InputRun.Prepare(cmd, out string? error);
+        if (run == null)
+        {
+            Console.Error.WriteLine($"Emberwing: {error}");
+            return 2;
+        }
+        using var _ = run;
         NativeMessages.Install();
         var flags = ConfigFlags.ResizableWindow;
         // The stored vertical sync setting is applied on the first frame, once the settings are open.
@@ -42,24 +49,22 @@ public static class DesktopHost
             return 1;
         }
         // The session opens after the window so that the log's first line can name the GL that was found.
-        using var session = new GameSession(new SessionOptions
-        {
-            DataDirectory = cmd.DataDir, Level = cmd.Level, PreviewAt = cmd.PreviewAt, Sandbox = cmd.Sandbox, SandboxDemo = cmd.SandboxDemo,
-            Host = RunHeader.Window(GlEntry.RendererName(), GlEntry.VersionName(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
-        });
+        using var session = new GameSession(run.SessionOptions(
+            RunHeader.Window(GlEntry.RendererName(), GlEntry.VersionName(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
         var engine = session.Engine;
         NativeMessages.AttachLog(engine.Log);
         if (cmd.MenuPanel != null) MenuPanels.OpenOnArrival(engine, cmd.MenuPanel);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
 
-        var window = new GameWindow(engine, cmd);
+        var window = new GameWindow(engine, cmd, run);
         if (glThreadRequested) engine.Log.Info("GL: commands queued to the driver's own thread where it has one (mesa_glthread=true; set mesa_glthread=false to turn it off)");
         // Windowed, the autopilot is also the attract mode: a person can watch any level being played.
         var pilot = cmd.Autoplay ? new Autopilot(engine, new AutopilotOptions { Campaign = cmd.Campaign }) : null;
         BeforeStep = pilot == null ? null : _ => pilot.BeforeStep();
         try
         {
+            run.Attach(session, cmd.FixedDt);
             session.Begin();
             if (cmd.Bench is { } frames)
             {
@@ -68,7 +73,7 @@ public static class DesktopHost
                 return Bench.Run(engine, 0f, frames, counters, () => window.Frame(), waitForPlay: pilot != null, listWorst: cmd.BenchWorst);
             }
             bool untilShots = cmd.Shots != null && cmd.QuitAfter == null;
-            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !run.Done)
             {
                 if (cmd.QuitAfter is { } q && engine.Time.TimeAsDouble + 1e-9 >= q) break;
                 if (untilShots && cmd.Shots!.Remaining == 0) break;
@@ -124,6 +129,7 @@ internal sealed class GameWindow : IDisposable
 {
     private readonly Engine _engine;
     private readonly CommandLine _cmd;
+    private readonly InputRun _run;
     private readonly DesktopInput _input = new();
     private readonly FontSet _fonts;
     private readonly TextCache _text;
@@ -136,10 +142,11 @@ internal sealed class GameWindow : IDisposable
     private readonly List<string> _dueShots = new();
     private GameplayHandlerScript? _handler;
 
-    public GameWindow(Engine engine, CommandLine cmd)
+    public GameWindow(Engine engine, CommandLine cmd, InputRun run)
     {
         _engine = engine;
         _cmd = cmd;
+        _run = run;
         _fonts = new FontSet(engine.Log);
         _text = new TextCache(_fonts);
         _icons = new IconPainter(_text, engine.Log);
@@ -210,12 +217,14 @@ internal sealed class GameWindow : IDisposable
         _input.Feed(_engine.Input);
         _engine.Input.WindowFocused = Raylib.IsWindowFocused();
         // F11 and Alt+Enter flip the stored preference, which the window then follows, so the choice is remembered.
-        if (_input.FullscreenToggleRequested) _engine.Preferences.Fullscreen = !_engine.Preferences.Fullscreen;
+        if (_input.FullscreenToggleRequested && !_run.Replaying) _engine.Preferences.Fullscreen = !_engine.Preferences.Fullscreen;
         ApplyPreferences();
         _engine.ScreenSize = new System.Numerics.Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         DesktopHost.BeforeStep?.Invoke(_engine);
         // Measured runs advance by a fixed step so every run draws the same frames and can be compared.
-        _engine.Step(_cmd.Bench != null ? _cmd.FixedDt : RealFrameTime());
+        float dt = _run.BeforeStep(_engine, _cmd.Bench != null ? _cmd.FixedDt : RealFrameTime());
+        if (_run.Replaying) FollowRecordedSize();
+        _engine.Step(dt);
 
         var scene = _engine.Scenes.Current;
         if (!ReferenceEquals(scene, _lastScene))
@@ -289,6 +298,18 @@ internal sealed class GameWindow : IDisposable
         }
         _nextFrameTicks += period;
     }
+
+    /// <summary>A replay lays out and draws for the recorded window size: the window takes that size too.</summary>
+    private void FollowRecordedSize()
+    {
+        int w = (int)_engine.ScreenSize.X, h = (int)_engine.ScreenSize.Y;
+        if (w == _followedWidth && h == _followedHeight) return;
+        _followedWidth = w;
+        _followedHeight = h;
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+    }
+
+    private int _followedWidth, _followedHeight;
 
     private void Present()
     {

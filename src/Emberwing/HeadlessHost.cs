@@ -9,19 +9,27 @@ public static class HeadlessHost
 {
     public static int Run(CommandLine cmd)
     {
-        using var session = new GameSession(new SessionOptions { DataDirectory = cmd.DataDir, Level = cmd.Level, PreviewAt = cmd.PreviewAt, Sandbox = cmd.Sandbox, SandboxDemo = cmd.SandboxDemo });
+        var run = InputRun.Prepare(cmd, out string? error);
+        if (run == null)
+        {
+            Console.Error.WriteLine($"Emberwing: {error}");
+            return 2;
+        }
+        using var _ = run;
+        using var session = new GameSession(run.SessionOptions());
         var engine = session.Engine;
         if (cmd.MenuPanel != null) MenuPanels.OpenOnArrival(engine, cmd.MenuPanel);
+        run.Attach(session, cmd.FixedDt);
         session.Begin();
         var pilot = cmd.Autoplay ? new Autopilot(engine, new AutopilotOptions { Campaign = cmd.Campaign }) : null;
         if (cmd.Bench is { } frames)
             return Bench.Run(engine, cmd.FixedDt, frames, counters: null,
                 () => { pilot?.BeforeStep(); engine.Step(cmd.FixedDt); }, waitForPlay: pilot != null, listWorst: cmd.BenchWorst);
-        while (!engine.QuitRequested)
+        while (!engine.QuitRequested && !run.Done)
         {
             if (cmd.QuitAfter is { } q && engine.Time.TimeAsDouble + 1e-9 >= q) break;
             pilot?.BeforeStep();
-            engine.Step(cmd.FixedDt);
+            engine.Step(run.BeforeStep(engine, cmd.FixedDt));
         }
         engine.Log.Flush();
         return pilot is { Finished: true } ? pilot.ExitCode : 0;
