@@ -138,6 +138,7 @@ internal sealed class GameWindow : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly AudioPlayer _audio;
     private readonly Screenshots _shots;
+    private readonly FadeRamps _fades = new();
     private Scene? _lastScene;
     private readonly List<string> _dueShots = new();
     private GameplayHandlerScript? _handler;
@@ -233,8 +234,11 @@ internal sealed class GameWindow : IDisposable
             _renderer.OnSceneChanged();
             _lastScene = scene;
             _handler = scene?.Find<GameplayHandlerScript>();
+            _fades.OnSceneChanged(scene);
         }
         _audio.Update(_engine);
+        _fades.Update(_engine.Time.UnscaledDeltaTime);
+        _renderer.HoldView = _fades.Rising;
         _renderer.Prepare(_engine);
 
         // The previous frame goes on screen now, its pixels done while the above ran.

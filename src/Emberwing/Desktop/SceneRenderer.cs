@@ -131,6 +131,9 @@ public sealed class SceneRenderer : IDisposable
     /// The frame's work that needs no GL: which renderers are visible, their batches, the lights. It may run while
     /// the GL still finishes the previous frame; <see cref="Draw"/> does it itself when it was not called.
     /// </summary>
+    /// <summary>Keep drawing from the last frame's camera even if another one is live (set per frame by the host).</summary>
+    public bool HoldView { get; set; }
+
     public void Prepare(Engine engine)
     {
         _prepared = true;
@@ -138,8 +141,11 @@ public sealed class SceneRenderer : IDisposable
         _frame++;
         var scene = engine.Scenes.Current;
         _env = scene?.Environment;
-        _cam = engine.Cameras.Live;
-        if (scene == null || _env == null || _cam == null || !_cam.Object.ActiveInHierarchy) return;
+        var live = engine.Cameras.Live;
+        // While a cover comes up, a camera the game just switched would show through it: keep the last one's view.
+        bool hold = HoldView && _cam != null && ReferenceEquals(_cam.Object.Scene, scene) && !ReferenceEquals(live, _cam);
+        if (!hold) _cam = live;
+        if (scene == null || _env == null || _cam == null || (!hold && !_cam.Object.ActiveInHierarchy)) return;
 
         var cam = _cam;
         _screen = engine.ScreenSize;

@@ -45,7 +45,12 @@ public sealed class UiPainter
 
     private void Visit(SceneObject o, UIRectF parentRect, float alpha)
     {
-        if (!o.ActiveInHierarchy) return;
+        if (!o.ActiveInHierarchy)
+        {
+            // A cover the game has taken away still eases out.
+            if (o.GetComponent<UIFadeRamp>() is { Shown: > 0.004f } going) DrawFadingOut(o, parentRect, alpha * going.Shown);
+            return;
+        }
         var rect = parentRect;
         UIImage? image = null;
         UILabel? label = null;
@@ -62,6 +67,7 @@ public sealed class UiPainter
                 case UILabel l when l.IsActiveAndEnabled: label = l; break;
                 case UIButton b when b.IsActiveAndEnabled: button = b; break;
                 case UIJoystick j when j.IsActiveAndEnabled: stick = j; break;
+                case UIFadeRamp f: alpha *= f.Shown; break;
             }
         }
         if (alpha <= 0.004f) return;
@@ -80,6 +86,13 @@ public sealed class UiPainter
         if (button != null && button.Interactable) DrawBadge(button, rect, alpha);
 
         for (int i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i), rect, alpha);
+    }
+
+    private void DrawFadingOut(SceneObject o, UIRectF parentRect, float alpha)
+    {
+        var r = o.GetComponent<UIRect>();
+        var rect = r == null ? parentRect : UILayout.Place(parentRect, r.AnchorMin, r.AnchorMax, r.Pivot, r.Position, r.Size);
+        if (o.GetComponent<UIImage>() is { } image) DrawImage(image, rect, Color.White, alpha);
     }
 
     private void DrawImage(UIImage img, UIRectF r, Color tint, float alpha)

@@ -113,6 +113,7 @@ public sealed partial class LevelBuilder
         canvas.SetParent(holder);
         var black = Ui.Fill(canvas, "Blackimage");
         Ui.Image(black, Color.Black, ImageShape.Rectangle);
+        black.AddComponent<UIFadeRamp>();
         black.SetActive(false);
         SceneObject Overlay(string name, string text, Color color)
         {

@@ -56,6 +56,7 @@ public static class GamePlayHud
         var fadeCanvas = Ui.Canvas(scene, "FadeCanvas", 40);
         var fade = Ui.Fill(fadeCanvas, "FadeImg");
         Ui.Image(fade, Color.Black, ImageShape.Rectangle);
+        fade.AddComponent<UIFadeRamp>();
         h.FadeImg = fade;
     }
 
