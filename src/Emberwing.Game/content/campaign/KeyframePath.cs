@@ -32,23 +32,8 @@ public sealed class KeyframePath : Component
 
     private void Place()
     {
-        int n = Positions.Length;
-        if (n == 0) return;
-        int i = 0;
-        while (i < n - 1 && _t >= Times[i + 1]) i++;
-        Vector3 pos, look = default;
-        if (i >= n - 1)
-        {
-            pos = Positions[n - 1];
-            if (Looks != null) look = Looks[n - 1];
-        }
-        else
-        {
-            float span = MathF.Max(1e-3f, Times[i + 1] - Times[i]);
-            float k = MathUtil.SmoothStep((_t - Times[i]) / span);
-            pos = Vector3.Lerp(Positions[i], Positions[i + 1], k);
-            if (Looks != null) look = Vector3.Lerp(Looks[i], Looks[i + 1], k);
-        }
+        if (Positions.Length == 0) return;
+        Pose(_t, out var pos, out var look);
         if (Looks == null) Object.Position = pos;
         else
         {
@@ -56,5 +41,24 @@ public sealed class KeyframePath : Component
             if (dir.LengthSquared() < 1e-6f) dir = Vector3.UnitZ;
             Object.SetPositionAndRotation(pos, MathUtil.LookRotation(dir, Vector3.UnitY));
         }
+    }
+
+    /// <summary>Where the path puts its object <paramref name="t"/> seconds in, and the point it faces (zero without look points).</summary>
+    public void Pose(float t, out Vector3 pos, out Vector3 look)
+    {
+        int n = Positions.Length;
+        look = default;
+        int i = 0;
+        while (i < n - 1 && t >= Times[i + 1]) i++;
+        if (i >= n - 1)
+        {
+            pos = Positions[n - 1];
+            if (Looks != null) look = Looks[n - 1];
+            return;
+        }
+        float span = MathF.Max(1e-3f, Times[i + 1] - Times[i]);
+        float k = MathUtil.SmoothStep((t - Times[i]) / span);
+        pos = Vector3.Lerp(Positions[i], Positions[i + 1], k);
+        if (Looks != null) look = Vector3.Lerp(Looks[i], Looks[i + 1], k);
     }
 }

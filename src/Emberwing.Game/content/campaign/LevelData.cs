@@ -45,6 +45,9 @@ public sealed class IntroData
     /// <summary>Camera keyframes of the fly-by (at least two).</summary>
     public List<CameraKey>? Camera { get; set; }
 
+    /// <summary>What the fly-by shows (the goal, the creature, the fire): its camera keeps this in view.</summary>
+    public Place? Subject { get; set; }
+
     /// <summary>Seconds into the intro at which the skip button appears.</summary>
     public float SkipAfter { get; set; } = 2f;
 
