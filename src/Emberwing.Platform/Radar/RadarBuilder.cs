@@ -50,7 +50,70 @@ public static class RadarBuilder
             dot.Object.SetActive(false);
             display.Dots[i] = dot;
         }
+        var rimLabel = Child(visuals, "RimDistance", Vector2.Zero, new Vector2(90, 24));
+        var text = rimLabel.AddComponent<UILabel>();
+        text.FontSize = 17f;
+        text.Color = new Color(1f, 0.93f, 0.7f);
+        rimLabel.SetActive(false);
+        display.RimDistance = text;
         return display;
+    }
+
+    /// <summary>
+    /// Adds the on-screen goal marker under <paramref name="canvas"/>: a reticle over the next goal while it is in
+    /// view, an arrow at the screen's edge pointing to it while it is not, and its distance beside either.
+    /// </summary>
+    public static GoalMarkerDisplay BuildGoalMarker(SceneObject canvas, RadarDisplay radar)
+    {
+        var o = canvas.CreateChild("GoalMarker");
+        o.Layer = Layers.UI;
+        UIRect.Stretch(o.AddComponent<UIRect>());
+        var display = o.AddComponent<GoalMarkerDisplay>();
+        display.Radar = radar;
+
+        var reticle = Corner(o, "Reticle", new Vector2(GoalMarkerDisplay.ReticleSize));
+        var ring = reticle.AddComponent<UIImage>();
+        ring.Shape = ImageShape.Circle;
+        ring.Color = Color.Transparent;
+        ring.BorderColor = new Color(1f, 0.86f, 0.35f, 0.9f);
+        ring.BorderWidth = 3f;
+        var pip = Child(reticle, "Pip", Vector2.Zero, new Vector2(8, 8)).AddComponent<UIImage>();
+        pip.Shape = ImageShape.Circle;
+        pip.Color = new Color(1f, 0.9f, 0.5f, 0.9f);
+        display.Reticle = ring;
+
+        var arrow = Corner(o, "EdgeArrow", new Vector2(GoalMarkerDisplay.ArrowSize));
+        var chip = arrow.AddComponent<UIImage>();
+        chip.Shape = ImageShape.Circle;
+        chip.Color = new Color(0.05f, 0.05f, 0.09f, 0.6f);
+        chip.BorderColor = new Color(1f, 0.86f, 0.35f, 0.9f);
+        chip.BorderWidth = 2f;
+        chip.Icon = "up";
+        chip.IconColor = new Color(1f, 0.86f, 0.35f);
+        display.Arrow = chip;
+
+        var distance = Corner(o, "GoalDistance", new Vector2(110, 28));
+        var label = distance.AddComponent<UILabel>();
+        label.FontSize = 20f;
+        label.Color = new Color(1f, 0.93f, 0.7f);
+        display.Distance = label;
+
+        reticle.SetActive(false);
+        arrow.SetActive(false);
+        distance.SetActive(false);
+        return display;
+    }
+
+    /// <summary>A child placed by its centre from the canvas's top-left corner.</summary>
+    private static SceneObject Corner(SceneObject parent, string name, Vector2 size)
+    {
+        var o = parent.CreateChild(name);
+        o.Layer = Layers.UI;
+        var r = o.AddComponent<UIRect>();
+        r.AnchorMin = r.AnchorMax = Vector2.Zero;
+        r.Pivot = new Vector2(0.5f, 0.5f);
+        r.Size = size;
+        return o;
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector2 position, Vector2 size)

@@ -38,7 +38,9 @@ public static class GamePlayHud
 
         var actions = Ui.Fill(canvas, "ActionButtons");
         GamePlayControls.Build(buttons, actions, h);
-        RadarBuilder.Build(canvas);
+        var radar = RadarBuilder.Build(canvas);
+        RadarBuilder.BuildGoalMarker(canvas, radar);
+        FlightHud.Build(canvas);
 
         var skip = Ui.Button(canvas, "SkipButton", "Skip  >>", new Vector2(1f, 1f), new Vector2(-28, -28), new Vector2(190, 60), null,
             GameAction.Interact, Ui.SecondaryButton, 28f);
