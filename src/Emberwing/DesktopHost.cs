@@ -254,7 +254,7 @@ internal sealed class GameWindow : IDisposable
         }
         // Read the frame before the buffers swap, once everything batched is on it.
         Rlgl.DrawRenderBatchActive();
-        if (_shots.HasPending) _shots.WritePending();
+        if (_shots.HasPending) _shots.WritePending(_engine.ScreenshotWritten);
         _swapPending = true;
         // Deferred, the frame is handed to the rasteriser now; otherwise the swap does that.
         if (_swapAfterStep) GlEntry.FlushCommands();

@@ -7,7 +7,8 @@ namespace Emberwing.Game.Content;
 
 /// <summary>
 /// The level selection panel: 40 numbered level buttons in an 8 x 5 grid, each with a lock marker over it
-/// (a handler-less button, so a locked level cannot be pressed) and an animator that makes it pulse; and
+/// (a button of its own, so a locked level cannot be chosen: a press shakes it and says which level opens it) and
+/// an animator that makes it pulse; and
 /// the full-screen loading panel shown after a press.
 /// </summary>
 internal static class LevelPanelBuilder
@@ -49,7 +50,8 @@ internal static class LevelPanelBuilder
             lockImg.Gradient = Color.FromHex("160f18");
             lockImg.BorderColor = new Color(1f, 1f, 1f, 0.12f);
             lockImg.BorderWidth = 2f;
-            MenuWidgets.SwallowClicks(lockMarker);
+            MenuWidgets.SwallowClicks(lockMarker).OnClick = () => script.LockedLevelClicked(level);
+            button.Object.AddComponent<UIShake>();
             var lockIcon = Ui.Rect(lockMarker, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(40f, 40f));
             var iconImg = Ui.Image(lockIcon, Color.Transparent, ImageShape.Rectangle);
             iconImg.Icon = "lock";

@@ -5,7 +5,8 @@ namespace Emberwing.Game.Menus;
 /// <summary>
 /// The level selection: locks every level above the highest unlocked one, animates the newest unlocked
 /// level's button, and on a press stores the level, shows the loading panel and loads "GamePlay" 3.1 s later.
-/// A locked level cannot be pressed because its lock marker covers (and swallows clicks for) its button.
+/// A locked level cannot be chosen because its lock marker covers its button; a press on the marker shakes the
+/// button and says which level unlocks it.
 /// </summary>
 public sealed class LevelSelectionScript : Component
 {
@@ -31,6 +32,15 @@ public sealed class LevelSelectionScript : Component
         Invoke(nameof(ScheduleLoad), 0.1f);
         Loading.SetActive(true);
     }
+
+    /// <summary>A press on a locked level: its button shakes and the player hears which level opens it.</summary>
+    public void LockedLevelClicked(int level)
+    {
+        levels[level - 1].GetComponent<UIShake>()?.Shake();
+        Engine.Toasts.Show(LockedText(level));
+    }
+
+    public static string LockedText(int level) => $"Complete level {level - 1} to unlock level {level}";
 
     private void ScheduleLoad() => Invoke(nameof(LoadLevel), 3f);
 

@@ -40,11 +40,19 @@ public sealed class MainMenuScript : Component
         Engine.Services.AppAnalytics.LogEvent(" Screen 2 Pony Selection Start ");
     }
 
-    public void MoreBtnClicked() => Engine.Services.Urls.Open("market://search?q=pub:" + Build.PublisherStoreName);
+    public void MoreBtnClicked() => Open("market://search?q=pub:" + Build.PublisherStoreName);
 
-    public void PrivacyBtn() => Engine.Services.Urls.Open(Build.PrivacyPolicyAddress);
+    public void PrivacyBtn() => Open(Build.PrivacyPolicyAddress);
 
-    public void rateUs() => Engine.Services.Urls.Open("market://details?id=" + Build.StoreIdentifier);
+    public void rateUs() => Open("market://details?id=" + Build.StoreIdentifier);
+
+    public const string NotAvailable = "Not available on this computer";
+
+    /// <summary>The store addresses have no handler on a desktop: say so rather than do nothing visible.</summary>
+    private void Open(string address)
+    {
+        if (!Engine.Services.Urls.Open(address)) Engine.Toasts.Show(NotAvailable);
+    }
 
     /// <summary>Quits at once: every settings write is already on disk.</summary>
     public void ExitBtnClicked() => Engine.Quit();

@@ -31,6 +31,7 @@ public sealed class Engine : IDisposable
         Services = options.Services ?? GameServices.Headless(this, null);
         Services.Journal.Clock = () => Time.TimeAsDouble;
         MainThread = Environment.CurrentManagedThreadId;
+        Toasts = new Toasts(Time);
         Preferences = new PlayerPreferences(Settings);
         Preferences.ApplyTo(Input);
         Preferences.Changed += () => Preferences.ApplyTo(Input);
@@ -38,6 +39,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>The player's desktop preferences (volume, window, camera, key bindings).</summary>
     public PlayerPreferences Preferences { get; }
+
+    /// <summary>The short message over the screen (host-drawn, outlives scenes).</summary>
+    public Toasts Toasts { get; }
 
     public EngineOptions Options { get; }
     public GameTime Time { get; }
@@ -67,6 +71,26 @@ public sealed class Engine : IDisposable
 
     /// <summary>Set by the host to receive screenshot requests (path of the PNG to write).</summary>
     public Action<string>? ScreenshotRequested { get; set; }
+
+    private readonly HashSet<string> _announcedShots = new();
+
+    /// <summary>
+    /// Asks the host for a PNG of the next frame. An announced shot shows "Saved screenshots/NAME.png" once the host
+    /// reports it written (or says it failed), so the player never sees success for a file that is not there.
+    /// </summary>
+    public void RequestScreenshot(string path, bool announce)
+    {
+        if (ScreenshotRequested == null) return;
+        if (announce) _announcedShots.Add(path);
+        ScreenshotRequested(path);
+    }
+
+    /// <summary>The host's report on a requested screenshot.</summary>
+    public void ScreenshotWritten(string path, bool ok)
+    {
+        if (!_announcedShots.Remove(path)) return;
+        Toasts.Show(ok ? "Saved screenshots/" + Path.GetFileName(path) : "The photo could not be saved");
+    }
 
     public void Quit() => QuitRequested = true;
 

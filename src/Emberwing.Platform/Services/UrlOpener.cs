@@ -4,10 +4,22 @@ namespace Emberwing.Platform;
 
 public interface IUrlOpener
 {
-    void Open(string address);
+    /// <summary>Hands the address on; false when this computer cannot open it (the caller tells the player).</summary>
+    bool Open(string address);
 }
 
-/// <summary>Hands an address to the desktop's opener as one argument, never through a shell; failures are logged and ignored.</summary>
+/// <summary>Which addresses a desktop can hand to its browser: absolute http and https ones only.</summary>
+public static class WebAddress
+{
+    public static bool IsOpenable(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+        && !string.IsNullOrEmpty(uri.Host);
+}
+
+/// <summary>
+/// Hands a web address to the desktop's opener as one argument, never through a shell, so nothing in the address
+/// is interpreted. Store addresses (market://) have no handler on a desktop and are refused; failures are logged.
+/// </summary>
 public sealed class DesktopUrlOpener : IUrlOpener
 {
     private readonly GameLog _log;
@@ -21,25 +33,38 @@ public sealed class DesktopUrlOpener : IUrlOpener
 
     public List<string> Opened { get; } = new();
 
-    public void Open(string address)
+    public bool Open(string address)
     {
-        Opened.Add(address);
+        if (!WebAddress.IsOpenable(address))
+        {
+            _log.Info($"Not opened (no handler on this computer): {address}");
+            return false;
+        }
         try
         {
             var psi = new ProcessStartInfo(_opener) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             psi.ArgumentList.Add(address);
             using var p = Process.Start(psi);
+            if (p == null) return false;
+            Opened.Add(address);
+            return true;
         }
         catch (Exception e)
         {
             _log.Info($"Could not open {address}: {e.Message}");
+            return false;
         }
     }
 }
 
-/// <summary>Records addresses without opening anything (headless runs and tests).</summary>
+/// <summary>Records addresses without opening anything (headless runs and tests); answers as a desktop would.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener
 {
     public List<string> Opened { get; } = new();
-    public void Open(string address) => Opened.Add(address);
+
+    public bool Open(string address)
+    {
+        Opened.Add(address);
+        return WebAddress.IsOpenable(address);
+    }
 }

@@ -40,6 +40,9 @@ public sealed class PlayerPreferences
     public bool KeyHints { get => ReadBool(Prefix + "KeyHints", true); set => SetBool("KeyHints", value); }
     public bool AutoPause { get => ReadBool(Prefix + "AutoPause", true); set => SetBool("AutoPause", value); }
 
+    /// <summary>No camera shake, no field of view that widens with speed, gentler camera moves and no shaking UI.</summary>
+    public bool ReduceMotion { get => ReadBool(Prefix + "ReduceMotion", false); set => SetBool("ReduceMotion", value); }
+
     /// <summary>Wait for the display's refresh before showing a frame.</summary>
     public bool VSync { get => ReadBool(Prefix + "VSync", true); set => SetBool("VSync", value); }
 

@@ -37,12 +37,18 @@ public sealed class UISystem
     /// <summary>The button under the pointer this frame, if any.</summary>
     public UIButton? Hovered { get; private set; }
 
+    /// <summary>The button chosen with Tab or the arrow keys, which Enter (or the pad's A) presses; null until Tab.</summary>
+    public UIButton? Focused { get; private set; }
+
+    private readonly List<UIButton> _focusable = new(64);
+
     internal void RegisterCanvas(UICanvas c) { _canvases.Add(c); _canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder)); _orderDirty = true; }
     internal void UnregisterCanvas(UICanvas c) { _canvases.Remove(c); _orderDirty = true; }
     internal void RegisterButton(UIButton b) { _buttons.Add(b); _orderDirty = true; }
     internal void UnregisterButton(UIButton b)
     {
         _buttons.Remove(b);
+        if (Focused == b) Focused = null;
         if (_pressed == b) ReleasePress();
     }
     internal void RegisterBlocker(UIBlocker b) => _blockers.Add(b);
@@ -80,7 +86,7 @@ public sealed class UISystem
     {
         _canvases.Clear(); _buttons.Clear(); _sticks.Clear(); _blockers.Clear();
         SuspendShortcuts = false;
-        _pressed = null; _activeStick = null; _holding = false; Hovered = null;
+        _pressed = null; _activeStick = null; _holding = false; Hovered = null; Focused = null;
         _lastPointer = new Vector2(float.NaN);
         _order.Clear(); _orderDirty = true;
     }
@@ -183,6 +189,7 @@ public sealed class UISystem
 
         if (input.MousePressed(MouseButton.Left))
         {
+            Focused = null;
             var stick = StickAt(pointer);
             if (stick != null) _activeStick = stick;
             else if (hovered != null)
@@ -254,9 +261,11 @@ public sealed class UISystem
     private void ProcessShortcuts(InputState input)
     {
         if (SuspendShortcuts) return;
+        bool focusClicked = ProcessFocus(input);
         for (int a = 0; a < (int)GameAction.Count; a++)
         {
             if (!input.Pressed((GameAction)a)) continue;
+            if (focusClicked && a == (int)GameAction.Confirm) continue;
             TopmostWith((GameAction)a, Key.None)?.Click();
         }
         for (int i = 0; i < _buttons.Count; i++)
@@ -266,6 +275,87 @@ public sealed class UISystem
             TopmostWith(null, key)?.Click();
             break;
         }
+    }
+
+    /// <summary>
+    /// Keyboard focus: Tab (Shift+Tab back) walks the buttons that can be pressed now in reading order, the arrow
+    /// keys move to the nearest one that way once something has focus, and Enter presses it. Returns whether Enter
+    /// pressed the focused button, so it does not also confirm something else.
+    /// </summary>
+    private bool ProcessFocus(InputState input)
+    {
+        if (Focused != null && (!IsReachable(Focused) || DrawOrder(Focused.Object) < TopBlocker(null))) Focused = null;
+        if (input.KeyPressed(Key.Tab))
+        {
+            GatherFocusable();
+            if (_focusable.Count > 0)
+            {
+                bool back = input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift);
+                int i = Focused == null ? -1 : _focusable.IndexOf(Focused);
+                i = i < 0 ? (back ? _focusable.Count - 1 : 0) : (i + (back ? -1 : 1) + _focusable.Count) % _focusable.Count;
+                Focused = _focusable[i];
+            }
+            return false;
+        }
+        if (Focused == null) return false;
+        var dir = input.KeyPressed(Key.Up) ? new Vector2(0, -1) : input.KeyPressed(Key.Down) ? new Vector2(0, 1)
+            : input.KeyPressed(Key.Left) ? new Vector2(-1, 0) : input.KeyPressed(Key.Right) ? new Vector2(1, 0) : Vector2.Zero;
+        if (dir != Vector2.Zero)
+        {
+            GatherFocusable();
+            var from = Focused.Object.GetComponent<UIRect>()?.Rect.Center ?? Vector2.Zero;
+            UIButton? best = null;
+            float bestScore = float.MaxValue;
+            foreach (var b in _focusable)
+            {
+                if (b == Focused) continue;
+                var d = (b.Object.GetComponent<UIRect>()?.Rect.Center ?? Vector2.Zero) - from;
+                float along = Vector2.Dot(d, dir);
+                if (along <= 1f) continue;
+                float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+                float score = along + across * 2f;
+                if (across > along * 1.5f) score += 1e5f; // far off to the side only when nothing lies that way
+                if (score < bestScore) { bestScore = score; best = b; }
+            }
+            if (best != null) Focused = best;
+            return false;
+        }
+        if (input.Pressed(GameAction.Confirm))
+        {
+            Focused.Click();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The buttons Tab can reach: pressable, above every modal backdrop, with a handler; top to bottom, then left to right.</summary>
+    private void GatherFocusable()
+    {
+        _focusable.Clear();
+        int floor = TopBlocker(null);
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            var b = _buttons[i];
+            if (b.OnClick == null || !IsReachable(b) || DrawOrder(b.Object) < floor || b.Object.GetComponent<UIRect>() == null) continue;
+            if (CoveredByChildButton(b)) continue;
+            _focusable.Add(b);
+        }
+        _focusable.Sort(static (a, b) =>
+        {
+            var ra = a.Object.GetComponent<UIRect>()!.Rect;
+            var rb = b.Object.GetComponent<UIRect>()!.Rect;
+            float ya = MathF.Round(ra.Center.Y / 24f), yb = MathF.Round(rb.Center.Y / 24f);
+            return ya != yb ? ya.CompareTo(yb) : ra.Center.X.CompareTo(rb.Center.X);
+        });
+    }
+
+    /// <summary>A button under a reachable button of its own (a locked level under its lock) is pressed through that one.</summary>
+    private static bool CoveredByChildButton(UIButton b)
+    {
+        var o = b.Object;
+        for (int i = 0; i < o.ChildCount; i++)
+            if (o.GetChild(i).GetComponent<UIButton>() is { } child && IsReachable(child)) return true;
+        return false;
     }
 
     /// <summary>The topmost reachable button bound to the action (or, with no action, to the key). No closures:

@@ -15,17 +15,20 @@ public sealed class Screenshots
 
     public bool HasPending => _pending.Count > 0;
 
-    public void WritePending()
+    /// <summary>Writes every requested file; <paramref name="written"/> hears each request as it was made, and whether it worked.</summary>
+    public void WritePending(Action<string, bool>? written = null)
     {
         while (_pending.Count > 0)
         {
-            string path = Path.GetFullPath(_pending.Dequeue());
+            string requested = _pending.Dequeue();
+            string path = Path.GetFullPath(requested);
+            bool ok = false;
             try
             {
                 var dir = Path.GetDirectoryName(path);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
                 var image = Raylib.LoadImageFromScreen();
-                bool ok = Raylib.ExportImage(image, path);
+                ok = Raylib.ExportImage(image, path);
                 Raylib.UnloadImage(image);
                 if (ok) _log.Info("Screenshot saved: " + path);
                 else _log.Error("Screenshot could not be written: " + path);
@@ -38,6 +41,7 @@ public sealed class Screenshots
             {
                 _log.Error("Screenshot could not be written: " + path + ": " + e.Message);
             }
+            written?.Invoke(requested, ok);
         }
     }
 }

@@ -39,9 +39,30 @@ public sealed class UiPainter
             if (!c.IsActiveAndEnabled) continue;
             Visit(c.Object, full, 1f);
         }
+        DrawToast(engine.Toasts);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>The toast: a dark pill in the lower middle of the window, over every canvas.</summary>
+    private void DrawToast(Toasts toasts)
+    {
+        float alpha = toasts.Alpha;
+        if (alpha <= 0f) return;
+        float s = _scale;
+        float px = MathF.Round(26f * s * TextScale);
+        var layout = _text.For(toasts.Text, px, true);
+        float padX = 26f * s, h = px * 2.1f;
+        float w = layout.Widths[0] + padX * 2f;
+        float x = (_engine.ScreenSize.X - w) * 0.5f, y = _engine.ScreenSize.Y * 0.8f - h * 0.5f;
+        Shapes2D.Fill(x, y, w, h, h * 0.5f, false, new Color(0.06f, 0.05f, 0.09f, 0.9f * alpha));
+        Shapes2D.Border(x, y, w, h, h * 0.5f, false, MathF.Max(1f, 2f * s), new Color(1f, 0.84f, 0.4f, 0.9f * alpha));
+        var pos = new Vector2(MathF.Round(x + padX), MathF.Round(y + (h - layout.LineHeight) * 0.5f + (layout.LineHeight - px) * 0.5f));
+        TextCache.Draw(layout, 0, pos, Shapes2D.ToRl(new Color(1f, 0.96f, 0.88f, alpha)));
+    }
+
+    /// <summary>The player's text size step as a factor on every font.</summary>
+    private float TextScale => 1f;
 
     private void Visit(SceneObject o, UIRectF parentRect, float alpha)
     {
@@ -84,6 +105,7 @@ public sealed class UiPainter
         if (stick != null) DrawKnob(stick, rect, alpha);
         if (label != null) DrawLabel(label, rect, alpha);
         if (button != null && button.Interactable) DrawBadge(button, rect, alpha);
+        if (button != null && ReferenceEquals(button, _engine.UI.Focused)) DrawFocus(rect, alpha);
 
         for (int i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i), rect, alpha);
     }
@@ -170,6 +192,15 @@ public sealed class UiPainter
             if (label.Shadow) TextCache.Draw(layout, i, pos + new Vector2(shadowOffset * 0.6f, shadowOffset), shadow);
             TextCache.Draw(layout, i, pos, color);
         }
+    }
+
+    /// <summary>A gold ring around the button that Tab or the arrows chose.</summary>
+    private void DrawFocus(UIRectF r, float alpha)
+    {
+        float s = _scale, pad = 5f * s;
+        float w = r.Width * s + pad * 2, h = r.Height * s + pad * 2;
+        Shapes2D.Border(r.X * s - pad, r.Y * s - pad, w, h, MathF.Min(22f * s, h * 0.5f), false, MathF.Max(2f, 3.5f * s),
+            new Color(1f, 0.86f, 0.3f, alpha));
     }
 
     private void DrawBadge(UIButton button, UIRectF r, float alpha)

@@ -33,7 +33,7 @@ public static class GamePlayHud
         h.GameplayButtons = buttons;
         Ui.IconButton(buttons, "PauseButton", "pause", new Vector2(0f, 0f), new Vector2(24, 24), 64, pauseKeys.Pause,
             GameAction.Pause);
-        var photo = Ui.IconButton(buttons, "PhotoButton", "photo", new Vector2(0f, 0f), new Vector2(100, 28), 56, null);
+        var photo = Ui.IconButton(buttons, "PhotoButton", "photo", new Vector2(0f, 0f), new Vector2(100, 28), 56, null, GameAction.Photo);
         photo.OnClick = () => TakePhoto(h);
 
         var actions = Ui.Fill(canvas, "ActionButtons");
@@ -136,11 +136,6 @@ public static class GamePlayHud
     private static void TakePhoto(GameplayHandlerScript h)
     {
         h.GACall();
-        var engine = h.Engine;
-        if (!engine.HasWindow || engine.Options.DataDirectory is not { } dir) return;
-        var folder = Path.Combine(dir, "screenshots");
-        Directory.CreateDirectory(folder);
-        var name = "emberwing-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png";
-        engine.ScreenshotRequested?.Invoke(Path.Combine(folder, name));
+        PhotoCapture.Take(h.Engine);
     }
 }
