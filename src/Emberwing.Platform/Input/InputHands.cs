@@ -22,14 +22,15 @@ public sealed class InputHands
     private readonly bool[] _padWanted = new bool[(int)PadButton.Count];
     private readonly bool[] _keyWanted = new bool[(int)Key.Count];
     private Vector2? _pointer;
-    private int _clickStage;
+    private bool _clickPending;
+    private int _clickFramesLeft;
     private Vector2 _stick;
     private bool _stickApplied;
 
     public InputHands(InputState input) => _input = input;
 
     /// <summary>True from a <see cref="Click"/> until the frame its button comes up has been applied.</summary>
-    public bool Clicking => _clickStage != 0;
+    public bool Clicking => _clickPending || _clickFramesLeft > 0;
 
     /// <summary>Holds or lets go the key the player has bound to the action (its pad button when no key is bound).
     /// The key is looked up when the hold starts and that same key is let go.</summary>
@@ -53,18 +54,16 @@ public sealed class InputHands
 
     /// <summary>Moves the pointer to a point in window pixels; the pointer's motion this frame is the move's length,
     /// as a mouse reports it.</summary>
-    public void MovePointer(Vector2 screen)
-    {
-        if (_clickStage != 0) return;
-        _pointer = screen;
-    }
+    public void MovePointer(Vector2 screen) => _pointer = screen;
 
-    /// <summary>Clicks at a point in window pixels: the left button goes down there on the next applied frame and
-    /// comes up, still there, on the frame after.</summary>
-    public void Click(Vector2 screen)
+    /// <summary>Clicks at a point in window pixels: the left button goes down there on the next applied frame, stays
+    /// down for <paramref name="heldFrames"/> frames and comes up on the frame after, where the pointer is then (a
+    /// move meanwhile drags; without one it comes up on the same point, whatever the window's mouse does).</summary>
+    public void Click(Vector2 screen, int heldFrames = 1)
     {
         _pointer = screen;
-        _clickStage = 1;
+        _clickPending = true;
+        _clickFramesLeft = Math.Max(1, heldFrames);
     }
 
     /// <summary>Sets the left stick, x right and y forward as <see cref="InputState.Move"/> reads it, length up to 1.</summary>
@@ -115,18 +114,16 @@ public sealed class InputHands
             input.PointerDelta += at - input.PointerPosition;
             input.PointerPosition = at;
         }
-        if (_clickStage == 1)
+        if (_clickPending)
         {
             input.SetMouse(MouseButton.Left, true);
-            _clickStage = 2;
+            _clickPending = false;
         }
-        else if (_clickStage == 2)
-        {
-            input.SetMouse(MouseButton.Left, false);
-            _clickStage = 0;
-            _pointer = null;
-        }
-        else _pointer = null;
+        else if (_clickFramesLeft > 0 && --_clickFramesLeft == 0) input.SetMouse(MouseButton.Left, false);
+        else if (_clickFramesLeft > 0) input.SetMouse(MouseButton.Left, true);
+        // A click keeps its point until the button is up; otherwise a move lasts one frame, as the window's own
+        // mouse takes over again on the next.
+        if (_clickFramesLeft == 0) _pointer = null;
 
         // The pad reports y downwards; the stick written is what a real pad would report.
         if (_stick != Vector2.Zero || _stickApplied)

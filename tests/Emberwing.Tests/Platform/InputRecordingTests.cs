@@ -202,12 +202,26 @@ public class InputRecordingTests
         t.Step();
 
         hands.Hold(GameAction.Up, false); // Jump still wants Space
-        hands.MovePointer(new Vector2(5, 5)); // ignored while the click finishes
+        input.PointerPosition = new Vector2(7, 7); // the window's own mouse, fed every frame
         hands.Apply();
         Assert.True(input.KeyHeld(Key.Space));
         Assert.False(input.KeyHeld(Key.J));
         Assert.True(input.MouseReleased(MouseButton.Left));
         Assert.Equal(new Vector2(100, 200), input.PointerPosition);
+        t.Step();
+
+        // A longer press drags where the pointer is moved.
+        hands.Click(new Vector2(10, 10), heldFrames: 2);
+        hands.Apply();
+        t.Step();
+        hands.MovePointer(new Vector2(30, 10));
+        hands.Apply();
+        Assert.True(input.MouseHeld(MouseButton.Left));
+        Assert.Equal(new Vector2(20, 0), input.PointerDelta);
+        t.Step();
+        hands.Apply();
+        Assert.True(input.MouseReleased(MouseButton.Left));
+        Assert.Equal(new Vector2(30, 10), input.PointerPosition);
         t.Step();
 
         hands.ReleaseAll();
