@@ -40,6 +40,8 @@ public sealed class CommandLine
     /// <summary>What --version prints.</summary>
     public static string VersionText => Emberwing.Platform.GameVersion.Display;
 
+    private const string MinWindow = "320x240", MaxWindow = "7680x4320";
+
     public const string Usage = """
         Usage: Emberwing [options]
           --headless             run without a window, at a fixed step, as fast as possible
@@ -48,7 +50,7 @@ public sealed class CommandLine
           --data-dir DIR         where settings, logs and analytics live
                                  (default $XDG_DATA_HOME/emberwing or ~/.local/share/emberwing)
           --level N              store N as the current level and start in the gameplay scene
-          --window WxH           window size (default 1280x720)
+          --window WxH           window size, from 320x240 to 7680x4320 (default 1280x720)
           --screenshot FILE      write a PNG of the window ...
           --screenshot-at TIMES  ... at these game times, comma-separated (default 1); closing+S is S seconds
                                  after the level's closing sequence starts; with several times each file is
@@ -64,7 +66,7 @@ public sealed class CommandLine
           --preview-at PLACE     show the island alone, looking at a named place
                                  (e.g. Lighthouse, Shrine:night, HarbourTower:storm, IceCave:snow, Overview)
           --menu-panel NAME      developer preview: on reaching the main menu open main, dragons, levels,
-                                 buy (the shop's buy flow on dragon 2) or video (a rewarded video)
+                                 settings, buy (the shop's buy flow on dragon 2) or video (a rewarded video)
           --record FILE          write the run's input to FILE (with --autoplay: what the autopilot pressed)
           --replay FILE          play a recorded run again, frame for frame, headless or in the window; it
                                  starts as the recording did (level, seed, frame time, stored settings) in
@@ -130,9 +132,11 @@ public sealed class CommandLine
                     c.WindowSizeGiven = true;
                     var v = Next();
                     var parts = v?.Split('x');
-                    if (parts is not { Length: 2 } || !int.TryParse(parts[0], out c.WindowWidth) || !int.TryParse(parts[1], out c.WindowHeight)
-                        || c.WindowWidth < 320 || c.WindowHeight < 240 || c.WindowWidth > 7680 || c.WindowHeight > 4320)
-                    { error = "--window needs a size like 1280x720"; return null; }
+                    if (parts is not { Length: 2 } || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out c.WindowWidth)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out c.WindowHeight))
+                    { error = $"--window needs a size WIDTHxHEIGHT like 1280x720, from {MinWindow} to {MaxWindow}"; return null; }
+                    if (c.WindowWidth < 320 || c.WindowHeight < 240 || c.WindowWidth > 7680 || c.WindowHeight > 4320)
+                    { error = $"--window {v} is outside the sizes a window can have: {MinWindow} to {MaxWindow}"; return null; }
                     break;
                 case "--menu-panel":
                     c.MenuPanel = Next();
