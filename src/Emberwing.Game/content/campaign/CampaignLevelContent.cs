@@ -43,11 +43,12 @@ public sealed class CampaignLevelContent : ILevelContent
 
     public static WorldSky SkyOf(LevelData data) => data.Sky switch
     {
-        "dusk" => WorldSky.Dusk,
-        "night" => WorldSky.Night,
-        "storm" => WorldSky.Storm,
-        "snow" => WorldSky.Snow,
-        _ => WorldSky.Day,
+        LevelSky.Day => WorldSky.Day,
+        LevelSky.Dusk => WorldSky.Dusk,
+        LevelSky.Night => WorldSky.Night,
+        LevelSky.Storm => WorldSky.Storm,
+        LevelSky.Snow => WorldSky.Snow,
+        _ => throw new ArgumentOutOfRangeException(nameof(data), data.Sky, "no such sky"),
     };
 
     /// <summary>

@@ -36,10 +36,10 @@ public static class CampaignRules
     public static bool IsFlightLayout(int level) => Array.IndexOf(FlightLayoutLevels, level) >= 0;
 
     /// <summary>The opponents' finish component of a race level, or null.</summary>
-    public static string? RaceFinish(int level) => level switch
+    public static RaceFinish? RaceFinishOf(int level) => level switch
     {
-        7 or 37 => "Aicomplete",
-        26 => "AIRaceHorse",
+        7 or 37 => Campaign.RaceFinish.Aicomplete,
+        26 => Campaign.RaceFinish.AIRaceHorse,
         _ => null,
     };
 

@@ -45,8 +45,7 @@ public sealed class GoalItem : ItemData
     public Place? At { get; set; }
     public Vector3 Size { get; set; } = new(14, 14, 14);
 
-    /// <summary>"ring" (upright hoop), "beacon" (column of light), "pad" (glowing disc on the ground).</summary>
-    public string Look { get; set; } = "beacon";
+    public GoalLook Look { get; set; } = GoalLook.Beacon;
     public bool Radar { get; set; } = true;
     public float Heading { get; set; }
 }
@@ -65,8 +64,7 @@ public sealed class CheckpointsItem : ItemData
 /// <summary>A racing opponent: a dragon flying the course and reaching the finish volume.</summary>
 public sealed class RacerItem : ItemData
 {
-    /// <summary>"Aicomplete" (first to the finish takes it) or "AIRaceHorse".</summary>
-    public string? Finish { get; set; }
+    public RaceFinish? Finish { get; set; }
     public List<Place>? Path { get; set; }
     public float Speed { get; set; } = 20f;
     public int Skin { get; set; } = 2;
@@ -78,16 +76,15 @@ public sealed class RacerItem : ItemData
 /// <summary>A creature of the level: a follower, a creature to calm or rescue, an enemy with health.</summary>
 public sealed class CreatureItem : ItemData
 {
-    /// <summary>The model: "dragon", "hatchling", "drake", "wyvern", "foal", "deer", "sheep", "child", "rider".</summary>
-    public string? Model { get; set; }
+    public CreatureModel? Model { get; set; }
     public Place? At { get; set; }
     public float Heading { get; set; }
     public float Scale { get; set; } = 1f;
     public int Skin { get; set; } = 1;
     public bool Flyer { get; set; }
 
-    /// <summary>Follows the player's creature: "dragon" or "rider".</summary>
-    public string? Follow { get; set; }
+    /// <summary>Follows one of the player's creatures.</summary>
+    public FollowTarget? Follow { get; set; }
     public float Distance { get; set; } = 8f;
     public Vector3 Offset { get; set; }
     public float Speed { get; set; }
@@ -96,11 +93,11 @@ public sealed class CreatureItem : ItemData
     public List<Place>? Path { get; set; }
     public bool Loop { get; set; }
 
-    /// <summary>"AiFollowScript" and/or "DistanaceFollow", measured to the followed creature.</summary>
-    public List<string>? Scripts { get; set; }
+    /// <summary>Follower components, measured to the followed creature.</summary>
+    public List<FollowScript>? Scripts { get; set; }
 
-    /// <summary>Child 0 of child 0: a beacon (glowing light over the creature), a "glow" or "none".</summary>
-    public string Marker { get; set; } = "none";
+    /// <summary>Child 0 of child 0.</summary>
+    public CreatureMarker Marker { get; set; } = CreatureMarker.None;
 
     /// <summary>Hit points; with health the player's attacks and fireballs hurt it.</summary>
     public float Health { get; set; }
@@ -111,8 +108,7 @@ public sealed class CreatureItem : ItemData
     /// <summary>Calls made once when it reaches the end of its path (a dragon landing).</summary>
     public List<string>? OnArrive { get; set; }
 
-    /// <summary>The player beats it with "bite" (close in and attack) or "fireball".</summary>
-    public string Attack { get; set; } = "bite";
+    public AttackKind Attack { get; set; } = AttackKind.Bite;
 
     /// <summary>It strikes back when the player's dragon is close, flashing the damage overlay.</summary>
     public bool Raider { get; set; }
@@ -133,8 +129,7 @@ public sealed class CreatureItem : ItemData
 /// <summary>Something to break with fireballs or attacks: rocks, an ice gate.</summary>
 public sealed class TargetItem : ItemData
 {
-    /// <summary>"rock" or "ice".</summary>
-    public string Look { get; set; } = "rock";
+    public TargetLook Look { get; set; } = TargetLook.Rock;
     public Place? At { get; set; }
     public Vector3 Size { get; set; } = new(6, 6, 6);
     public float Heading { get; set; }
@@ -158,8 +153,8 @@ public sealed class PropItem : ItemData
 /// <summary>An on-screen button of the level.</summary>
 public sealed class ButtonItem : ItemData
 {
-    /// <summary>Adds the calls to a button of the HUD instead ("ManaButton", "Level5Buttons", "BreakButons", "WhistleButton").</summary>
-    public string? Hud { get; set; }
+    /// <summary>Adds the calls to a button of the HUD instead.</summary>
+    public HudButton? Hud { get; set; }
 
     public string? Text { get; set; }
     public string? Icon { get; set; }

@@ -62,24 +62,24 @@ public sealed partial class LevelBuilder
         var size = g.Size;
         switch (g.Look)
         {
-            case "ring":
+            case GoalLook.Ring:
                 // The volume fills the hoop's opening rather than the square around it, so what scores is what is
                 // seen; it keeps its depth, as racers that reach the finish stop a few metres into it.
                 box.Size = new Vector3(size.X * 0.31f, size.Y * 0.31f, size.Z) * 2f;
                 Prefabs.Part(o, RingMesh.Shared, CampaignMaterials.GoalGlow, Vector3.Zero, new Vector3(size.X * 0.5f, size.Y * 0.5f, size.X * 0.5f), name: "Ring")
                     .AddComponent<GoalPulse>();
                 break;
-            case "beacon":
+            case GoalLook.Beacon:
                 Prefabs.Part(o, Mesh.Cylinder, CampaignMaterials.GoalGlow, new Vector3(0, 30f - size.Y * 0.5f, 0), new Vector3(1.2f, 60f, 1.2f), name: "Pillar");
                 var glow = Prefabs.Part(o, Mesh.Sphere, CampaignMaterials.GoalGlow, Vector3.Zero, new Vector3(MathF.Min(size.X, size.Z) * 0.35f), name: "Glow");
                 glow.AddComponent<Hover>().Spin = 0f;
                 break;
-            case "pad":
+            case GoalLook.Pad:
                 Prefabs.Part(o, Mesh.Cylinder, CampaignMaterials.GoalGlow, new Vector3(0, 0.1f - size.Y * 0.5f, 0), new Vector3(size.X, 0.2f, size.Z), name: "Pad");
                 Prefabs.Part(o, Mesh.Cylinder, CampaignMaterials.GoalGlow, new Vector3(0, 12f - size.Y * 0.5f, 0), new Vector3(0.6f, 24f, 0.6f), name: "Pillar");
                 break;
         }
-        if (g.Look != "none")
+        if (g.Look != GoalLook.None)
         {
             var sparks = Prefabs.Prop(o, "sparkles", "Sparks");
             sparks.GetComponent<ParticleEmitter>()!.Rate = 16f;
@@ -174,10 +174,10 @@ public sealed partial class LevelBuilder
         follower.Speed = r.Speed;
         follower.ReachRadius = 8f;
         Rigidbody.AddKinematicBox(o, new Vector3(0, 1.8f, 0), new Vector3(2.2f, 2.2f, 4.4f));
-        if (r.Finish == "Aicomplete") o.AddComponent<Aicomplete>();
+        if (r.Finish == RaceFinish.Aicomplete) o.AddComponent<Aicomplete>();
         else o.AddComponent<AIRaceHorse>();
         o.CreateChild("Signals").CreateChild("Marker").SetActive(false);
-        Prefabs.CreatureModel(o, "drake", r.Skin, Skins);
+        Prefabs.BuildCreature(o, CreatureModel.Drake, r.Skin, Skins);
         var marker = o.AddComponent<RadarMarker>();
         marker.Color = Color.FromHex("ff6a4a");
         return o;
@@ -189,13 +189,14 @@ public sealed partial class LevelBuilder
     /// </summary>
     private SceneObject Creature(SceneObject parent, CreatureItem c, bool inIntro)
     {
-        var o = Named(parent, c, c.Model!);
+        string modelName = LevelNameConverter<CreatureModel>.NameOf(c.Model!.Value);
+        var o = Named(parent, c, modelName);
         o.SetPositionAndRotation(At(c.At!), Facing(c.Heading));
-        float height = Prefabs.CreatureHeight(c.Model!) * c.Scale;
+        float height = Prefabs.CreatureHeight(c.Model!.Value) * c.Scale;
         if (c.Still)
         {
             o.CreateChild("Signals").CreateChild("Marker").SetActive(false);
-            var figure = Prefabs.CreatureModel(o, c.Model!, c.Skin, Skins);
+            var figure = Prefabs.BuildCreature(o, c.Model!.Value, c.Skin, Skins);
             if (c.Scale != 1f) figure.LocalScale *= c.Scale;
             return o;
         }
@@ -214,19 +215,19 @@ public sealed partial class LevelBuilder
         var marker = signals.CreateChild("Marker");
         switch (c.Marker)
         {
-            case "beacon":
+            case CreatureMarker.Beacon:
                 Prefabs.Part(marker, Mesh.Cylinder, CampaignMaterials.MarkerGlow, new Vector3(0, height + 14f, 0), new Vector3(0.5f, 26f, 0.5f), name: "Beam");
                 Prefabs.Part(marker, Mesh.Sphere, CampaignMaterials.Beacon, new Vector3(0, height + 2.5f, 0), new Vector3(0.8f), name: "Light").AddComponent<Hover>();
                 break;
-            case "glow":
+            case CreatureMarker.Glow:
                 Prefabs.Part(marker, Mesh.Sphere, CampaignMaterials.MarkerGlow, new Vector3(0, height, 0), new Vector3(height * 3f + 1f), name: "Glow");
                 break;
         }
         marker.SetActive(false);
-        var model = Prefabs.CreatureModel(o, c.Model!, c.Skin, Skins);
+        var model = Prefabs.BuildCreature(o, c.Model!.Value, c.Skin, Skins);
         if (c.Scale != 1f) model.LocalScale *= c.Scale;
 
-        var followed = c.Follow == "rider" ? _h.FemalePlayer : _h.Dragon;
+        var followed = c.Follow == FollowTarget.Rider ? _h.FemalePlayer : _h.Dragon;
         if (c.Follow != null)
         {
             var follow = o.AddComponent<TargetFollower>();
@@ -251,7 +252,7 @@ public sealed partial class LevelBuilder
         if (c.Scripts != null)
             foreach (var script in c.Scripts)
             {
-                if (script == "AiFollowScript") o.AddComponent<AiFollowScript>().player = followed;
+                if (script == FollowScript.AiFollowScript) o.AddComponent<AiFollowScript>().player = followed;
                 else o.AddComponent<DistanaceFollow>().player = followed;
             }
         if (c.Calm)
@@ -265,14 +266,14 @@ public sealed partial class LevelBuilder
             o.AddComponent<Health>().Max = c.Health;
             var defeat = o.AddComponent<DefeatCalls>();
             Later(c.OnDefeat, calls => defeat.Calls = calls);
-            if (c.Attack == "fireball") Mark(o, AutopilotAction.Fireball, 45f);
+            if (c.Attack == AttackKind.Fireball) Mark(o, AutopilotAction.Fireball, 45f);
             else Mark(o, AutopilotAction.Attack, 6f + height).AimOffset = new Vector3(0, height, 0);
             o.AddComponent<RadarMarker>().Color = Color.FromHex("ff4a3a");
             if (c.Raider)
             {
                 var bar = o.AddComponent<FoeHealthBar>();
                 bar.Handler = _h;
-                bar.Title = char.ToUpperInvariant(c.Model![0]) + c.Model[1..];
+                bar.Title = char.ToUpperInvariant(modelName[0]) + modelName[1..];
             }
         }
         if (c.Raider) o.AddComponent<RaiderAttack>().Handler = _h;
@@ -288,10 +289,10 @@ public sealed partial class LevelBuilder
 
     private SceneObject Target(SceneObject parent, TargetItem t)
     {
-        var o = Named(parent, t, t.Look == "ice" ? "IceGate" : "Rocks");
+        var o = Named(parent, t, t.Look == TargetLook.Ice ? "IceGate" : "Rocks");
         o.SetPositionAndRotation(At(t.At!), Facing(t.Heading));
         var size = t.Size;
-        if (t.Look == "ice")
+        if (t.Look == TargetLook.Ice)
         {
             Prefabs.Part(o, Mesh.Box, CampaignMaterials.Ice, new Vector3(0, size.Y * 0.5f, 0), size, name: "Ice");
             for (int i = 0; i < 5; i++)
@@ -347,8 +348,15 @@ public sealed partial class LevelBuilder
         SceneObject o;
         if (b.Hud != null)
         {
-            o = Named(parent, b, b.Hud);
-            var hud = (SceneObject)typeof(Gameplay.GameplayHandlerScript).GetField(b.Hud)!.GetValue(_h)!;
+            o = Named(parent, b, LevelNameConverter<HudButton>.NameOf(b.Hud.Value));
+            var hud = b.Hud.Value switch
+            {
+                HudButton.ManaButton => _h.ManaButton,
+                HudButton.Level5Buttons => _h.Level5Buttons,
+                HudButton.BreakButons => _h.BreakButons,
+                HudButton.WhistleButton => _h.WhistleButton,
+                _ => throw new ArgumentOutOfRangeException(nameof(b), b.Hud, "no such HUD button"),
+            };
             button = hud.GetComponent<UIButton>() ?? hud.GetComponentInChildren<UIButton>(includeInactive: true)!;
             var own = button.OnClick;
             Later(b.Calls, calls => button.OnClick = () => { own?.Invoke(); calls.Invoke(); });

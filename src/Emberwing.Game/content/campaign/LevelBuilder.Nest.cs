@@ -37,7 +37,7 @@ public sealed partial class LevelBuilder
             Prefabs.Part(cracks, Mesh.Box, CampaignMaterials.Face, new Vector3(0.05f, 0.3f, 0.34f), new Vector3(0.35f, 0.05f, 0.05f), new Vector3(0, 0, -30f), "Crack1");
             cracks.SetActive(false);
             var young = egg.CreateChild("Hatchling");
-            Prefabs.CreatureModel(young, "hatchling", 1 + i % 4, Skins).LocalScale = new Vector3(0.2f);
+            Prefabs.BuildCreature(young, CreatureModel.Hatchling, 1 + i % 4, Skins).LocalScale = new Vector3(0.2f);
             young.SetActive(false);
             var anim = egg.AddComponent<Animator>();
             anim.Enabled = false;

@@ -17,8 +17,7 @@ public sealed class LevelData
 
     public StartData? Start { get; set; }
 
-    /// <summary>The level's sky: "day" (the default), "dusk", "night", "storm" or "snow".</summary>
-    public string? Sky { get; set; }
+    public LevelSky Sky { get; set; } = LevelSky.Day;
 
     /// <summary>Where the play content itself stands: the point the radar tracks in the radar levels.</summary>
     public Place? RadarAt { get; set; }

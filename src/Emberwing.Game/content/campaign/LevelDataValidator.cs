@@ -10,12 +10,6 @@ namespace Emberwing.Game.Content.Campaign;
 public sealed class LevelDataValidator
 {
     private static readonly string[] GoalTags = { "Complete", "Extra", "Whistle" };
-    private static readonly string[] GoalLooks = { "ring", "beacon", "pad", "none" };
-    private static readonly string[] TargetLooks = { "rock", "ice" };
-    private static readonly string[] Follows = { "dragon", "rider" };
-    private static readonly string[] FollowScripts = { "AiFollowScript", "DistanaceFollow" };
-    private static readonly string[] Markers = { "none", "beacon", "glow" };
-    private static readonly string[] Skies = { "day", "dusk", "night", "storm", "snow" };
 
     private readonly string _file;
     private readonly int _level;
@@ -42,7 +36,6 @@ public sealed class LevelDataValidator
         if (string.IsNullOrWhiteSpace(d.Objective)) throw Fail("objective", "is missing");
         if (d.Objective.Length > 140) throw Fail("objective", "is longer than 140 characters: keep it short");
 
-        if (d.Sky != null && Array.IndexOf(Skies, d.Sky) < 0) throw Fail("sky", $"is \"{d.Sky}\": use one of {string.Join(", ", Skies)}");
         if (d.Start == null) throw Fail("start", "is missing");
         CheckPlace("start.at", d.Start.At);
         if (d.Start.Dragon != null) CheckPlace("start.dragon", d.Start.Dragon);
@@ -188,7 +181,6 @@ public sealed class LevelDataValidator
                 if (g.Tag == null || Array.IndexOf(GoalTags, g.Tag) < 0) throw Fail(p + ".tag", "must be \"Complete\", \"Extra\" or \"Whistle\"");
                 CheckPlace(p + ".at", g.At);
                 CheckSize(this, p + ".size", g.Size);
-                if (Array.IndexOf(GoalLooks, g.Look) < 0) throw Fail(p + ".look", "must be ring, beacon, pad or none");
                 break;
             case CheckpointsItem c:
                 CheckPath(p + ".points", c.Points, 2);
@@ -204,35 +196,26 @@ public sealed class LevelDataValidator
                 }
                 break;
             case RacerItem r:
-                if (r.Finish is not ("Aicomplete" or "AIRaceHorse")) throw Fail(p + ".finish", "must be \"Aicomplete\" or \"AIRaceHorse\"");
+                if (r.Finish == null) throw Fail(p + ".finish", "is missing: \"Aicomplete\" or \"AIRaceHorse\"");
                 CheckPath(p + ".path", r.Path, 2);
                 if (r.Speed <= 0 || r.Speed > 40) throw Fail(p + ".speed", "must be above 0 and at most 40 m/s");
                 if (r.Skin < 1 || r.Skin > 4) throw Fail(p + ".skin", "must be 1 to 4");
                 break;
             case CreatureItem c:
-                if (string.IsNullOrEmpty(c.Model)) throw Fail(p + ".model", "is missing");
-                if (!Prefabs.IsCreatureModel(c.Model)) throw Fail(p + ".model", $"unknown model \"{c.Model}\"");
+                if (c.Model == null) throw Fail(p + ".model", "is missing");
                 CheckPlace(p + ".at", c.At);
                 if (c.Scale <= 0) throw Fail(p + ".scale", "must be above 0");
-                if (c.Follow != null && Array.IndexOf(Follows, c.Follow) < 0) throw Fail(p + ".follow", "must be \"dragon\" or \"rider\"");
                 if (c.Path != null) CheckPath(p + ".path", c.Path, 2);
                 if (c.Follow != null && c.Path != null) throw Fail(p + ".path", "a creature either follows or keeps to a path");
-                if (Array.IndexOf(Markers, c.Marker) < 0) throw Fail(p + ".marker", "must be none, beacon or glow");
-                if (c.Scripts != null)
-                    for (int i = 0; i < c.Scripts.Count; i++)
-                    {
-                        if (Array.IndexOf(FollowScripts, c.Scripts[i]) < 0) throw Fail($"{p}.scripts[{i}]", "must be AiFollowScript or DistanaceFollow");
-                        if (c.Scripts[i] == "AiFollowScript" && c.Marker == "none") throw Fail(p + ".marker", "AiFollowScript switches the marker: give it one");
-                    }
+                if (c.Scripts != null && c.Scripts.Contains(FollowScript.AiFollowScript) && c.Marker == CreatureMarker.None)
+                    throw Fail(p + ".marker", "AiFollowScript switches the marker: give it one");
                 if (c.Health < 0) throw Fail(p + ".health", "must not be negative");
                 if (c.OnDefeat != null && c.Health <= 0) throw Fail(p + ".onDefeat", "needs health to be defeated");
                 CheckCalls(p + ".onDefeat", c.OnDefeat, required: false);
                 if (c.OnArrive != null && c.Path == null) throw Fail(p + ".onArrive", "needs a path to arrive at its end");
                 CheckCalls(p + ".onArrive", c.OnArrive, required: false);
-                if (c.Attack is not ("bite" or "fireball")) throw Fail(p + ".attack", "must be bite or fireball");
                 break;
             case TargetItem t:
-                if (Array.IndexOf(TargetLooks, t.Look) < 0) throw Fail(p + ".look", "must be rock or ice");
                 CheckPlace(p + ".at", t.At);
                 CheckSize(this, p + ".size", t.Size);
                 if (t.Health <= 0) throw Fail(p + ".health", "must be above 0");
@@ -252,8 +235,6 @@ public sealed class LevelDataValidator
                     }
                 break;
             case ButtonItem b:
-                if (b.Hud != null && b.Hud is not ("ManaButton" or "Level5Buttons" or "BreakButons" or "WhistleButton"))
-                    throw Fail(p + ".hud", "must be ManaButton, Level5Buttons, BreakButons or WhistleButton");
                 if (b.Hud == null && string.IsNullOrWhiteSpace(b.Text)) throw Fail(p + ".text", "is missing");
                 if (b.Presses < 1) throw Fail(p + ".presses", "must be at least 1");
                 CheckCalls(p + ".calls", b.Calls, required: b.Hud == null);
@@ -330,13 +311,13 @@ public sealed class LevelDataValidator
         }
         else if (onOff > 0) throw Fail("play", "OnOffButtons does nothing in this level");
 
-        if (CampaignRules.RaceFinish(_level) is { } racerFinish)
+        if (CampaignRules.RaceFinishOf(_level) is { } racerFinish)
         {
             int racers = 0;
             foreach (var (path, item) in _items)
                 if (item is RacerItem r)
                 {
-                    if (r.Finish != racerFinish) throw Fail(path + ".finish", $"this race uses {racerFinish}");
+                    if (r.Finish != racerFinish) throw Fail(path + ".finish", $"this race uses {LevelNameConverter<RaceFinish>.NameOf(racerFinish)}");
                     racers++;
                 }
             if (racers == 0) throw Fail("play", "a race needs opponents");

@@ -45,11 +45,7 @@ public static partial class Prefabs
         ["light"] = o => { var l = o.AddComponent<Light>(); l.Type = LightType.Point; l.Color = Color.FromHex("ffd08a"); l.Intensity = 1.6f; l.Range = 30f; return o; },
     };
 
-    private static readonly string[] CreatureModels = { "dragon", "hatchling", "drake", "wyvern", "foal", "deer", "sheep", "child", "rider" };
-
     public static bool Exists(string name) => Props.ContainsKey(name);
-
-    public static bool IsCreatureModel(string name) => Array.IndexOf(CreatureModels, name) >= 0;
 
     public static IEnumerable<string> PropNames => Props.Keys;
 

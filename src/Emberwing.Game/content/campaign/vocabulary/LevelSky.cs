@@ -1,0 +1,7 @@
+using System.Text.Json.Serialization;
+
+namespace Emberwing.Game.Content.Campaign;
+
+/// <summary>The light and weather a level plays in.</summary>
+[JsonConverter(typeof(LevelNameConverter<LevelSky>))]
+public enum LevelSky { Day, Dusk, Night, Storm, Snow }
