@@ -262,12 +262,13 @@ internal sealed class GameWindow : IDisposable
     }
 
     private bool? _vsyncApplied;
-    private long _nextFrameTicks;
+    private readonly FrameLimiter _limiter = new(System.Diagnostics.Stopwatch.Frequency);
+    private int _displayRate, _displayRateAge;
 
     /// <summary>
-    /// Holds the frame rate the settings ask for (<see cref="FramePacing"/>) and follows the vertical sync setting. A
-    /// plain sleep-then-yield wait: vertical sync alone does not pace frames under a virtual display, where the menus
-    /// otherwise drew as fast as the machine allowed. Measured runs are never held back.
+    /// Holds the frame rate the settings ask for (<see cref="FramePacing"/>) and follows the vertical sync setting:
+    /// where the display paces frames itself they are left to it, otherwise (a virtual display, a driver that ignores
+    /// the request) the limiter holds the cap. Measured runs are never held back.
     /// </summary>
     private void Pace()
     {
@@ -283,24 +284,39 @@ internal sealed class GameWindow : IDisposable
             }
             _vsyncApplied = vsync;
         }
+        if (_displayRateAge-- <= 0)
+        {
+            _displayRate = Math.Max(0, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+            _displayRateAge = 120;
+        }
         int rate = FramePacing.TargetRate(prefs, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), measuring);
-        if (rate <= 0)
-        {
-            _nextFrameTicks = 0;
-            return;
-        }
-        long period = System.Diagnostics.Stopwatch.Frequency / rate;
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
-        // A frame that ran late starts the schedule again rather than hurrying the next ones to catch up.
-        if (_nextFrameTicks == 0 || now - _nextFrameTicks > period) _nextFrameTicks = now;
-        long twoMs = System.Diagnostics.Stopwatch.Frequency / 500;
-        while (_nextFrameTicks - now > 0)
+        long wait = _limiter.WaitBeforeFrame(now, rate, vsync, _displayRate);
+        if (wait > 0) WaitUntil(now + wait);
+        if (_limiter.DisplayPaces != _pacingLogged && _limiter.DisplayPaces is { } paces)
         {
-            if (_nextFrameTicks - now > twoMs) Thread.Sleep(1);
-            else Thread.Yield();
-            now = System.Diagnostics.Stopwatch.GetTimestamp();
+            _engine.Log.Info(paces ? "Frame pacing: the display paces frames (vertical sync works); the display's rate is " : "Frame pacing: vertical sync does not pace frames here; the game holds its cap; the display's rate is ", _displayRate);
         }
-        _nextFrameTicks += period;
+        _pacingLogged = _limiter.DisplayPaces;
+    }
+
+    private bool? _pacingLogged;
+
+    /// <summary>
+    /// Sleeps most of the gap in one go, then yields through the last millisecond: a sleep can overshoot by a
+    /// scheduler tick, and yielding all the way would keep a core busy.
+    /// </summary>
+    private static void WaitUntil(long deadline)
+    {
+        long f = System.Diagnostics.Stopwatch.Frequency;
+        while (true)
+        {
+            long left = deadline - System.Diagnostics.Stopwatch.GetTimestamp();
+            if (left <= 0) return;
+            int sleepMs = (int)((left - f / 1000) * 1000 / f);
+            if (sleepMs >= 1) Thread.Sleep(sleepMs);
+            else Thread.Yield();
+        }
     }
 
     /// <summary>A replay lays out and draws for the recorded window size: the window takes that size too.</summary>
