@@ -23,4 +23,38 @@ public class DamagedLevelFileTests
         Assert.Equal(content, File.ReadAllText(Path.Combine(data.Path, "damaged-levels", "level04.json")));
         Assert.True(File.Exists(levels.File("level04.json"))); // the game's own copy stays where it is
     }
+
+    [Fact]
+    public void The_same_damage_is_copied_once_however_often_the_game_starts_and_new_damage_once_more()
+    {
+        using var levels = new TempDir();
+        using var data = new TempDir();
+        File.WriteAllText(levels.File("level04.json"), "{ \"level\": 4, ");
+        for (int start = 0; start < 4; start++)
+            Assert.Null(new LevelLibrary(levels.Path, WorldPlaces.Instance).Get(4, new GameLog(null), data.Path));
+        Assert.Single(Directory.GetFiles(Path.Combine(data.Path, "damaged-levels")));
+        File.WriteAllText(levels.File("level04.json"), "{ \"level\": 5 }");
+        for (int start = 0; start < 2; start++)
+            Assert.Null(new LevelLibrary(levels.Path, WorldPlaces.Instance).Get(4, new GameLog(null), data.Path));
+        Assert.Equal("{ \"level\": 5 }", File.ReadAllText(Path.Combine(data.Path, "damaged-levels", "level04.1.json")));
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(data.Path, "damaged-levels")).Length);
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("directory")]
+    [InlineData("too large")]
+    public void A_level_file_that_is_not_a_plain_small_file_is_refused_without_waiting(string kind)
+    {
+        using var levels = new TempDir();
+        using var data = new TempDir();
+        string path = levels.File("level04.json");
+        if (kind == "fifo") SettingsFileTests.MakeFifo(path);
+        else if (kind == "directory") Directory.CreateDirectory(path);
+        else using (var fs = File.Create(path)) fs.SetLength(LevelDataLoader.MaxFileBytes + 1);
+        var log = new GameLog(null) { Capture = true };
+        Assert.Null(new LevelLibrary(levels.Path, WorldPlaces.Instance).Get(4, log, data.Path));
+        Assert.Single(log.Lines, l => l.Contains("level04.json", StringComparison.Ordinal) && l.Contains(kind == "too large" ? "larger" : "not a regular file", StringComparison.Ordinal));
+        Assert.Equal(kind == "too large", Directory.Exists(Path.Combine(data.Path, "damaged-levels")));
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Emberwing.Platform;
 
 namespace Emberwing.Game.Content.Campaign;
 
@@ -8,6 +9,9 @@ namespace Emberwing.Game.Content.Campaign;
 public static class LevelDataLoader
 {
     public const int LevelCount = 40;
+
+    /// <summary>The largest level file read; the shipped ones are a few kilobytes.</summary>
+    public const long MaxFileBytes = 4 << 20;
 
     private static readonly JsonSerializerOptions Options = CreateOptions();
 
@@ -24,6 +28,11 @@ public static class LevelDataLoader
         string text;
         try
         {
+            var kind = FileKinds.Of(path);
+            if (kind is not (FileKind.Regular or FileKind.Missing))
+                throw new LevelDataException(name, "", $"is {FileKinds.Describe(kind)}, not a regular file");
+            if (kind == FileKind.Regular && new FileInfo(path).Length > MaxFileBytes)
+                throw new LevelDataException(name, "", "is larger than any level file (over 4 MB)");
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

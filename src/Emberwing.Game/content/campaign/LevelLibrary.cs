@@ -46,20 +46,12 @@ public sealed class LevelLibrary
     private void KeepAside(int level, string dataDirectory, GameLog log)
     {
         string source = Path.Combine(Directory, LevelDataLoader.FileName(level));
-        if (!File.Exists(source)) return;
-        try
-        {
-            string folder = Path.Combine(dataDirectory, "damaged-levels");
-            System.IO.Directory.CreateDirectory(folder);
-            string target = Path.Combine(folder, Path.GetFileName(source));
-            for (int n = 1; File.Exists(target); n++) target = Path.Combine(folder, $"{Path.GetFileNameWithoutExtension(source)}.{n}.json");
-            File.Copy(source, target);
-            log.Info("Level data: a copy of the damaged file is kept as " + Path.GetRelativePath(dataDirectory, target));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error("Level data: cannot keep a copy of the damaged file: " + e.Message);
-        }
+        // Only a regular file is copied (a FIFO would never end); a damage already kept is not copied again.
+        if (FileKinds.Of(source) != FileKind.Regular) return;
+        string folder = Path.Combine(dataDirectory, "damaged-levels");
+        string stem = Path.GetFileNameWithoutExtension(source);
+        var kept = DamagedCopies.Keep(source, n => Path.Combine(folder, n == 0 ? stem + ".json" : $"{stem}.{n}.json"), log);
+        if (kept != null) log.Info("Level data: the damaged file is kept as " + Path.GetRelativePath(dataDirectory, kept));
     }
 
     /// <summary>The problem with a level's file, or null when it is sound.</summary>
