@@ -49,17 +49,38 @@ public sealed class GameSession : IDisposable
         Options = options;
         string? dir = options.InMemory ? null : DataDirectory.Resolve(options.DataDirectory);
         DataDir = dir;
+        // Before any file of the directory is touched: a second game on it stops here, leaving everything as it is.
+        _lock = dir == null ? null : DataDirectory.Lock(dir);
+        try
+        {
+            (Engine, JournalStart) = Start(options, dir);
+        }
+        catch
+        {
+            _lock?.Dispose();
+            throw;
+        }
+    }
+
+    private readonly IDisposable? _lock;
+
+    private static (Engine, DateTimeOffset) Start(SessionOptions options, string? dir)
+    {
         var log = new GameLog(dir == null ? null : Path.Combine(dir, "player.log")) { Capture = options.CaptureLog, Echo = options.EchoLog };
+        if (dir != null) CrashReport.Attach(dir, log);
         var started = DateTimeOffset.UtcNow;
         log.Info(RunHeader.Line(started, options.Host ?? RunHeader.Headless, dir));
         var settings = dir == null ? SettingsStore.InMemory(log) : SettingsStore.Open(dir, log);
         options.StartingSettings?.Invoke(settings);
         var urls = options.UrlOpener ?? new DesktopUrlOpener(log);
         var services = GameServices.Headless(null, dir, options.AnalyticsDependencies, urls);
+        services.Journal.Log = log;
+        if (log.FileProblem != null) log.Error(log.FileProblem);
+        if (services.Journal.Problem != null) log.Error(services.Journal.Problem);
         // One marker per run, so a journal that spans runs (its clock restarts at 0 each time) can be split.
-        JournalStart = options.JournalStart ?? started;
-        if (dir != null) services.Journal.Write("session", null, $"start {RunHeader.IsoTime(JournalStart)} {GameVersion.Number}");
-        Engine = new Engine(new EngineOptions
+        var journalStart = options.JournalStart ?? started;
+        if (dir != null) services.Journal.Write("session", null, $"start {RunHeader.IsoTime(journalStart)} {GameVersion.Number}");
+        var engine = new Engine(new EngineOptions
         {
             Log = log,
             Settings = settings,
@@ -68,7 +89,8 @@ public sealed class GameSession : IDisposable
             DataDirectory = dir,
         });
         settings.Progress.ReportOutOfRange(log);
-        GameApp.Register(Engine, options.PreviewAt ?? "Overview");
+        GameApp.Register(engine, options.PreviewAt ?? "Overview");
+        return (engine, journalStart);
     }
 
     public SessionOptions Options { get; }
@@ -117,5 +139,6 @@ public sealed class GameSession : IDisposable
     {
         Engine.Dispose();
         Engine.Services.Dispose();
+        _lock?.Dispose();
     }
 }

@@ -42,6 +42,8 @@ public sealed class CommandLine
 
     private const string MinWindow = "320x240", MaxWindow = "7680x4320";
 
+    public const float MinFixedDt = 0.0001f;
+
     public const string Usage = """
         Usage: Emberwing [options]
           --headless             run without a window, at a fixed step, as fast as possible
@@ -108,7 +110,8 @@ public sealed class CommandLine
                 case "--sandbox": c.Sandbox = true; break;
                 case "--sandbox-demo": c.Sandbox = c.SandboxDemo = true; break;
                 case "--fixed-dt":
-                    if (!TryFloat(Next(), out c.FixedDt) || c.FixedDt <= 0 || c.FixedDt > 0.25f) { error = "--fixed-dt needs a number of seconds above 0 and at most 0.25"; return null; }
+                    // Below a tenth of a millisecond a run would take practically forever to reach any game time.
+                    if (!TryFloat(Next(), out c.FixedDt) || c.FixedDt < MinFixedDt || c.FixedDt > 0.25f) { error = "--fixed-dt needs a number of seconds from 0.0001 to 0.25"; return null; }
                     break;
                 case "--quit-after":
                     if (!TryFloat(Next(), out float q) || q < 0) { error = "--quit-after needs a number of seconds"; return null; }

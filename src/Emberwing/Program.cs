@@ -1,20 +1,10 @@
 using Emberwing;
+using Emberwing.Platform;
 
-var cmd = CommandLine.Parse(args, out var error);
-if (cmd == null)
+// An exception on any other thread ends the game the same way as one on the game's thread: a report and exit 70.
+AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 {
-    Console.Error.WriteLine($"Emberwing: {error}");
-    Console.Error.WriteLine("Try --help.");
-    return 2;
-}
-if (cmd.Help)
-{
-    Console.WriteLine(CommandLine.Usage);
-    return 0;
-}
-if (cmd.Version)
-{
-    Console.WriteLine(CommandLine.VersionText);
-    return 0;
-}
-return cmd.Headless ? HeadlessHost.Run(cmd) : DesktopHost.Run(cmd);
+    if (e.ExceptionObject is Exception ex) CrashReport.Report(ex, args);
+    Environment.Exit(CrashReport.ExitCode);
+};
+return GameMain.Run(args);

@@ -10,23 +10,53 @@ namespace Emberwing.Platform;
 /// </summary>
 public sealed class GameLog : IDisposable
 {
-    private readonly StreamWriter? _writer;
+    private StreamWriter? _writer;
     private readonly object _lock = new();
     private readonly char[] _buffer = new char[512];
     private Engine? _clock;
     private bool _dirty;
 
+    /// <summary>The last lines written, for a crash report: fixed buffers, so keeping them allocates nothing.</summary>
+    public const int RecentCount = 50;
+    private readonly char[][] _recent = new char[RecentCount][];
+    private readonly int[] _recentLength = new int[RecentCount];
+    private int _recentNext;
+    private int _recentCount;
+
     public GameLog(string? filePath, Engine? clock = null)
     {
         FilePath = filePath;
         _clock = clock;
+        for (int i = 0; i < RecentCount; i++) _recent[i] = new char[_buffer.Length];
         if (filePath != null)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            bool kept = KeepPreviousRun(filePath);
-            var stream = new FileStream(filePath, kept ? FileMode.Create : FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            _writer = new StreamWriter(stream, new UTF8Encoding(false), 8192) { AutoFlush = false };
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+                // A FIFO would block the open until something reads it; a directory cannot be written.
+                var kind = FileKinds.Of(filePath);
+                if (kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException($"it is {FileKinds.Describe(kind)}");
+                bool kept = KeepPreviousRun(filePath);
+                var stream = new FileStream(filePath, kept ? FileMode.Create : FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                _writer = new StreamWriter(stream, new UTF8Encoding(false), 8192) { AutoFlush = false };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                FileProblem = $"cannot write the log {filePath}: {e.Message}; the game plays on without it";
+                Console.Error.WriteLine("Emberwing: " + FileProblem);
+            }
         }
+    }
+
+    /// <summary>Why the log file is not being written (it could not be opened, or a write failed), else null.</summary>
+    public string? FileProblem { get; private set; }
+
+    /// <summary>A log written to <paramref name="stream"/> (tests that make writes fail).</summary>
+    internal GameLog(Stream stream, string name)
+    {
+        FilePath = name;
+        for (int i = 0; i < RecentCount; i++) _recent[i] = new char[_buffer.Length];
+        _writer = new StreamWriter(stream, new UTF8Encoding(false), 8192) { AutoFlush = false };
     }
 
     public string? FilePath { get; }
@@ -101,14 +131,22 @@ public sealed class GameLog : IDisposable
                 len += 6;
             }
             var head = span[..len];
+            Remember(head, text, suffix);
             if (_writer != null)
             {
-                _writer.Write(head);
-                _writer.Write(text);
-                _writer.Write(suffix);
-                _writer.Write('\n');
-                _dirty = true;
-                if (error) _writer.Flush();
+                try
+                {
+                    _writer.Write(head);
+                    _writer.Write(text);
+                    _writer.Write(suffix);
+                    _writer.Write('\n');
+                    _dirty = true;
+                    if (error) _writer.Flush();
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+                {
+                    StopWriting(e);
+                }
             }
             if (Capture) Lines.Add(string.Concat(text, suffix));
             if (Echo || error) Console.Error.WriteLine(string.Concat(head, text, suffix));
@@ -135,18 +173,96 @@ public sealed class GameLog : IDisposable
         if (!_dirty) return;
         lock (_lock)
         {
-            _writer?.Flush();
+            FlushFile();
             _dirty = false;
         }
     }
 
     public void Flush()
     {
-        lock (_lock) _writer?.Flush();
+        lock (_lock) FlushFile();
     }
 
     public void Dispose()
     {
-        lock (_lock) _writer?.Dispose();
+        lock (_lock)
+        {
+            try
+            {
+                _writer?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or NotSupportedException)
+            {
+                // The last lines could not reach the disk (full, gone): nothing is left to tell.
+            }
+            _writer = null;
+        }
+    }
+
+    /// <summary>The last <see cref="RecentCount"/> lines as written to the file, oldest first.</summary>
+    public IReadOnlyList<string> RecentLines()
+    {
+        lock (_lock)
+        {
+            var lines = new List<string>(_recentCount);
+            int first = (_recentNext - _recentCount + RecentCount) % RecentCount;
+            for (int i = 0; i < _recentCount; i++)
+            {
+                int slot = (first + i) % RecentCount;
+                lines.Add(new string(_recent[slot], 0, _recentLength[slot]));
+            }
+            return lines;
+        }
+    }
+
+    private void Remember(ReadOnlySpan<char> head, string text, ReadOnlySpan<char> suffix)
+    {
+        var slot = _recent[_recentNext].AsSpan();
+        int n = Append(slot, 0, head);
+        n = Append(slot, n, text);
+        n = Append(slot, n, suffix);
+        _recentLength[_recentNext] = n;
+        _recentNext = (_recentNext + 1) % RecentCount;
+        if (_recentCount < RecentCount) _recentCount++;
+    }
+
+    private static int Append(Span<char> to, int at, ReadOnlySpan<char> part)
+    {
+        int take = Math.Min(part.Length, to.Length - at);
+        part[..take].CopyTo(to[at..]);
+        return at + take;
+    }
+
+    private void FlushFile()
+    {
+        if (_writer == null) return;
+        try
+        {
+            _writer.Flush();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        {
+            StopWriting(e);
+        }
+    }
+
+    /// <summary>
+    /// A write to the log file failed (a full disk, a lost mount): one line says so and the log goes on in memory
+    /// only. The game plays on: a log must never stop a level.
+    /// </summary>
+    private void StopWriting(Exception e)
+    {
+        var writer = _writer;
+        _writer = null;
+        _dirty = false;
+        FileProblem = $"cannot write the log {FilePath}: {e.Message}; the game plays on without it";
+        Console.Error.WriteLine("Emberwing: " + FileProblem);
+        try
+        {
+            writer?.BaseStream.Dispose();
+        }
+        catch (Exception d) when (d is IOException or NotSupportedException)
+        {
+        }
     }
 }

@@ -44,17 +44,34 @@ public interface IAppAnalytics
 public sealed class AnalyticsJournal : IDisposable
 {
     private readonly object _lock = new();
-    private readonly StreamWriter? _writer;
+    private StreamWriter? _writer;
+    private readonly string? _path;
 
     public AnalyticsJournal(string? path, Func<double> clock)
     {
         Clock = clock;
+        _path = path;
         if (path != null)
         {
-            var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            _writer = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
+            try
+            {
+                var kind = FileKinds.Of(path);
+                if (kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException($"it is {FileKinds.Describe(kind)}");
+                var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                _writer = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                Problem = $"analytics: cannot write {path}: {e.Message}; events are kept in memory only";
+            }
         }
     }
+
+    /// <summary>Why the journal file is not being written, else null. The records in memory are kept either way.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>Where a write that fails is reported, once.</summary>
+    public GameLog? Log { get; set; }
 
     /// <summary>Scaled game time of the engine that owns the services.</summary>
     public Func<double> Clock { get; set; }
@@ -73,13 +90,29 @@ public sealed class AnalyticsJournal : IDisposable
             sb.Append(", \"service\": ").Append(JsonSerializer.Serialize(service));
             if (status != null) sb.Append(", \"status\": ").Append(JsonSerializer.Serialize(status));
             sb.Append(", \"text\": ").Append(JsonSerializer.Serialize(text)).Append('}');
-            _writer.WriteLine(sb.ToString());
+            try
+            {
+                _writer.WriteLine(sb.ToString());
+            }
+            catch (Exception e) when (e is IOException or NotSupportedException or ObjectDisposedException)
+            {
+                // A full disk or a lost mount: one line, and the game plays on.
+                Problem = $"analytics: cannot write {_path}: {e.Message}; events are kept in memory only";
+                Log?.Error(Problem);
+                var writer = _writer;
+                _writer = null;
+                try { writer.BaseStream.Dispose(); } catch (Exception d) when (d is IOException or NotSupportedException) { }
+            }
         }
     }
 
     public void Dispose()
     {
-        lock (_lock) _writer?.Dispose();
+        lock (_lock)
+        {
+            try { _writer?.Dispose(); } catch (Exception e) when (e is IOException or NotSupportedException) { }
+            _writer = null;
+        }
     }
 }
 
