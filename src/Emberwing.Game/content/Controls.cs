@@ -25,6 +25,7 @@ public static class Controls
     public static ControlGroups Build(SceneObject canvas)
     {
         var root = Ui.Fill(canvas, "Controls");
+        root.AddComponent<UIGameplayViewOnly>();
 
         var player = Group(root, "PlayerButtons");
         var footPad = MovePad(player);

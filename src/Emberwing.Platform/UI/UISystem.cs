@@ -94,13 +94,21 @@ public sealed class UISystem
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale;
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * Scale;
 
-    /// <summary>Effective alpha of an element: the product of the groups above it, 0 when any is unreachable.</summary>
+    /// <summary>
+    /// Effective alpha of an element: the product of the groups above it, 0 when any is unreachable or when it is a
+    /// gameplay-view-only subtree seen through another camera.
+    /// </summary>
     public static float EffectiveAlpha(SceneObject o, out bool interactable)
     {
         float a = 1f;
         interactable = true;
         for (var p = o; p != null; p = p.Parent)
         {
+            if (p.GetComponent<UIGameplayViewOnly>() is { IsActiveAndEnabled: true } && !UIGameplayViewOnly.ShowsWith(p.Scene.Engine.Cameras.Live))
+            {
+                interactable = false;
+                return 0f;
+            }
             var g = p.GetComponent<UIGroup>();
             if (g != null && g.IsActiveAndEnabled)
             {

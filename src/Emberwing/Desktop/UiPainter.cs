@@ -15,6 +15,7 @@ public sealed class UiPainter
     private readonly TextCache _text;
     private readonly IconPainter _icons;
     private float _scale;
+    private bool _gameplayView;
     private Engine _engine = null!;
 
     public UiPainter(TextCache text, IconPainter icons)
@@ -27,6 +28,7 @@ public sealed class UiPainter
     {
         _engine = engine;
         _scale = engine.UI.Scale;
+        _gameplayView = UIGameplayViewOnly.ShowsWith(engine.Cameras.Live);
         var canvasSize = engine.UI.CanvasSize;
         var full = new UIRectF(0, 0, canvasSize.X, canvasSize.Y);
         Rlgl.DrawRenderBatchActive();
@@ -89,6 +91,7 @@ public sealed class UiPainter
                 case UIButton b when b.IsActiveAndEnabled: button = b; break;
                 case UIJoystick j when j.IsActiveAndEnabled: stick = j; break;
                 case UIFadeRamp f: alpha *= f.Shown; break;
+                case UIGameplayViewOnly v when v.IsActiveAndEnabled && !_gameplayView: return;
             }
         }
         if (alpha <= 0.004f) return;

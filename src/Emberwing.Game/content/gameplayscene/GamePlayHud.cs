@@ -39,8 +39,12 @@ public static class GamePlayHud
         var actions = Ui.Fill(canvas, "ActionButtons");
         GamePlayControls.Build(buttons, actions, h);
         var radar = RadarBuilder.Build(canvas);
-        RadarBuilder.BuildGoalMarker(canvas, radar);
-        FlightHud.Build(canvas);
+        var goalMarker = RadarBuilder.BuildGoalMarker(canvas, radar);
+        var flight = FlightHud.Build(canvas);
+        // Through an intro's, a cut-scene's or a closing's own camera these would point at nothing the player steers.
+        radar.Object.AddComponent<UIGameplayViewOnly>();
+        goalMarker.Object.AddComponent<UIGameplayViewOnly>();
+        flight.Object.AddComponent<UIGameplayViewOnly>();
 
         var skip = Ui.Button(canvas, "SkipButton", "Skip  >>", new Vector2(1f, 1f), new Vector2(-28, -28), new Vector2(190, 60), null,
             GameAction.Interact, Ui.SecondaryButton, 28f);

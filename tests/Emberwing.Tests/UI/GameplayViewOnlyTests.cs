@@ -1,0 +1,59 @@
+using Emberwing.Platform;
+using Emberwing.Tests.Gameplay;
+
+namespace Emberwing.Tests.UI;
+
+/// <summary>The play controls and the radar show only through the gameplay camera; their own state never changes for it.</summary>
+public class GameplayViewOnlyTests
+{
+    [Theory]
+    [InlineData(30)] // the fireball button is up from the set-up, under the intro's fly-by
+    [InlineData(31)]
+    [InlineData(12)]
+    public void Controls_switched_on_at_set_up_are_hidden_until_the_gameplay_camera_is_live(int level)
+    {
+        using var p = new PlayedLevel(level);
+        p.Run(1f);
+        var buttons = ActiveButtonsUnder(p.Scene.FindObject("Controls")!);
+        Assert.NotEmpty(buttons);
+        Assert.False(UIGameplayViewOnly.ShowsWith(p.Engine.Cameras.Live));
+        Assert.All(buttons, b => Assert.False(UISystem.IsReachable(b), b.Object.Name));
+
+        p.StartPlay();
+        p.Run(1f);
+        Assert.True(UIGameplayViewOnly.ShowsWith(p.Engine.Cameras.Live));
+        Assert.Contains(ActiveButtonsUnder(p.Scene.FindObject("Controls")!), UISystem.IsReachable);
+    }
+
+    [Fact]
+    public void A_closing_shot_hides_the_controls_without_switching_them()
+    {
+        using var p = new PlayedLevel(4);
+        p.StartPlay();
+        p.Run(2f);
+        var controls = p.Scene.FindObject("Controls")!;
+        var shown = ActiveButtonsUnder(controls);
+        Assert.Contains(shown, UISystem.IsReachable);
+        // The level's own closing camera takes over, as its completion does.
+        p.H.MainCamera.Enabled = false;
+        var closing = p.H.CL.GetChild(3);
+        closing.SetActive(true);
+        p.Frames(2);
+        Assert.False(UIGameplayViewOnly.ShowsWith(p.Engine.Cameras.Live));
+        Assert.All(shown, b => Assert.True(b.Object.ActiveInHierarchy));
+        Assert.DoesNotContain(shown, UISystem.IsReachable);
+    }
+
+    private static List<UIButton> ActiveButtonsUnder(SceneObject root)
+    {
+        var all = new List<UIButton>();
+        void Walk(SceneObject o)
+        {
+            if (!o.ActiveInHierarchy) return;
+            if (o.GetComponent<UIButton>() is { } b) all.Add(b);
+            for (int i = 0; i < o.ChildCount; i++) Walk(o.GetChild(i));
+        }
+        Walk(root);
+        return all;
+    }
+}
