@@ -14,7 +14,8 @@ internal sealed class InputRun : IDisposable
 {
     /// <summary>Header options naming how a run starts, as the command line spells them.</summary>
     private const string LevelOption = "level", MenuPanelOption = "menu-panel", PreviewOption = "preview-at",
-        SandboxOption = "sandbox", SandboxDemoOption = "sandbox-demo", StartedOption = "started";
+        SandboxOption = "sandbox", SandboxDemoOption = "sandbox-demo", StartedOption = "started",
+        VersionOption = "version";
 
     private readonly CommandLine _cmd;
     private readonly InputRecording? _recording;
@@ -62,6 +63,12 @@ internal sealed class InputRun : IDisposable
         }
         if (cmd.Record is { } record)
         {
+            var kind = FileKinds.Of(record);
+            if (kind is not (FileKind.Regular or FileKind.Missing))
+            {
+                error = $"--record cannot write {record}: it is {FileKinds.Describe(kind)}";
+                return null;
+            }
             try
             {
                 var file = new StreamWriter(new FileStream(record, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
@@ -131,6 +138,7 @@ internal sealed class InputRun : IDisposable
         if (_cmd.SandboxDemo) o.Add(new(SandboxDemoOption, "on"));
         else if (_cmd.Sandbox) o.Add(new(SandboxOption, "on"));
         o.Add(new(StartedOption, RunHeader.IsoTime(session.JournalStart)));
+        o.Add(new(VersionOption, GameVersion.Number));
         return o;
     }
 
@@ -139,7 +147,13 @@ internal sealed class InputRun : IDisposable
         error = null;
         try
         {
-            if (Directory.Exists(path)) { error = $"cannot read the recording {path}: it is a directory"; return null; }
+            // Opening a FIFO or a device to read would wait for ever or never end.
+            var kind = FileKinds.Of(path);
+            if (kind != FileKind.Regular)
+            {
+                error = $"cannot read the recording {path}: " + (kind == FileKind.Missing ? "no such file" : $"it is {FileKinds.Describe(kind)}");
+                return null;
+            }
             using var reader = new StreamReader(path, new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
             return InputRecording.Parse(reader);
         }
@@ -174,6 +188,11 @@ internal sealed class InputRun : IDisposable
                             DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var started))
                     { error = $"{path} line {recording.HeaderLine}: started needs a time like 2026-12-25T05:30:00Z, found \"{value}\""; return false; }
                     journalStart = started;
+                    break;
+                case VersionOption:
+                    // Another build may play the same input differently; the replay still runs.
+                    if (value != GameVersion.Number)
+                        Console.WriteLine($"replay: {path} was recorded by version {value}, this is {GameVersion.Number}: the game may play differently");
                     break;
                 default:
                     error = $"{path} line {recording.HeaderLine}: unknown header entry \"{name}\"";

@@ -85,12 +85,22 @@ public class ReplayTests
         Assert.Null(CommandLine.Parse(new[] { "--record", file, "--bench", "10" }, out _));
     }
 
-    [Fact]
-    public void A_record_file_that_cannot_be_written_is_a_usage_error()
+    /// <summary>Only a regular file is read or written: a FIFO would hold the game before its first frame.</summary>
+    [Theory]
+    [InlineData("missing", "--replay", "cannot read the recording {0}: no such file")]
+    [InlineData("directory", "--replay", "cannot read the recording {0}: it is a directory")]
+    [InlineData("fifo", "--replay", "cannot read the recording {0}: it is a FIFO")]
+    [InlineData("fifo", "--record", "--record cannot write {0}: it is a FIFO")]
+    [InlineData("directory", "--record", "--record cannot write {0}: it is a directory")]
+    [InlineData("no/such/dir/run.txt", "--record", "--record cannot write {0}: ")]
+    public void A_file_that_cannot_be_used_is_a_usage_error(string kind, string option, string expected)
     {
         using var dir = new TempDir();
-        var cmd = CommandLine.Parse(new[] { "--headless", "--record", dir.File("no/such/dir/run.txt") }, out _)!;
+        string path = dir.File(kind);
+        if (kind == "directory") Directory.CreateDirectory(path);
+        if (kind == "fifo") SettingsFileTests.MakeFifo(path);
+        var cmd = CommandLine.Parse(new[] { "--headless", option, path }, out _)!;
         Assert.Null(InputRun.Prepare(cmd, out string? error));
-        Assert.StartsWith("--record cannot write ", error);
+        Assert.StartsWith(string.Format(expected, path), error);
     }
 }
