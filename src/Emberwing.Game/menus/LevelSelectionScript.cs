@@ -28,6 +28,9 @@ public sealed class LevelSelectionScript : Component
 
     public void LevelButtonClicked(int level)
     {
+        // A press can come before the start step has put the locks up (the frame the panel opens): a level that is
+        // not unlocked, or no level at all, is ignored rather than played.
+        if (level < 1 || level > Engine.Settings.Progress.UnlockedLevels) return;
         Engine.Settings.Progress.Write(StoredProgress.CurrentLevel, level);
         Invoke(nameof(ScheduleLoad), 0.1f);
         Loading.SetActive(true);
@@ -36,6 +39,7 @@ public sealed class LevelSelectionScript : Component
     /// <summary>A press on a locked level: its button shakes and the player hears which level opens it.</summary>
     public void LockedLevelClicked(int level)
     {
+        if (level < 2 || level > levels.Length) return;
         levels[level - 1].GetComponent<UIShake>()?.Shake();
         Engine.Toasts.Show(LockedText(level));
     }

@@ -88,6 +88,7 @@ public sealed class OptionsPanelScript : Component
     /// <summary>Waits for the next key press and binds it to the action of the given row.</summary>
     public void Rebind(int row)
     {
+        if ((uint)row >= (uint)PlayerPreferences.RebindableActions.Length) return;
         _rebinding = row;
         _notice = "";
         Engine.UI.SuspendShortcuts = true;
