@@ -46,7 +46,7 @@ public static class OptionsPanel
         BuildKeys(pages.Add("Keys"), script);
 
         script.Prompt = Ui.Label(panel, "Prompt", "", 22, new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(980, 30));
-        Ui.Button(panel, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(220, 56), () => root.SetActive(false),
+        Ui.Button(panel, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(220, 56), script.Close,
             GameAction.Back, pivot: new Vector2(0.5f, 0.5f));
         pages.Finish();
         return root;

@@ -44,7 +44,26 @@ public sealed class OptionsPanelScript : Component
 
     public int Page => _page;
 
-    protected override void OnEnable() => Refresh();
+    [NotCopied] private bool _closing;
+
+    /// <summary>
+    /// Closes the panel at the end of this frame rather than at once: the key that closed it (Esc) is still being
+    /// offered to the buttons beneath, and while the panel is up the dialog it was opened from cannot take it too.
+    /// </summary>
+    public void Close() => _closing = true;
+
+    protected override void LateUpdate()
+    {
+        if (!_closing) return;
+        _closing = false;
+        Object.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        _closing = false;
+        Refresh();
+    }
 
     protected override void OnDisable()
     {

@@ -112,6 +112,9 @@ public sealed partial class CreatureController
             _yawRate = 0f;
             _flyPower = MathUtil.Lerp(_flyPower, 0.8f, MathUtil.Damp(3f, dt));
             _velocity = Vector3.Zero;
+            // A flyer left with nothing to do just above the ground (the end of its path) settles onto it rather
+            // than hovering there for good; a locked one holds where it was put.
+            if (!MovementLocked && aboveGround < FlyClearance + 1.2f && _sinceTakeOff > 1.2f) Land();
             return;
         }
 

@@ -35,7 +35,9 @@ public sealed class DesktopInput
         for (int i = 0; i < KeyMap.Length; i++)
         {
             var (key, rk) = KeyMap[i];
-            bool down = Raylib.IsKeyDown(rk);
+            // A tap shorter than a frame (a quick E at the whistle) is down and up again between two reads: the
+            // window still reports it as pressed, so it counts as held for this one frame.
+            bool down = Raylib.IsKeyDown(rk) || Raylib.IsKeyPressed(rk);
             // Alt+Enter belongs to the window, not to the game's confirm action.
             if (key == Key.Enter && alt) down = false;
             input.SetKey(key, down);

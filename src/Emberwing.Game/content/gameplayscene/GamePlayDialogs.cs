@@ -61,6 +61,9 @@ public static class GamePlayDialogs
             color: Ui.SecondaryButton, pivot: new Vector2(0.5f, 1f));
         fail.SetActive(false);
         h.FailDialog = fail;
+        var whistle = h.WhistleButton.AddComponent<HiddenUnderDialogs>();
+        whistle.Dialogs = new[] { complete, fail };
+        whistle.Group = h.WhistleButton.GetComponent<UIGroup>() ?? h.WhistleButton.AddComponent<UIGroup>();
     }
 
     private static void CoinIcon(SceneObject panel, Vector2 position)

@@ -10,7 +10,7 @@ namespace Emberwing.Game.Content.GameplayScene;
 /// </summary>
 public static class GamePlayHud
 {
-    private static readonly Color HintPanel = new(0.05f, 0.05f, 0.09f, 0.72f);
+    private static readonly Color HintBackground = new(0.05f, 0.05f, 0.09f, 0.72f);
 
     public static void Build(Scene scene, GameplayHandlerScript h, PauseKeyGuard pauseKeys)
     {
@@ -57,7 +57,7 @@ public static class GamePlayHud
         skip.Object.SetActive(false);
         h.Skipbutton = skip.Object;
 
-        BuildTutorials(canvas, h);
+        BuildTutorials(canvas, h, goalMarker);
 
         var fadeCanvas = Ui.Canvas(scene, "FadeCanvas", 40);
         var fade = Ui.Fill(fadeCanvas, "FadeImg");
@@ -69,7 +69,7 @@ public static class GamePlayHud
     private static void BuildCash(SceneObject canvas, GameplayHandlerScript h)
     {
         var panel = Ui.Rect(canvas, "CashPanel", new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(220, 58));
-        var img = Ui.Image(panel, HintPanel, ImageShape.Rounded, 29f);
+        var img = Ui.Image(panel, HintBackground, ImageShape.Rounded, 29f);
         img.BorderColor = Ui.PanelBorder;
         img.BorderWidth = 2f;
         var coin = Ui.Rect(panel, "Coin", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(42, 42), new Vector2(0f, 0.5f));
@@ -100,40 +100,73 @@ public static class GamePlayHud
         h.HealthText = text;
     }
 
-    // The tutorial cards sit on the left below the radar (top-left corner) and above the move pad.
-    private static void BuildTutorials(SceneObject canvas, GameplayHandlerScript h)
+    // The tutorial cards sit on the left under the radar and the flight readout, clear of the middle of the screen
+    // where the goal usually is; after a few seconds each shrinks to a one-line reminder.
+    private static readonly Vector2 CardAt = new(24, 338);
+    private static readonly Vector2 CardSize = new(430, 136);
+    private static readonly Vector2 ReminderSize = new(430, 36);
+
+    private static void BuildTutorials(SceneObject canvas, GameplayHandlerScript h, GoalMarkerDisplay goal)
     {
-        // The keys as the player has bound them when the level loads.
-        var keys = canvas.Scene.Engine.Input.Bindings;
-        string Key(GameAction a) => KeyHints.Name(keys.Primary(a) != Platform.Key.None ? keys.Primary(a) : keys.Secondary(a));
-        h.TutorialPanel = HintCard(canvas, "TutorialPanel", "How to play", new Vector2(0f, 0.5f), new Vector2(24, 60),
-            "W A S D  -  walk\nDrag the mouse  -  look around\n" + Key(GameAction.Sprint) + "  -  run    " + Key(GameAction.Jump)
-            + "  -  jump\nFind the bell tower, then blow the whistle (" + Key(GameAction.Interact) + ")");
-        h.Dragontuto = HintCard(canvas, "Dragontuto", "Flying", new Vector2(0f, 0.5f), new Vector2(24, 60),
-            "W  -  fly forward    A D  -  turn\n" + Key(GameAction.Up) + "  -  climb    " + Key(GameAction.Down) + "  -  dive\n"
-            + Key(GameAction.Sprint) + "  -  sprint\nFly through the glowing rings");
-        var sprint = Ui.Rect(canvas, "Sprinttuto", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(460, 56));
-        var sprintImg = Ui.Image(sprint, HintPanel, ImageShape.Rounded, 28f);
+        static string K(InputBindings b, GameAction a) => GameplayScene.HintPanel.Key(b, a);
+        static string Moves(InputBindings b) =>
+            K(b, GameAction.MoveForward) + " " + K(b, GameAction.MoveLeft) + " " + K(b, GameAction.MoveBack) + " " + K(b, GameAction.MoveRight);
+        h.TutorialPanel = HintCard(canvas, "TutorialPanel", "How to play", goal,
+            b => Moves(b) + "  -  walk\nDrag the mouse  -  look around\n" + K(b, GameAction.Sprint) + "  -  run    "
+                + K(b, GameAction.Jump) + "  -  jump\nFind the bell tower, then blow the whistle (" + K(b, GameAction.Interact) + ")",
+            b => Moves(b) + " walk  \u00b7  " + K(b, GameAction.Interact) + " whistle at the bell tower",
+            GameAction.MoveForward, GameAction.MoveLeft, GameAction.MoveBack, GameAction.MoveRight, GameAction.Sprint,
+            GameAction.Jump, GameAction.Interact).Object;
+        h.Dragontuto = HintCard(canvas, "Dragontuto", "Flying", goal,
+            b => K(b, GameAction.MoveForward) + "  -  fly forward    " + K(b, GameAction.MoveLeft) + " " + K(b, GameAction.MoveRight)
+                + "  -  turn\n" + K(b, GameAction.Up) + "  -  climb    " + K(b, GameAction.Down) + "  -  dive\n"
+                + K(b, GameAction.Sprint) + "  -  sprint\nFly through the glowing rings",
+            b => K(b, GameAction.Up) + " climb  \u00b7  " + K(b, GameAction.Down) + " dive  \u00b7  fly through the rings",
+            GameAction.MoveForward, GameAction.MoveLeft, GameAction.MoveRight, GameAction.Up, GameAction.Down, GameAction.Sprint).Object;
+
+        // The sprint hint is a single line already: it sits under the flying card and goes once sprint is used.
+        var sprint = Ui.Rect(canvas, "Sprinttuto", Vector2.Zero, CardAt + new Vector2(0, ReminderSize.Y + 10), new Vector2(300, 40));
+        var sprintImg = Ui.Image(sprint, HintBackground, ImageShape.Rounded, 20f);
         sprintImg.BorderColor = Ui.Gold;
         sprintImg.BorderWidth = 2f;
-        Ui.Label(sprint, "Text", "Hold " + Key(GameAction.Sprint) + " to sprint!", 30, new Vector2(0.5f, 0.5f), Vector2.Zero,
-            new Vector2(440, 50), color: Ui.Gold);
+        var text = Ui.Label(sprint, "Text", "", 20, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 36), color: Ui.Gold);
+        var panel = sprint.AddComponent<HintPanel>();
+        panel.Rect = sprint.GetComponent<UIRect>()!;
+        panel.Group = sprint.AddComponent<UIGroup>();
+        panel.Text = text;
+        panel.Goal = goal;
+        panel.Full = panel.Reminder = b => "Hold " + K(b, GameAction.Sprint) + " to sprint!";
+        panel.FullSize = panel.ReminderSize = new Vector2(300, 40);
+        panel.FullFontSize = panel.ReminderFontSize = 20f;
+        panel.GoneOnceHeld = GameAction.Sprint;
+        panel.Names = new[] { GameAction.Sprint };
         sprint.SetActive(false);
         h.Sprinttuto = sprint;
     }
 
-    private static SceneObject HintCard(SceneObject canvas, string name, string title, Vector2 anchor, Vector2 position, string body)
+    private static HintPanel HintCard(SceneObject canvas, string name, string title, GoalMarkerDisplay goal,
+        Func<InputBindings, string> full, Func<InputBindings, string> reminder, params GameAction[] names)
     {
-        var card = Ui.Rect(canvas, name, anchor, position, new Vector2(470, 200), new Vector2(0f, 0.5f));
-        var img = Ui.Image(card, HintPanel, ImageShape.Rounded, 18f);
+        var card = Ui.Rect(canvas, name, Vector2.Zero, CardAt, CardSize);
+        var img = Ui.Image(card, HintBackground, ImageShape.Rounded, 16f);
         img.BorderColor = Ui.PanelBorder;
         img.BorderWidth = 2f;
-        Ui.Label(card, "Title", title, 30, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(440, 40), color: Ui.Gold);
-        var text = Ui.Label(card, "Text", body, 22, new Vector2(0.5f, 0f), new Vector2(0, 54), new Vector2(440, 140), TextAlign.Left);
-        text.VAlign = TextVAlign.Top;
+        var heading = Ui.Label(card, "Title", title, 22, new Vector2(0f, 0f), new Vector2(14, 6), new Vector2(300, 32), TextAlign.Left, Ui.Gold);
+        var text = Ui.Label(card, "Text", "", 19, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(400, 90), TextAlign.Left);
         text.Wrap = true;
+        var panel = card.AddComponent<HintPanel>();
+        panel.Rect = card.GetComponent<UIRect>()!;
+        panel.Group = card.AddComponent<UIGroup>();
+        panel.Title = heading;
+        panel.Text = text;
+        panel.Goal = goal;
+        panel.Full = full;
+        panel.Reminder = reminder;
+        panel.FullSize = CardSize;
+        panel.ReminderSize = ReminderSize;
+        panel.Names = names;
         card.SetActive(false);
-        return card;
+        return panel;
     }
 
     /// <summary>The photo button: the controller's counter and report, and a screenshot when a window draws the game.</summary>
