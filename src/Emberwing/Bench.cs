@@ -14,6 +14,8 @@ public struct FrameCounters
     public long UploadBytes, LargeUploads;
     public long MeshUploads, TextureUploads;
     public int ActiveObjects;
+    /// <summary>Name of the mesh uploaded last.</summary>
+    public string? LastMeshUpload;
 }
 
 /// <summary>
@@ -30,6 +32,7 @@ public static class Bench
     private struct FrameRecord
     {
         public double Ms, CpuMs, JitMs;
+        public long Allocated;
         public int Jit, Gc0, Gc1, Gc2, ObjectsChange;
         public bool SceneChanged;
         public FrameCounters Delta;
@@ -59,17 +62,19 @@ public static class Bench
         for (int i = 0; i < frames; i++)
         {
             ref var r = ref records[i];
-            long jit = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
-            var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: false);
+            long jit = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             frame();
             r.Ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             double cpu = ThreadCpuMs();
+            r.Allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             r.CpuMs = cpu - cpuLast;
             cpuLast = cpu;
-            r.Jit = (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - jit);
-            r.JitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: false) - jitTime).TotalMilliseconds;
+            r.Jit = (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jit);
+            r.JitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds;
             r.Gc0 = GC.CollectionCount(0) - gc0;
             r.Gc1 = GC.CollectionCount(1) - gc1;
             r.Gc2 = GC.CollectionCount(2) - gc2;
@@ -108,7 +113,7 @@ public static class Bench
     {
         Draws = a.Draws - b.Draws, Triangles = a.Triangles - b.Triangles, UploadBytes = a.UploadBytes - b.UploadBytes,
         LargeUploads = a.LargeUploads - b.LargeUploads, MeshUploads = a.MeshUploads - b.MeshUploads,
-        TextureUploads = a.TextureUploads - b.TextureUploads, ActiveObjects = a.ActiveObjects,
+        TextureUploads = a.TextureUploads - b.TextureUploads, ActiveObjects = a.ActiveObjects, LastMeshUpload = a.LastMeshUpload,
     };
 
     /// <summary>The slowest frames with their causes, then the frames in which content switched on or off (a
@@ -120,6 +125,11 @@ public static class Bench
         Array.Sort(order, (a, b) => records[b].Ms.CompareTo(records[a].Ms));
         Console.WriteLine($"worst {Math.Min(WorstShown, order.Length)} frames (x median):");
         for (int k = 0; k < Math.Min(WorstShown, order.Length); k++) Console.WriteLine(Describe(order[k], records[order[k]], median, counted));
+        int allocating = 0;
+        for (int i = 0; i < records.Length; i++) if (records[i].Allocated > 0) allocating++;
+        Console.WriteLine($"frames that allocated: {allocating}");
+        for (int i = 0, shown = 0; i < records.Length && shown < 5; i++)
+            if (records[i].Allocated > 0) { Console.WriteLine(Describe(i, records[i], median, counted)); shown++; }
         int events = 0, worstEvent = -1;
         for (int i = 0; i < records.Length; i++)
         {
@@ -141,13 +151,14 @@ public static class Bench
         if (r.ObjectsChange != 0) s.Append(FormattableString.Invariant($"  objects {r.ObjectsChange:+0;-0}"));
         if (counted)
         {
-            if (r.Delta.MeshUploads > 0) s.Append(FormattableString.Invariant($"  first uploads {r.Delta.MeshUploads} meshes"));
+            if (r.Delta.MeshUploads > 0) s.Append(FormattableString.Invariant($"  first uploads {r.Delta.MeshUploads} meshes (last {r.Delta.LastMeshUpload})"));
             if (r.Delta.TextureUploads > 0) s.Append(FormattableString.Invariant($"  {r.Delta.TextureUploads} textures"));
             s.Append(FormattableString.Invariant($"  draws {r.Delta.Draws}  triangles {r.Delta.Triangles}  uploaded {r.Delta.UploadBytes / 1024.0:0.0} KB"));
             if (r.Delta.LargeUploads > 0) s.Append(FormattableString.Invariant($" ({r.Delta.LargeUploads} of 8 KB or more)"));
         }
+        if (r.Allocated > 0) s.Append(FormattableString.Invariant($"  allocated {r.Allocated} B"));
         if (r.Gc0 + r.Gc1 + r.Gc2 > 0) s.Append(FormattableString.Invariant($"  GC gen0 {r.Gc0} gen1 {r.Gc1} gen2 {r.Gc2}"));
-        if (r.Jit > 0) s.Append(FormattableString.Invariant($"  JIT {r.Jit} methods {r.JitMs:0.0} ms"));
+        if (r.Jit > 0) s.Append(FormattableString.Invariant($"  JIT on this thread {r.Jit} methods {r.JitMs:0.0} ms"));
         return s.ToString();
     }
 

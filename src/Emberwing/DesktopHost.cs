@@ -200,7 +200,7 @@ internal sealed class GameWindow : IDisposable
     {
         Draws = GlCounters.Draws, Triangles = GlCounters.TriangleCount, UploadBytes = GlCounters.UploadBytes,
         LargeUploads = GlCounters.LargeUploads, MeshUploads = _renderer.MeshUploads, TextureUploads = _renderer.TextureUploads,
-        ActiveObjects = _renderer.ActiveObjects,
+        ActiveObjects = _renderer.ActiveObjects, LastMeshUpload = _renderer.LastMeshUpload,
     };
 
     // A software GL rasterises a frame on its own threads until the buffer swap, which waits for it: there the next
@@ -211,8 +211,13 @@ internal sealed class GameWindow : IDisposable
     private bool _swapPending;
     private long _lastStepTicks;
 
+    private int _framesDrawn;
+
     public void Frame()
     {
+        // Once the first frame is up, the rest of the game's code compiles in the background.
+        if (++_framesDrawn == 2)
+            JitWarmup.Start(_engine.Log, typeof(Engine).Assembly, typeof(GameSession).Assembly, typeof(GameWindow).Assembly);
         Pace();
         Raylib.PollInputEvents();
         _input.Feed(_engine.Input);
@@ -231,7 +236,7 @@ internal sealed class GameWindow : IDisposable
         if (!ReferenceEquals(scene, _lastScene))
         {
             _text.Clear();
-            _renderer.OnSceneChanged();
+            _renderer.OnSceneChanged(scene);
             _lastScene = scene;
             _handler = scene?.Find<GameplayHandlerScript>();
             _fades.OnSceneChanged(scene);

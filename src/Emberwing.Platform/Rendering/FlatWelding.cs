@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Emberwing.Platform;
 
@@ -22,6 +23,20 @@ public static class FlatWelding
         public int[] Indices = Array.Empty<int>();
     }
 
+    /// <summary>A weld's result seen in place: valid until the next weld on the same thread.</summary>
+    public readonly ref struct View
+    {
+        public readonly ReadOnlySpan<Vector3> Positions, Normals;
+        public readonly ReadOnlySpan<Vector2> Uvs;
+        public readonly ReadOnlySpan<Color> Colors;
+        public readonly ReadOnlySpan<int> Indices;
+
+        public View(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors, ReadOnlySpan<int> indices)
+        {
+            Positions = positions; Normals = normals; Uvs = uvs; Colors = colors; Indices = indices;
+        }
+    }
+
     private readonly record struct Corner(Vector3 Position, Vector2 Uv);
 
     /// <summary>Working lists kept between welds (one set per thread), so welding leaves only its result behind.</summary>
@@ -31,12 +46,12 @@ public static class FlatWelding
         public readonly List<Vector2> Uvs = new();
         public readonly List<Color> Colors = new();
         public readonly List<bool> Claimed = new();
-        public readonly List<int> Older = new();
+        public readonly List<int> Older = new(), Indices = new();
         public readonly Dictionary<Corner, int> Newest = new();
 
         public void Reset(int corners)
         {
-            Positions.Clear(); Normals.Clear(); Uvs.Clear(); Colors.Clear(); Claimed.Clear(); Older.Clear(); Newest.Clear();
+            Positions.Clear(); Normals.Clear(); Uvs.Clear(); Colors.Clear(); Claimed.Clear(); Older.Clear(); Indices.Clear(); Newest.Clear();
             Newest.EnsureCapacity(corners / 2);
         }
     }
@@ -65,7 +80,22 @@ public static class FlatWelding
     /// <summary>The welded form of a faceted mesh, or null when the mesh is not faceted.</summary>
     public static Result? Weld(Mesh mesh)
     {
-        if (!IsFaceted(mesh)) return null;
+        if (!WeldInPlace(mesh, out var w)) return null;
+        return new Result
+        {
+            Positions = w.Positions.ToArray(), Normals = w.Normals.ToArray(), Uvs = w.Uvs.ToArray(), Colors = w.Colors.ToArray(),
+            Indices = w.Indices.ToArray(),
+        };
+    }
+
+    /// <summary>
+    /// Welds a faceted mesh into working lists kept for the thread and shows the result in place (false, and an empty
+    /// view, when the mesh is not faceted): an upload copies it straight out, so welding leaves nothing behind.
+    /// </summary>
+    public static bool WeldInPlace(Mesh mesh, out View welded)
+    {
+        welded = default;
+        if (!IsFaceted(mesh)) return false;
         int n = mesh.Positions.Length;
         bool hasUv = mesh.Uvs.Length == n, hasColor = mesh.Colors.Length == n;
         var idx = mesh.Indices;
@@ -78,7 +108,9 @@ public static class FlatWelding
         // The copies made so far at each corner, newest first through `older`: reusing the newest keeps
         // neighbouring triangles on nearby vertices, which software GL's small vertex cache rewards.
         var newest = scratch.Newest;
-        var indices = new int[count];
+        var indices = scratch.Indices;
+        CollectionsMarshal.SetCount(indices, count);
+        var indexSpan = CollectionsMarshal.AsSpan(indices);
         Span<int> src = stackalloc int[3];
         Span<int> chosen = stackalloc int[3];
 
@@ -129,14 +161,12 @@ public static class FlatWelding
                 chosen[k] = v >= 0 ? v : Add(src[k], normal, color, claim: false);
             }
             // Rotating a triangle's corners keeps its winding; the leading corner goes last.
-            indices[t] = chosen[(lead + 1) % 3];
-            indices[t + 1] = chosen[(lead + 2) % 3];
-            indices[t + 2] = chosen[lead];
+            indexSpan[t] = chosen[(lead + 1) % 3];
+            indexSpan[t + 1] = chosen[(lead + 2) % 3];
+            indexSpan[t + 2] = chosen[lead];
         }
-        return new Result
-        {
-            Positions = positions.ToArray(), Normals = normals.ToArray(), Uvs = uvs.ToArray(), Colors = colors.ToArray(),
-            Indices = indices,
-        };
+        welded = new View(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(uvs),
+            CollectionsMarshal.AsSpan(colors), indexSpan);
+        return true;
     }
 }

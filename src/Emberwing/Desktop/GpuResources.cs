@@ -56,6 +56,9 @@ public sealed class GpuResources : IDisposable
     public long MeshUploads { get; private set; }
     public long TextureUploads { get; private set; }
 
+    /// <summary>Name of the mesh uploaded last (what a slow frame uploaded).</summary>
+    public string LastMeshUpload { get; private set; } = "";
+
     public GpuResources()
     {
         var img = Raylib.GenImageColor(2, 2, Raylib_cs.Color.White);
@@ -70,7 +73,75 @@ public sealed class GpuResources : IDisposable
     }
 
     /// <summary>A new scene started: what it has not drawn by a few seconds in is freed.</summary>
-    public void OnSceneChanged() => _sceneStart = _frame;
+    public void OnSceneChanged()
+    {
+        _sceneStart = _frame;
+        _preload.Clear();
+        _preloadNext = 0;
+    }
+
+    // Everything a scene can show, uploaded ahead of the frame it first appears on (a level's event content waits
+    // switched off in the scene), a little each frame so no frame carries it all.
+    private readonly List<(PMesh Mesh, PTexture? Texture)> _preload = new();
+    private readonly HashSet<PMesh> _preloadSeen = new(ReferenceEqualityComparer.Instance);
+    private int _preloadNext;
+
+    /// <summary>Meshes and textures still waiting to be uploaded ahead of use.</summary>
+    public int PreloadPending => _preload.Count - _preloadNext;
+
+    /// <summary>Lists every mesh (with its plainer stand-ins) and texture of the scene's renderers, switched on or
+    /// not, for <see cref="Preload"/>.</summary>
+    public void QueueScene(Scene scene)
+    {
+        _preload.Clear();
+        _preloadSeen.Clear();
+        _preloadNext = 0;
+        var all = scene.AllObjects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var comps = all[i].Components;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                if (comps[c] is IMeshVariants variants)
+                {
+                    _variants.Clear();
+                    variants.CollectMeshes(_variants);
+                    foreach (var v in _variants) Queue(v, null);
+                }
+                if (comps[c] is MeshRenderer r && r.Mesh != null) Queue(r.Mesh, r.SharedMaterial?.Texture);
+            }
+        }
+        _preloadSeen.Clear();
+    }
+
+    private readonly List<PMesh> _variants = new();
+
+    private void Queue(PMesh mesh, PTexture? texture)
+    {
+        for (var m = mesh; m != null; m = m.StandIn)
+            if (_preloadSeen.Add(m)) _preload.Add((m, texture));
+    }
+
+    /// <summary>Uploads queued meshes and textures until <paramref name="budgetTicks"/> of Stopwatch time is spent
+    /// (at least one); <paramref name="smoothToo"/> says which meshes may also be drawn with light that varies
+    /// across faces.</summary>
+    public void Preload(long budgetTicks, Func<PMesh, bool> smoothToo)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (_preloadNext < _preload.Count)
+        {
+            var (mesh, texture) = _preload[_preloadNext++];
+            if (mesh.Primitive != PrimitiveShape.None)
+                for (int lod = 0; lod < LodCount; lod++) Mesh(mesh, lod);
+            else
+            {
+                var gpu = Mesh(mesh, 0);
+                if (gpu.Flat && smoothToo(mesh)) SmoothParts(gpu);
+            }
+            Texture(texture);
+            if (System.Diagnostics.Stopwatch.GetTimestamp() - start >= budgetTicks) break;
+        }
+    }
 
     /// <summary>The drawable geometry of a mesh; primitives share one generated mesh per shape and level of detail.</summary>
     public GpuMesh Mesh(PMesh mesh, int lod)
@@ -92,6 +163,7 @@ public sealed class GpuResources : IDisposable
             Unload(gpu);
             (gpu.Parts, gpu.Flat) = Upload(mesh);
             MeshUploads++;
+            LastMeshUpload = mesh.Name;
             gpu.Source = mesh;
             gpu.Triangles = 0;
             foreach (var part in gpu.Parts) gpu.Triangles += part.TriangleCount;
@@ -179,30 +251,42 @@ public sealed class GpuResources : IDisposable
         gpu.Unwelded = null;
     }
 
-    private static (RMesh[] Parts, bool Flat) Upload(PMesh mesh)
+    private (RMesh[] Parts, bool Flat) Upload(PMesh mesh)
     {
         if (mesh.Positions.Length == 0) return (Array.Empty<RMesh>(), false);
-        if (FlatWelding.Weld(mesh) is { } welded)
-        {
-            var flat = new PMesh(mesh.Name)
-            {
-                Positions = welded.Positions, Normals = welded.Normals, Uvs = welded.Uvs, Colors = welded.Colors, Indices = welded.Indices,
-            };
-            return (UploadParts(flat), true);
-        }
+        if (FlatWelding.WeldInPlace(mesh, out var w)) return (UploadParts(w.Positions, w.Normals, w.Uvs, w.Colors, w.Indices), true);
         return (UploadParts(mesh), false);
     }
 
-    private static RMesh[] UploadParts(PMesh mesh)
+    // Working arrays kept between uploads, so an upload leaves only its GPU copy behind.
+    private int[] _sequence = Array.Empty<int>();
+    private Vector3[] _normals = Array.Empty<Vector3>();
+    private readonly Dictionary<int, int> _remap = new();
+    private readonly List<RMesh> _parts = new();
+
+    private RMesh[] UploadParts(PMesh mesh)
     {
         int vc = mesh.Positions.Length;
-        int[] indices = mesh.Indices.Length > 0 ? mesh.Indices : Sequence(vc - vc % 3);
-        var normals = mesh.Normals.Length == vc ? mesh.Normals : SmoothNormals(mesh.Positions, indices);
-        if (vc <= ushort.MaxValue) return new[] { Build(mesh, normals, indices, 0, indices.Length, null) };
+        ReadOnlySpan<int> indices = mesh.Indices;
+        if (indices.Length == 0)
+        {
+            int n = vc - vc % 3;
+            if (_sequence.Length < n) _sequence = new int[Math.Max(n, _sequence.Length * 2)];
+            for (int i = 0; i < n; i++) _sequence[i] = i;
+            indices = _sequence.AsSpan(0, n);
+        }
+        ReadOnlySpan<Vector3> normals = mesh.Normals.Length == vc ? mesh.Normals : SmoothNormals(mesh.Positions, indices);
+        return UploadParts(mesh.Positions, normals, mesh.Uvs, mesh.Colors, indices);
+    }
+
+    private RMesh[] UploadParts(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
+        ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> indices)
+    {
+        if (positions.Length <= ushort.MaxValue) return new[] { Build(positions, normals, uvs, colors, indices, null) };
 
         // Split by triangles into parts that each stay within 16-bit indices.
-        var parts = new List<RMesh>();
-        var remap = new Dictionary<int, int>();
+        _parts.Clear();
+        var remap = _remap;
         int start = 0;
         while (start < indices.Length)
         {
@@ -216,66 +300,65 @@ public sealed class GpuResources : IDisposable
                 for (int k = 0; k < 3; k++) if (!remap.ContainsKey(indices[end + k])) remap[indices[end + k]] = remap.Count;
                 end += 3;
             }
-            parts.Add(Build(mesh, normals, indices, start, end - start, remap));
+            _parts.Add(Build(positions, normals, uvs, colors, indices[start..end], remap));
             start = end;
         }
-        return parts.ToArray();
+        return _parts.ToArray();
     }
 
-    private static int[] Sequence(int n)
+    private Vector3[] SmoothNormals(Vector3[] pos, ReadOnlySpan<int> indices)
     {
-        var a = new int[n];
-        for (int i = 0; i < n; i++) a[i] = i;
-        return a;
-    }
-
-    private static Vector3[] SmoothNormals(Vector3[] pos, int[] indices)
-    {
-        var n = new Vector3[pos.Length];
+        if (_normals.Length < pos.Length) _normals = new Vector3[Math.Max(pos.Length, _normals.Length * 2)];
+        var n = _normals;
+        Array.Clear(n, 0, pos.Length);
         for (int t = 0; t + 2 < indices.Length; t += 3)
         {
             int a = indices[t], b = indices[t + 1], c = indices[t + 2];
             var face = Vector3.Cross(pos[b] - pos[a], pos[c] - pos[a]);
             n[a] += face; n[b] += face; n[c] += face;
         }
-        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        for (int i = 0; i < pos.Length; i++) n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
         return n;
     }
 
     /// <summary>One GPU mesh from a run of triangles; <paramref name="remap"/> maps source vertices to part vertices (null: all, unchanged).</summary>
-    private static unsafe RMesh Build(PMesh mesh, Vector3[] normals, int[] indices, int first, int count, Dictionary<int, int>? remap)
+    private static unsafe RMesh Build(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
+        ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> indices, Dictionary<int, int>? remap)
     {
-        int vc = remap?.Count ?? mesh.Positions.Length;
+        int vc = remap?.Count ?? positions.Length;
+        int count = indices.Length;
         var rm = new RMesh { VertexCount = vc, TriangleCount = count / 3 };
         rm.Vertices = (float*)Raylib.MemAlloc((uint)(vc * 3 * sizeof(float)));
         rm.Normals = (float*)Raylib.MemAlloc((uint)(vc * 3 * sizeof(float)));
         rm.TexCoords = (float*)Raylib.MemAlloc((uint)(vc * 2 * sizeof(float)));
         rm.Colors = (byte*)Raylib.MemAlloc((uint)(vc * 4));
         rm.Indices = (ushort*)Raylib.MemAlloc((uint)(count * sizeof(ushort)));
-        bool hasUv = mesh.Uvs.Length == mesh.Positions.Length;
-        bool hasColor = mesh.Colors.Length == mesh.Positions.Length;
-        void Put(int src, int dst)
-        {
-            var p = mesh.Positions[src]; var n = normals[src];
-            rm.Vertices[dst * 3] = p.X; rm.Vertices[dst * 3 + 1] = p.Y; rm.Vertices[dst * 3 + 2] = p.Z;
-            rm.Normals[dst * 3] = n.X; rm.Normals[dst * 3 + 1] = n.Y; rm.Normals[dst * 3 + 2] = n.Z;
-            var uv = hasUv ? mesh.Uvs[src] : Vector2.Zero;
-            rm.TexCoords[dst * 2] = uv.X; rm.TexCoords[dst * 2 + 1] = uv.Y;
-            var c = hasColor ? Shapes2D.ToRl(mesh.Colors[src]) : Raylib_cs.Color.White;
-            rm.Colors[dst * 4] = c.R; rm.Colors[dst * 4 + 1] = c.G; rm.Colors[dst * 4 + 2] = c.B; rm.Colors[dst * 4 + 3] = c.A;
-        }
+        bool hasUv = uvs.Length == positions.Length;
+        bool hasColor = colors.Length == positions.Length;
         if (remap == null)
         {
-            for (int i = 0; i < vc; i++) Put(i, i);
-            for (int i = 0; i < count; i++) rm.Indices[i] = (ushort)indices[first + i];
+            for (int i = 0; i < vc; i++) Put(ref rm, i, i, positions, normals, uvs, colors, hasUv, hasColor);
+            for (int i = 0; i < count; i++) rm.Indices[i] = (ushort)indices[i];
         }
         else
         {
-            foreach (var pair in remap) Put(pair.Key, pair.Value);
-            for (int i = 0; i < count; i++) rm.Indices[i] = (ushort)remap[indices[first + i]];
+            foreach (var pair in remap) Put(ref rm, pair.Key, pair.Value, positions, normals, uvs, colors, hasUv, hasColor);
+            for (int i = 0; i < count; i++) rm.Indices[i] = (ushort)remap[indices[i]];
         }
         Raylib.UploadMesh(ref rm, false);
         return rm;
+    }
+
+    private static unsafe void Put(ref RMesh rm, int src, int dst, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals,
+        ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Platform.Color> colors, bool hasUv, bool hasColor)
+    {
+        var p = positions[src]; var n = normals[src];
+        rm.Vertices[dst * 3] = p.X; rm.Vertices[dst * 3 + 1] = p.Y; rm.Vertices[dst * 3 + 2] = p.Z;
+        rm.Normals[dst * 3] = n.X; rm.Normals[dst * 3 + 1] = n.Y; rm.Normals[dst * 3 + 2] = n.Z;
+        var uv = hasUv ? uvs[src] : Vector2.Zero;
+        rm.TexCoords[dst * 2] = uv.X; rm.TexCoords[dst * 2 + 1] = uv.Y;
+        var c = hasColor ? Shapes2D.ToRl(colors[src]) : Raylib_cs.Color.White;
+        rm.Colors[dst * 4] = c.R; rm.Colors[dst * 4 + 1] = c.G; rm.Colors[dst * 4 + 2] = c.B; rm.Colors[dst * 4 + 3] = c.A;
     }
 
     public void Dispose()

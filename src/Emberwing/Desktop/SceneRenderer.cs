@@ -73,6 +73,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ParticleDrawer _particles;
     private readonly InstancedDraw _instanced = new();
     private readonly Dictionary<BatchKey, Batch> _batches = new();
+    private readonly Stack<Batch> _spareBatches = new();
     private readonly List<Batch> _active = new(256);
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
@@ -104,13 +105,30 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Meshes and textures uploaded so far.</summary>
     public long MeshUploads => _gpu.MeshUploads;
     public long TextureUploads => _gpu.TextureUploads;
+    public string LastMeshUpload => _gpu.LastMeshUpload;
 
-    public void OnSceneChanged()
+    public void OnSceneChanged(Scene? scene)
     {
         // Batches hold the old scene's materials; drop them so they can be collected. Within a scene batches stay,
         // so a camera that turns around costs no allocation.
+        foreach (var b in _batches.Values)
+        {
+            b.Mesh = null!; b.Material = null!;
+            b.Count = 0; b.Listed = false;
+            _spareBatches.Push(b);
+        }
         _batches.Clear();
         _gpu.OnSceneChanged();
+        if (scene != null)
+        {
+            _gpu.QueueScene(scene);
+            // A batch for about every mesh the scene may show, made now rather than on the frame it first shows.
+            for (int i = _spareBatches.Count; i < _gpu.PreloadPending; i++) _spareBatches.Push(new Batch());
+            _batches.EnsureCapacity(_gpu.PreloadPending);
+            _preloadStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            _preloadFrames = 0;
+            _preloadUploads = _gpu.MeshUploads;
+        }
         _active.Clear();
         _emitters.Clear();
         _env = null; _cam = null; _sun = null;
@@ -259,6 +277,23 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         // The view rasterises while the interface is prepared.
         Flush();
+        PreloadSome();
+    }
+
+    // A few milliseconds a frame of a new scene go to uploading what it may show later.
+    private static readonly long PreloadBudget = System.Diagnostics.Stopwatch.Frequency * 4 / 1000;
+    private static readonly Func<PMesh, bool> MayBePointLit = m => m.BoundsRadius < FlatPointLitRadius;
+    private long _preloadStart, _preloadUploads;
+    private int _preloadFrames;
+
+    private void PreloadSome()
+    {
+        if (_gpu.PreloadPending == 0) return;
+        _gpu.Preload(PreloadBudget, MayBePointLit);
+        _preloadFrames++;
+        if (_gpu.PreloadPending == 0)
+            _log.Info(FormattableString.Invariant(
+                $"Renderer: {_gpu.MeshUploads - _preloadUploads} meshes uploaded ahead of use over {_preloadFrames} frames ({System.Diagnostics.Stopwatch.GetElapsedTime(_preloadStart).TotalMilliseconds:0} ms)"));
     }
 
     private void Flush()
@@ -380,7 +415,8 @@ public sealed class SceneRenderer : IDisposable
         var key = new BatchKey(mesh, material, (mirrored ? 1 : 0) | (lod << 1));
         if (!_batches.TryGetValue(key, out var batch))
         {
-            batch = new Batch { Mesh = mesh, Material = material, Mirrored = mirrored, Lod = lod };
+            batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : new Batch();
+            batch.Mesh = mesh; batch.Material = material; batch.Mirrored = mirrored; batch.Lod = lod;
             _batches[key] = batch;
         }
         if (!batch.Listed)

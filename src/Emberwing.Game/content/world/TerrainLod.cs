@@ -11,7 +11,7 @@ namespace Emberwing.Game.Content;
 /// A chunk that would show full detail and has quarters shows them instead, each choosing between the two finest
 /// levels by the distance to its own box.
 /// </summary>
-public sealed class TerrainLod : Component
+public sealed class TerrainLod : Component, IMeshVariants
 {
     /// <summary>Distances (m) from the camera to the chunk's box beyond which the 2nd, 3rd and 4th detail levels show.</summary>
     public static readonly float[] Thresholds = { 140f, 420f, 1000f };
@@ -33,6 +33,12 @@ public sealed class TerrainLod : Component
 
     /// <summary>Whether the quarters show rather than the whole chunk.</summary>
     public bool Split => _split;
+
+    public void CollectMeshes(List<Mesh> meshes)
+    {
+        meshes.AddRange(Lods);
+        foreach (var quarter in QuarterLods) meshes.AddRange(quarter);
+    }
 
     protected override void Start()
     {
