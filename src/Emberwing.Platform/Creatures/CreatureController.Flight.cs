@@ -21,6 +21,9 @@ public sealed partial class CreatureController
     public float FlyAcceleration = 9f;
     public float MaxAltitude = 420f;
 
+    /// <summary>How fast a dragon at its slowest sinks when not climbing, m/s.</summary>
+    public float SlowSinkRate = 4f;
+
     /// <summary>A follower's target this far above the ground makes a grounded flyer take off.</summary>
     public float TakeOffTargetHeight = 4f;
 
@@ -136,9 +139,13 @@ public sealed partial class CreatureController
         float cosP = MathF.Cos(_pitch * MathUtil.Deg2Rad);
         var dir = MathUtil.DirectionFromHeading(heading) * cosP + new Vector3(0, slope, 0);
         var vel = dir * _flySpeed;
-        // Slow flight still holds height: the wings beat harder instead.
+        // Slow flight still holds height when climbing: the wings beat harder instead.
         if (_flySpeed < MinFlySpeed && climb > 0f) vel.Y = MathF.Max(vel.Y, climb * 4f);
-        pos += vel * dt;
+        // Slower than landing speed and not climbing, the player's dragon sinks, so it settles on what is below.
+        if (!_input.HasTarget && climb <= 0.05f && _flySpeed < LandingSpeed && _sinceTakeOff > 1.2f)
+            vel.Y = MathF.Min(vel.Y, -SlowSinkRate * MathUtil.Clamp01((LandingSpeed - _flySpeed) / MathF.Max(0.5f, LandingSpeed - MinFlySpeed)));
+        pos = MoveThroughWorld(pos, pos + vel * dt, ref vel, true, dt, out _);
+        if (_hitWall) _flySpeed = MathF.Min(_flySpeed, MathF.Max(vel.Length(), MinFlySpeed));
 
         float ground = GroundHeightAt(pos.X, pos.Z) + GroundOffset;
         float floor = ground + FlyClearance;
@@ -163,7 +170,8 @@ public sealed partial class CreatureController
         o.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathUtil.Deg2Rad);
         _velocity = (pos - before) / dt;
 
-        bool nearGround = pos.Y - ground < FlyClearance + 1.2f;
+        float surface = SurfaceHeightAt(pos.X, pos.Z, pos.Y - GroundOffset + StepHeight) + GroundOffset;
+        bool nearGround = pos.Y - surface < FlyClearance + 1.2f;
         if (nearGround && _flySpeed < LandingSpeed && climb <= 0.05f && _sinceTakeOff > 1.2f) Land();
     }
 

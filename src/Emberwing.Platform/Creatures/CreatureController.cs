@@ -207,7 +207,7 @@ public sealed partial class CreatureController : Component
 
         // A flyer dropped from a height (placed or pushed off a cliff) spreads its wings instead of falling.
         if (Kind == CreatureKind.Flyer && !grounded && _velocity.Y < 0f
-            && pos.Y - GroundOffset - GroundHeightAt(pos.X, pos.Z) > FlyClearance + 3f)
+            && pos.Y - GroundOffset - SurfaceHeightAt(pos.X, pos.Z, pos.Y - GroundOffset + StepHeight) > FlyClearance + 3f)
         {
             Motion = CreatureMotion.Flying;
             _flySpeed = MathF.Max(HorizontalSpeed, MinFlySpeed + 2f);
@@ -226,9 +226,12 @@ public sealed partial class CreatureController : Component
             grounded = false;
         }
         vy -= Gravity * dt;
-        pos += (horizontal + new Vector3(0, vy, 0)) * dt;
+        var moved = horizontal + new Vector3(0, vy, 0);
+        pos = MoveThroughWorld(pos, pos + moved * dt, ref moved, false, dt, out bool onTop);
+        horizontal = new Vector3(moved.X, 0, moved.Z);
+        if (onTop && vy < 0f) vy = 0f;
 
-        float ground = GroundHeightAt(pos.X, pos.Z) + GroundOffset;
+        float ground = SurfaceHeightAt(pos.X, pos.Z, pos.Y - GroundOffset + StepHeight) + GroundOffset;
         // Stick to the ground going downhill at walking pace instead of hopping off every crest.
         bool snap = grounded && vy <= 0f && pos.Y - ground < 0.35f;
         if (pos.Y <= ground || snap)

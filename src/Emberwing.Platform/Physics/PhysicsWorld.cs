@@ -40,6 +40,9 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(Engine engine) => _engine = engine;
 
+    /// <summary>Buildings, rocks, trunks and foliage: what creatures and the camera cannot pass through.</summary>
+    public StaticSolids Solids { get; } = new();
+
     /// <summary>The ground; without one, bodies fall forever.</summary>
     public IGroundProvider? Ground { get; set; }
 
@@ -106,6 +109,7 @@ public sealed class PhysicsWorld
         _contacts.Clear();
         _previous.Clear();
         _holes = false;
+        Solids.Clear();
         Ground = null;
         BodyStamp++;
     }

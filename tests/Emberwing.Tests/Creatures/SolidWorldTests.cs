@@ -1,0 +1,177 @@
+using System.Numerics;
+using Emberwing.Platform;
+
+namespace Emberwing.Tests.Creatures;
+
+public class SolidWorldTests
+{
+    private static SolidBody Solid(Scene s, Vector3 at, float yaw, params SolidShape[] shapes)
+    {
+        var o = s.Create("Solid");
+        o.Position = at;
+        o.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+        var body = o.AddComponent<SolidBody>();
+        body.Shapes = shapes;
+        return body;
+    }
+
+    /// <summary>Ground 0 up to z = 60, then a 80 m cliff.</summary>
+    private static float CliffHeight(float x, float z) => z < 60f ? 0f : 80f;
+
+    /// <summary>True when the body's axis (bottom, middle, top) is inside a creature solid or under the terrain.</summary>
+    private static bool Inside(Engine e, CreatureController c)
+    {
+        var p = c.Object.Position;
+        for (int k = 0; k <= 2; k++)
+        {
+            var q = p + new Vector3(0, MathUtil.Lerp(c.BodyBottom + 0.05f, c.BodyTop - 0.05f, k / 2f), 0);
+            if (e.Physics.Solids.Contains(q, SolidUse.Creatures)) return true;
+        }
+        return p.Y < c.GroundHeightAt(p.X, p.Z);
+    }
+
+    [Theory]
+    [InlineData("wall", 0f, false)]        // head-on at cruise
+    [InlineData("wall", 0f, true)]         // head-on at sprint
+    [InlineData("wall", 35f, true)]        // glancing: slides along it
+    [InlineData("building", 0f, false)]    // a house turned 20°: met at a slant
+    [InlineData("tower", 8f, true)]
+    [InlineData("cliff", 0f, true)]
+    [InlineData("cliff", 40f, false)]
+    public void A_flyer_steered_into_the_world_is_never_inside_it_and_never_lifted_over_it(string what, float heading, bool sprint)
+    {
+        CreatureController c = null!;
+        using var t = new TestEngine(s =>
+        {
+            if (what == "cliff") s.Engine.Physics.Ground = new FuncGround(CliffHeight);
+            c = CreatureFixtures.Creature(s, "Dragon", CreatureKind.Flyer, new Vector3(0, 12, 0));
+            if (what == "wall") Solid(s, new Vector3(0, 0, 60), 0f, SolidShape.Box(new Vector3(0, 15, 0), new Vector3(200, 30, 2.4f)));
+            else if (what == "building")
+                Solid(s, new Vector3(0, 0, 70), 20f, SolidShape.Box(new Vector3(0, 9, 0), new Vector3(40, 18, 24)));
+            else if (what == "tower") Solid(s, new Vector3(0, 0, 70), 0f, SolidShape.Cylinder(Vector3.Zero, 12f, 60f));
+        });
+        c.Object.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathUtil.Deg2Rad);
+        c.Steer = new Vector3(0, 1, 0);
+        c.SteerSprint = sprint;
+        t.Step();
+        Assert.True(c.IsFlying);
+
+        float height = c.BodyTop - c.BodyBottom;
+        float prevY = c.Object.Position.Y, maxRise = 0f;
+        for (int i = 0; i < 60 * 8; i++)
+        {
+            t.Step();
+            var p = c.Object.Position;
+            Assert.True(p.Y - prevY <= height, $"rose {p.Y - prevY} m in one step, to {p} after {i} frames");
+            maxRise = MathF.Max(maxRise, p.Y - prevY);
+            prevY = p.Y;
+            Assert.False(Inside(t.Engine, c), $"inside the {what} at {p} after {i} frames");
+        }
+        var end = c.Object.Position;
+        // Never lifted: a wide wall or a cliff keeps it on the near side; along a house or a tower it slides aside.
+        Assert.True(end.Y < 20f, $"lifted to {end.Y}");
+        if (what is "wall" or "cliff") Assert.True(end.Z < 60f, $"got past the {what}: {end}");
+        else Assert.True(MathF.Abs(end.X) > 5f, $"was not turned aside by the {what}: {end}");
+        Assert.True(c.BumpCount >= 1, "no bump");
+        if (heading > 30f) Assert.True(MathF.Abs(end.X) > 40f, $"did not slide along the {what}: {end}");
+    }
+
+    [Fact]
+    public void A_bump_is_counted_once_per_impact_and_plays_its_sound()
+    {
+        CreatureController c = null!;
+        using var t = new TestEngine(s =>
+        {
+            Solid(s, new Vector3(0, 0, 30), 0f, SolidShape.Box(new Vector3(0, 15, 0), new Vector3(200, 30, 2.4f)));
+            c = CreatureFixtures.Creature(s, "Dragon", CreatureKind.Flyer, new Vector3(0, 12, 0));
+        });
+        c.BumpSound = c.Object.AddComponent<AudioSource>();
+        c.BumpSound.Clip = new AudioClip("bump", new short[2205]);
+        c.Steer = new Vector3(0, 1, 0);
+        t.Run(4f);
+        Assert.Equal(1, c.BumpCount);
+        Assert.Equal(1, c.BumpSound.PlayCount);
+        Assert.True(c.LastBumpNormal.Z < -0.9f, $"pushed {c.LastBumpNormal}");
+        Assert.True(c.LastBumpStrength > 0.3f);
+    }
+
+    [Theory]
+    [InlineData(true)]    // onto a roof 10 m up
+    [InlineData(false)]   // onto open ground
+    public void A_slow_dragon_above_a_roof_or_the_ground_lands_on_it(bool roof)
+    {
+        CreatureController c = null!;
+        using var t = new TestEngine(s =>
+        {
+            if (roof) Solid(s, new Vector3(0, 0, 40), 0f, SolidShape.Box(new Vector3(0, 5, 0), new Vector3(80, 10, 100)));
+            c = CreatureFixtures.Creature(s, "Dragon", CreatureKind.Flyer, new Vector3(0, 18, 10));
+        });
+        c.Steer = new Vector3(0, -1, 0); // pulled right back: as slow as it flies
+        t.Run(10f);
+        var p = c.Object.Position;
+        float below = roof ? 10f : 0f;
+        Assert.True(c.IsGrounded, $"still {c.Motion} at {p}");
+        Assert.InRange(p.Y, below - 0.01f, below + 0.05f);
+        Assert.False(Inside(t.Engine, c));
+    }
+
+    [Theory]
+    [InlineData(0.4f, true)]   // a low step is climbed
+    [InlineData(3f, false)]    // a house wall is not
+    public void A_walker_steps_onto_low_ledges_and_is_stopped_by_walls(float height, bool climbs)
+    {
+        CreatureController c = null!;
+        using var t = new TestEngine(s =>
+        {
+            Solid(s, new Vector3(0, 0, 10), 0f, SolidShape.Box(new Vector3(0, height / 2, 0), new Vector3(20, height, 8)));
+            c = CreatureFixtures.Creature(s, "Rider", CreatureKind.Walker, Vector3.Zero);
+        });
+        c.SteerTowards(new Vector3(0, 0, 12), 0f);
+        t.Run(6f);
+        var p = c.Object.Position;
+        Assert.False(Inside(t.Engine, c), $"inside at {p}");
+        if (climbs)
+        {
+            Assert.InRange(p.Z, 11f, 13f);
+            Assert.InRange(p.Y, height - 0.01f, height + 0.05f);
+        }
+        else
+        {
+            Assert.True(p.Z < 6f, $"walked into the wall: {p}");
+            Assert.InRange(p.Y, -0.01f, 0.05f);
+        }
+    }
+
+    [Fact]
+    public void The_grid_finds_solids_everywhere_and_forgets_those_switched_off()
+    {
+        var bodies = new List<SolidBody>();
+        using var t = new TestEngine(s =>
+        {
+            // Spread far wider than the grid's cell budget, so cells grow and solids span several of them.
+            for (int i = 0; i < 30; i++)
+                bodies.Add(Solid(s, new Vector3(-6000 + i * 400, 0, (i % 5) * 900 - 1800), i * 17f,
+                    SolidShape.Box(new Vector3(0, 5, 0), new Vector3(60, 10, 6)), SolidShape.Sphere(new Vector3(0, 20, 0), 4f, SolidUse.Camera)));
+        });
+        var solids = t.Engine.Physics.Solids;
+        Assert.Equal(60, solids.Count);
+        foreach (var b in bodies)
+        {
+            var p = b.Object.Position;
+            Assert.True(solids.Contains(p + new Vector3(0, 5, 0), SolidUse.Creatures));
+            Assert.True(solids.Contains(p + new Vector3(0, 20, 0), SolidUse.Camera));
+            Assert.False(solids.Contains(p + new Vector3(0, 20, 0), SolidUse.Creatures), "foliage stops creatures");
+            Assert.False(solids.Contains(p + new Vector3(0, 12, 0)));
+            // The ends of a long turned box, which lie in other cells than its centre.
+            var end = p + Vector3.Transform(new Vector3(29, 5, 0), b.Object.Rotation);
+            Assert.True(solids.Contains(end, SolidUse.Creatures), $"end of {p} not found");
+        }
+        for (int i = 0; i < bodies.Count; i += 2) bodies[i].Enabled = false;
+        for (int i = 0; i < bodies.Count; i++)
+            Assert.Equal(i % 2 == 1, solids.Contains(bodies[i].Object.Position + new Vector3(0, 5, 0)));
+        bodies[0].Object.Position += new Vector3(0, 0, 100);
+        bodies[0].Enabled = true;
+        Assert.True(solids.Contains(bodies[0].Object.Position + new Vector3(0, 5, 0)));
+        Assert.Equal(32, solids.Count);
+    }
+}
