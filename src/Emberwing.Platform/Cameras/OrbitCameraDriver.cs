@@ -5,7 +5,8 @@ namespace Emberwing.Platform;
 /// <summary>
 /// On the gameplay camera: each LateUpdate takes the pose of the first active <see cref="OrbitRig"/> in the scene,
 /// smoothed but never trailing by more than <see cref="MaxLagFraction"/> of the orbit radius, kept above the ground,
-/// and blends when the active rig changes. The field of view widens with the followed creature's sprint.
+/// in front of any solid or foliage between it and what it looks at, and blends when the active rig changes. It shakes
+/// briefly when the followed creature bumps into something. The field of view widens with the followed creature's sprint.
 /// </summary>
 public sealed class OrbitCameraDriver : Component
 {
@@ -19,6 +20,13 @@ public sealed class OrbitCameraDriver : Component
     public float GroundClearance = 0.8f;
     public float BlendTime = 0.8f;
 
+    /// <summary>How far the camera keeps from solids and foliage, m.</summary>
+    public float SolidClearance = 0.35f;
+
+    /// <summary>Metres the camera shakes on the hardest bump, and for how long, s.</summary>
+    public float BumpJolt = 0.5f;
+    public float BumpJoltTime = 0.35f;
+
     /// <summary>Fraction of a flyer's bank the camera rolls with.</summary>
     public float BankFollow = 0.12f;
 
@@ -31,6 +39,10 @@ public sealed class OrbitCameraDriver : Component
     [NotCopied] private float _blend = 1f;
     [NotCopied] private Vector3 _blendFromPos;
     [NotCopied] private Vector3 _blendFromLook;
+    [NotCopied] private CreatureController? _seenCreature;
+    [NotCopied] private int _seenBumps;
+    [NotCopied] private float _joltAge = 100f;
+    [NotCopied] private float _joltAmount;
 
     public OrbitRig? ActiveRig => _rig;
 
@@ -69,15 +81,40 @@ public sealed class OrbitCameraDriver : Component
             _look = look;
         }
         _pos = KeepAboveGround(_pos, _look);
+        var solids = Engine.Physics.Solids;
+        _pos = solids.ClipCamera(_look, _pos, SolidClearance);
 
         var creature = rig.Follow?.GetComponent<CreatureController>();
+        var shown = _pos;
+        if (creature != null)
+        {
+            if (creature != _seenCreature) { _seenCreature = creature; _seenBumps = creature.BumpCount; }
+            if (creature.BumpCount != _seenBumps)
+            {
+                _seenBumps = creature.BumpCount;
+                _joltAge = 0f;
+                _joltAmount = BumpJolt * (0.3f + 0.7f * creature.LastBumpStrength);
+            }
+        }
+        if (_joltAge < BumpJoltTime)
+        {
+            // A short shake that dies away: across and up at two rates, so it does not read as a bounce.
+            float fade = 1f - _joltAge / BumpJoltTime;
+            float a = _joltAmount * fade * fade;
+            var toCam = _pos - _look;
+            var side = Vector3.Cross(Vector3.UnitY, toCam);
+            side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
+            shown += side * (MathF.Sin(_joltAge * 47f) * a) + Vector3.UnitY * (MathF.Cos(_joltAge * 39f) * a * 0.7f);
+            shown = solids.PushOut(shown, SolidClearance);
+            _joltAge += dt;
+        }
         float bank = creature is { IsFlying: true } ? creature.Bank * BankFollow : 0f;
         _roll = MathUtil.Lerp(_roll, bank, MathUtil.Damp(4f, dt));
-        var forward = _look - _pos;
+        var forward = _look - shown;
         if (forward.LengthSquared() < 1e-6f) forward = Vector3.UnitZ;
         var rot = MathUtil.LookRotation(forward, Vector3.UnitY);
         rot = rot * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -_roll * MathUtil.Deg2Rad);
-        Object.SetPositionAndRotation(_pos, rot);
+        Object.SetPositionAndRotation(shown, rot);
 
         var cam = Object.GetComponent<Camera>();
         if (cam != null)

@@ -50,6 +50,10 @@ public sealed class OrbitRig : Component
     /// <summary>Vertical value per pixel of drag at sensitivity 1.</summary>
     public float DragVerticalPerPixel = 0.0035f;
 
+    /// <summary>Metres ahead of a flying character the camera looks, and how far into a full-rate turn.</summary>
+    public float LookAhead;
+    public float TurnLookAhead;
+
     public bool AutoBehind;
     public float AutoBehindDelay = 1.2f;
     public float AutoBehindSharpness = 1.6f;
@@ -79,6 +83,19 @@ public sealed class OrbitRig : Component
     }
 
     [NotCopied] private float _idle = 100f;
+    [NotCopied] private SceneObject? _creatureOf;
+    [NotCopied] private CreatureController? _creature;
+
+    /// <summary>The followed object's controller, looked up again only when the followed object changes.</summary>
+    private CreatureController? FollowedCreature()
+    {
+        if (Follow != _creatureOf)
+        {
+            _creatureOf = Follow;
+            _creature = Follow?.GetComponent<CreatureController>();
+        }
+        return _creature;
+    }
     [NotCopied] private float _lastWritten = float.NaN;
 
     /// <summary>Height and radius of the orbit at a vertical value.</summary>
@@ -99,6 +116,12 @@ public sealed class OrbitRig : Component
     {
         var target = Follow?.Position ?? Object.Position;
         lookAt = target + new Vector3(0, LookHeight, 0);
+        if (FollowedCreature() is { IsFlying: true } c)
+        {
+            float heading = Follow!.Heading;
+            float turn = Math.Clamp(c.TurnRate / MathF.Max(1f, c.FlyTurnRate), -1f, 1f);
+            lookAt += MathUtil.DirectionFromHeading(heading) * LookAhead + MathUtil.DirectionFromHeading(heading + 90f) * (turn * TurnLookAhead);
+        }
         var orbit = OrbitAt(_vertical);
         var back = MathUtil.DirectionFromHeading(HorizontalAngle + 180f);
         position = target + back * orbit.Y + new Vector3(0, LookHeight * 0.5f + orbit.X, 0);
@@ -127,7 +150,7 @@ public sealed class OrbitRig : Component
         }
         if (AutoBehind && _idle > AutoBehindDelay && Follow != null && Time.DeltaTime > 0f)
         {
-            var c = Follow.GetComponent<CreatureController>();
+            var c = FollowedCreature();
             if (c is { IsFlying: true } && c.Speed > 1f)
             {
                 float diff = MathUtil.WrapAngle(Follow.Heading - HorizontalAngle);
@@ -147,6 +170,8 @@ public sealed class OrbitRig : Component
         LookHeight = 1.5f;
         FlightRig = false;
         AutoBehind = false;
+        LookAhead = 0f;
+        TurnLookAhead = 0f;
     }
 
     /// <summary>Orbits that frame a dragon and its rider, swinging behind it in flight.</summary>
@@ -158,6 +183,11 @@ public sealed class OrbitRig : Component
         LookHeight = 4.2f;
         FlightRig = true;
         AutoBehind = true;
+        // Close behind in turns, looking a little ahead and into them.
+        AutoBehindDelay = 0.8f;
+        AutoBehindSharpness = 3.5f;
+        LookAhead = 4f;
+        TurnLookAhead = 5f;
     }
 
     /// <summary>Turns the rig behind its character at once (the game's camera reset does this itself too).</summary>

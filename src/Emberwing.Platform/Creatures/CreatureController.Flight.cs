@@ -43,6 +43,9 @@ public sealed partial class CreatureController
     /// <summary>0..1 how hard the wings work: climbing, speeding up, hovering; near 0 while gliding.</summary>
     public float FlapEffort => _flyPower;
 
+    /// <summary>Degrees per second the heading is turning in flight, positive to the right.</summary>
+    public float TurnRate => _yawRate;
+
     /// <summary>Speed along the flight path, m/s.</summary>
     public float AirSpeed => _flySpeed;
 

@@ -174,4 +174,42 @@ public class SolidWorldTests
         Assert.True(solids.Contains(bodies[0].Object.Position + new Vector3(0, 5, 0)));
         Assert.Equal(32, solids.Count);
     }
+
+    [Fact]
+    public void The_camera_is_never_inside_a_solid_or_foliage_over_a_flight_through_a_forest()
+    {
+        Camera cam = null!;
+        CreatureController dragon = null!;
+        var trunk = SolidShape.Cylinder(Vector3.Zero, 0.45f, 7f);
+        var crown = SolidShape.Sphere(new Vector3(0, 5.5f, 0), 3.2f, SolidUse.Camera);
+        using var t = new TestEngine(s =>
+        {
+            s.Engine.Physics.Ground = new FuncGround((x, z) => MathF.Sin(x * 0.02f) * 2f);
+            var rng = new Random(7);
+            for (int x = -60; x <= 60; x += 7)
+                for (int z = 0; z <= 240; z += 7)
+                    Solid(s, new Vector3(x + (float)rng.NextDouble() * 4f, MathF.Sin(x * 0.02f) * 2f - 0.3f, z + (float)rng.NextDouble() * 4f),
+                        0f, trunk, crown);
+            // A barn in a clearing the route skirts, so the camera meets a wall as well as trees.
+            Solid(s, new Vector3(30, 0, 120), 30f, SolidShape.Box(new Vector3(0, 6, 0), new Vector3(16, 12, 10)));
+            dragon = CreatureFixtures.Creature(s, "Dragon", CreatureKind.Flyer, new Vector3(0, 9, -30));
+            cam = CreatureFixtures.MainCamera(s, out _);
+            var rig = CreatureFixtures.Rig(s, "Rig", dragon.Object);
+            rig.UseRidingOrbits();
+            rig.VerticalValue = 0.3f; // low behind the dragon: in among the crowns
+
+        });
+        var route = new[] { new Vector3(0, 5, 40), new Vector3(25, 4, 90), new Vector3(10, 6, 140), new Vector3(-30, 4, 180), new Vector3(0, 5, 260) };
+        int next = 0, frames = 0;
+        var solids = t.Engine.Physics.Solids;
+        while (next < route.Length && frames++ < 60 * 40)
+        {
+            dragon.SteerTowards(route[next], 0f);
+            t.Step();
+            var p = cam.Object.Position;
+            Assert.False(solids.Contains(p), $"camera inside a solid or a crown at {p}, frame {frames}");
+            if (Vector3.Distance(dragon.Object.Position, route[next]) < 8f) next++;
+        }
+        Assert.Equal(route.Length, next);
+    }
 }
