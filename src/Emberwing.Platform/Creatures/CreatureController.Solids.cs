@@ -17,7 +17,7 @@ public sealed partial class CreatureController
     public float BodyTop = -1f;
 
     /// <summary>Highest ledge a walker steps onto, m; a flyer settles onto a roof it sinks into by as much.</summary>
-    public float StepHeight = 0.6f;
+    public float StepHeight = 0.75f;
 
     /// <summary>Steepest terrain a flyer follows, as rise per metre flown; steeper ground is a wall.</summary>
     public float MaxFlightSlope = 1.2f;

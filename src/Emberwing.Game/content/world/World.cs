@@ -88,7 +88,7 @@ public static class World
         WorldDressing.Prepare();
     }
 
-    /// <summary>A renderer of a shared mesh on a new child object.</summary>
+    /// <summary>A renderer of a shared mesh on a new child object, solid where the mesh is (see <see cref="PropSolids"/>).</summary>
     internal static SceneObject Prop(SceneObject parent, string name, Mesh mesh, Vector3 position, float yaw = 0f,
         float scale = 1f, int layer = WorldLayers.Landmarks, Material? material = null)
     {
@@ -100,6 +100,7 @@ public static class World
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = material ?? WorldMaterials.Props;
+        if (PropSolids.For(mesh) is { } shapes) o.AddComponent<SolidBody>().Shapes = shapes;
         return o;
     }
 
