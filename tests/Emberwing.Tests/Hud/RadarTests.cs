@@ -25,7 +25,8 @@ public class RadarTests
     {
         using var p = new PlayedLevel(14);
         var (radar, dragon) = Flying(p);
-        p.Engine.Input.VirtualStick = new Vector2(1f, 1f);
+        // A left turn: to the right the spire's cliff is near enough to stop the dragon within the two seconds watched.
+        p.Engine.Input.VirtualStick = new Vector2(-1f, 1f);
         p.Run(1.2f);
         p.Engine.Input.VirtualStick = new Vector2(0f, 1f);
         var cam = p.Engine.Cameras.Live!;
