@@ -81,6 +81,17 @@ public class LevelDataTests
         { Mutate(r => Play(r).Add(JsonNode.Parse("""{ "kind": "checkpoints", "points": [ "Village", "Lighthouse" ], "reveals": "finish" }"""))), "level04.json: play[3].reveals: \"finish\" must start hidden" },
         { Mutate(r => Play(r).Add(JsonNode.Parse("""{ "kind": "goal", "tag": "Whistle", "at": "Village" }"""))), "level04.json: play: a \"Whistle\" volume works in level 1 only" },
         { "{ \"level\": 4, ", "level04.json: " },
+        // Numbers: finite, and everything on the island.
+        { Mutate(r => r["start"]!["heading"] = JsonNode.Parse("1e39")), "level04.json: start.heading: must be a finite number" },
+        { Mutate(r => Play(r)[2]!["at"]!["above"] = JsonNode.Parse("1e39")), "level04.json: play[2].at.above: must be a finite number" },
+        { Mutate(r => Play(r)[2]!["at"]!["above"] = 5000), "level04.json: play[2].at.above: is 5000: it must be -100 to 1500 m" },
+        { Mutate(r => Play(r)[1]!["after"] = JsonNode.Parse("-1e39")), "level04.json: play[1].after: must be a finite number" },
+        { Mutate(r => r["intro"]!["camera"]![1]!["t"] = 100000), "level04.json: intro.camera[1].t: is 100000: times are at most 3600 s" },
+        { Mutate(r => Play(r)[0]!["size"] = JsonNode.Parse("[1e38, 10, 14]")), "level04.json: play[0].size: is 1E+38: at most 2560 m" },
+        { Mutate(r => Play(r)[2]!["at"]!["offset"] = JsonNode.Parse("[0, 1e38, 0]")), "level04.json: play[2].at.offset: is <0, 1E+38, 0>: an offset spans at most 2560 m" },
+        { Mutate(r => Play(r)[2]!["at"] = JsonNode.Parse("[5000, 10, 0]")), "level04.json: play[2].at: is at <5000, 10, 0>, off the island" },
+        { Mutate(r => r["intro"]!["camera"]![0]!["at"] = JsonNode.Parse("[0, 1e39, 0]")), "level04.json: intro.camera[0].at" },
+        { Mutate(r => Play(r).Add(JsonNode.Parse("""{ "kind": "prop", "prefab": "banner", "at": "Village", "scale": 1e30 }"""))), "level04.json: play[3].scale: is 1E+30: at most 2560 m" },
     };
 
     [Theory]

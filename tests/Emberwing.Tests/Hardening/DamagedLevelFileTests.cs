@@ -57,4 +57,23 @@ public class DamagedLevelFileTests
         Assert.Single(log.Lines, l => l.Contains("level04.json", StringComparison.Ordinal) && l.Contains(kind == "too large" ? "larger" : "not a regular file", StringComparison.Ordinal));
         Assert.Equal(kind == "too large", Directory.Exists(Path.Combine(data.Path, "damaged-levels")));
     }
+
+    [Theory]
+    [InlineData("\"heading\": 8", "\"heading\": 1e39", "start.heading")]
+    [InlineData("\"offset\": [10, 0, 2]", "\"offset\": [10, 1e38, 2]", "offset")]
+    public void A_shipped_level_with_a_number_out_of_bounds_falls_back_naming_the_field(string from, string to, string field)
+    {
+        using var levels = new TempDir();
+        using var data = new TempDir();
+        string text = File.ReadAllText(Path.Combine(LevelDataLoader.DefaultDirectory, "level07.json"));
+        Assert.Contains(from, text, StringComparison.Ordinal);
+        File.WriteAllText(levels.File("level07.json"), text.Replace(from, to, StringComparison.Ordinal));
+        var log = new GameLog(null) { Capture = true };
+        var library = new LevelLibrary(levels.Path, WorldPlaces.Instance);
+        Assert.Null(library.Get(7, log, data.Path));
+        Assert.Contains(log.Lines, l => l.Contains("level07.json: ", StringComparison.Ordinal) && l.Contains(field, StringComparison.Ordinal)
+            && l.Contains("stand-in content", StringComparison.Ordinal));
+        File.WriteAllText(levels.File("level07.json"), text);
+        Assert.NotNull(new LevelLibrary(levels.Path, WorldPlaces.Instance).Get(7, log, data.Path)); // the sound file passes
+    }
 }

@@ -1,4 +1,7 @@
+using System.Collections;
 using System.Globalization;
+using System.Numerics;
+using System.Reflection;
 
 namespace Emberwing.Game.Content.Campaign;
 
@@ -30,8 +33,20 @@ public sealed class LevelDataValidator
 
     private LevelDataException Fail(string field, string problem) => new(_file, field, problem);
 
+    /// <summary>The island's ground grid: every point of a level lies over it, between the sea floor and the sky's top.</summary>
+    public const float WorldHalfWidth = -TerrainGrid.Origin;
+    public const float LowestPoint = -100f;
+    public const float HighestPoint = 1500f;
+
+    /// <summary>No offset, size or distance of a level spans more than the whole island.</summary>
+    public const float LongestSpan = 2f * WorldHalfWidth;
+
+    /// <summary>Longest wait or time of any keyframe, in seconds.</summary>
+    public const float LongestTime = 3600f;
+
     private void Run(LevelData d)
     {
+        CheckFinite(d, "");
         if (d.Level != _level) throw Fail("level", string.Create(CultureInfo.InvariantCulture, $"is {d.Level}, the file is for level {_level}"));
         if (string.IsNullOrWhiteSpace(d.Objective)) throw Fail("objective", "is missing");
         if (d.Objective.Length > 140) throw Fail("objective", "is longer than 140 characters: keep it short");
@@ -156,7 +171,62 @@ public sealed class LevelDataValidator
         if (place == null) throw Fail(path, "is missing");
         if (place.At == null && place.Pos == null) throw Fail(path, "needs \"at\" (a place name) or \"pos\"");
         if (place.At != null && !_places.TryGet(place.At, out _)) throw Fail(path, $"unknown place \"{place.At}\"");
+        var o = place.Offset;
+        if (MathF.Abs(o.X) > LongestSpan || MathF.Abs(o.Y) > LongestSpan || MathF.Abs(o.Z) > LongestSpan)
+            throw Fail(path + ".offset", string.Create(CultureInfo.InvariantCulture, $"is {o}: an offset spans at most {LongestSpan} m"));
+        if (place.Above is { } above && (above < LowestPoint || above > HighestPoint))
+            throw Fail(path + ".above", string.Create(CultureInfo.InvariantCulture, $"is {above}: it must be {LowestPoint} to {HighestPoint} m"));
+        var p = PlaceResolver.Resolve(place, _places);
+        if (MathF.Abs(p.X) > WorldHalfWidth || MathF.Abs(p.Z) > WorldHalfWidth || p.Y < LowestPoint || p.Y > HighestPoint)
+            throw Fail(path, string.Create(CultureInfo.InvariantCulture,
+                $"is at {p}, off the island: x and z must be within {WorldHalfWidth} m of its centre, the height {LowestPoint} to {HighestPoint} m"));
     }
+
+    /// <summary>A size, scale, radius or distance: above 0 and no larger than the island.</summary>
+    private void CheckSpan(string path, float value)
+    {
+        if (value > LongestSpan) throw Fail(path, string.Create(CultureInfo.InvariantCulture, $"is {value}: at most {LongestSpan} m"));
+    }
+
+    /// <summary>
+    /// Every number of the level's data, found by walking its objects: finite, so a value written as 1e39 (read as
+    /// infinity) or beyond stops here with its field named instead of placing things nowhere. Times are bounded too.
+    /// </summary>
+    private void CheckFinite(object? value, string path)
+    {
+        switch (value)
+        {
+            case null or string or bool or int: return;
+            case float f:
+                if (!float.IsFinite(f)) throw Fail(path, "must be a finite number");
+                if (IsTime(path) && MathF.Abs(f) > LongestTime)
+                    throw Fail(path, string.Create(CultureInfo.InvariantCulture, $"is {f}: times are at most {LongestTime} s"));
+                return;
+            case Vector3 v:
+                if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z)) throw Fail(path, "must be finite numbers");
+                return;
+            case IList list:
+                for (int i = 0; i < list.Count; i++) CheckFinite(list[i], $"{path}[{i}]");
+                return;
+        }
+        var type = value.GetType();
+        if (type.IsEnum || type.IsPrimitive) return;
+        foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (property.GetIndexParameters().Length > 0 || !property.CanRead) continue;
+            string name = JsonName(property.Name);
+            CheckFinite(property.GetValue(value), path.Length == 0 ? name : path + "." + name);
+        }
+    }
+
+    private static bool IsTime(string path)
+    {
+        int dot = path.LastIndexOf('.');
+        string last = dot < 0 ? path : path[(dot + 1)..];
+        return last is "t" or "after" or "skipAfter" or "wait";
+    }
+
+    private static string JsonName(string property) => char.ToLowerInvariant(property[0]) + property[1..];
 
     private void CheckPath(string path, List<Place>? points, int min)
     {
@@ -164,9 +234,10 @@ public sealed class LevelDataValidator
         for (int i = 0; i < points.Count; i++) CheckPlace($"{path}[{i}]", points[i]);
     }
 
-    private static void CheckSize(LevelDataValidator v, string path, System.Numerics.Vector3 size)
+    private static void CheckSize(LevelDataValidator v, string path, Vector3 size)
     {
         if (size.X <= 0 || size.Y <= 0 || size.Z <= 0) throw v.Fail(path, "must be above 0 on every axis");
+        v.CheckSpan(path, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
     }
 
     private void CheckItem(string p, ItemData item)
@@ -185,6 +256,7 @@ public sealed class LevelDataValidator
             case CheckpointsItem c:
                 CheckPath(p + ".points", c.Points, 2);
                 if (c.Size <= 0) throw Fail(p + ".size", "must be above 0");
+                CheckSpan(p + ".size", c.Size);
                 if (c.Reveals == null) throw Fail(p + ".reveals", "is missing: the last ring reveals the finish");
                 if (!_ids.TryGetValue(c.Reveals, out var revealed)) throw Fail(p + ".reveals", $"no item with id \"{c.Reveals}\"");
                 if (!revealed.Hidden) throw Fail(p + ".reveals", $"\"{c.Reveals}\" must start hidden");
@@ -205,6 +277,11 @@ public sealed class LevelDataValidator
                 if (c.Model == null) throw Fail(p + ".model", "is missing");
                 CheckPlace(p + ".at", c.At);
                 if (c.Scale <= 0) throw Fail(p + ".scale", "must be above 0");
+                CheckSpan(p + ".scale", c.Scale);
+                CheckSpan(p + ".distance", c.Distance);
+                CheckSpan(p + ".speed", MathF.Abs(c.Speed));
+                if (MathF.Abs(c.Offset.X) > LongestSpan || MathF.Abs(c.Offset.Y) > LongestSpan || MathF.Abs(c.Offset.Z) > LongestSpan)
+                    throw Fail(p + ".offset", string.Create(CultureInfo.InvariantCulture, $"is {c.Offset}: an offset spans at most {LongestSpan} m"));
                 if (c.Path != null) CheckPath(p + ".path", c.Path, 2);
                 if (c.Follow != null && c.Path != null) throw Fail(p + ".path", "a creature either follows or keeps to a path");
                 if (c.Scripts != null && c.Scripts.Contains(FollowScript.AiFollowScript) && c.Marker == CreatureMarker.None)
@@ -226,6 +303,7 @@ public sealed class LevelDataValidator
                 if (!Prefabs.Exists(prop.Prefab)) throw Fail(p + ".prefab", $"unknown prefab \"{prop.Prefab}\"");
                 CheckPlace(p + ".at", prop.At);
                 if (prop.Scale <= 0) throw Fail(p + ".scale", "must be above 0");
+                CheckSpan(p + ".scale", prop.Scale);
                 if (prop.Color != null && !IsHexColor(prop.Color)) throw Fail(p + ".color", "must be a colour like \"ffd54a\"");
                 if (prop.Move != null)
                     for (int i = 0; i < prop.Move.Count; i++)
@@ -254,6 +332,7 @@ public sealed class LevelDataValidator
             case FireItem f:
                 CheckPlace(p + ".at", f.At);
                 if (f.Radius <= 0) throw Fail(p + ".radius", "must be above 0");
+                CheckSpan(p + ".radius", f.Radius);
                 if (f.Count < 1 || f.Count > 40) throw Fail(p + ".count", "must be 1 to 40");
                 break;
             case GroupItem g:
