@@ -16,12 +16,14 @@ public sealed partial class GameplayHandlerScript
         {
             var group = groups[g];
             if (!group.Contains(curentLevel)) continue;
-            MarkClosingStarted();
+            // The closing counts from the switch to its content, under the fade; a sequence without one, from here.
+            if (group.UnderFade == null) MarkClosingStarted();
             if (group.Opening == SequenceOpening.CalmDown) AiCalmDown.GetComponent<Animator>()!.SetBool("Idle", true);
             else if (group.Opening == SequenceOpening.CalmDown36) AiCalmDown36.GetComponent<Animator>()!.SetBool("Idle", true);
             yield return Wait.Seconds(group.FirstWait);
             if (group.UnderFade != null)
             {
+                MarkClosingStarted();
                 FadeImg.SetActive(true);
                 for (int i = 0; i < group.UnderFade.Length; i++) Apply(group.UnderFade[i]);
                 yield return Wait.Seconds(1f);

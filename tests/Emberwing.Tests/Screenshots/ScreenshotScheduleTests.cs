@@ -66,10 +66,10 @@ public class ScreenshotScheduleTests
     }
 
     [Theory]
-    [InlineData(4)]  // a finish volume, with its own closing camera
-    [InlineData(17)] // a closing under the fade alone
-    [InlineData(23)] // a special event's volume, closed by the action button
-    public void The_closing_start_is_the_moment_the_closing_sequence_begins(int level)
+    [InlineData(4, 0f)]   // a finish volume, with its own closing camera
+    [InlineData(17, 0f)]  // a closing under the fade alone
+    [InlineData(23, 2f)]  // a special event's sequence: its closing content comes under the fade after its first wait
+    public void The_closing_start_is_the_moment_the_closing_sequence_begins(int level, float firstWait)
     {
         using var p = new PlayedLevel(level);
         p.StartPlay();
@@ -86,9 +86,15 @@ public class ScreenshotScheduleTests
             Assert.NotNull(finish);
             p.H.Dragon.Position = finish.GetComponent<Emberwing.Platform.Collider>()!.WorldCenter;
         }
-        p.Run(0.2f);
+        if (firstWait > 0f)
+        {
+            p.Run(firstWait - 0.1f);
+            Assert.Null(p.H.ClosingStartedAt);
+        }
+        p.Run(0.3f);
         Assert.NotNull(p.H.ClosingStartedAt);
-        Assert.InRange(p.H.ClosingStartedAt!.Value, before, before + 0.2);
+        Assert.InRange(p.H.ClosingStartedAt!.Value, before + firstWait, before + firstWait + 0.2);
+        Assert.True(p.H.FadeImg.ActiveSelf);
         Assert.False(p.H.CompleteDialog.ActiveSelf);
         double started = p.H.ClosingStartedAt.Value;
         p.Run(10f);
