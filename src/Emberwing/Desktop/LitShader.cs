@@ -15,7 +15,7 @@ internal sealed unsafe class LitShader : IDisposable
     private sealed class Program
     {
         public readonly Shader Shader;
-        public readonly int BaseColor, MatParams, Opaque, UvTransform, LightDir, LightColor, Ambient, ViewPos, FogColor, FogRange, PointPos, PointColor, PointCount, TwoSided;
+        public readonly int BaseColor, MatParams, Opaque, UvTransform, LightDir, LightColor, Ambient, RimColor, ViewPos, FogColor, FogRange, PointPos, PointColor, PointCount, TwoSided;
         public long FrameStamp = -1;
         // NaN never equals anything, so the first draw sends every value.
         public Vector4 LastBaseColor = new(float.NaN), LastMatParams = new(float.NaN), LastUv = new(float.NaN);
@@ -34,6 +34,7 @@ internal sealed unsafe class LitShader : IDisposable
             LightDir = Raylib.GetShaderLocation(Shader, "lightDir");
             LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
             Ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            RimColor = Raylib.GetShaderLocation(Shader, "rimColor");
             ViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
             FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
             FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
@@ -48,7 +49,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Program[] _programs = new Program[24];
     private readonly Vector4[] _pointPosValues = new Vector4[4];
     private readonly Vector4[] _pointColorValues = new Vector4[4];
-    private (Vector3 SunDir, Vector3 SunColor, Vector3 Ambient, Vector3 ViewPos, Vector3 Fog, Vector2 FogRange, int PointCount) _frame;
+    private (Vector3 SunDir, Vector3 SunColor, Vector3 Ambient, Vector3 Rim, Vector3 ViewPos, Vector3 Fog, Vector2 FogRange, int PointCount) _frame;
     private long _frameStamp;
 
     public LitShader(GameLog log)
@@ -78,11 +79,24 @@ internal sealed unsafe class LitShader : IDisposable
         _frame.SunDir = sunDir;
         _frame.SunColor = new Vector3(sunColor.R, sunColor.G, sunColor.B);
         _frame.Ambient = new Vector3(ambient.R, ambient.G, ambient.B);
+        _frame.Rim = RimLight(sunColor);
         _frame.ViewPos = viewPos;
         _frame.Fog = new Vector3(fog.R, fog.G, fog.B);
         _frame.FogRange = new Vector2(fogStart, fogEnd);
         _frame.PointCount = n;
         _frameStamp++;
+    }
+
+    private static readonly Vector3 WarmRim = new(1f, 0.72f, 0.45f);
+
+    /// <summary>
+    /// The rim light for a sun: faint under a bright day sun (0.1), up to about 0.3 under the moon, where edges are
+    /// what keeps a dragon or a house apart from the dark ground behind it.
+    /// </summary>
+    public static Vector3 RimLight(Color sun)
+    {
+        float brightness = Math.Clamp(0.3f * sun.R + 0.55f * sun.G + 0.15f * sun.B, 0f, 1f);
+        return WarmRim * (0.1f + 0.22f * (1f - brightness));
     }
 
     private void UploadFrame(Program p)
@@ -91,6 +105,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(s, p.LightDir, _frame.SunDir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.LightColor, _frame.SunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.Ambient, _frame.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.RimColor, _frame.Rim, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.ViewPos, _frame.ViewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.FogColor, _frame.Fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.FogRange, _frame.FogRange, ShaderUniformDataType.Vec2);

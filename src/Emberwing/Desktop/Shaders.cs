@@ -35,6 +35,7 @@ internal static class Shaders
         uniform vec3 lightDir;       // the way the sun's light travels
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        uniform vec3 rimColor;       // a warm edge on faces seen side-on, so shapes read against dusk and night
         uniform float twoSided;      // double-sided surfaces take the light on either face
         uniform vec4 pointPos[4];    // position, range
         uniform vec4 pointColor[4];
@@ -70,6 +71,8 @@ internal static class Shaders
                 vec3 n = normalize(m * (vertexNormal / max(s2, vec3(1e-10))));
                 float d = dot(n, -lightDir);
                 light = ambient * (0.8 + 0.2 * n.y) + lightColor * (twoSided > 0.5 ? abs(d) : max(d, 0.0));
+                float edge = 1.0 - abs(dot(n, normalize(viewPos - world.xyz)));
+                light += rimColor * (edge * edge * edge);
                 #if !defined(FLAT) || defined(POINTS)
                 vec3 lamps = vec3(0.0);
                 for (int i = 0; i < pointCount; i++)

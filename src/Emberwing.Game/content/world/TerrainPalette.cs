@@ -18,8 +18,8 @@ internal static class TerrainPalette
     private static readonly Color RedRockB = Color.FromHex("9e4a2c");
     private static readonly Color RedRockC = Color.FromHex("d9905a");
     private static readonly Color Ochre = Color.FromHex("cf9a5c");
-    private static readonly Color Ash = Color.FromHex("4d4744");
-    private static readonly Color AshRock = Color.FromHex("37312f");
+    private static readonly Color Ash = Color.FromHex("6b625c");
+    private static readonly Color AshRock = Color.FromHex("544b46");
     private static readonly Color Scorched = Color.FromHex("6a3a26");
     private static readonly Color Snow = Color.FromHex("eef3f9");
     private static readonly Color IceRock = Color.FromHex("7d8797");

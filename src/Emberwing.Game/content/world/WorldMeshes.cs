@@ -123,7 +123,7 @@ public static class WorldMeshes
         b.Cylinder(new Vector3(0, 16f, 0), 3.2f, 1.8f, 6f, 6, Color.FromHex("d48a55"), twistDegrees: -10f);
         return b.Build("red rock pinnacle");
     });
-    private static readonly Lazy<Mesh> _ashRock = Make(() => RockMesh("ash rock", Color.FromHex("35302e"), 33, new Vector3(2.6f, 1.8f, 2.2f)));
+    private static readonly Lazy<Mesh> _ashRock = Make(() => RockMesh("ash rock", Color.FromHex("514844"), 33, new Vector3(2.6f, 1.8f, 2.2f)));
     private static readonly Lazy<Mesh> _iceRock = Make(() =>
     {
         var b = new MeshBuilder();

@@ -36,7 +36,7 @@ public sealed class WorldSky
     {
         Skybox = new SkyboxMaterial("sky dusk") { Top = Color.FromHex("3a4f8f"), Horizon = Color.FromHex("f4a86a"), Bottom = Color.FromHex("8a6a72"), Clouds = 0.55f },
         FogColor = Color.FromHex("e2a987"), FogStart = 220f, FogEnd = 1300f,
-        Ambient = new Color(0.45f, 0.38f, 0.42f), SunColor = Color.FromHex("ffb070"), SunIntensity = 0.95f, SunAngles = new Vector2(14f, 250f),
+        Ambient = new Color(0.56f, 0.48f, 0.52f), SunColor = Color.FromHex("ffb070"), SunIntensity = 0.95f, SunAngles = new Vector2(14f, 250f),
     };
 
     /// <summary>Level 3's night: a deep blue sky with stars, cool moonlight; torches and beacons carry the scene.</summary>
@@ -44,7 +44,7 @@ public sealed class WorldSky
     {
         Skybox = new SkyboxMaterial("sky night") { Top = Color.FromHex("070b1f"), Horizon = Color.FromHex("1f2e52"), Bottom = Color.FromHex("0b1122"), Clouds = 0.15f, Stars = 1f },
         FogColor = Color.FromHex("141c33"), FogStart = 120f, FogEnd = 900f,
-        Ambient = new Color(0.24f, 0.27f, 0.4f), SunColor = Color.FromHex("9fb6ff"), SunIntensity = 0.35f, SunAngles = new Vector2(40f, 140f),
+        Ambient = new Color(0.34f, 0.37f, 0.52f), SunColor = Color.FromHex("9fb6ff"), SunIntensity = 0.35f, SunAngles = new Vector2(40f, 140f),
     };
 
     /// <summary>Rain and thunder: low grey sky, close fog.</summary>
