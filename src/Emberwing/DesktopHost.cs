@@ -36,24 +36,29 @@ public static class DesktopHost
             return 2;
         }
         using var _ = run;
+        var icon = WindowIcon.PaintAsync();
         NativeMessages.Install();
         var flags = ConfigFlags.ResizableWindow;
         // The stored vertical sync setting is applied on the first frame, once the settings are open.
         if (cmd.Bench == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         bool glThreadRequested = GlThreading.RequestBeforeWindow();
-        Raylib.InitWindow(cmd.WindowWidth, cmd.WindowHeight, WindowTitle);
+        // Opened under the bare name, which X11 keeps as the window's class (what the desktop entry's StartupWMClass
+        // matches, whatever the version); the title shown then carries the version.
+        Raylib.InitWindow(cmd.WindowWidth, cmd.WindowHeight, GameVersion.Product);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Emberwing: the window could not be opened (no OpenGL 3.3 display?). Try --headless.");
             return 1;
         }
+        Raylib.SetWindowTitle(WindowTitle);
         // The session opens after the window so that the log's first line can name the GL that was found.
         using var session = new GameSession(run.SessionOptions(
             RunHeader.Window(GlEntry.RendererName(), GlEntry.VersionName(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
         var engine = session.Engine;
         NativeMessages.AttachLog(engine.Log);
         if (cmd.MenuPanel != null) MenuPanels.OpenOnArrival(engine, cmd.MenuPanel);
+        WindowIcon.Set(icon);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwing.Game.Content;
 using Emberwing.Platform;
 using Raylib_cs;
 using Color = Emberwing.Platform.Color;
@@ -381,41 +382,29 @@ public sealed class IconPainter : IDisposable
             new Color(1f, 0.6f, 0.2f, 0.9f * tint.A));
     }
 
-    /// <summary>The dragon in a unit box twice as wide as the art is tall: wings, body, head, tail.</summary>
+    /// <summary>The dragon (<see cref="DragonEmblem"/>: the same shapes as the game's icon) in its unit box.</summary>
     private void DragonSilhouette(RlColor c, RlColor membrane)
     {
-        for (int side = -1; side <= 1; side += 2)
+        foreach (var shape in DragonEmblem.Shapes)
         {
-            float sx(float u) => 0.5f + side * u;
-            // Wing: fan from the shoulder over the leading edge and the scalloped trailing edge.
-            _polyCount = 0;
-            Add(sx(0.04f), 0.22f);
-            Add(sx(0.12f), 0.08f); Add(sx(0.26f), -0.04f); Add(sx(0.4f), -0.1f); Add(sx(0.49f), -0.06f);
-            Add(sx(0.44f), 0.08f); Add(sx(0.39f), 0.2f); Add(sx(0.33f), 0.16f); Add(sx(0.27f), 0.3f);
-            Add(sx(0.21f), 0.25f); Add(sx(0.14f), 0.36f); Add(sx(0.08f), 0.32f);
-            FillPoly(c);
-            // Wing bones over the membrane.
-            Line(sx(0.05f), 0.2f, sx(0.4f), -0.08f, 0.012f, membrane);
-            Line(sx(0.2f), 0.04f, sx(0.38f), 0.19f, 0.008f, membrane);
-            Line(sx(0.15f), 0.1f, sx(0.26f), 0.29f, 0.008f, membrane);
-            Line(sx(0.1f), 0.16f, sx(0.14f), 0.34f, 0.008f, membrane);
-            // Horn.
-            Tri(sx(0.015f), 0.02f, sx(0.06f), -0.1f, sx(0.035f), 0.05f, c);
+            var col = shape.Bone ? membrane : c;
+            var pts = shape.Points;
+            switch (shape.Kind)
+            {
+                case EmblemShapeKind.Fan:
+                    _polyCount = 0;
+                    foreach (var q in pts) Add(q.X, q.Y);
+                    FillPoly(col);
+                    break;
+                case EmblemShapeKind.Line:
+                    Line(pts[0].X, pts[0].Y, pts[1].X, pts[1].Y, shape.Width, col);
+                    break;
+                case EmblemShapeKind.Ellipse:
+                    var p = P(pts[0].X, pts[0].Y);
+                    Shapes2D.Fill(p.X, p.Y, L(pts[1].X), L(pts[1].Y), 0f, true, ToColor(col));
+                    break;
+            }
         }
-        // Body, neck and head.
-        var p = P(0.45f, 0.12f);
-        Shapes2D.Fill(p.X, p.Y, L(0.1f), L(0.3f), 0f, true, ToColor(c));
-        var hp = P(0.465f, 0.0f);
-        Shapes2D.Fill(hp.X, hp.Y, L(0.07f), L(0.11f), 0f, true, ToColor(c));
-        Tri(0.475f, 0.09f, 0.525f, 0.09f, 0.5f, 0.15f, c);
-        // Tail curling to one side.
-        Line(0.5f, 0.4f, 0.53f, 0.47f, 0.03f, c);
-        Line(0.53f, 0.47f, 0.6f, 0.5f, 0.022f, c);
-        Line(0.6f, 0.5f, 0.67f, 0.47f, 0.014f, c);
-        Tri(0.66f, 0.43f, 0.72f, 0.47f, 0.66f, 0.5f, c);
-        // Legs.
-        Line(0.47f, 0.34f, 0.45f, 0.41f, 0.018f, c);
-        Line(0.53f, 0.34f, 0.55f, 0.41f, 0.018f, c);
     }
 
     private static Color ToColor(RlColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
