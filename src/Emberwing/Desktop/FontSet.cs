@@ -18,8 +18,8 @@ public sealed class FontSet : IDisposable
     public FontSet(GameLog log)
     {
         int[] codepoints = Codepoints();
-        string? boldPath = FindFont("DejaVu Sans:bold");
-        string? regularPath = FindFont("DejaVu Sans") ?? boldPath;
+        string? boldPath = FindFont("DejaVu Sans:bold") ?? KnownFont(bold: true);
+        string? regularPath = FindFont("DejaVu Sans") ?? KnownFont(bold: false) ?? boldPath;
         boldPath ??= regularPath;
         _bold = new Font[Sizes.Length];
         _regular = new Font[Sizes.Length];
@@ -62,6 +62,26 @@ public sealed class FontSet : IDisposable
         for (int c = 160; c <= 255; c++) list.Add(c);
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2717, 0x2605, 0x2665 });
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// Where fontconfig is missing (Windows, macOS, a bare Linux), the fonts every such system ships with, looked up
+    /// by their usual paths: a released game then still has smooth text there.
+    /// </summary>
+    private static string? KnownFont(bool bold)
+    {
+        string windows = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+        string[] candidates = OperatingSystem.IsWindows()
+            ? bold ? [Path.Combine(windows, "segoeuib.ttf"), Path.Combine(windows, "arialbd.ttf")]
+                   : [Path.Combine(windows, "segoeui.ttf"), Path.Combine(windows, "arial.ttf")]
+            : OperatingSystem.IsMacOS()
+                ? bold ? ["/System/Library/Fonts/Supplemental/Arial Bold.ttf", "/Library/Fonts/Arial Bold.ttf"]
+                       : ["/System/Library/Fonts/Supplemental/Arial.ttf", "/Library/Fonts/Arial.ttf"]
+                : bold ? ["/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf"]
+                       : ["/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf"];
+        foreach (var file in candidates)
+            if (file.Length > 0 && File.Exists(file)) return file;
+        return null;
     }
 
     private static string? FindFont(string pattern)
