@@ -12,6 +12,11 @@ public sealed class DesktopInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
 
+    /// <summary>The game's key for each window key code (None for keys the game does not know).</summary>
+    private static readonly Key[] FromRaylib = BuildReverseMap();
+
+    private readonly bool[] _tapped = new bool[(int)Key.Count];
+
     private static readonly (PadButton Pad, GamepadButton Raylib)[] PadMap =
     {
         (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
@@ -32,12 +37,17 @@ public sealed class DesktopInput
         bool altEnter = alt && Raylib.IsKeyPressed(KeyboardKey.Enter);
         FullscreenToggleRequested = Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter;
 
+        // The window's queue of key presses since the last frame.
+        Array.Clear(_tapped);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (code > 0 && code < FromRaylib.Length) _tapped[(int)FromRaylib[code]] = true;
+
         for (int i = 0; i < KeyMap.Length; i++)
         {
             var (key, rk) = KeyMap[i];
             // A tap shorter than a frame (a quick E at the whistle) is down and up again between two reads: the
-            // window still reports it as pressed, so it counts as held for this one frame.
-            bool down = Raylib.IsKeyDown(rk) || Raylib.IsKeyPressed(rk);
+            // window still reports it as pressed, or at least queues its press, so it counts as held for this one frame.
+            bool down = Raylib.IsKeyDown(rk) || Raylib.IsKeyPressed(rk) || _tapped[(int)key];
             // Alt+Enter belongs to the window, not to the game's confirm action.
             if (key == Key.Enter && alt) down = false;
             input.SetKey(key, down);
@@ -56,6 +66,15 @@ public sealed class DesktopInput
             input.SetPad(PadMap[i].Pad, pad && Raylib.IsGamepadButtonDown(0, PadMap[i].Raylib));
         input.PadLeftStick = pad ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) : Vector2.Zero;
         input.PadRightStick = pad ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)) : Vector2.Zero;
+    }
+
+    private static Key[] BuildReverseMap()
+    {
+        int size = 0;
+        foreach (var (_, rk) in KeyMap) size = Math.Max(size, (int)rk + 1);
+        var map = new Key[size];
+        foreach (var (key, rk) in KeyMap) map[(int)rk] = key;
+        return map;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
