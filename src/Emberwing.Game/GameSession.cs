@@ -118,7 +118,13 @@ public sealed class GameSession : IDisposable
             Engine.Settings.SetInt(StoredProgress.CurrentLevel.Name, level);
             Engine.Scenes.LoadNow(GameApp.GamePlayScene);
         }
-        else Engine.Scenes.LoadNow(GameApp.LoadingScene);
+        else
+        {
+            Engine.Scenes.LoadNow(GameApp.LoadingScene);
+            return; // the main menu says it when progress is not being saved
+        }
+        // Started past the main menu: progress that is not being saved is said over the scene instead.
+        if (Engine.Settings.TakeNotice() is { } notice) Engine.Toasts.Show(notice, 8f);
     }
 
     /// <summary>Runs frames of <paramref name="dt"/> until the game time passes <paramref name="seconds"/> more or the game

@@ -37,7 +37,7 @@ public sealed class Screenshots
             {
                 _log.Error("Screenshot could not be written: " + path + ": " + e.Message);
             }
-            catch (UnauthorizedAccessException e)
+            catch (Exception e) when (e is UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 _log.Error("Screenshot could not be written: " + path + ": " + e.Message);
             }

@@ -167,6 +167,50 @@ public class SettingsFileTests
     }
 
     [Fact]
+    public void Started_straight_in_a_level_the_game_says_it_is_not_saving_over_the_scene()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir.File("settings.json"));
+        using var session = new GameSession(new SessionOptions { DataDirectory = dir.Path, Level = 5 });
+        session.Begin();
+        session.RunFor(1f);
+        Assert.Equal(session.Engine.Settings.Notice, session.Engine.Toasts.Text);
+        Assert.True(session.Engine.Toasts.Alpha > 0f);
+        Assert.Null(session.Engine.Settings.TakeNotice());
+    }
+
+    public static TheoryData<string, FileKind> Kinds() => new()
+    {
+        { "regular", FileKind.Regular },
+        { "link to regular", FileKind.Regular },
+        { "directory", FileKind.Directory },
+        { "fifo", FileKind.Fifo },
+        { "/dev/null", FileKind.Device },
+        { "missing", FileKind.Missing },
+        { "dangling link", FileKind.Other }, // its target may be on a drive not mounted now: not treated as absent
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void What_a_path_names_is_told_without_opening_it(string what, FileKind kind)
+    {
+        using var dir = new TempDir();
+        string path = dir.File("x");
+        switch (what)
+        {
+            case "regular": File.WriteAllText(path, "x"); break;
+            case "link to regular": File.WriteAllText(dir.File("y"), "y"); File.CreateSymbolicLink(path, dir.File("y")); break;
+            case "directory": Directory.CreateDirectory(path); break;
+            case "fifo": MakeFifo(path); break;
+            case "/dev/null": path = "/dev/null"; break;
+            case "dangling link": File.CreateSymbolicLink(path, dir.File("gone")); break;
+        }
+        Assert.Equal(kind, FileKinds.Of(path));
+        Assert.True(FileKinds.SyncDirectory(dir.Path));
+        Assert.False(FileKinds.SyncDirectory(dir.File("no-such-dir")));
+    }
+
+    [Fact]
     public void A_planted_link_at_the_temporary_name_is_replaced_not_followed()
     {
         using var dir = new TempDir();
