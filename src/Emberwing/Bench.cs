@@ -97,8 +97,12 @@ public static class Bench
         Array.Sort(times);
         double median = times[frames / 2];
         double p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
+        // The main thread's own CPU time per frame: its spread shows the game's hitches apart from the machine's load.
+        for (int i = 0; i < frames; i++) times[i] = records[i].CpuMs;
+        Array.Sort(times);
+        double cpuMedian = times[frames / 2], cpuP99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
         string line = FormattableString.Invariant(
-            $"frames {frames}  frame-ms median {median:0.000} p99 {p99:0.000} p99/median {p99 / median:0.00}  main-thread-cpu-ms/frame {cpuPerFrame:0.000}  alloc-bytes/frame {alloc / frames}");
+            $"frames {frames}  frame-ms median {median:0.000} p99 {p99:0.000} p99/median {p99 / median:0.00}  main-thread-cpu-ms/frame {cpuPerFrame:0.000} (median {cpuMedian:0.000} p99 {cpuP99:0.000})  alloc-bytes/frame {alloc / frames}");
         if (counters != null)
             line += FormattableString.Invariant(
                 $"  gl-draws/frame {total.Draws / frames}  triangles/frame {total.Triangles / frames}  upload-bytes/frame {total.UploadBytes / frames}  large-uploads/frame {(double)total.LargeUploads / frames:0.00}");

@@ -241,6 +241,7 @@ internal sealed class GameWindow : IDisposable
         if (!ReferenceEquals(scene, _lastScene))
         {
             _text.Clear();
+            if (scene != null) _text.PrepareFonts(scene, _engine.UI.Scale);
             _renderer.OnSceneChanged(scene);
             _lastScene = scene;
             _handler = scene?.Find<GameplayHandlerScript>();

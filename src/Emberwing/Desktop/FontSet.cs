@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Emberwing.Desktop;
 
 /// <summary>
-/// The system's DejaVu Sans (bold and regular) rasterised at a few sizes; text picks the nearest larger size and is
-/// scaled with bilinear filtering. Falls back to raylib's built-in font with one log line.
+/// The system's DejaVu Sans (bold and regular) rasterised at a few sizes, each when first needed; text picks the
+/// nearest larger size and is scaled with bilinear filtering. Falls back to raylib's built-in font with one log line.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
@@ -14,16 +14,18 @@ public sealed class FontSet : IDisposable
     private readonly Font[] _bold;
     private readonly Font[] _regular;
     private readonly bool _ownsFonts;
+    private readonly int[] _codepoints;
+    private readonly string? _boldPath, _regularPath;
 
     public FontSet(GameLog log)
     {
-        int[] codepoints = Codepoints();
-        string? boldPath = FindFont("DejaVu Sans:bold") ?? KnownFont(bold: true);
-        string? regularPath = FindFont("DejaVu Sans") ?? KnownFont(bold: false) ?? boldPath;
-        boldPath ??= regularPath;
+        _codepoints = Codepoints();
+        _boldPath = FindFont("DejaVu Sans:bold") ?? KnownFont(bold: true);
+        _regularPath = FindFont("DejaVu Sans") ?? KnownFont(bold: false) ?? _boldPath;
+        _boldPath ??= _regularPath;
         _bold = new Font[Sizes.Length];
         _regular = new Font[Sizes.Length];
-        if (boldPath == null || regularPath == null)
+        if (_boldPath == null || _regularPath == null)
         {
             log.Error("No TrueType font found (install fonts-dejavu-core); using the built-in font");
             var f = Raylib.GetFontDefault();
@@ -32,19 +34,26 @@ public sealed class FontSet : IDisposable
             return;
         }
         _ownsFonts = true;
-        for (int i = 0; i < Sizes.Length; i++)
-        {
-            _bold[i] = Load(boldPath, Sizes[i], codepoints);
-            _regular[i] = Load(regularPath, Sizes[i], codepoints);
-        }
     }
 
+    /// <summary>The font for text of this pixel size: the nearest size at or above it, rasterised the first time it is
+    /// asked for (a screen's text sizes can be asked for ahead with <see cref="Ensure"/>).</summary>
     public Font Pick(float pixelSize, bool bold)
     {
         var set = bold ? _bold : _regular;
+        int i = SizeIndex(pixelSize);
+        if (set[i].Texture.Id == 0) set[i] = Load(bold ? _boldPath! : _regularPath!, Sizes[i], _codepoints);
+        return set[i];
+    }
+
+    /// <summary>Rasterises the font text of this size will use, if it is not yet.</summary>
+    public void Ensure(float pixelSize, bool bold) => Pick(pixelSize, bold);
+
+    private static int SizeIndex(float pixelSize)
+    {
         for (int i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= pixelSize * 0.92f) return set[i];
-        return set[^1];
+            if (Sizes[i] >= pixelSize * 0.92f) return i;
+        return Sizes.Length - 1;
     }
 
     private static Font Load(string path, int size, int[] codepoints)
@@ -108,7 +117,7 @@ public sealed class FontSet : IDisposable
     public void Dispose()
     {
         if (!_ownsFonts) return;
-        foreach (var f in _bold) Raylib.UnloadFont(f);
-        foreach (var f in _regular) Raylib.UnloadFont(f);
+        foreach (var f in _bold) if (f.Texture.Id != 0) Raylib.UnloadFont(f);
+        foreach (var f in _regular) if (f.Texture.Id != 0) Raylib.UnloadFont(f);
     }
 }

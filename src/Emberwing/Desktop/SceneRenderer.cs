@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Emberwing.Platform;
 using Raylib_cs;
 using Color = Emberwing.Platform.Color;
@@ -152,6 +153,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Keep drawing from the last frame's camera even if another one is live (set per frame by the host).</summary>
     public bool HoldView { get; set; }
 
+    // Per-frame work is compiled optimised at first use: recompiling it while a level plays would cost frames.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Prepare(Engine engine)
     {
         _prepared = true;
@@ -183,6 +186,7 @@ public sealed class SceneRenderer : IDisposable
         _viewReady = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(Engine engine)
     {
         if (!_prepared) Prepare(engine);
@@ -303,6 +307,7 @@ public sealed class SceneRenderer : IDisposable
         _unflushedTriangles = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawBatch(PMesh mesh, int lod, Material material, Matrix4x4[] transforms, int count, bool mirrored, bool opaque, float radius, bool pointLit)
     {
         var gpu = _gpu.Mesh(mesh, lod);
@@ -336,6 +341,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>One pass over the scene: visible renderers into batches, emitters, the sun and the nearest point lights.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Gather(Scene scene, Camera cam, Vector3 camPos, in Frustum frustum, out Light? sun)
     {
         sun = null;
@@ -373,6 +379,7 @@ public sealed class SceneRenderer : IDisposable
         ActiveObjects = activeObjects;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddRenderer(MeshRenderer r, SceneObject o, Vector3 camPos, float[] cull, in Frustum frustum)
     {
         var mesh = r.Mesh;
@@ -440,6 +447,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Batches with an instance in reach of a point light: they are drawn with light that varies across faces.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MarkPointLit()
     {
         bool anyLight = _points[0] != null;

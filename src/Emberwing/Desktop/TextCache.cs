@@ -68,6 +68,26 @@ public sealed class TextCache
     /// <summary>Forgets labels of a scene that is gone.</summary>
     public void Clear() => _labels.Clear();
 
+    /// <summary>Rasterises now the fonts a new scene's labels (shown or not yet) and key badges will use at this UI
+    /// scale, so no frame of it stops to make one.</summary>
+    public void PrepareFonts(Scene scene, float uiScale)
+    {
+        _fonts.Ensure(BadgePixels(uiScale), true);
+        var all = scene.AllObjects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var comps = all[i].Components;
+            for (int c = 0; c < comps.Count; c++)
+                if (comps[c] is UILabel label) _fonts.Ensure(LabelPixels(label, uiScale), label.Bold);
+        }
+    }
+
+    /// <summary>Pixel size a label's text is drawn at.</summary>
+    public static float LabelPixels(UILabel label, float uiScale) => MathF.Round(MathF.Max(4f, label.FontSize * uiScale));
+
+    /// <summary>Pixel size of the key badges on buttons.</summary>
+    public static float BadgePixels(float uiScale) => MathF.Round(15f * uiScale);
+
     private unsafe void Build(Layout layout, string text, float pixelSize, float wrapWidth, bool bold)
     {
         layout.PixelSize = pixelSize;

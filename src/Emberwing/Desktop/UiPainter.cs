@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Emberwing.Platform;
 using Raylib_cs;
 using Color = Emberwing.Platform.Color;
@@ -66,6 +67,8 @@ public sealed class UiPainter
     /// <summary>The player's text size step as a factor on every font.</summary>
     private float TextScale => 1f;
 
+    // Per-frame work is compiled optimised at first use: recompiling it while a level plays would cost frames.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Visit(SceneObject o, UIRectF parentRect, float alpha)
     {
         if (!o.ActiveInHierarchy)
@@ -120,6 +123,7 @@ public sealed class UiPainter
         if (o.GetComponent<UIImage>() is { } image) DrawImage(image, rect, Color.White, alpha);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawImage(UIImage img, UIRectF r, Color tint, float alpha)
     {
         float s = _scale;
@@ -163,12 +167,13 @@ public sealed class UiPainter
         Shapes2D.Border(c.X - knob, c.Y - knob, knob * 2, knob * 2, 0f, true, 2.5f * s, new Color(1, 1, 1, 0.8f * alpha));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawLabel(UILabel label, UIRectF r, float alpha)
     {
         if (label.Text.Length == 0) return;
         float s = _scale;
-        float px = MathF.Max(4f, label.FontSize * s);
-        var layout = _text.For(label, MathF.Round(px), r.Width * s);
+        float px = TextCache.LabelPixels(label, s);
+        var layout = _text.For(label, px, r.Width * s);
         float x = r.X * s, y = r.Y * s, w = r.Width * s, h = r.Height * s;
         float blockH = layout.Height;
         float top = label.VAlign switch
@@ -212,7 +217,7 @@ public sealed class UiPainter
         string hint = KeyHints.For(button, _engine.Input.Bindings, _engine.Input.PadConnected);
         if (hint.Length == 0 || !UISystem.IsReachable(button)) return;
         float s = _scale;
-        float px = MathF.Round(15f * s);
+        float px = TextCache.BadgePixels(s);
         var layout = _text.For(hint, px, true);
         float padX = 6f * s, bh = px * 1.35f;
         float bw = MathF.Max(bh, layout.Widths[0] + padX * 2f);
