@@ -116,6 +116,9 @@ public sealed class CreatureItem : ItemData
     /// <summary>A figure in a scene: no controller, it stands where it is put.</summary>
     public bool Still { get; set; }
 
+    /// <summary>The radar and the on-screen marker send the player to it (a goal that is a creature).</summary>
+    public bool Radar { get; set; }
+
     /// <summary>Holds its place in the air (movement locked).</summary>
     public bool Hover { get; set; }
 

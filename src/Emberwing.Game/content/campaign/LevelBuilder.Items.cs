@@ -193,6 +193,7 @@ public sealed partial class LevelBuilder
         var o = Named(parent, c, modelName);
         o.SetPositionAndRotation(At(c.At!), Facing(c.Heading));
         float height = Prefabs.CreatureHeight(c.Model!.Value) * c.Scale;
+        if (c.Radar) o.AddComponent<RadarMarker>().Goal = true;
         if (c.Still)
         {
             o.CreateChild("Signals").CreateChild("Marker").SetActive(false);
