@@ -34,8 +34,7 @@ public sealed class GameLog : IDisposable
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
                 // A FIFO would block the open until something reads it; a directory cannot be written.
-                var kind = FileKinds.Of(filePath);
-                if (kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException($"it is {FileKinds.Describe(kind)}");
+                FileKinds.RequireFileOrAbsent(filePath);
                 bool kept = KeepPreviousRun(filePath);
                 var stream = new FileStream(filePath, kept ? FileMode.Create : FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 _writer = new StreamWriter(stream, new UTF8Encoding(false), 8192) { AutoFlush = false };

@@ -55,8 +55,7 @@ public sealed class AnalyticsJournal : IDisposable
         {
             try
             {
-                var kind = FileKinds.Of(path);
-                if (kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException($"it is {FileKinds.Describe(kind)}");
+                FileKinds.RequireFileOrAbsent(path);
                 var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 _writer = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
             }

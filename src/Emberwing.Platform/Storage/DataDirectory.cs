@@ -82,8 +82,7 @@ public static class DataDirectory
         string path = Path.Combine(dir, LockFileName);
         try
         {
-            var kind = FileKinds.Of(path);
-            if (kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException($"{LockFileName} is {FileKinds.Describe(kind)}");
+            FileKinds.RequireFileOrAbsent(path);
             // No sharing: the runtime takes an exclusive advisory lock that another process (or handle) cannot get.
             return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }

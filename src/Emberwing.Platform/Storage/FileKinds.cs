@@ -50,6 +50,16 @@ public static class FileKinds
         }
     }
 
+    /// <summary>
+    /// Throws an <see cref="IOException"/> unless <paramref name="path"/> is a regular file or absent: a file the game
+    /// appends to or creates must never be a FIFO (the open would wait for a reader), a device or a directory.
+    /// </summary>
+    public static void RequireFileOrAbsent(string path)
+    {
+        var kind = Of(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException($"{Path.GetFileName(path)} is {Describe(kind)}");
+    }
+
     /// <summary>A short name for log lines: "a FIFO", "a directory".</summary>
     public static string Describe(FileKind kind) => kind switch
     {

@@ -76,4 +76,17 @@ public class DamagedLevelFileTests
         File.WriteAllText(levels.File("level07.json"), text);
         Assert.NotNull(new LevelLibrary(levels.Path, WorldPlaces.Instance).Get(7, log, data.Path)); // the sound file passes
     }
+
+    [Fact]
+    public void A_copy_that_cannot_be_made_costs_one_line_and_the_level_still_falls_back()
+    {
+        using var levels = new TempDir();
+        using var data = new TempDir();
+        File.WriteAllText(levels.File("level04.json"), "{ \"level\": 4, ");
+        File.WriteAllText(Path.Combine(data.Path, "damaged-levels"), "a file where the folder would go");
+        var log = new GameLog(null) { Capture = true };
+        Assert.Null(new LevelLibrary(levels.Path, WorldPlaces.Instance).Get(4, log, data.Path));
+        Assert.Equal(2, log.ErrorCount); // the damage, and the copy that could not be made
+        Assert.Single(log.Lines, l => l.StartsWith("cannot keep a copy of", StringComparison.Ordinal));
+    }
 }
