@@ -32,6 +32,9 @@ internal static class LevelPanelBuilder
         boardImg.BorderColor = Ui.PanelBorder;
         boardImg.BorderWidth = 3f;
 
+        var records = panel.AddComponent<LevelTileRecords>();
+        records.Times = new UILabel[40];
+        records.Medals = new UIImage[40];
         script.levels = new SceneObject[40];
         script.locks = new SceneObject[40];
         for (int i = 0; i < 40; i++)
@@ -44,6 +47,16 @@ internal static class LevelPanelBuilder
             var animator = button.Object.AddComponent<Animator>();
             animator.Enabled = false;
             button.Object.AddComponent<LevelButtonPulse>();
+            button.Object.Find("Text")!.GetComponent<UIRect>()!.Position = new Vector2(0f, -6f);
+            records.Times[i] = Ui.Label(button.Object, "BestTime", "", 17, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(100f, 20f),
+                color: new Color(1f, 0.96f, 0.86f, 0.95f));
+            var medal = Ui.Rect(button.Object, "Medal", new Vector2(0f, 0f), new Vector2(-6f, -6f), new Vector2(28f, 28f));
+            records.Medals[i] = Ui.Image(medal, Ui.Gold, ImageShape.Circle);
+            records.Medals[i].BorderColor = Color.FromHex("3a2208");
+            records.Medals[i].BorderWidth = 2.5f;
+            records.Medals[i].Icon = "star";
+            records.Medals[i].IconColor = new Color(1f, 1f, 1f, 0.9f);
+            medal.SetActive(false);
 
             var lockMarker = Ui.Fill(button.Object, "Lock");
             var lockImg = Ui.Image(lockMarker, Color.FromHex("241a26"), ImageShape.Rounded, 18f);

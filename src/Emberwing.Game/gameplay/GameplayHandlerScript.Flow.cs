@@ -89,7 +89,11 @@ public sealed partial class GameplayHandlerScript
         var services = Engine.Services;
         services.GameAnalytics.Progression(ProgressionStatus.Complete, " Level Complete " + currentLevelGA);
         services.AppAnalytics.LogEvent("Level_Complete" + currentLevelGA);
+        Completed?.Invoke();
     }
+
+    /// <summary>Raised at the end of every <see cref="GameComplete"/>, once the dialog shows (records, ghosts).</summary>
+    public event Action? Completed;
 
     /// <summary>Ends the level shortly: the HUD goes at once, the completion follows a second later.</summary>
     public void Comp()

@@ -9,6 +9,7 @@ public sealed partial class GameplayHandlerScript
     /// </summary>
     public void ObjectiveOkBtnClicked()
     {
+        PlayStartedAt ??= Time.TimeAsDouble;
         ObjectiveDialog.SetActive(false);
         MainCamera.Enabled = true;
         FadeImg.SetActive(true);
@@ -22,6 +23,9 @@ public sealed partial class GameplayHandlerScript
         rig.VerticalValue = row.Vertical;
         SwitchGrandchildren(row.Grandchild);
     }
+
+    /// <summary>Game time of the first objective OK (the start of a timed run); null before it.</summary>
+    public double? PlayStartedAt { get; private set; }
 
     private void ApplyPlayLayout(ObjectiveLayout layout)
     {

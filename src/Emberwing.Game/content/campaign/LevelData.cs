@@ -28,6 +28,9 @@ public sealed class LevelData
 
     /// <summary>Children 2 to 5: closing and event content.</summary>
     public List<ClosingData>? Closing { get; set; }
+
+    /// <summary>Medal times in seconds from the objective's OK to the finish: gold, silver, bronze (see <see cref="LevelMedals"/>).</summary>
+    public float[]? Medals { get; set; }
 }
 
 /// <summary>Where the rider and the dragon start. The dragon stands 4.5 m to the rider's right unless placed.</summary>

@@ -37,12 +37,13 @@ public static class GamePlayDialogs
         canvas.AddComponent<AutoPause>().Handler = h;
 
         var complete = Ui.Dialog(canvas, "CompleteDialog", "Level Complete!", new Vector2(660, 420), out panel);
-        Ui.Label(panel, "RewardCaption", "Reward", 28, Center, new Vector2(-160, -80), new Vector2(200, 44), TextAlign.Right);
-        var reward = Ui.Label(panel, "RewardText", "0", 44, Center, new Vector2(110, -80), new Vector2(200, 56), TextAlign.Left, Ui.Gold);
-        CoinIcon(panel, new Vector2(-20, -80));
-        Ui.Label(panel, "CashCaption", "Cash", 26, Center, new Vector2(-160, 0), new Vector2(200, 40), TextAlign.Right);
-        var total = Ui.Label(panel, "CashText", "", 30, Center, new Vector2(110, 0), new Vector2(200, 44), TextAlign.Left, Ui.TextLight);
+        Ui.Label(panel, "RewardCaption", "Reward", 28, Center, new Vector2(-160, -110), new Vector2(200, 44), TextAlign.Right);
+        var reward = Ui.Label(panel, "RewardText", "0", 44, Center, new Vector2(110, -110), new Vector2(200, 56), TextAlign.Left, Ui.Gold);
+        CoinIcon(panel, new Vector2(-20, -110));
+        Ui.Label(panel, "CashCaption", "Cash", 26, Center, new Vector2(-160, -52), new Vector2(200, 40), TextAlign.Right);
+        var total = Ui.Label(panel, "CashText", "", 30, Center, new Vector2(110, -52), new Vector2(200, 44), TextAlign.Left, Ui.TextLight);
         total.Object.AddComponent<LabelMirror>().Source = h.cashText[0];
+        BuildRunTime(panel, h);
         Ui.Button(panel, "Next", "Next", new Vector2(0.5f, 1f), new Vector2(220, -34), new Vector2(190, 70), h.NextBtnClicked,
             GameAction.Confirm, pivot: new Vector2(0.5f, 1f));
         Ui.Button(panel, "Restart", "Restart", new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(190, 70), h.RestartBtnClicked,
@@ -64,6 +65,23 @@ public static class GamePlayDialogs
         var whistle = h.WhistleButton.AddComponent<HiddenUnderDialogs>();
         whistle.Dialogs = new[] { complete, fail };
         whistle.Group = h.WhistleButton.GetComponent<UIGroup>() ?? h.WhistleButton.AddComponent<UIGroup>();
+    }
+
+    /// <summary>The run's time, its medal and "New record!" (or the best time) under the reward.</summary>
+    private static void BuildRunTime(SceneObject panel, GameplayHandlerScript h)
+    {
+        // On the controller's object, which is active from the start, so it listens before the dialog first shows.
+        var keeper = h.Object.AddComponent<LevelRecordKeeper>();
+        keeper.Handler = h;
+        keeper.TimeText = Ui.Label(panel, "RunTime", "", 32, Center, new Vector2(-40, 6), new Vector2(300, 44), TextAlign.Center, Ui.TextLight);
+        keeper.RecordText = Ui.Label(panel, "RunRecord", "", 28, Center, new Vector2(-40, 48), new Vector2(400, 40), TextAlign.Center, Ui.Gold);
+        var medal = Ui.Rect(panel, "Medal", Center, new Vector2(170, 24), new Vector2(76, 76));
+        keeper.MedalImage = Ui.Image(medal, Ui.Gold, ImageShape.Circle);
+        keeper.MedalImage.BorderColor = Color.FromHex("3a2208");
+        keeper.MedalImage.BorderWidth = 3f;
+        keeper.MedalText = Ui.Label(medal, "MedalText", "", 18, Center, Vector2.Zero, new Vector2(76, 30), color: Color.FromHex("2a1a08"));
+        keeper.MedalText.Shadow = false;
+        medal.SetActive(false);
     }
 
     private static void CoinIcon(SceneObject panel, Vector2 position)

@@ -1,0 +1,30 @@
+using Emberwing.Game.Content.Campaign;
+using Emberwing.Game.Gameplay;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Menus;
+
+/// <summary>Shows each level tile's best time and the medal it earned, read whenever the level panel opens.</summary>
+public sealed class LevelTileRecords : Component
+{
+    /// <summary>Per level (index level - 1): the best-time label and the medal disc.</summary>
+    public UILabel[] Times = Array.Empty<UILabel>();
+    public UIImage[] Medals = Array.Empty<UIImage>();
+
+    /// <summary>Where the level files are read for medal times; the shipped ones unless a test gives others.</summary>
+    public string? LevelDirectory;
+
+    protected override void OnEnable()
+    {
+        var records = new LevelRecords(Engine.Settings);
+        for (int i = 0; i < Times.Length; i++)
+        {
+            int level = i + 1;
+            var best = records.Best(level);
+            Times[i].Text = best is { } b ? LevelRecords.Format(b) : "";
+            var medal = best is { } t && LevelMedals.For(level, LevelDirectory) is { } times ? times.For(t) : Medal.None;
+            Medals[i].Object.SetActive(medal != Medal.None);
+            Medals[i].Color = LevelRecordKeeper.MedalColor(medal);
+        }
+    }
+}
