@@ -25,6 +25,9 @@ public sealed class CommandLine
     public int? Bench;
     public bool BenchWorst;
     public bool Autoplay;
+
+    /// <summary>With --autoplay novice: the test pilot that plays from what the screen shows.</summary>
+    public bool Novice;
     public bool Campaign;
     public string? PreviewAt;
     public string? MenuPanel;
@@ -62,6 +65,7 @@ public sealed class CommandLine
                                  advances a fixed step per frame, so runs draw the same frames
           --bench-worst          with --bench: also list the ten slowest frames and what happened in them
           --autoplay             let the autopilot play
+          --autoplay novice      let the test pilot play that knows only what the screen shows
           --sandbox              start in the flight sandbox (walk, mount, fly)
           --sandbox-demo         the sandbox with a scripted walk and flight
           --campaign             with --autoplay: play all 40 levels from the start
@@ -104,7 +108,10 @@ public sealed class CommandLine
                 case "--headless": c.Headless = true; break;
                 case "--help": case "-h": c.Help = true; break;
                 case "--version": c.Version = true; break;
-                case "--autoplay": c.Autoplay = true; break;
+                case "--autoplay":
+                    c.Autoplay = true;
+                    if (i + 1 < args.Length && args[i + 1] == "novice") { c.Novice = true; i++; }
+                    break;
                 case "--campaign": c.Campaign = true; break;
                 case "--bench-worst": c.BenchWorst = true; break;
                 case "--sandbox": c.Sandbox = true; break;

@@ -65,7 +65,7 @@ public static class DesktopHost
         var window = new GameWindow(engine, cmd, run);
         if (glThreadRequested) engine.Log.Info("GL: commands queued to the driver's own thread where it has one (mesa_glthread=true; set mesa_glthread=false to turn it off)");
         // Windowed, the autopilot is also the attract mode: a person can watch any level being played.
-        var pilot = cmd.Autoplay ? new Autopilot(engine, new AutopilotOptions { Campaign = cmd.Campaign }) : null;
+        var pilot = cmd.Autoplay ? new Autopilot(engine, AutopilotOptions.For(cmd.Campaign, cmd.Novice)) : null;
         BeforeStep = pilot == null ? null : _ => pilot.BeforeStep();
         try
         {

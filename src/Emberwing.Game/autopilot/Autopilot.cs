@@ -16,6 +16,17 @@ public sealed class AutopilotOptions
     public float Dwell { get; init; } = 1.2f;
 
     public Action<string> Print { get; init; } = Console.WriteLine;
+
+    /// <summary>Play from the screen alone (<see cref="NovicePilot"/>) instead of from the scene's goals.</summary>
+    public bool Novice { get; init; }
+
+    /// <summary>Game seconds after which an attempt at a level counts as failed.</summary>
+    public double LevelTimeLimit { get; init; } = 420;
+
+    /// <summary>The options of a run from the command line: the novice gets three minutes a level and one restart.</summary>
+    public static AutopilotOptions For(bool campaign, bool novice) => novice
+        ? new AutopilotOptions { Campaign = campaign, Novice = true, LevelTimeLimit = 180, MaxRestarts = 1 }
+        : new AutopilotOptions { Campaign = campaign };
 }
 
 /// <summary>
@@ -50,7 +61,10 @@ public sealed partial class Autopilot
         _engine = engine;
         _options = options;
         _hands = new InputHands(engine.Input);
+        _novice = options.Novice ? new NovicePilot(engine, _hands) : null;
     }
+
+    private readonly NovicePilot? _novice;
 
     public int CompletedCount => _completed.Count;
     public bool Finished => _finished;
@@ -76,6 +90,7 @@ public sealed partial class Autopilot
             ReleaseAll();
             _pressing = null;
             _waitingFor = null;
+            _novice?.Reset();
         }
         if (ContinuePress()) return;
         switch (scene.Name)
@@ -232,7 +247,7 @@ public sealed partial class Autopilot
             if (ok != null) Press(ok, _options.Dwell);
             return;
         }
-        if (_engine.Time.TimeAsDouble - _levelStart > LevelTimeLimit)
+        if (_engine.Time.TimeAsDouble - _levelStart > _options.LevelTimeLimit)
         {
             // A level that drags on this long has gone wrong: give up on this attempt the way a player would.
             _options.Print(string.Create(CultureInfo.InvariantCulture, $"level {level} failed (timed out)"));
@@ -242,11 +257,9 @@ public sealed partial class Autopilot
             _abandon = true;
             return;
         }
-        Play(handler);
+        if (_novice == null) Play(handler);
+        else if (_novice.Play(scene) is { } button) Press(button, 0f);
     }
-
-    /// <summary>Game seconds after which an attempt at a level counts as failed.</summary>
-    public const double LevelTimeLimit = 420;
 
     private bool _abandon;
     private bool _reportedComplete;

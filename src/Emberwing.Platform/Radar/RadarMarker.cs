@@ -5,9 +5,9 @@ public sealed class RadarMarker : Component
 {
     public Color Color = Color.FromHex("ffd54a");
 
-    /// <summary>A place the player is sent to (a goal or the next ring), rather than a racer or a foe: the HUD marks it
-    /// on screen with its distance and the radar keeps it in range.</summary>
-    public bool Goal;
+    /// <summary>A place the player is sent to (a goal, the next ring, a foe to drive off, a rock to break), rather than
+    /// a racer to beat: the HUD marks it on screen with its distance and the radar keeps it in range.</summary>
+    public bool Goal = true;
 
     protected internal override void OnEnable() => Scene.Find<RadarDisplay>()?.Add(this);
     protected internal override void OnDisable() => Scene.Find<RadarDisplay>()?.Remove(this);

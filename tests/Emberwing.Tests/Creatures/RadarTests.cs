@@ -21,6 +21,8 @@ public class RadarTests
             var goal = s.Create("goal");
             goal.Position = markerAt;
             marker = goal.AddComponent<RadarMarker>();
+            // A plain marker (a racer's): the range stays as set; goals fit the range to themselves.
+            marker.Goal = false;
             marker.Enabled = markerOn;
         });
         return (t, radar!, player!, marker!);

@@ -180,6 +180,7 @@ public sealed partial class LevelBuilder
         Prefabs.BuildCreature(o, CreatureModel.Drake, r.Skin, Skins);
         var marker = o.AddComponent<RadarMarker>();
         marker.Color = Color.FromHex("ff6a4a");
+        marker.Goal = false;
         return o;
     }
 
@@ -369,7 +370,6 @@ public sealed partial class LevelBuilder
             canvas.SetParent(o);
             button = Ui.Button(canvas, "Button", b.Text!, new Vector2(0.5f, 1f), new Vector2(0, -136), new Vector2(280, 72), null,
                 GameAction.Interact, Ui.ButtonColor, 30f);
-            button.Hint = "E";
             Later(b.Calls, calls => button.OnClick = calls.Invoke);
         }
         Mark(button.Object, AutopilotAction.Click, presses: b.Presses);
@@ -393,6 +393,8 @@ public sealed partial class LevelBuilder
         var contact = o.AddComponent<ContactCalls>();
         contact.Players = new[] { _h.Dragon, _h.FemalePlayer };
         Later(c.Calls, calls => contact.Calls = calls);
+        // Where something happens is somewhere to go: the radar and the goal marker show it until it is reached.
+        o.AddComponent<RadarMarker>();
         Mark(o, AutopilotAction.Goto);
         return o;
     }
