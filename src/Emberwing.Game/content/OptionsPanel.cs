@@ -27,6 +27,7 @@ public static class OptionsPanel
         general.Stepper("Volume", p => OptionsPanelScript.Percent(p.MasterVolume), script.VolumeDown, script.VolumeUp);
         general.Toggle("Mute", p => p.Muted, (p, v) => p.Muted = v);
         general.Toggle("Key hints", p => p.KeyHints, (p, v) => p.KeyHints = v);
+        general.Toggle("On-screen controls", p => p.OnScreenControls, (p, v) => p.OnScreenControls = v);
         general.Toggle("Pause when away", p => p.AutoPause, (p, v) => p.AutoPause = v);
 
         var display = pages.Add("Display");

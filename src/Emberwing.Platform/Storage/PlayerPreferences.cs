@@ -40,6 +40,9 @@ public sealed class PlayerPreferences
     public bool KeyHints { get => ReadBool(Prefix + "KeyHints", true); set => SetBool("KeyHints", value); }
     public bool AutoPause { get => ReadBool(Prefix + "AutoPause", true); set => SetBool("AutoPause", value); }
 
+    /// <summary>Draw the touch controls (move pad, flight buttons) from the start, not only once the pointer uses them.</summary>
+    public bool OnScreenControls { get => ReadBool(Prefix + "OnScreenControls", false); set => SetBool("OnScreenControls", value); }
+
     /// <summary>No camera shake, no field of view that widens with speed, gentler camera moves and no shaking UI.</summary>
     public bool ReduceMotion { get => ReadBool(Prefix + "ReduceMotion", false); set => SetBool("ReduceMotion", value); }
 
