@@ -26,6 +26,7 @@ public static class Controls
     {
         var root = Ui.Fill(canvas, "Controls");
         root.AddComponent<UIGameplayViewOnly>();
+        root.AddComponent<UITouchControls>();
 
         var player = Group(root, "PlayerButtons");
         var footPad = MovePad(player);
@@ -57,6 +58,8 @@ public static class Controls
         var camera = Ui.IconButton(root, "CameraButton", "camera", new Vector2(1f, 0.5f), new Vector2(-70, -40), 72, null,
             shortcut: GameAction.CameraReset);
         Pivot(camera);
+
+        ControlKeyHints.Build(canvas, root, footPad, flightPad);
 
         return new ControlGroups(root, player, dragon, simple, updown, attackGroup, fireGroup, whistleGroup,
             whistle, attack, fireball, camera, footPad, flightPad);

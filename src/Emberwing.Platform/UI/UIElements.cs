@@ -159,6 +159,16 @@ public sealed class UIGameplayViewOnly : Component
     public static bool ShowsWith(Camera? live) => live == null || live.IsMain;
 }
 
+/// <summary>
+/// The on-screen touch controls (move pad and flight buttons): on a desktop they are drawn only once the pointer has
+/// used one of them or the player has turned "On-screen controls" on; until then key hints stand in for them. They
+/// stay reachable while not drawn, so the first press both works and brings them up.
+/// </summary>
+public sealed class UITouchControls : Component
+{
+    public static bool Drawn(Engine engine) => engine.Preferences.OnScreenControls || engine.UI.TouchControlsUsed;
+}
+
 /// <summary>Fades a subtree; alpha 0 also makes its buttons unreachable.</summary>
 public sealed class UIGroup : Component
 {

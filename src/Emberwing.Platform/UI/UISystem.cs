@@ -199,6 +199,8 @@ public sealed class UISystem
         {
             Focused = null;
             var stick = StickAt(pointer);
+            if (stick != null) NoteTouchControl(stick.Object);
+            else if (hovered != null) NoteTouchControl(hovered.Object);
             if (stick != null) _activeStick = stick;
             else if (hovered != null)
             {
@@ -241,6 +243,16 @@ public sealed class UISystem
         }
 
         ProcessShortcuts(input);
+    }
+
+    /// <summary>True once the pointer has pressed one of the touch controls in this run (they are drawn from then on).</summary>
+    public bool TouchControlsUsed { get; set; }
+
+    private void NoteTouchControl(SceneObject o)
+    {
+        if (TouchControlsUsed) return;
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<UITouchControls>() != null) { TouchControlsUsed = true; return; }
     }
 
     private void ReleasePress()

@@ -16,7 +16,7 @@ public sealed class UiPainter
     private readonly TextCache _text;
     private readonly IconPainter _icons;
     private float _scale;
-    private bool _gameplayView;
+    private bool _gameplayView, _touchControls;
     private Engine _engine = null!;
 
     public UiPainter(TextCache text, IconPainter icons)
@@ -30,6 +30,7 @@ public sealed class UiPainter
         _engine = engine;
         _scale = engine.UI.Scale;
         _gameplayView = UIGameplayViewOnly.ShowsWith(engine.Cameras.Live);
+        _touchControls = UITouchControls.Drawn(engine);
         var canvasSize = engine.UI.CanvasSize;
         var full = new UIRectF(0, 0, canvasSize.X, canvasSize.Y);
         Rlgl.DrawRenderBatchActive();
@@ -95,6 +96,7 @@ public sealed class UiPainter
                 case UIJoystick j when j.IsActiveAndEnabled: stick = j; break;
                 case UIFadeRamp f: alpha *= f.Shown; break;
                 case UIGameplayViewOnly v when v.IsActiveAndEnabled && !_gameplayView: return;
+                case UITouchControls t when t.IsActiveAndEnabled && !_touchControls: return;
             }
         }
         if (alpha <= 0.004f) return;

@@ -1,0 +1,111 @@
+using System.Numerics;
+using System.Text;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content;
+
+/// <summary>
+/// A small line of key hints at the screen's bottom-left edge that stands in for the touch controls while they are
+/// not drawn: one entry for each control that is up ("WASD move   Space climb   Shift sprint"). The text is rebuilt
+/// only when the set of controls that are up changes.
+/// </summary>
+public sealed class ControlKeyHints : Component
+{
+    public SceneObject Controls = null!;
+    public SceneObject Strip = null!;
+    public UILabel Label = null!;
+    public UIJoystick[] Pads = Array.Empty<UIJoystick>();
+
+    private readonly List<UIButton> _buttons = new();
+    private ulong _shown = ulong.MaxValue;
+
+    /// <summary>Adds the hint line under <paramref name="canvas"/> for the controls under <paramref name="controls"/>.</summary>
+    public static ControlKeyHints Build(SceneObject canvas, SceneObject controls, params UIJoystick[] pads)
+    {
+        var holder = Ui.Rect(canvas, "KeyHintStrip", new Vector2(0f, 1f), new Vector2(20, -16), new Vector2(10, 10), new Vector2(0f, 1f));
+        holder.AddComponent<UIGameplayViewOnly>();
+        var strip = Ui.Rect(holder, "Strip", new Vector2(0f, 1f), Vector2.Zero, new Vector2(600, 34), new Vector2(0f, 1f));
+        Ui.Image(strip, new Color(0.05f, 0.05f, 0.09f, 0.55f), ImageShape.Rounded, 17f);
+        var label = Ui.Label(strip, "Hints", "", 17, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(900, 30), TextAlign.Left,
+            new Color(1f, 1f, 1f, 0.88f));
+        label.Object.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
+        strip.SetActive(false);
+        var hints = holder.AddComponent<ControlKeyHints>();
+        hints.Controls = controls;
+        hints.Strip = strip;
+        hints.Label = label;
+        hints.Pads = pads;
+        return hints;
+    }
+
+    protected override void Start() => Collect(Controls);
+
+    private void Collect(SceneObject o)
+    {
+        if (o.GetComponent<UIButton>() is { } b && _buttons.Count < 60) _buttons.Add(b);
+        for (int i = 0; i < o.ChildCount; i++) Collect(o.GetChild(i));
+    }
+
+    protected override void Update()
+    {
+        ulong up = 0;
+        if (!UITouchControls.Drawn(Engine) && Engine.Preferences.KeyHints && Controls.ActiveInHierarchy)
+        {
+            for (int i = 0; i < Pads.Length && i < 4; i++)
+                if (Pads[i].IsActiveAndEnabled) up |= 1UL << i;
+            for (int i = 0; i < _buttons.Count; i++)
+                if (_buttons[i].IsActiveAndEnabled && _buttons[i].Interactable) up |= 1UL << (i + 4);
+        }
+        if (up == _shown) return;
+        _shown = up;
+        Strip.SetActive(up != 0);
+        if (up == 0) return;
+        string text = Describe(up);
+        Label.Text = text;
+        Strip.GetComponent<UIRect>()!.Size = new Vector2(28f + text.Length * 9.2f, 34f);
+    }
+
+    private string Describe(ulong up)
+    {
+        var bindings = Engine.Input.Bindings;
+        var sb = new StringBuilder();
+        void Add(string keys, string what)
+        {
+            if (keys.Length == 0) return;
+            if (sb.Length > 0) sb.Append("   ");
+            sb.Append(keys).Append(' ').Append(what);
+        }
+        if ((up & 0xF) != 0)
+            Add(Key(bindings, GameAction.MoveForward) + Key(bindings, GameAction.MoveLeft) + Key(bindings, GameAction.MoveBack)
+                + Key(bindings, GameAction.MoveRight), "move");
+        var seen = new HashSet<string>();
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            if ((up & (1UL << (i + 4))) == 0) continue;
+            var b = _buttons[i];
+            string what = Word(b);
+            if (!seen.Add(what)) continue;
+            Add(KeyHints.For(b, bindings, pad: false), what);
+        }
+        return sb.ToString();
+    }
+
+    private static string Key(InputBindings bindings, GameAction action) => KeyHints.Name(bindings.Primary(action));
+
+    private static string Word(UIButton b)
+    {
+        var action = b.HoldAction ?? b.ShortcutAction;
+        return action switch
+        {
+            GameAction.Jump => "jump",
+            GameAction.Up => "climb",
+            GameAction.Down => "dive",
+            GameAction.Sprint => "sprint",
+            GameAction.Attack => "attack",
+            GameAction.Fireball => "fireball",
+            GameAction.Interact => b.Object.Name.ToLowerInvariant(),
+            GameAction.CameraReset => "camera",
+            _ => b.Object.Name.ToLowerInvariant(),
+        };
+    }
+}
