@@ -149,7 +149,7 @@ internal sealed class SettingsReader
             SkipSpace();
             if (key == null)
             {
-                Problems.Add(string.Create(CultureInfo.InvariantCulture, $"\"{section}\": the name of the entry at byte {start} is not valid text; dropped"));
+                Problems.Add(string.Create(CultureInfo.InvariantCulture, $"\"{section}\": the name of the entry at byte {start} is not valid text (not UTF-8, a lone surrogate or a bad escape); dropped"));
                 SkipValue();
                 continue;
             }

@@ -55,7 +55,7 @@ public class SettingsFileTests
     [Theory]
     [InlineData("{\"ints\": {\"Sound\": 3000000000}}", "Sound", int.MaxValue, "beyond 32 bits; read as 2147483647")]
     [InlineData("{\"ints\": {\"Sound\": -3000000000}}", "Sound", int.MinValue, "read as -2147483648")]
-    [InlineData("{\"ints\": {\"\\ud800x\": 1}}", null, 0, "is not valid text; dropped")]
+    [InlineData("{\"ints\": {\"\\ud800x\": 1}}", null, 0, "is not valid text (not UTF-8, a lone surrogate or a bad escape); dropped")]
     [InlineData("{\"floats\": {\"pref.MasterVolume\": NaN}}", null, 0, "\"floats\".\"pref.MasterVolume\" holds NaN, not a finite 32-bit number; dropped")]
     public void Each_changed_or_dropped_value_has_its_own_line(string content, string? key, int value, string line)
     {
