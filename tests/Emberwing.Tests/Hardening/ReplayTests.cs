@@ -66,6 +66,43 @@ public class ReplayTests
         Assert.False(Directory.Exists(data), "a refused replay touched its data directory");
     }
 
+    /// <summary>Random damage, bytes changed, dropped or doubled in a real recording: each file is either read or
+    /// refused with a line number, never anything thrown past the reader.</summary>
+    [Fact]
+    public void Randomly_damaged_recordings_are_read_or_refused_never_crash()
+    {
+        using var dir = new TempDir();
+        string good = "emberwing-input 1 dt=0.016666668 seed=12345 screen=1280x720 level=3 started=2026-12-25T05:48:17Z\n"
+            + "setting int Cash 20000\nsetting float pref.MasterVolume 0.8\n1 move 640 360\n12 mouse down left 640 475\n"
+            + "13 mouse up left 640 475\n40 key down Space\n41 stick left -0.2253 -0.9742\n55 key up Space\n60 pad down A\n"
+            + "70 delta 5 -3\n71 wheel 1\n80 focus off\n90 screen 1920x1080\n100 dt 0.017\n120 end\n";
+        var bytes = System.Text.Encoding.UTF8.GetBytes(good);
+        var rng = new Random(19);
+        string file = dir.File("damaged.txt");
+        int refused = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            var damaged = new List<byte>(bytes);
+            for (int n = 1 + rng.Next(4); n > 0; n--)
+            {
+                int at = rng.Next(damaged.Count);
+                switch (rng.Next(3))
+                {
+                    case 0: damaged[at] = (byte)rng.Next(256); break;
+                    case 1: damaged.RemoveAt(at); break;
+                    default: damaged.Insert(at, damaged[at]); break;
+                }
+            }
+            File.WriteAllBytes(file, damaged.ToArray());
+            var cmd = CommandLine.Parse(new[] { "--headless", "--replay", file, "--data-dir", dir.File("data" + i) }, out _)!;
+            using var run = InputRun.Prepare(cmd, out string? error);
+            if (run != null) continue;
+            refused++;
+            Assert.Matches(@"^\S+ line \d+: ", error);
+        }
+        Assert.InRange(refused, 100, 400);
+    }
+
     [Fact]
     public void A_replay_never_writes_over_stored_progress_and_takes_its_start_only_from_the_recording()
     {
