@@ -39,6 +39,7 @@ internal sealed class SettingsReader
         try
         {
             reader.Root();
+            if (reader.Problems.Count > 0) reader.Salvage();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -96,6 +97,14 @@ internal sealed class SettingsReader
             }
             SkipSpace();
             bool isSection = _at < _s.Length && _s[_at] == (byte)'{';
+            if (name != null && name is not ("ints" or "floats") && isSection && SectionOf(Encoding.UTF8.GetBytes(name)) is { } near
+                && _s.AsSpan().IndexOf(near ? "\"ints\""u8 : "\"floats\""u8) < 0)
+            {
+                // One letter off one of the two names, and that name nowhere in the file: damage, not a section of
+                // some other version.
+                Problems.Add($"\"{Shown(name)}\" is read as \"{(near ? "ints" : "floats")}\"");
+                name = near ? "ints" : "floats";
+            }
             if (name == "ints" && isSection) Section(ints: true);
             else if (name == "floats" && isSection) Section(ints: false);
             else
@@ -162,6 +171,94 @@ internal sealed class SettingsReader
             if (ints) KeepInt(key, text!);
             else KeepFloat(key, text!);
         }
+    }
+
+    /// <summary>
+    /// Damage to the file's frame (a brace, a section's name) can hide entries that are sound in themselves. The game
+    /// writes one entry per line under a line naming its section, so the lines are read once more on their own: an
+    /// entry the first reading missed is kept if it reads cleanly under a section line that still reads as "ints"
+    /// or "floats" (one letter may be off). Nothing read the first time is changed.
+    /// </summary>
+    private void Salvage()
+    {
+        int recovered = 0;
+        bool? ints = null; // the section of the lines below: ints, floats, or one the game does not know (null)
+        int lineStart = 0;
+        while (lineStart < _s.Length)
+        {
+            int lineEnd = Array.IndexOf(_s, (byte)'\n', lineStart);
+            if (lineEnd < 0) lineEnd = _s.Length;
+            int last = lineEnd - 1;
+            while (last >= lineStart && _s[last] is (byte)' ' or (byte)'\t' or (byte)'\r') last--;
+            if (last >= lineStart && _s[last] is (byte)'{' or (byte)'[')
+                ints = SectionOf(_s.AsSpan(lineStart, last - lineStart));
+            else if (ints is { } isInts)
+            {
+                int quote = Array.IndexOf(_s, (byte)'"', lineStart, lineEnd - lineStart);
+                if (quote >= 0)
+                {
+                    _at = quote;
+                    if (TryString(out string? key) && key != null && Colon())
+                    {
+                        SkipSpace();
+                        if (TryNumberText(out string? text) && SalvageEntry(isInts, key, text!)) recovered++;
+                    }
+                }
+            }
+            lineStart = lineEnd + 1;
+        }
+        if (recovered > 0)
+            Problems.Add(string.Create(CultureInfo.InvariantCulture, $"{recovered} entries around the damage were read line by line"));
+    }
+
+    private bool SalvageEntry(bool ints, string key, string text)
+    {
+        if (ints)
+        {
+            if (_ints.ContainsKey(key) || _floats.ContainsKey(key)) return false;
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)) return false;
+            _ints[key] = v;
+            return true;
+        }
+        if (_floats.ContainsKey(key) || _ints.ContainsKey(key)) return false;
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) || !float.IsFinite((float)d)) return false;
+        _floats[key] = (float)d;
+        return true;
+    }
+
+    /// <summary>The section a line ending in '{' (or a damaged one) opens: its letters read as "ints" or "floats" with at most one off.</summary>
+    private static bool? SectionOf(ReadOnlySpan<byte> line)
+    {
+        Span<char> letters = stackalloc char[16];
+        int n = 0;
+        foreach (byte b in line)
+        {
+            if (b is (>= (byte)'a' and <= (byte)'z') or (>= (byte)'A' and <= (byte)'Z'))
+            {
+                if (n == letters.Length) return null;
+                letters[n++] = (char)b;
+            }
+        }
+        var word = letters[..n];
+        if (NearlyEqual(word, "ints")) return true;
+        if (NearlyEqual(word, "floats")) return false;
+        return null;
+    }
+
+    /// <summary>Equal, or one letter changed, added or lost.</summary>
+    private static bool NearlyEqual(ReadOnlySpan<char> a, string b)
+    {
+        if (Math.Abs(a.Length - b.Length) > 1) return false;
+        int i = 0, j = 0, edits = 0;
+        while (i < a.Length && j < b.Length)
+        {
+            if (a[i] == b[j]) { i++; j++; continue; }
+            if (++edits > 1) return false;
+            if (a.Length > b.Length) i++;
+            else if (a.Length < b.Length) j++;
+            else { i++; j++; }
+        }
+        return edits + (a.Length - i) + (b.Length - j) <= 1;
     }
 
     private void KeepInt(string key, string text)

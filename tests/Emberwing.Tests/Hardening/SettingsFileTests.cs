@@ -26,6 +26,7 @@ public class SettingsFileTests
         { "Infinity in a preference", Utf8("{\"ints\": {" + Good + "}, \"floats\": {\"pref.MasterVolume\": -Infinity}}"), true },
         { "1e39 in a preference", Utf8("{\"ints\": {" + Good + "}, \"floats\": {\"pref.MasterVolume\": 1e39}}"), true },
         { "deep nesting in an unknown section", Utf8("{\"later\": " + new string('[', 100_000) + new string(']', 100_000) + ", \"ints\": {" + Good + "}}"), false },
+        { "an unknown section with a name like a known one", Utf8("{\"hints\": {\"Cash\": 1}, \"ints\": {" + Good + "}}"), false },
         { "an unknown section of objects", Utf8("{\"later\": {\"a\": {\"b\": [1, \"}\", {\"c\": null}]}}, \"ints\": {" + Good + "}}"), false },
         { "a string for a number", Utf8("{\"ints\": {\"Sound\": \"off\", " + Good + "}}"), true },
         { "an entry missing its colon", Utf8("{\"ints\": {\"Sound\" 1,\n \"Cash\": 700,\n \"TotalLevels\": 9}}"), true },
@@ -33,7 +34,15 @@ public class SettingsFileTests
         { "cut off after the good values", Utf8("{\"ints\": {" + Good + ", \"Sou"), true },
         { "bytes after the end", Utf8("{\"ints\": {" + Good + "}} trailing"), true },
         { "the same key twice", Utf8("{\"ints\": {\"Cash\": 5, " + Good + "}}"), false },
+        // Damage to the frame of a file as the game writes it: the entries are read line by line.
+        { "the first brace lost", Utf8(Written.Replace("{\n  \"ints\"", "x\n  \"ints\"")), true },
+        { "a section's name damaged", Utf8(Written.Replace("\"ints\"", "\"inks\"")), true },
+        { "a section's brace damaged", Utf8(Written.Replace("\"ints\": {", "\"ints\": [")), true },
+        { "a section's name lost its quote", Utf8(Written.Replace("\"ints\"", "ints\"")), true },
     };
+
+    /// <summary>A settings file as the game writes it.</summary>
+    private static readonly string Written = "{\n  \"ints\": {\n    \"Cash\": 700,\n    \"Sound\": 1,\n    \"TotalLevels\": 9\n  },\n  \"floats\": {\n    \"pref.Volume\": 0.5\n  }\n}\n";
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
@@ -98,8 +107,8 @@ public class SettingsFileTests
         }
         // A damaged byte costs the entry it lands in; only damage to the file's frame (its braces, a section's name)
         // costs more.
-        Assert.True(withinDamage >= 340, $"{withinDamage} of 400 damaged files lost no more entries than bytes were damaged");
-        Assert.True(keptNothing <= 40, $"{keptNothing} of 400 damaged files kept nothing");
+        Assert.True(withinDamage >= 380, $"{withinDamage} of 400 damaged files lost no more entries than bytes were damaged");
+        Assert.True(keptNothing <= 4, $"{keptNothing} of 400 damaged files kept nothing");
     }
 
     [Fact]
