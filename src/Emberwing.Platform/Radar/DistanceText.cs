@@ -11,6 +11,18 @@ public static class DistanceText
     private static readonly string?[] FiveMetres = new string?[200];
     private static readonly string?[] Kilometres = new string?[1000];
 
+    private static bool _prepared;
+
+    /// <summary>Makes every text now (a scene's set-up), so a HUD meeting new distances in play allocates nothing.</summary>
+    public static void Prepare()
+    {
+        if (_prepared) return;
+        _prepared = true;
+        for (int m = 0; m < Metres.Length; m++) Of(m);
+        for (int steps = 20; steps < FiveMetres.Length; steps++) Of(steps * 5f);
+        for (int tenths = 10; tenths < Kilometres.Length; tenths++) Of(tenths * 100f);
+    }
+
     public static string Of(float metres)
     {
         if (float.IsNaN(metres) || metres < 0f) metres = 0f;

@@ -14,9 +14,11 @@ internal sealed unsafe class InstancedDraw : IDisposable
 {
     private const int FloatType = 0x1406;
     private const int MaterialMaps = 12;
+    // Mesa's GL worker copies an upload under 8 KB into its queue; a bigger one makes this thread wait for it. A
+    // transform is 64 bytes.
+    private const int MaxPerUpload = (8 * 1024 - 64) / 64;
     private uint _buffer;
-    private int _capacity;
-    private Matrix4x4[] _scratch = new Matrix4x4[64];
+    private Matrix4x4[] _scratch = new Matrix4x4[1024];
 
     /// <summary>Draws <paramref name="count"/> copies; <paramref name="transforms"/> hold each copy's model
     /// matrix transposed, as raylib's draw functions take it.</summary>
@@ -46,19 +48,9 @@ internal sealed unsafe class InstancedDraw : IDisposable
         // The shader reads each copy's matrix column by column: that is the model matrix's own memory order.
         if (_scratch.Length < count) _scratch = new Matrix4x4[Math.Max(count, _scratch.Length * 2)];
         for (int i = 0; i < count; i++) _scratch[i] = Matrix4x4.Transpose(transforms[i]);
-        int bytes = count * sizeof(Matrix4x4);
         Rlgl.EnableVertexArray(mesh.VaoId);
-        fixed (Matrix4x4* data = _scratch)
-        {
-            if (bytes > _capacity)
-            {
-                if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
-                _capacity = Math.Max(bytes, _capacity * 2);
-                _buffer = Rlgl.LoadVertexBuffer(null, _capacity, true);
-            }
-            Rlgl.EnableVertexBuffer(_buffer);
-            Rlgl.UpdateVertexBuffer(_buffer, data, bytes, 0);
-        }
+        if (_buffer == 0) _buffer = Rlgl.LoadVertexBuffer(null, MaxPerUpload * sizeof(Matrix4x4), true);
+        Rlgl.EnableVertexBuffer(_buffer);
         uint modelLoc = (uint)locs[(int)ShaderLocationIndex.MatrixModel];
         for (uint i = 0; i < 4; i++)
         {
@@ -79,8 +71,17 @@ internal sealed unsafe class InstancedDraw : IDisposable
 
         var modelView = Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), view);
         Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(modelView, projection));
-        if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
-        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        // In runs of copies whose transforms stay under the size a threaded driver queues without waiting.
+        fixed (Matrix4x4* data = _scratch)
+        {
+            for (int first = 0; first < count; first += MaxPerUpload)
+            {
+                int n = Math.Min(MaxPerUpload, count - first);
+                Rlgl.UpdateVertexBuffer(_buffer, data + first, n * sizeof(Matrix4x4), 0);
+                if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, n);
+                else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, n);
+            }
+        }
 
         for (int i = 0; i < MaterialMaps; i++)
         {
@@ -98,6 +99,5 @@ internal sealed unsafe class InstancedDraw : IDisposable
     {
         if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
         _buffer = 0;
-        _capacity = 0;
     }
 }

@@ -21,7 +21,9 @@ public sealed class TextCache
         public byte[][] Lines = Array.Empty<byte[]>();
         public float[] Widths = Array.Empty<float>();
         public float LineHeight;
-        public float Height => LineHeight * Lines.Length;
+        /// <summary>Lines in use: the arrays are kept, and may be longer, when the text changes.</summary>
+        public int LineCount;
+        public float Height => LineHeight * LineCount;
     }
 
     private readonly FontSet _fonts;
@@ -96,16 +98,22 @@ public sealed class TextCache
         layout.Font = _fonts.Pick(pixelSize, bold);
         layout.LineHeight = pixelSize * 1.18f;
         _scratch.Clear();
-        foreach (var paragraph in text.Split('\n'))
+        // A text that changes every frame (a timer, a distance) rebuilds here: a single line unwrapped, the usual
+        // case, is encoded into the arrays it already has.
+        if (wrapWidth <= 0f && !text.Contains('\n')) _scratch.Add(text);
+        else
+            foreach (var paragraph in text.Split('\n'))
+            {
+                if (wrapWidth <= 0f) { _scratch.Add(paragraph); continue; }
+                WrapParagraph(layout.Font, paragraph, pixelSize, wrapWidth);
+            }
+        int count = _scratch.Count;
+        if (layout.Lines.Length < count) Array.Resize(ref layout.Lines, count);
+        if (layout.Widths.Length < count) Array.Resize(ref layout.Widths, count);
+        layout.LineCount = count;
+        for (int i = 0; i < count; i++)
         {
-            if (wrapWidth <= 0f) { _scratch.Add(paragraph); continue; }
-            WrapParagraph(layout.Font, paragraph, pixelSize, wrapWidth);
-        }
-        layout.Lines = new byte[_scratch.Count][];
-        layout.Widths = new float[_scratch.Count];
-        for (int i = 0; i < _scratch.Count; i++)
-        {
-            layout.Lines[i] = Utf8(_scratch[i]);
+            layout.Lines[i] = Utf8(_scratch[i], layout.Lines[i]);
             layout.Widths[i] = Measure(layout.Font, layout.Lines[i], pixelSize);
         }
     }
@@ -125,6 +133,16 @@ public sealed class TextCache
             else line.Clear().Append(candidate);
         }
         _scratch.Add(line.ToString());
+    }
+
+    /// <summary>The text as null-terminated UTF-8, in <paramref name="reuse"/> when it fits.</summary>
+    private static byte[] Utf8(string s, byte[]? reuse)
+    {
+        int n = Encoding.UTF8.GetByteCount(s);
+        if (reuse == null || reuse.Length < n + 1) return Utf8(s);
+        Encoding.UTF8.GetBytes(s, 0, s.Length, reuse, 0);
+        reuse[n] = 0;
+        return reuse;
     }
 
     public static byte[] Utf8(string s)

@@ -189,7 +189,7 @@ public sealed class UiPainter
         float shadowOffset = MathF.Max(1f, px * 0.06f);
         // The glyph box sits a little above the line's centre; nudge it so text looks centred.
         float nudge = (layout.LineHeight - px) * 0.5f;
-        for (int i = 0; i < layout.Lines.Length; i++)
+        for (int i = 0; i < layout.LineCount; i++)
         {
             float lw = layout.Widths[i];
             float lx = label.Align switch

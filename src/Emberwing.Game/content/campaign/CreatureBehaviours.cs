@@ -69,8 +69,17 @@ public sealed class FoeHealthBar : Component
     private void Show()
     {
         Handler.HealthBar.FillAmount = _health!.Fraction;
-        Handler.HealthText.Text = Title + "  " + ((int)MathF.Ceiling(_health.Current)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Fire hurts a little every frame: the text is only made again when the whole number shown changes (or
+        // another creature wrote its own into the shared label).
+        int shown = (int)MathF.Ceiling(_health.Current);
+        if (shown == _shownHealth && ReferenceEquals(Handler.HealthText.Text, _shownText)) return;
+        _shownHealth = shown;
+        _shownText = Title + "  " + shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Handler.HealthText.Text = _shownText;
     }
+
+    private int _shownHealth = int.MinValue;
+    private string? _shownText;
 }
 
 /// <summary>

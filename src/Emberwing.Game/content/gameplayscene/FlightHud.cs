@@ -35,6 +35,15 @@ public sealed class FlightHud : Component
     /// <summary>Height of the followed flyer above what is under it this frame, m (NaN when not shown).</summary>
     public float ShownHeight { get; private set; } = float.NaN;
 
+    protected override void Start()
+    {
+        // Every text the panel can show is made while the scene starts, not on the frame a new value first comes.
+        DistanceText.Prepare();
+        for (int kmh = 0; kmh < SpeedTexts.Length; kmh++) SpeedTexts[kmh] ??= SpeedText(kmh);
+    }
+
+    private static string SpeedText(int kmh) => kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+
     protected override void LateUpdate()
     {
         var creature = OrbitRig.FirstActive(Scene, ref _rigCache)?.Follow;
@@ -49,7 +58,7 @@ public sealed class FlightHud : Component
         }
         var pos = creature!.Position;
         int kmh = Math.Clamp((int)MathF.Round(controller!.Speed * 3.6f), 0, SpeedTexts.Length - 1);
-        Speed.Text = SpeedTexts[kmh] ??= kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+        Speed.Text = SpeedTexts[kmh] ??= SpeedText(kmh);
         float height = HeightAboveGround(pos);
         ShownHeight = height;
         Height.Text = DistanceText.Of(height);
