@@ -29,6 +29,7 @@ public static class OptionsPanel
         general.Toggle("Key hints", p => p.KeyHints, (p, v) => p.KeyHints = v);
         general.Toggle("On-screen controls", p => p.OnScreenControls, (p, v) => p.OnScreenControls = v);
         general.Toggle("Pause when away", p => p.AutoPause, (p, v) => p.AutoPause = v);
+        general.Toggle("Race ghosts", p => p.Ghosts, (p, v) => p.Ghosts = v);
 
         var display = pages.Add("Display");
         display.Toggle("Fullscreen", p => p.Fullscreen, (p, v) => p.Fullscreen = v);

@@ -56,7 +56,7 @@ public sealed class LevelRecordKeeper : Component
         TimeText.Text = "Time " + LevelRecords.Format(seconds);
         RecordText.Text = NewRecord ? NewRecordText : previous is { } best ? "Best " + LevelRecords.Format(best) : "";
         RecordText.Color = NewRecord ? Content.Ui.Gold : Content.Ui.TextLight;
-        var medal = LevelMedals.For(level, LevelDirectory) is { } times ? times.For(seconds) : Medal.None;
+        var medal = LevelFacts.Medals(level, LevelDirectory) is { } times ? times.For(seconds) : Medal.None;
         if (medal != Medal.None)
         {
             MedalImage.Object.SetActive(true);

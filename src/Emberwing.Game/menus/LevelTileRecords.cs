@@ -22,7 +22,7 @@ public sealed class LevelTileRecords : Component
             int level = i + 1;
             var best = records.Best(level);
             Times[i].Text = best is { } b ? LevelRecords.Format(b) : "";
-            var medal = best is { } t && LevelMedals.For(level, LevelDirectory) is { } times ? times.For(t) : Medal.None;
+            var medal = best is { } t && LevelFacts.Medals(level, LevelDirectory) is { } times ? times.For(t) : Medal.None;
             Medals[i].Object.SetActive(medal != Medal.None);
             Medals[i].Color = LevelRecordKeeper.MedalColor(medal);
         }

@@ -43,6 +43,9 @@ public sealed class PlayerPreferences
     /// <summary>Draw the touch controls (move pad, flight buttons) from the start, not only once the pointer uses them.</summary>
     public bool OnScreenControls { get => ReadBool(Prefix + "OnScreenControls", false); set => SetBool("OnScreenControls", value); }
 
+    /// <summary>In races and ring courses, fly the best run's ghost beside the player.</summary>
+    public bool Ghosts { get => ReadBool(Prefix + "Ghosts", true); set => SetBool("Ghosts", value); }
+
     /// <summary>No camera shake, no field of view that widens with speed, gentler camera moves and no shaking UI.</summary>
     public bool ReduceMotion { get => ReadBool(Prefix + "ReduceMotion", false); set => SetBool("ReduceMotion", value); }
 

@@ -12,14 +12,15 @@ public sealed class PlayedLevel : IDisposable
 
     /// <param name="presets">Stored settings written before the scene loads.</param>
     /// <param name="beforeStart">Runs after the scene is built and before its first frame (scene-wired switches).</param>
+    /// <param name="dataDirectory">A data directory the caller keeps (runs that follow one another); else onDisk makes one.</param>
     public PlayedLevel(int level, Action<SettingsStore>? presets = null, bool onDisk = false,
-        Action<GameplayHandlerScript>? beforeStart = null)
+        Action<GameplayHandlerScript>? beforeStart = null, string? dataDirectory = null)
     {
-        if (onDisk) _dir = new TempDir();
+        if (onDisk && dataDirectory == null) _dir = new TempDir();
         Session = new GameSession(new SessionOptions
         {
-            InMemory = !onDisk,
-            DataDirectory = _dir?.Path,
+            InMemory = !onDisk && dataDirectory == null,
+            DataDirectory = dataDirectory ?? _dir?.Path,
             CaptureLog = true,
             Level = level,
         });
@@ -35,7 +36,7 @@ public sealed class PlayedLevel : IDisposable
     public GameplayHandlerScript H => Scene.FindIncludingInactive<GameplayHandlerScript>()!;
     public GameLog Log => Engine.Log;
     public SettingsStore Settings => Engine.Settings;
-    public string? DataDir => _dir?.Path;
+    public string? DataDir => Engine.Options.DataDirectory;
 
     public void Frames(int n)
     {

@@ -60,7 +60,7 @@ public class RecordTests
     public void Medal_times_are_taken_only_when_they_make_sense(string json, bool valid)
     {
         using var doc = JsonDocument.Parse(json);
-        Assert.Equal(valid, LevelMedals.Parse(doc.RootElement) != null);
+        Assert.Equal(valid, LevelFacts.ParseMedals(doc.RootElement) != null);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class RecordTests
     {
         for (int level = 1; level <= 40; level++)
         {
-            var times = LevelMedals.For(level);
+            var times = LevelFacts.Medals(level);
             Assert.True(times is { IsValid: true }, $"level {level} has no usable medal times");
             var data = LevelDataLoader.Load(LevelDataLoader.DefaultDirectory, level, WorldPlaces.Instance);
             Assert.Equal(new[] { times!.Value.Gold, times.Value.Silver, times.Value.Bronze }, data.Medals);
@@ -112,7 +112,7 @@ public class RecordTests
     [Fact]
     public void The_completion_dialog_shows_the_medal_the_time_earns()
     {
-        var times = LevelMedals.For(3)!.Value;
+        var times = LevelFacts.Medals(3)!.Value;
         using var p = new PlayedLevel(3);
         Play(p, times.Gold - 1f);
         var keeper = p.H.Object.GetComponent<LevelRecordKeeper>()!;
@@ -123,7 +123,7 @@ public class RecordTests
     [Fact]
     public void Level_tiles_show_the_best_time_and_its_medal()
     {
-        var gold = LevelMedals.For(4)!.Value.Gold;
+        var gold = LevelFacts.Medals(4)!.Value.Gold;
         using var h = new MenuHarness(("TotalLevels", 6));
         h.Settings.SetFloat(LevelRecords.Key(4), gold - 0.5f);
         h.Settings.SetFloat(LevelRecords.Key(5), 999f);

@@ -29,7 +29,7 @@ public sealed class LevelData
     /// <summary>Children 2 to 5: closing and event content.</summary>
     public List<ClosingData>? Closing { get; set; }
 
-    /// <summary>Medal times in seconds from the objective's OK to the finish: gold, silver, bronze (see <see cref="LevelMedals"/>).</summary>
+    /// <summary>Medal times in seconds from the objective's OK to the finish: gold, silver, bronze (see <see cref="LevelFacts"/>).</summary>
     public float[]? Medals { get; set; }
 }
 

@@ -73,6 +73,9 @@ public static class GamePlayDialogs
         // On the controller's object, which is active from the start, so it listens before the dialog first shows.
         var keeper = h.Object.AddComponent<LevelRecordKeeper>();
         keeper.Handler = h;
+        var ghost = h.Object.AddComponent<LevelGhost>();
+        ghost.Handler = h;
+        ghost.Records = keeper;
         keeper.TimeText = Ui.Label(panel, "RunTime", "", 32, Center, new Vector2(-40, 6), new Vector2(300, 44), TextAlign.Center, Ui.TextLight);
         keeper.RecordText = Ui.Label(panel, "RunRecord", "", 28, Center, new Vector2(-40, 48), new Vector2(400, 40), TextAlign.Center, Ui.Gold);
         var medal = Ui.Rect(panel, "Medal", Center, new Vector2(170, 24), new Vector2(76, 76));

@@ -1,0 +1,67 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content.Campaign;
+
+/// <summary>
+/// What the menus and the records need to know of a level without building it: its medal times (the
+/// <c>"medals": [gold, silver, bronze]</c> line of its data file) and whether it is a race or a ring course (its play
+/// content holds a racer or a checkpoint chain). The level tiles need all 40 at once, so only those parts are read,
+/// once per file and run. A file without a usable medals line gives no medals rather than failing: medals never
+/// stop a level from being played.
+/// </summary>
+public static class LevelFacts
+{
+    private readonly record struct Facts(MedalTimes? Medals, bool Course);
+
+    private static readonly ConcurrentDictionary<(string, int), Facts> Cache = new();
+
+    public static MedalTimes? Medals(int level, string? directory = null) => Get(level, directory).Medals;
+
+    /// <summary>True for the levels whose play content has a racing opponent or a chain of rings to fly through.</summary>
+    public static bool HasCourse(int level, string? directory = null) => Get(level, directory).Course;
+
+    private static Facts Get(int level, string? directory) =>
+        Cache.GetOrAdd((directory ?? LevelDataLoader.DefaultDirectory, level),
+            static key => Read(Path.Combine(key.Item1, LevelDataLoader.FileName(key.Item2))));
+
+    private static Facts Read(string path)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path),
+                new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return new Facts(ParseMedals(doc.RootElement), HasCourse(doc.RootElement));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return default;
+        }
+    }
+
+    public static MedalTimes? ParseMedals(JsonElement level)
+    {
+        if (level.ValueKind != JsonValueKind.Object || !level.TryGetProperty("medals", out var m)
+            || m.ValueKind != JsonValueKind.Array || m.GetArrayLength() != 3) return null;
+        var v = new float[3];
+        for (int i = 0; i < 3; i++)
+        {
+            if (m[i].ValueKind != JsonValueKind.Number || !m[i].TryGetSingle(out v[i])) return null;
+        }
+        var times = new MedalTimes(v[0], v[1], v[2]);
+        return times.IsValid ? times : null;
+    }
+
+    public static bool HasCourse(JsonElement level)
+    {
+        if (level.ValueKind != JsonValueKind.Object || !level.TryGetProperty("play", out var play) || play.ValueKind != JsonValueKind.Array)
+            return false;
+        foreach (var item in play.EnumerateArray())
+        {
+            if (item.ValueKind == JsonValueKind.Object && item.TryGetProperty("kind", out var kind)
+                && kind.ValueKind == JsonValueKind.String && kind.GetString() is "racer" or "checkpoints") return true;
+        }
+        return false;
+    }
+}
