@@ -33,7 +33,8 @@ internal static class DragonPanelBuilder
 
         var caption = panel.AddComponent<DragonCaption>();
         caption.Showroom = script;
-        caption.CounterText = Ui.Label(panel, "Counter", "1 / 4", 24, new Vector2(0.5f, 1f), new Vector2(0f, -262f), new Vector2(200f, 32f),
+        // The counter sits under the header, clear of the dragon; name and status stand on the plinth's front below it.
+        caption.CounterText = Ui.Label(panel, "Counter", "1 / 4", 24, new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(200f, 32f),
             color: new Color(1f, 0.9f, 0.75f, 0.8f));
         caption.NameText = Ui.Label(panel, "DragonName", "", 58, new Vector2(0.5f, 1f), new Vector2(0f, -192f), new Vector2(600f, 70f),
             color: Ui.Gold);

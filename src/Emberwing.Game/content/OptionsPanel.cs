@@ -19,6 +19,9 @@ public static class OptionsPanel
     public static SceneObject Build(SceneObject canvas)
     {
         var root = Ui.Dialog(canvas, "SettingsDialog", "Settings", PanelSize, out var panel);
+        // Opened over the pause dialog: an opaque panel and a darker backdrop, so nothing behind reads through.
+        panel.GetComponent<UIImage>()!.Color = Ui.PanelColor.WithAlpha(1f);
+        root.GetComponent<UIImage>()!.Color = new Color(0f, 0f, 0f, 0.75f);
         root.SetActive(false);
         var script = root.AddComponent<OptionsPanelScript>();
         var pages = new PageBuilder(panel, script);

@@ -15,8 +15,14 @@ public sealed record ShowroomStage(SceneObject[] Plinths, SceneObject[] CamPoint
 /// </summary>
 public static class ShowroomStageBuilder
 {
-    /// <summary>Plinths stand this far apart along x, centred on the origin.</summary>
-    public const float Spacing = 12f;
+    /// <summary>
+    /// Where the plinths stand along x: two pairs with the middle left open, so the main menu's title and buttons,
+    /// which take the middle of the screen, stand between the dragons and never over one.
+    /// </summary>
+    public static readonly float[] PlinthX = { -25f, -15f, 15f, 25f };
+
+    /// <summary>Braziers: at the hall's ends, between the plinths of each pair and either side of the open middle.</summary>
+    private static readonly float[] BrazierX = { -30f, -20f, -8f, 8f, 20f, 30f };
 
     public static ShowroomStage Build(Scene scene)
     {
@@ -51,21 +57,22 @@ public static class ShowroomStageBuilder
         var pointsRoot = root.CreateChild("CamPoints");
         for (int i = 0; i < 4; i++)
         {
-            float x = (i - 1.5f) * Spacing;
+            float x = PlinthX[i];
             plinths[i] = BuildPlinth(root, i, x, skins[i]);
             var p = pointsRoot.CreateChild("CamPoint" + (i + 1));
-            p.Position = new Vector3(x + 2.6f, 3.6f, -10.5f);
-            p.Rotation = MathUtil.LookRotation(new Vector3(x, 2.1f, 0f) - p.Position, Vector3.UnitY);
+            p.Position = new Vector3(x + 2.8f, 3.8f, -12f);
+            // Aimed below the dragon's middle, so it stands in the upper part of the frame, above the captions.
+            p.Rotation = MathUtil.LookRotation(new Vector3(x, 1.7f, 0f) - p.Position, Vector3.UnitY);
             points[i] = p;
         }
-        for (int i = 0; i < 5; i++) BuildBrazier(root, (i - 2f) * Spacing, i);
+        for (int i = 0; i < BrazierX.Length; i++) BuildBrazier(root, BrazierX[i], i);
 
         var menuCam = scene.Create("MenuCamera");
         var mc = menuCam.AddComponent<Camera>();
         mc.FieldOfView = 55f;
         var drift = menuCam.AddComponent<MenuCameraDrift>();
-        drift.LookAt = new Vector3(0f, 3f, 0f);
-        drift.Distance = 30f;
+        drift.LookAt = new Vector3(0f, 4f, 0f);
+        drift.Distance = 34f;
         drift.Height = 5.5f;
 
         var showCam = scene.Create("ShowroomCamera");
@@ -127,19 +134,17 @@ public static class ShowroomStageBuilder
     private static void BuildBrazier(SceneObject root, float x, int index)
     {
         var iron = new Material("BrazierIron" + index) { Color = Color.FromHex("2e2624") };
-        var fire = new Material("BrazierFire" + index) { Color = Color.FromHex("ffa23a"), Emission = 1f, Unlit = true };
+        var coals = new Material("BrazierCoals" + index) { Color = Color.FromHex("ff7a2a"), Emission = 1f, Unlit = true };
         var b = root.CreateChild("Brazier" + index);
         b.Position = new Vector3(x, 0.3f, 3.5f);
         Block(b, "Stem", Mesh.Cylinder, iron, new Vector3(0f, 1f, 0f), new Vector3(0.35f, 2f, 0.35f));
         Block(b, "Bowl", Mesh.Cylinder, iron, new Vector3(0f, 2.1f, 0f), new Vector3(1.3f, 0.4f, 1.3f));
-        Block(b, "Flame", Mesh.Cone, fire, new Vector3(0f, 2.75f, 0f), new Vector3(0.9f, 1.1f, 0.9f));
-        var light = b.CreateChild("FireLight");
-        light.LocalPosition = new Vector3(0f, 3.2f, 0f);
-        var l = light.AddComponent<Light>();
-        l.Type = LightType.Point;
-        l.Color = Color.FromHex("ff9a40");
-        l.Intensity = 1.1f;
-        l.Range = 9f;
+        Block(b, "Coals", Mesh.Cylinder, coals, new Vector3(0f, 2.32f, 0f), new Vector3(1.1f, 0.08f, 1.1f));
+        // Live flames with embers and a flickering light, not a cone.
+        var fire = FirePrefab.Build(b, new Vector3(0f, 2.35f, 0f), 0.55f);
+        var light = fire.GetChild(3).GetComponent<Light>()!;
+        light.Intensity = 1.2f;
+        light.Range = 9f;
     }
 
     private static SceneObject Block(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
