@@ -18,7 +18,6 @@ public sealed class GoalPulse : Component
     [NotCopied] private Vector3 _baseScale;
     [NotCopied] private Material? _material;
     [NotCopied] private Color _baseColor;
-    [NotCopied] private float _baseEmission;
     [NotCopied] private float _phase;
 
     protected override void Start()
@@ -28,7 +27,6 @@ public sealed class GoalPulse : Component
         {
             _material = renderer.Material;
             _baseColor = _material.Color;
-            _baseEmission = _material.Emission;
         }
     }
 
@@ -41,7 +39,7 @@ public sealed class GoalPulse : Component
         float wave = 0.5f + 0.5f * MathF.Sin(_phase * MathF.Tau);
         Object.LocalScale = _baseScale * (1f + Swell * wave);
         if (_material == null) return;
-        _material.Color = _baseColor.WithAlpha(Math.Clamp(_baseColor.A * (0.7f + 0.45f * wave), 0f, 1f));
-        _material.Emission = _baseEmission * (0.85f + 0.4f * wave);
+        // Only its strength breathes, never above the hoop's own: brighter would wash its colour out to white.
+        _material.Color = _baseColor.WithAlpha(_baseColor.A * (0.6f + 0.4f * wave));
     }
 }

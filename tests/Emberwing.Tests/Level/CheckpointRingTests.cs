@@ -31,13 +31,15 @@ public class CheckpointRingTests
     public void Every_ring_stands_upright_across_its_course(int level)
     {
         using var p = new PlayedLevel(level);
+        var start = p.H.Dragon.Position;
         var rings = Rings(p);
         Assert.True(rings.Count >= 3, "level " + level + " has a chain");
         for (int i = 0; i < rings.Count; i++)
         {
             var link = rings[i].GetComponent<CheckpointTovan>()!;
             var next = i + 1 < rings.Count ? rings[i + 1] : link.NextCheckpoint;
-            var along = next.Position - rings[Math.Max(0, i - 1)].Position;
+            // The first ring is met from the start, each later one from the ring before.
+            var along = next.Position - (i > 0 ? rings[i - 1].Position : start);
             along.Y = 0;
             along = Vector3.Normalize(along);
             var hoop = rings[i].GetChild(0);

@@ -129,8 +129,8 @@ public sealed partial class LevelBuilder
 
     /// <summary>
     /// Links the chains once every item exists: each ring reveals the next, the last one its finish. Each ring stands
-    /// across the course, facing from the ring before it to the one after (the first from itself, the last towards
-    /// its finish), and counts only a pass through its opening.
+    /// across the course, facing from the ring before it to the one after (the first from the level's start, the last
+    /// towards its finish), and counts only a pass through its opening.
     /// </summary>
     private void LinkRings()
     {
@@ -139,7 +139,8 @@ public sealed partial class LevelBuilder
             var finish = _byId[item.Reveals!];
             for (int i = 0; i < rings.Length; i++)
             {
-                var from = rings[Math.Max(0, i - 1)].Position;
+                // The first ring is met coming from the level's start.
+                var from = i > 0 ? rings[i - 1].Position : FirstRingApproach(rings[0].Position);
                 var to = i + 1 < rings.Length ? rings[i + 1].Position : finish.Position;
                 rings[i].Rotation = Facing(MathUtil.HeadingDegrees(to - from));
                 var link = rings[i].AddComponent<CheckpointTovan>();
@@ -154,6 +155,13 @@ public sealed partial class LevelBuilder
             if (finish.Find("Ring") != null && rings.Length > 0)
                 finish.Rotation = Facing(MathUtil.HeadingDegrees(finish.Position - rings[^1].Position));
         }
+    }
+
+    private Vector3 FirstRingApproach(Vector3 ring)
+    {
+        var start = _c.DragonMarker.Position;
+        var flat = new Vector2(ring.X - start.X, ring.Z - start.Z);
+        return flat.Length() > 20f ? start : ring;
     }
 
     /// <summary>How far from a ring's axis a creature's middle may pass and still count: the hoop's inner edge (its
