@@ -88,14 +88,6 @@ public static class CampaignRules
         _ => Array.Empty<string>(),
     };
 
-    /// <summary>Controller fields that level content may wire: single objects and the arrays collected from several items.</summary>
-    public static readonly string[] WirableFields =
-    {
-        "AIfor1", "Camfor3", "Camfor5", "Camfor36", "AiCalmDown", "AiCalmDown36", "Mate", "DragonsAi", "EggsNest",
-        "Eggs", "ThreeDragons", "hatchScene", "FakeNest", "babies", "Ais", "StuckChild", "FamilyAis", "FamilyAis29",
-        "FamilyAis34", "FireScene", "FireScene33", "FireBreathZone",
-    };
-
     /// <summary>Calls on the controller that content may bind; "(n)" takes a number.</summary>
     public static readonly string[] ControllerCalls =
     {

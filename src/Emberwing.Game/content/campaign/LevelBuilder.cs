@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Emberwing.Game.Autopilot;
 using Emberwing.Game.Content.GameplayScene;
 using Emberwing.Game.Gameplay;
@@ -316,13 +315,8 @@ public sealed partial class LevelBuilder
         }
         foreach (var (name, objects) in groups)
         {
-            var field = typeof(GameplayHandlerScript).GetField(name, BindingFlags.Public | BindingFlags.Instance)
-                ?? throw new InvalidOperationException("no controller field " + name);
-            if (field.FieldType == typeof(SceneObject)) field.SetValue(_h, objects[0]);
-            else if (field.FieldType == typeof(SceneObject[])) field.SetValue(_h, objects.ToArray());
-            else if (field.FieldType == typeof(Animator)) field.SetValue(_h, objects[0].GetComponent<Animator>() ?? objects[0].AddComponent<Animator>());
-            else if (field.FieldType == typeof(Animator[]))
-                field.SetValue(_h, objects.ConvertAll(o => o.GetComponent<Animator>() ?? o.AddComponent<Animator>()).ToArray());
+            var field = WirableFields.Find(name) ?? throw new InvalidOperationException("no controller field " + name);
+            field.Wire(_h, objects.ToArray());
         }
     }
 

@@ -243,7 +243,7 @@ public sealed class LevelDataValidator
     private void CheckItem(string p, ItemData item)
     {
         if (item.Slot is { } slot && (slot < 0 || slot > 9)) throw Fail(p + ".slot", "must be 0 to 9");
-        if (item.Field != null && Array.IndexOf(CampaignRules.WirableFields, item.Field) < 0)
+        if (item.Field != null && WirableFields.Find(item.Field) == null)
             throw Fail(p + ".field", $"\"{item.Field}\" is not a controller field level content wires");
         CheckCamera(p + ".camera", item.Camera, required: false);
         switch (item)

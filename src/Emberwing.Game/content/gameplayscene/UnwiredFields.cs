@@ -1,62 +1,69 @@
 using System.Reflection;
+using Emberwing.Game.Content.Campaign;
 using Emberwing.Game.Gameplay;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content.GameplayScene;
 
 /// <summary>
-/// Gives every controller reference that no builder wired a stand-in object, so that no operation meets a missing
-/// reference whatever level content is plugged in. The stand-ins live under one inactive holder.
+/// Gives the level-wired controller fields that no level wired (those of the levels not being played) a stand-in
+/// object under one inactive holder, so that no operation meets a missing reference. Every other controller field
+/// is the scene builder's to wire: one left empty is a fault in the builder and fails the scene's build.
 /// </summary>
 public static class UnwiredFields
 {
+    /// <summary>Name of the inactive object that holds the stand-ins.</summary>
+    public const string HolderName = "UnwiredStandIns";
+
     public static int Fill(Scene scene, GameplayHandlerScript h)
     {
-        var holder = scene.Create("UnwiredStandIns");
+        var holder = scene.Create(HolderName);
         holder.SetActive(false);
         int filled = 0;
-        foreach (var field in typeof(GameplayHandlerScript).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var field in WirableFields.All)
         {
-            var type = field.FieldType;
-            object? value = field.GetValue(h);
-            if (type == typeof(SceneObject) && value == null)
-            {
-                field.SetValue(h, holder.CreateChild(field.Name));
-                filled++;
-            }
-            else if (type == typeof(SceneObject[]) && value is SceneObject[] { Length: 0 })
-            {
-                field.SetValue(h, new[] { holder.CreateChild(field.Name) });
-                filled++;
-            }
-            else if (type == typeof(Animator[]) && value is Animator[] { Length: 0 })
-            {
-                field.SetValue(h, new[] { holder.CreateChild(field.Name).AddComponent<Animator>() });
-                filled++;
-            }
-            else if (value == null && typeof(Component).IsAssignableFrom(type))
-            {
-                var o = holder.CreateChild(field.Name);
-                field.SetValue(h, Add(o, type));
-                filled++;
-            }
-            else if (value == null && type == typeof(Material))
-            {
-                field.SetValue(h, new Material(field.Name));
-                filled++;
-            }
+            if (field.IsWired(h)) continue;
+            // Off in itself too, so a level that switches one on shows in its switch.
+            var standIn = holder.CreateChild(field.Name);
+            standIn.SetActive(false);
+            field.Wire(h, new[] { standIn });
+            filled++;
         }
+        FillUnread(h, holder);
+        CheckBuilderWiredTheRest(h);
         return filled;
     }
 
-    private static Component Add(SceneObject o, Type type) => type.Name switch
+    // Set by the controller itself when the level starts.
+    private static readonly string[] SetAtStart = { nameof(GameplayHandlerScript.CL), nameof(GameplayHandlerScript.Levels) };
+
+    /// <summary>Fields the scene carries though no operation reads them: a stand-in each, so every reference of
+    /// the controller points at something.</summary>
+    private static void FillUnread(GameplayHandlerScript h, SceneObject holder)
     {
-        nameof(Animator) => o.AddComponent<Animator>(),
-        nameof(AudioSource) => o.AddComponent<AudioSource>(),
-        nameof(UIGroup) => o.AddComponent<UIGroup>(),
-        nameof(UILabel) => o.AddComponent<UILabel>(),
-        nameof(UIImage) => o.AddComponent<UIImage>(),
-        nameof(Camera) => o.AddComponent<Camera>(),
-        _ => throw new InvalidOperationException("no stand-in for a field of type " + type.Name),
-    };
+        SceneObject[] Some(SceneObject[] v, string name) => v.Length > 0 ? v : new[] { holder.CreateChild(name) };
+        h.AiFor5 = Some(h.AiFor5, nameof(h.AiFor5));
+        h.AiFor36 = Some(h.AiFor36, nameof(h.AiFor36));
+        h.RaceAi = Some(h.RaceAi, nameof(h.RaceAi));
+        h.RaceAiPos = Some(h.RaceAiPos, nameof(h.RaceAiPos));
+        h.PlayerAi ??= holder.CreateChild(nameof(h.PlayerAi));
+        h.PlayerPosAi ??= holder.CreateChild(nameof(h.PlayerPosAi));
+    }
+
+    private static void CheckBuilderWiredTheRest(GameplayHandlerScript h)
+    {
+        var missing = new List<string>();
+        foreach (var field in typeof(GameplayHandlerScript).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (WirableFields.Find(field.Name) != null || Array.IndexOf(SetAtStart, field.Name) >= 0) continue;
+            bool empty = field.GetValue(h) switch
+            {
+                null => field.FieldType == typeof(SceneObject) || field.FieldType == typeof(Material) || typeof(Component).IsAssignableFrom(field.FieldType),
+                Array { Length: 0 } => field.FieldType == typeof(SceneObject[]) || field.FieldType == typeof(Animator[]),
+                _ => false,
+            };
+            if (empty) missing.Add(field.Name);
+        }
+        if (missing.Count > 0) throw new InvalidOperationException($"the gameplay scene's builder left the controller's {string.Join(", ", missing)} unwired");
+    }
 }
