@@ -67,8 +67,9 @@ public static class MainMenuSceneBuilder
 
         Ui.Label(panel, "Publisher", BuildSettings.Current.PublisherStoreName, 20, new Vector2(0f, 1f), new Vector2(24f, -16f),
             new Vector2(400f, 30f), TextAlign.Left, new Color(1f, 1f, 1f, 0.55f));
-        script.StorageNotice = Ui.Label(panel, "StorageNotice", "", 24, new Vector2(0.5f, 0f), new Vector2(0f, 40f),
-            new Vector2(900f, 36f), TextAlign.Center, new Color(1f, 0.82f, 0.45f, 1f));
+        // Along the bottom, clear of the cash pill and the buttons.
+        script.StorageNotice = Ui.Label(panel, "StorageNotice", "", 22, new Vector2(0.5f, 1f), new Vector2(0f, -22f),
+            new Vector2(760f, 32f), TextAlign.Center, new Color(1f, 0.85f, 0.5f, 1f));
         script.StorageNotice.Object.SetActive(false);
         return panel;
     }
