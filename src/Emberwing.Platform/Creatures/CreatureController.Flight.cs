@@ -18,11 +18,29 @@ public sealed partial class CreatureController
     public float FlyTurnRate = 85f;
     public float MaxBank = 42f;
     public float MaxPitch = 38f;
+
+    /// <summary>Nose-down angle of a full dive, degrees.</summary>
+    public float MaxDivePitch = 50f;
+
+    /// <summary>Speed gained per second per unit of dive slope (sine of the pitch), m/s².</summary>
+    public float DiveAcceleration = 16f;
+
+    /// <summary>Speed lost per second per unit of climb slope, m/s², and the share of cruise a full-slope climb gives
+    /// up when not sprinting.</summary>
+    public float ClimbDeceleration = 8f;
+    public float ClimbSpeedCost = 0.4f;
+
+    /// <summary>How fast a dive brakes back towards cruise speed, m/s².</summary>
+    public float DiveDrag = 1.5f;
+
+    /// <summary>Fastest a dive goes, m/s.</summary>
+    public float MaxDiveSpeed = 48f;
     public float FlyAcceleration = 9f;
     public float MaxAltitude = 420f;
 
-    /// <summary>How fast a dragon at its slowest sinks when not climbing, m/s.</summary>
+    /// <summary>How fast a dragon at its slowest sinks when not climbing, m/s, and from how high above what is below.</summary>
     public float SlowSinkRate = 4f;
+    public float SettleHeight = 12f;
 
     /// <summary>A follower's target this far above the ground makes a grounded flyer take off.</summary>
     public float TakeOffTargetHeight = 4f;
@@ -106,8 +124,8 @@ public sealed partial class CreatureController
         if (_sinceTakeOff < 0.8f) climb = MathF.Max(climb, 0.9f);
         // Diving at the ground flares for a landing: the wings brake to landing speed.
         float aboveGround = pos.Y - GroundOffset - GroundHeightAt(pos.X, pos.Z);
-        if (climb < -0.5f && aboveGround < FlyClearance + 6f && !_input.HasTarget)
-            targetSpeed = MathF.Min(targetSpeed, LandingSpeed * 0.8f);
+        bool flare = climb < -0.5f && aboveGround < FlyClearance + 6f && !_input.HasTarget;
+        if (flare) targetSpeed = MathF.Min(targetSpeed, LandingSpeed * 0.8f);
 
         if (MovementLocked || !_steered)
         {
@@ -130,22 +148,47 @@ public sealed partial class CreatureController
         heading += _yawRate * dt;
         float bankTarget = Math.Clamp(_yawRate / MathF.Max(1f, FlyTurnRate), -1f, 1f) * MaxBank;
         _bank = MathUtil.Lerp(_bank, bankTarget, MathUtil.Damp(4f, dt));
-        _pitch = MathUtil.Lerp(_pitch, climb * MaxPitch, MathUtil.Damp(2.8f, dt));
+        float slope;
+        if (_input.HasTarget)
+        {
+            // Computer steering flies its routes gently: shallow dives, speed held near what it asks for.
+            _pitch = MathUtil.Lerp(_pitch, climb * MaxPitch, MathUtil.Damp(2.8f, dt));
+            slope = MathF.Sin(_pitch * MathUtil.Deg2Rad);
+            float brake = _flySpeed < targetSpeed ? FlyAcceleration : FlyAcceleration * 0.8f;
+            _flySpeed = MathUtil.MoveTowards(_flySpeed, targetSpeed, brake * dt);
+            _flySpeed = MathF.Max(0f, _flySpeed - slope * 7f * dt);
+            _flySpeed = MathF.Min(_flySpeed, SprintFlySpeed * 1.5f);
+        }
+        else
+        {
+            // Dives go steeper than climbs; with the stick let go the nose comes back level briskly.
+            float pitchTarget = climb >= 0f ? climb * MaxPitch : climb * MaxDivePitch;
+            _pitch = MathUtil.Lerp(_pitch, pitchTarget, MathUtil.Damp(MathF.Abs(climb) < 0.05f ? 4f : 2.8f, dt));
 
-        // Diving trades height for speed, climbing the other way round.
-        float slope = MathF.Sin(_pitch * MathUtil.Deg2Rad);
-        float accel = _flySpeed < targetSpeed ? FlyAcceleration : FlyAcceleration * 0.8f;
-        _flySpeed = MathUtil.MoveTowards(_flySpeed, targetSpeed, accel * dt);
-        _flySpeed = MathF.Max(0f, _flySpeed - slope * 7f * dt);
-        _flySpeed = MathF.Min(_flySpeed, SprintFlySpeed * 1.5f);
+            // Diving trades height for speed, climbing the other way round: a climb also lowers the speed the wings
+            // hold (unless sprinting, when they beat hard enough to keep it), and a dive barely brakes towards
+            // cruise, so it keeps what it gained until the nose comes up.
+            slope = MathF.Sin(_pitch * MathUtil.Deg2Rad);
+            if (slope > 0f && !sprinting) targetSpeed *= 1f - ClimbSpeedCost * slope;
+            // Holding back spreads the wings as brakes, in a dive too.
+            bool braking = flare || throttle < -0.1f;
+            float accel = _flySpeed < targetSpeed ? FlyAcceleration
+                : flare ? FlyAcceleration * 2.5f
+                : slope < -0.1f && !braking ? DiveDrag : FlyAcceleration * 0.8f;
+            _flySpeed = MathUtil.MoveTowards(_flySpeed, targetSpeed, accel * dt);
+            if (!braking || slope > 0f) _flySpeed -= slope * (slope > 0f ? ClimbDeceleration : DiveAcceleration) * dt;
+            _flySpeed = Math.Clamp(_flySpeed, 0f, MaxDiveSpeed);
+        }
 
         float cosP = MathF.Cos(_pitch * MathUtil.Deg2Rad);
         var dir = MathUtil.DirectionFromHeading(heading) * cosP + new Vector3(0, slope, 0);
         var vel = dir * _flySpeed;
         // Slow flight still holds height when climbing: the wings beat harder instead.
         if (_flySpeed < MinFlySpeed && climb > 0f) vel.Y = MathF.Max(vel.Y, climb * 4f);
-        // Slower than landing speed and not climbing, the player's dragon sinks, so it settles on what is below.
-        if (!_input.HasTarget && climb <= 0.05f && _flySpeed < LandingSpeed && _sinceTakeOff > 1.2f)
+        // Slower than landing speed, not climbing and low over the ground or a roof, the player's dragon sinks and
+        // settles on it; higher up it holds its height.
+        if (!_input.HasTarget && climb <= 0.05f && _flySpeed < LandingSpeed && _sinceTakeOff > 1.2f
+            && pos.Y - GroundOffset - SurfaceHeightAt(pos.X, pos.Z, pos.Y - GroundOffset + StepHeight) < SettleHeight)
             vel.Y = MathF.Min(vel.Y, -SlowSinkRate * MathUtil.Clamp01((LandingSpeed - _flySpeed) / MathF.Max(0.5f, LandingSpeed - MinFlySpeed)));
         pos = MoveThroughWorld(pos, pos + vel * dt, ref vel, true, dt, out _);
         if (_hitWall) _flySpeed = MathF.Min(_flySpeed, MathF.Max(vel.Length(), MinFlySpeed));

@@ -143,7 +143,7 @@ public sealed partial class CreatureController : Component
         if (InputLocked) return;
         if (PlayerControlled)
         {
-            _relay!.Read(ref _input);
+            _relay!.Read(ref _input, Kind == CreatureKind.Flyer && Motion == CreatureMotion.Flying);
             _steered = true;
             return;
         }

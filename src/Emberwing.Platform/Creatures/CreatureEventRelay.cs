@@ -61,17 +61,55 @@ public sealed class CreatureEventRelay : Component
         if (_reactTime >= 0f) _reactTime += Time.DeltaTime;
     }
 
-    /// <summary>Fills the creature's input from the player's controls.</summary>
-    public void Read(ref CreatureInput into)
+    /// <summary>Fills the creature's input from the player's controls. The stick (keys, left stick) walks on foot and
+    /// in flight turns and sets the speed, as the keys do; in flight the triggers also climb (right) and dive (left)
+    /// by how far they are pulled, and with mouse flight the pointer steers and pitches.</summary>
+    public void Read(ref CreatureInput into, bool flying = false)
     {
         var input = Engine.Input;
-        into.Move = input.Move;
         float climb = 0f;
         if (input.Held(GameAction.Up) || input.Held(GameAction.Jump)) climb += 1f;
         if (input.Held(GameAction.Down)) climb -= 1f;
+        into.Move = input.Move;
+        if (flying)
+        {
+            climb += input.PadRightTrigger - input.PadLeftTrigger;
+            if (input.MouseFlight && input.WindowFocused)
+            {
+                float turn = into.Move.X;
+                PointerSteer(input, ref turn, ref climb);
+                into.Move.X = Math.Clamp(turn, -1f, 1f);
+            }
+            climb = Math.Clamp(climb, -1f, 1f);
+        }
         into.Climb = climb;
         into.JumpPressed = input.Pressed(GameAction.Jump) || input.Pressed(GameAction.Up);
         into.Sprint = input.Held(GameAction.Sprint);
+    }
+
+    /// <summary>Part of the half-height from the window's middle where the pointer does not steer.</summary>
+    public const float PointerDeadZone = 0.06f;
+
+    /// <summary>Pointer offset (in half-heights of the window) that steers at full stick.</summary>
+    public const float PointerFullStick = 0.6f;
+
+    /// <summary>Adds the pointer's offset from the window's middle: to the right turns right, above climbs.</summary>
+    private void PointerSteer(InputState input, ref float turn, ref float climb)
+    {
+        var size = Engine.ScreenSize;
+        if (size.X <= 0f || size.Y <= 0f) return;
+        var p = input.PointerPosition;
+        if (p.X < 0f || p.Y < 0f || p.X > size.X || p.Y > size.Y) return;
+        float half = size.Y * 0.5f;
+        turn += Stick((p.X - size.X * 0.5f) / half);
+        climb += Stick((size.Y * 0.5f - p.Y) / half);
+    }
+
+    private static float Stick(float offset)
+    {
+        float a = MathF.Abs(offset);
+        if (a <= PointerDeadZone) return 0f;
+        return MathF.Sign(offset) * MathF.Min(1f, (a - PointerDeadZone) / (PointerFullStick - PointerDeadZone));
     }
 
     /// <summary>Offset the reaction adds to the model (a hop), world units.</summary>

@@ -27,6 +27,10 @@ public sealed class InputState
     public float Wheel { get; set; }
     public Vector2 PadLeftStick { get; set; }
     public Vector2 PadRightStick { get; set; }
+
+    /// <summary>Gamepad triggers, 0 released .. 1 fully pulled.</summary>
+    public float PadLeftTrigger { get; set; }
+    public float PadRightTrigger { get; set; }
     public bool PadConnected { get; set; }
 
     /// <summary>The on-screen move pad or the autopilot's stick, x right, y forward, length up to 1.</summary>
@@ -54,6 +58,9 @@ public sealed class InputState
         }
     }
     public bool InvertYFlight { get; set; }
+
+    /// <summary>In flight the pointer steers: its offset from the middle of the window turns and pitches the dragon.</summary>
+    public bool MouseFlight { get; set; }
     public bool InvertYOnFoot { get; set; }
 
     public bool KeyHeld(Key k) => _keys[(int)k];

@@ -36,6 +36,9 @@ public sealed class PlayerPreferences
     }
 
     public bool InvertYFlight { get => ReadBool(Prefix + "InvertYFlight", false); set => SetBool("InvertYFlight", value); }
+
+    /// <summary>In flight the dragon steers towards the mouse pointer (see <see cref="InputState.MouseFlight"/>).</summary>
+    public bool MouseFlight { get => ReadBool(Prefix + "MouseFlight", false); set => SetBool("MouseFlight", value); }
     public bool InvertYOnFoot { get => ReadBool(Prefix + "InvertYOnFoot", false); set => SetBool("InvertYOnFoot", value); }
     public bool KeyHints { get => ReadBool(Prefix + "KeyHints", true); set => SetBool("KeyHints", value); }
     public bool AutoPause { get => ReadBool(Prefix + "AutoPause", true); set => SetBool("AutoPause", value); }
@@ -73,6 +76,7 @@ public sealed class PlayerPreferences
     {
         input.LookSensitivity = CameraSensitivity;
         input.InvertYFlight = InvertYFlight;
+        input.MouseFlight = MouseFlight;
         input.InvertYOnFoot = InvertYOnFoot;
         var defaults = Defaults;
         foreach (var action in RebindableActions)

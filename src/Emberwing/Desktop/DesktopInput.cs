@@ -66,6 +66,9 @@ public sealed class DesktopInput
             input.SetPad(PadMap[i].Pad, pad && Raylib.IsGamepadButtonDown(0, PadMap[i].Raylib));
         input.PadLeftStick = pad ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) : Vector2.Zero;
         input.PadRightStick = pad ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)) : Vector2.Zero;
+        // Triggers read -1 at rest and 1 fully pulled.
+        input.PadLeftTrigger = pad ? Math.Clamp((Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f, 0f, 1f) : 0f;
+        input.PadRightTrigger = pad ? Math.Clamp((Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f, 0f, 1f) : 0f;
     }
 
     private static Key[] BuildReverseMap()

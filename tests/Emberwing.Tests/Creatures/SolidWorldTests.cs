@@ -96,23 +96,30 @@ public class SolidWorldTests
     }
 
     [Theory]
-    [InlineData(true)]    // onto a roof 10 m up
-    [InlineData(false)]   // onto open ground
-    public void A_slow_dragon_above_a_roof_or_the_ground_lands_on_it(bool roof)
+    [InlineData(true, 18f, true)]     // onto a roof 10 m up
+    [InlineData(false, 10f, true)]    // onto open ground
+    [InlineData(false, 30f, false)]   // high over the ground a slow dragon holds its height
+    public void A_slow_dragon_low_over_a_roof_or_the_ground_lands_on_it(bool roof, float startHeight, bool lands)
     {
         CreatureController c = null!;
         using var t = new TestEngine(s =>
         {
             if (roof) Solid(s, new Vector3(0, 0, 40), 0f, SolidShape.Box(new Vector3(0, 5, 0), new Vector3(80, 10, 100)));
-            c = CreatureFixtures.Creature(s, "Dragon", CreatureKind.Flyer, new Vector3(0, 18, 10));
+            c = CreatureFixtures.Creature(s, "Dragon", CreatureKind.Flyer, new Vector3(0, startHeight, 10));
         });
         c.Steer = new Vector3(0, -1, 0); // pulled right back: as slow as it flies
         t.Run(10f);
         var p = c.Object.Position;
         float below = roof ? 10f : 0f;
+        Assert.False(Inside(t.Engine, c));
+        if (!lands)
+        {
+            Assert.True(c.IsFlying, $"came down to {p}");
+            Assert.InRange(p.Y, startHeight - 1f, startHeight + 1f);
+            return;
+        }
         Assert.True(c.IsGrounded, $"still {c.Motion} at {p}");
         Assert.InRange(p.Y, below - 0.01f, below + 0.05f);
-        Assert.False(Inside(t.Engine, c));
     }
 
     [Theory]

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Emberwing.Platform;
+
+namespace Emberwing.Tests.Creatures;
+
+public class FlightControlTests
+{
+    private static CreatureController Cruising(TestEngine t)
+    {
+        var c = t.Scene.FindObject("Dragon")!.GetComponent<CreatureController>()!;
+        t.Run(0.5f);
+        Assert.True(c.IsFlying);
+        return c;
+    }
+
+    private static TestEngine World() =>
+        new(s => CreatureFixtures.Creature(s, "Dragon", CreatureKind.Flyer, new Vector3(0, 200, 0), relayEnabled: true));
+
+    [Theory]
+    [InlineData("nothing", 0, 0)]
+    [InlineData("stick right", 1, 0)]
+    [InlineData("mouse right", 1, 0)]
+    [InlineData("mouse right, mouse flight off", 0, 0)]
+    [InlineData("mouse above", 0, 1)]
+    [InlineData("mouse in the middle", 0, 0)]
+    [InlineData("right trigger", 0, 1)]
+    [InlineData("left trigger", 0, -1)]
+    public void Every_control_steers_the_dragon_and_nothing_held_flies_level(string how, int turns, int climbs)
+    {
+        using var t = World();
+        var c = Cruising(t);
+        var input = t.Engine.Input;
+        var mid = t.Engine.ScreenSize * 0.5f;
+        input.MouseFlight = how.StartsWith("mouse") && !how.EndsWith("off");
+        input.PointerPosition = mid;
+        switch (how)
+        {
+            case "stick right": input.PadLeftStick = new Vector2(1f, 0f); break;
+            case "mouse right": case "mouse right, mouse flight off": input.PointerPosition = mid + new Vector2(300, 0); break;
+            case "mouse above": input.PointerPosition = mid - new Vector2(0, 250); break;
+            case "mouse in the middle": input.PointerPosition = mid + new Vector2(12, -9); break;
+            case "right trigger": input.PadRightTrigger = 1f; break;
+            case "left trigger": input.PadLeftTrigger = 0.8f; break;
+        }
+        float heading = c.Object.Heading, y = c.Object.Position.Y;
+        t.Run(2f);
+        float turned = MathUtil.WrapAngle(c.Object.Heading - heading), rose = c.Object.Position.Y - y;
+        if (turns > 0) Assert.True(turned > 40f, $"turned {turned}");
+        else Assert.InRange(turned, -0.5f, 0.5f);
+        if (climbs > 0) Assert.True(rose > 8f, $"rose {rose}");
+        else if (climbs < 0) Assert.True(rose < -8f, $"rose {rose}");
+        else Assert.InRange(rose, -0.5f, 0.5f);
+    }
+
+    [Fact]
+    public void Dives_build_speed_climbs_cost_it_and_letting_go_levels_off()
+    {
+        using var t = World();
+        var c = Cruising(t);
+        var input = t.Engine.Input;
+        float cruise = c.AirSpeed;
+
+        input.SetKey(Key.LeftControl, true);
+        float y = c.Object.Position.Y;
+        t.Run(2.5f);
+        Assert.True(c.AirSpeed > cruise + 15f, $"a dive reached only {c.AirSpeed} m/s");
+        Assert.True(y - c.Object.Position.Y > 45f, $"a dive lost only {y - c.Object.Position.Y} m");
+        input.SetKey(Key.LeftControl, false);
+
+        // Let go: the nose comes back level and the dive's speed lasts a while.
+        t.Run(1.5f);
+        Assert.InRange(c.Pitch, -3f, 3f);
+        Assert.True(c.AirSpeed > cruise + 5f, $"the dive's speed was gone at once: {c.AirSpeed}");
+        t.Run(6f);
+        Assert.InRange(c.AirSpeed, cruise - 0.5f, cruise + 0.5f);
+
+        input.SetKey(Key.Space, true);
+        t.Run(3f);
+        Assert.True(c.AirSpeed < cruise - 3f, $"climbing kept {c.AirSpeed} m/s");
+        input.SetKey(Key.LeftShift, true);
+        t.Run(5f);
+        Assert.True(c.AirSpeed > c.SprintFlySpeed - 1f, $"a sprinting climb held only {c.AirSpeed} m/s");
+    }
+}
