@@ -46,6 +46,7 @@ public static class OptionsPanel
         camera.Stepper("Camera speed", p => p.CameraSensitivity.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture),
             script.SensitivityDown, script.SensitivityUp);
         camera.Toggle("Invert Y (flight)", p => p.InvertYFlight, (p, v) => p.InvertYFlight = v);
+        camera.Toggle("Mouse flight", p => p.MouseFlight, (p, v) => p.MouseFlight = v);
         camera.Toggle("Invert Y (on foot)", p => p.InvertYOnFoot, (p, v) => p.InvertYOnFoot = v);
 
         BuildKeys(pages.Add("Keys"), script);
