@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Emberwing.Game;
 using Emberwing.Platform;
@@ -22,7 +23,9 @@ internal sealed class InputRun : IDisposable
     private readonly InputPlayback? _playback;
     private readonly TextWriter? _recordFile;
     private readonly DateTimeOffset? _journalStart;
+    private readonly List<PosixSignalRegistration> _signals = new();
     private InputRecorder? _recorder;
+    private volatile bool _stopAsked;
 
     private InputRun(CommandLine cmd, InputRecording? recording, TextWriter? recordFile, DateTimeOffset? journalStart)
     {
@@ -31,12 +34,31 @@ internal sealed class InputRun : IDisposable
         _playback = recording == null ? null : new InputPlayback(recording);
         _recordFile = recordFile;
         _journalStart = journalStart;
+        if (recordFile != null) StopOnSignals();
     }
 
     public bool Replaying => _playback != null;
 
-    /// <summary>True once a replay has played its last recorded step.</summary>
-    public bool Done => _playback is { Done: true };
+    /// <summary>True once a replay has played its last recorded step, or a recording run was asked to stop.</summary>
+    public bool Done => _playback is { Done: true } || _stopAsked;
+
+    /// <summary>Ctrl+C or a polite kill ends a recording run after the frame under way, so the recording gets its end
+    /// line and replays to where the run stopped; a second one ends the process at once.</summary>
+    private void StopOnSignals()
+    {
+        void Stop(PosixSignalContext context)
+        {
+            if (_stopAsked) return;
+            context.Cancel = true;
+            _stopAsked = true;
+        }
+        try
+        {
+            _signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop));
+            _signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop));
+        }
+        catch (Exception e) when (e is PlatformNotSupportedException or IOException) { }
+    }
 
     /// <summary>Reads the recording (and fills the command line's start options from it) or opens the file to
     /// record into. Null with a one-line <paramref name="error"/> when it cannot.</summary>
@@ -117,6 +139,7 @@ internal sealed class InputRun : IDisposable
 
     public void Dispose()
     {
+        foreach (var s in _signals) s.Dispose();
         _recorder?.Dispose();
         if (_recorder == null) _recordFile?.Dispose();
         if (_playback != null)
