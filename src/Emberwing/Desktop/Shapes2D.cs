@@ -87,11 +87,14 @@ public static class Shapes2D
         if (w <= 0.01f || h <= 0.01f) return;
         int n = Outline(Outer, x, y, w, h, radius, ellipse, 0);
         var center = new Vector2(x + w * 0.5f, y + h * 0.5f);
+        // Two fan triangles a quad (centre, i + 2, i + 1, i): four vertices where two triangles took six, and every
+        // vertex is uploaded each frame. An odd last one repeats its corner.
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
-        for (int i = 0; i < n; i++)
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < n; i += 2)
         {
             Vertex(center, gradientTop, gradientHeight, top, bottom);
+            Vertex(Outer[(i + Math.Min(2, n - i)) % n], gradientTop, gradientHeight, top, bottom);
             Vertex(Outer[(i + 1) % n], gradientTop, gradientHeight, top, bottom);
             Vertex(Outer[i], gradientTop, gradientHeight, top, bottom);
         }
@@ -113,15 +116,16 @@ public static class Shapes2D
         int m = Outline(Inner, x + width, y + width, w - 2 * width, h - 2 * width, MathF.Max(0f, radius - width), ellipse, seg);
         var c = ToRl(color);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        // One quad a side of the outline, four vertices rather than two triangles' six.
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         if (n == m)
         {
             for (int i = 0; i < n; i++)
             {
                 int j = (i + 1) % n;
-                Rlgl.Vertex2f(Outer[i].X, Outer[i].Y); Rlgl.Vertex2f(Inner[i].X, Inner[i].Y); Rlgl.Vertex2f(Outer[j].X, Outer[j].Y);
-                Rlgl.Vertex2f(Outer[j].X, Outer[j].Y); Rlgl.Vertex2f(Inner[i].X, Inner[i].Y); Rlgl.Vertex2f(Inner[j].X, Inner[j].Y);
+                Rlgl.Vertex2f(Outer[i].X, Outer[i].Y); Rlgl.Vertex2f(Inner[i].X, Inner[i].Y);
+                Rlgl.Vertex2f(Inner[j].X, Inner[j].Y); Rlgl.Vertex2f(Outer[j].X, Outer[j].Y);
             }
         }
         Rlgl.End();
