@@ -86,6 +86,28 @@ public class StoredProgressTests
     }
 
     [Fact]
+    public void The_autopilot_gets_past_the_dragon_panel_with_an_ownership_value_of_5()
+    {
+        using var session = new GameSession(new SessionOptions
+        {
+            InMemory = true,
+            StartingSettings = s => { s.SetInt("Bus3Status", 5); s.SetInt("SelectedBus", 3); s.SetInt("TotalLevels", 2); },
+        });
+        var engine = session.Engine;
+        var pilot = new Emberwing.Game.Autopilot.Autopilot(engine, new Emberwing.Game.Autopilot.AutopilotOptions { Print = _ => { } });
+        session.Begin();
+        double limit = engine.Time.TimeAsDouble + 60;
+        while (engine.Scenes.Current?.Name != "GamePlay" && engine.Time.TimeAsDouble < limit)
+        {
+            pilot.BeforeStep();
+            engine.Step(1f / 60f);
+        }
+        Assert.Equal("GamePlay", engine.Scenes.Current?.Name);
+        Assert.Equal(3, engine.Settings.GetInt("SelectedBus", 0));
+        Assert.Equal(5, engine.Settings.GetInt("Bus3Status", 0));
+    }
+
+    [Fact]
     public void A_negative_ownership_value_counts_as_not_owned()
     {
         using var h = new MenuHarness(("Bus2Status", -4), ("Cash", 100));
