@@ -33,8 +33,9 @@ public static partial class Prefabs
         }
     }
 
-    private static readonly Color[] DrakeSkins = { DrakePrefab.Moss, DrakePrefab.Rust, DrakePrefab.Violet, Color.FromHex("3f6f9a") };
-    private static readonly Color[] HatchlingSkins = { Color.FromHex("d9703a"), Color.FromHex("4f9ad9"), Color.FromHex("6abf4b"), Color.FromHex("9a6ad9") };
+    // Wild creatures wear colours well apart from the player's red dragon, so the two never read as one.
+    private static readonly Color[] DrakeSkins = { DrakePrefab.Moss, DrakePrefab.Amber, DrakePrefab.Violet, Color.FromHex("3f6f9a") };
+    private static readonly Color[] HatchlingSkins = { Color.FromHex("e0b040"), Color.FromHex("4f9ad9"), Color.FromHex("6abf4b"), Color.FromHex("9a6ad9") };
 
     /// <summary>Height of the model's body centre above its feet, for colliders and markers.</summary>
     public static float CreatureHeight(CreatureModel model) => model switch

@@ -48,7 +48,7 @@ public static class DrakePrefab
 {
     public static readonly Color Moss = Color.FromHex("5f8f3a");
     public static readonly Color Violet = Color.FromHex("6a4f9a");
-    public static readonly Color Rust = Color.FromHex("b0612e");
+    public static readonly Color Amber = Color.FromHex("c9a030");
 
     public static SceneObject Build(SceneObject parent, Vector3 position, float yaw = 0f, Color? skin = null)
     {
@@ -57,18 +57,18 @@ public static class DrakePrefab
     }
 }
 
-/// <summary>The wyvern that guards the Old Ruins: big, dark and heavy-winged.</summary>
+/// <summary>The wyvern that guards the Old Ruins: big, slate-dark and heavy-winged, far from the player's red.</summary>
 public static class WyvernPrefab
 {
     public static SceneObject Build(SceneObject parent, Vector3 position, float yaw = 0f) =>
-        WildDragons.Build(parent, "Wyvern", position, yaw, 1.9f, Color.FromHex("5a2e2a"), Color.FromHex("c08a5a"), Color.FromHex("8a3a2a"), 1.25f, 4.6f, 1.0f);
+        WildDragons.Build(parent, "Wyvern", position, yaw, 1.9f, Color.FromHex("3e4a5e"), Color.FromHex("b8b49a"), Color.FromHex("6f86a8"), 1.25f, 4.6f, 1.0f);
 }
 
 /// <summary>A hatchling: a small round young dragon with stubby wings, in the given skin colour.</summary>
 public static class HatchlingPrefab
 {
     public static SceneObject Build(SceneObject parent, Vector3 position, float yaw = 0f, Color? skin = null) =>
-        WildDragons.Build(parent, "Hatchling", position, yaw, 0.45f, skin ?? Color.FromHex("d9703a"), Color.FromHex("f3dca0"), Color.FromHex("f0b060"), 1.35f, 1.8f, 3f);
+        WildDragons.Build(parent, "Hatchling", position, yaw, 0.45f, skin ?? Color.FromHex("e0b040"), Color.FromHex("f3dca0"), Color.FromHex("f0b060"), 1.35f, 1.8f, 3f);
 }
 
 /// <summary>
