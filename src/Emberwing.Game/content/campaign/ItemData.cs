@@ -71,6 +71,14 @@ public sealed class RacerItem : ItemData
 
     /// <summary>Seconds after play starts before it sets off (the race starts with the player's controls).</summary>
     public float Wait { get; set; }
+
+    /// <summary>
+    /// Its own lane along the shared course, in metres to the side of the course (right positive) and above it: every
+    /// point between the start and the finish moves by it, so racers on one course never fly as one shape.
+    /// </summary>
+    public float LaneSide { get; set; }
+
+    public float LaneUp { get; set; }
 }
 
 /// <summary>A creature of the level: a follower, a creature to calm or rescue, an enemy with health.</summary>

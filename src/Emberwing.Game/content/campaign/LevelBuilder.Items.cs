@@ -171,6 +171,7 @@ public sealed partial class LevelBuilder
     private SceneObject Racer(SceneObject parent, RacerItem r)
     {
         var path = r.Path!.ConvertAll(At);
+        InLane(path, new Vector2(r.LaneSide, r.LaneUp));
         var o = Named(parent, r, "Racer");
         o.SetPositionAndRotation(path[0], Facing(MathUtil.HeadingDegrees(path[1] - path[0])));
         var controller = o.AddComponent<CreatureController>();
@@ -190,6 +191,21 @@ public sealed partial class LevelBuilder
         marker.Color = Color.FromHex("ff6a4a");
         marker.Goal = false;
         return o;
+    }
+
+    /// <summary>Moves the points between the first and the last sideways and up by the lane, across the course's direction there.</summary>
+    internal static void InLane(List<Vector3> path, Vector2 lane)
+    {
+        if (lane == Vector2.Zero || path.Count < 3) return;
+        var original = path.ToArray();
+        for (int i = 1; i < path.Count - 1; i++)
+        {
+            var along = original[i + 1] - original[i - 1];
+            along.Y = 0f;
+            if (along.LengthSquared() < 1e-4f) continue;
+            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along));
+            path[i] = original[i] + right * lane.X + Vector3.UnitY * lane.Y;
+        }
     }
 
     /// <summary>
