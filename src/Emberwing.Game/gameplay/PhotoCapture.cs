@@ -11,6 +11,13 @@ public static class PhotoCapture
 {
     public const string Folder = "screenshots";
 
+    /// <summary>The photo button: the controller's counter and report, and a photo when a window draws the game.</summary>
+    public static string? TakeFromButton(GameplayHandlerScript handler)
+    {
+        handler.GACall();
+        return Take(handler.Engine);
+    }
+
     /// <summary>The file the shot goes to, or null when no window draws the game (headless runs take no photos).</summary>
     public static string? Take(Engine engine)
     {

@@ -25,11 +25,13 @@ public static class GamePlayDialogs
         objective.SetActive(false);
         h.ObjectiveDialog = objective;
 
-        var pause = Ui.Dialog(canvas, "PauseDialog", "Paused", new Vector2(520, 420), out panel);
-        var resume = Ui.Button(panel, "Resume", "Resume", Center, new Vector2(0, -70), new Vector2(300, 70), pauseKeys.Resume);
+        var pause = Ui.Dialog(canvas, "PauseDialog", "Paused", new Vector2(520, 500), out panel);
+        var resume = Ui.Button(panel, "Resume", "Resume", Center, new Vector2(0, -95), new Vector2(300, 70), pauseKeys.Resume);
         resume.ShortcutKey = Key.Escape;
-        Ui.Button(panel, "Restart", "Restart", Center, new Vector2(0, 20), new Vector2(300, 70), h.RestartBtnClicked, color: Ui.SecondaryButton);
-        Ui.Button(panel, "Home", "Home", Center, new Vector2(0, 110), new Vector2(300, 70), h.HomeBtnClicked, color: Ui.SecondaryButton);
+        var photoMode = BuildPhotoMode(scene, h);
+        Ui.Button(panel, "PhotoMode", "Photo mode", Center, new Vector2(0, -10), new Vector2(300, 70), photoMode.Open, color: Ui.SecondaryButton);
+        Ui.Button(panel, "Restart", "Restart", Center, new Vector2(0, 75), new Vector2(300, 70), h.RestartBtnClicked, color: Ui.SecondaryButton);
+        Ui.Button(panel, "Home", "Home", Center, new Vector2(0, 160), new Vector2(300, 70), h.HomeBtnClicked, color: Ui.SecondaryButton);
         pause.SetActive(false);
         h.PauseDialog = pause;
         var settings = OptionsPanel.Build(canvas);
@@ -65,6 +67,26 @@ public static class GamePlayDialogs
         var whistle = h.WhistleButton.AddComponent<HiddenUnderDialogs>();
         whistle.Dialogs = new[] { complete, fail };
         whistle.Group = h.WhistleButton.GetComponent<UIGroup>() ?? h.WhistleButton.AddComponent<UIGroup>();
+    }
+
+    /// <summary>Photo mode and its key guide, on a canvas of its own that stays up while the others hide.</summary>
+    private static PhotoMode BuildPhotoMode(Scene scene, GameplayHandlerScript h)
+    {
+        var canvas = Ui.Canvas(scene, "PhotoCanvas", 45);
+        var guide = Ui.Rect(canvas, "PhotoGuide", new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(1180, 48), new Vector2(0.5f, 1f));
+        var img = Ui.Image(guide, new Color(0.05f, 0.05f, 0.09f, 0.72f), ImageShape.Rounded, 24f);
+        img.BorderColor = Ui.PanelBorder;
+        img.BorderWidth = 2f;
+        var keys = scene.Engine.Input.Bindings;
+        string K(GameAction a) => KeyHints.Name(keys.Primary(a));
+        Ui.Label(guide, "Text", $"Photo mode:  {K(GameAction.MoveForward)} {K(GameAction.MoveLeft)} {K(GameAction.MoveBack)} {K(GameAction.MoveRight)} move   "
+            + $"{K(GameAction.Jump)} / {K(GameAction.Down)} up / down   drag to look   {K(GameAction.Photo)} take photo   Esc back",
+            22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1160, 44));
+        guide.SetActive(false);
+        var mode = h.Object.AddComponent<PhotoMode>();
+        mode.Handler = h;
+        mode.Guide = guide;
+        return mode;
     }
 
     /// <summary>The run's time, its medal and "New record!" (or the best time) under the reward.</summary>

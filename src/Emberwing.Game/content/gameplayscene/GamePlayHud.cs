@@ -34,7 +34,7 @@ public static class GamePlayHud
         Ui.IconButton(buttons, "PauseButton", "pause", new Vector2(0f, 0f), new Vector2(24, 24), 64, pauseKeys.Pause,
             GameAction.Pause);
         var photo = Ui.IconButton(buttons, "PhotoButton", "photo", new Vector2(0f, 0f), new Vector2(100, 28), 56, null, GameAction.Photo);
-        photo.OnClick = () => TakePhoto(h);
+        photo.OnClick = () => PhotoCapture.TakeFromButton(h);
 
         var actions = Ui.Fill(canvas, "ActionButtons");
         GamePlayControls.Build(buttons, actions, h);
@@ -167,12 +167,5 @@ public static class GamePlayHud
         panel.Names = names;
         card.SetActive(false);
         return panel;
-    }
-
-    /// <summary>The photo button: the controller's counter and report, and a screenshot when a window draws the game.</summary>
-    private static void TakePhoto(GameplayHandlerScript h)
-    {
-        h.GACall();
-        PhotoCapture.Take(h.Engine);
     }
 }
