@@ -14,9 +14,6 @@ namespace Emberwing;
 /// </summary>
 public static class DesktopHost
 {
-    /// <summary>Runs once per frame just before the engine steps (the autopilot drives input from here).</summary>
-    public static Action<Engine>? BeforeStep { get; set; }
-
     public static string WindowTitle => GameVersion.Display;
 
     public static int Run(CommandLine cmd)
@@ -66,7 +63,7 @@ public static class DesktopHost
         if (glThreadRequested) engine.Log.Info("GL: commands queued to the driver's own thread where it has one (mesa_glthread=true; set mesa_glthread=false to turn it off)");
         // Windowed, the autopilot is also the attract mode: a person can watch any level being played.
         var pilot = cmd.Autoplay ? new Autopilot(engine, AutopilotOptions.For(cmd.Campaign, cmd.Novice)) : null;
-        BeforeStep = pilot == null ? null : _ => pilot.BeforeStep();
+        if (pilot != null) window.BeforeStep = pilot.BeforeStep;
         try
         {
             run.Attach(session, cmd.FixedDt);
@@ -147,6 +144,9 @@ internal sealed class GameWindow : IDisposable
     private Scene? _lastScene;
     private readonly List<string> _dueShots = new();
     private GameplayHandlerScript? _handler;
+
+    /// <summary>Runs once per frame just before the engine steps (the autopilot drives input from here).</summary>
+    public Action? BeforeStep { get; set; }
 
     public GameWindow(Engine engine, CommandLine cmd, InputRun run)
     {
@@ -231,7 +231,7 @@ internal sealed class GameWindow : IDisposable
         if (_input.FullscreenToggleRequested && !_run.Replaying) _engine.Preferences.Fullscreen = !_engine.Preferences.Fullscreen;
         ApplyPreferences();
         _engine.ScreenSize = new System.Numerics.Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
-        DesktopHost.BeforeStep?.Invoke(_engine);
+        BeforeStep?.Invoke();
         // Measured runs advance by a fixed step so every run draws the same frames and can be compared.
         float dt = _run.BeforeStep(_engine, _cmd.Bench != null ? _cmd.FixedDt : RealFrameTime());
         if (_run.Replaying) FollowRecordedSize();
