@@ -20,6 +20,10 @@ public sealed class GoalMarkerDisplay : Component
     /// <summary>How far in from the screen's edges the arrow sits, and where a goal counts as off screen, canvas units.</summary>
     public float EdgeInset = 56f;
 
+    /// <summary>Room kept around the radar: a marker that would land on it is drawn just outside it instead, on the
+    /// line from the screen's middle, so it still points the same way and never hides the radar.</summary>
+    public float RadarMargin = 30f;
+
     [NotCopied] private float _pulse;
 
     /// <summary>Whether the goal is in view this frame (the reticle shows), and where (canvas units, top-left origin).</summary>
@@ -51,6 +55,7 @@ public sealed class GoalMarkerDisplay : Component
         Vector2 labelAt;
         if (inView)
         {
+            point = OffTheRadar(point, canvas);
             MarkerPosition = point;
             float size = ReticleSize * (1f + 0.08f * MathF.Sin(_pulse * 5f));
             var r = Reticle.Object.GetComponent<UIRect>()!;
@@ -67,7 +72,7 @@ public sealed class GoalMarkerDisplay : Component
             dir = Vector2.Normalize(dir);
             var half = canvas * 0.5f - new Vector2(EdgeInset);
             float t = MathF.Min(half.X / MathF.Max(1e-4f, MathF.Abs(dir.X)), half.Y / MathF.Max(1e-4f, MathF.Abs(dir.Y)));
-            var at = canvas * 0.5f + dir * t;
+            var at = OffTheRadar(canvas * 0.5f + dir * t, canvas);
             MarkerPosition = at;
             Arrow.Object.GetComponent<UIRect>()!.Position = at;
             Arrow.IconTurn = MathF.Atan2(dir.X, -dir.Y) * MathUtil.Rad2Deg;
@@ -76,6 +81,23 @@ public sealed class GoalMarkerDisplay : Component
         Distance.Text = DistanceText.Of(distance);
         Distance.Object.GetComponent<UIRect>()!.Position = labelAt;
         Show(inView, !inView);
+    }
+
+    private Vector2 OffTheRadar(Vector2 point, Vector2 canvas)
+    {
+        var rect = Radar.Object.GetComponent<UIRect>();
+        if (rect == null) return point;
+        var r = rect.Rect;
+        var min = new Vector2(r.X, r.Y) - new Vector2(RadarMargin);
+        var max = new Vector2(r.X + r.Width, r.Y + r.Height) + new Vector2(RadarMargin);
+        if (point.X < min.X || point.X > max.X || point.Y < min.Y || point.Y > max.Y) return point;
+        // Where the line from the middle of the screen enters the radar's box.
+        var from = canvas * 0.5f;
+        var d = point - from;
+        float enter = 0f;
+        if (MathF.Abs(d.X) > 1e-4f) enter = MathF.Max(enter, MathF.Min((min.X - from.X) / d.X, (max.X - from.X) / d.X));
+        if (MathF.Abs(d.Y) > 1e-4f) enter = MathF.Max(enter, MathF.Min((min.Y - from.Y) / d.Y, (max.Y - from.Y) / d.Y));
+        return from + d * Math.Clamp(enter, 0f, 1f);
     }
 
     private void Show(bool reticle, bool arrow)
