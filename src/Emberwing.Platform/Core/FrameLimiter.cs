@@ -4,7 +4,7 @@ namespace Emberwing.Platform;
 /// When the next frame may start, in timestamp ticks. Frames start on a fixed grid of periods, so waking a little
 /// late does not push the frames after it back (no drift); a frame that ran later than a whole period starts the grid
 /// again instead of hurrying the next ones to catch up. While vertical sync is asked for it first watches a few
-/// frames unheld: when they come no faster than the display refreshes, the display paces them and the limiter only
+/// frames unheld: when they come no faster than the display refreshes (one that reports its rate), the display paces them and the limiter only
 /// holds caps below the display's rate; otherwise (a virtual display, a driver that ignores the request) it holds
 /// the cap itself. It keeps watching while it leaves pacing to the display, looks again now and then after deciding
 /// against it, and starts over whenever the request or the display changes.
@@ -14,7 +14,7 @@ public sealed class FrameLimiter
     /// <summary>Unheld frames watched to tell whether the display paces them.</summary>
     public const int ProbeFrames = 30;
 
-    /// <summary>Frames come "no faster than the display" when their median interval is at least this share of its period.</summary>
+    /// <summary>Frames come "no faster than the display" when four in five of their intervals are at least this share of its period.</summary>
     public const double PacedShare = 0.85;
 
     /// <summary>How long a verdict holds before the display is watched again, in seconds.</summary>
@@ -85,9 +85,11 @@ public sealed class FrameLimiter
     private void Decide(long now)
     {
         Array.Sort(_intervals);
-        long median = _intervals[ProbeFrames / 2];
-        double period = _frequency / (double)(_displayRate > 0 ? _displayRate : 60);
-        DisplayPaces = median >= PacedShare * period;
+        // Nearly every frame of a paced display comes a whole period after the last; a busy machine that merely
+        // draws slowly leaves many short intervals among the long ones. A display that reports no refresh rate (a
+        // virtual one) cannot be told from that, and is not trusted to pace.
+        long shortish = _intervals[ProbeFrames / 5];
+        DisplayPaces = _displayRate > 0 && shortish >= PacedShare * (_frequency / (double)_displayRate);
         _verdictAt = now;
         _probed = 0;
     }

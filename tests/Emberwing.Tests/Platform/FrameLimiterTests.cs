@@ -17,7 +17,7 @@ public class FrameLimiterTests
     {
         var starts = new long[frames];
         long now = 1000;
-        long blank = Second / displayRate;
+        long blank = Second / (displayRate > 0 ? displayRate : 60);
         for (int i = 0; i < frames; i++)
         {
             long wait = limiter.WaitBeforeFrame(now, rate, vsync, displayRate);
@@ -81,17 +81,24 @@ public class FrameLimiterTests
         if (!holds) Assert.Equal(0, limiter.WaitBeforeFrame(starts[^1] + Second / display, cap, true, display));
     }
 
-    [Fact]
-    public void Vertical_sync_asked_for_but_not_honoured_is_noticed_and_the_cap_held()
+    [Theory]
+    // work per frame (µs), display rate: not honoured, frames quick; a virtual display reporting no rate that
+    // happens to draw slowly; a busy machine whose frames are mostly slow but often quick
+    [InlineData(2000, 60)]
+    [InlineData(20_000, 0)]
+    [InlineData(-1, 60)]
+    public void Vertical_sync_asked_for_but_not_honoured_is_noticed_and_the_cap_held(long work, int display)
     {
         var limiter = new FrameLimiter(Second);
-        var starts = Run(limiter, 120, _ => 2000, 60, vsync: true, displayRate: 60, displayPaces: false);
+        // -1: a loaded machine, every third frame quick and the others 20 ms.
+        Func<int, long> frame = work >= 0 ? _ => work : i => i % 3 == 0 ? 3000 : 20_000;
+        var starts = Run(limiter, 120, frame, 60, vsync: true, displayRate: display, displayPaces: false);
         Assert.False(limiter.DisplayPaces);
-        Assert.Equal(Second / 60, starts[^1] - starts[^2]);
-        // Only the frames watched before deciding ran unheld.
-        int fast = 0;
-        for (int i = 1; i < starts.Length; i++) if (starts[i] - starts[i - 1] < Second / 120) fast++;
-        Assert.InRange(fast, 1, FrameLimiter.ProbeFrames + 1);
+        // Held from the verdict on: after the watched frames they come no faster than the cap on average (a quick
+        // frame after a slow one may take the grid slot the slow one left).
+        int from = FrameLimiter.ProbeFrames + 2;
+        double mean = (starts[^1] - starts[from]) / (double)(starts.Length - 1 - from);
+        Assert.True(mean >= Second / 60 - 1, $"mean interval {mean} µs");
     }
 
     [Fact]
