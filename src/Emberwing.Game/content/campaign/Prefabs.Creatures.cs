@@ -22,12 +22,7 @@ public static partial class Prefabs
             case CreatureModel.Foal: return FoalPrefab.Build(parent, Vector3.Zero);
             case CreatureModel.Deer: return DeerPrefab.Build(parent, Vector3.Zero);
             case CreatureModel.Sheep: return SheepPrefab.Build(parent, Vector3.Zero);
-            case CreatureModel.Child:
-            {
-                var m = RiderModel.Build(parent, seated: false, "Model");
-                m.LocalScale = new Vector3(0.6f);
-                return m;
-            }
+            case CreatureModel.Child: return RiderModel.BuildChild(parent, "Model");
             case CreatureModel.Rider: return RiderModel.Build(parent, seated: false, "Model");
             default: throw new ArgumentOutOfRangeException(nameof(model), model, "no such creature model");
         }

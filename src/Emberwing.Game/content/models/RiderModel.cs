@@ -28,6 +28,29 @@ public static class RiderModel
 
     public static readonly Mesh CloakMesh = Membrane("RiderCloak", CloakOutline, 0.03f, Color.White, new Color(0.72f, 0.7f, 0.7f), false);
 
+    private static readonly Material ChildTunic = Plain("ChildTunic", "e8b830");
+    private static readonly Material ChildHair = Plain("ChildHair", "d8a050");
+
+    /// <summary>
+    /// A child of about a metre: the standing figure at a child's proportions (a larger head, no cloak) in a yellow
+    /// tunic and fair hair, so it reads as a child beside the rider rather than a small copy of her.
+    /// </summary>
+    public static SceneObject BuildChild(SceneObject parent, string name = "ChildModel")
+    {
+        var root = Build(parent, seated: false, name);
+        root.LocalScale = new Vector3(0.6f);
+        var torso = root.Find("Hips/Torso")!;
+        torso.Find("Head")!.LocalScale = new Vector3(1.45f);
+        torso.Find("Cloak")!.SetActive(false);
+        Recolour(torso.Find("Chest")!, ChildTunic);
+        for (int s = 0; s < 2; s++) Recolour(torso.Find(s == 0 ? "ArmL/Sleeve" : "ArmR/Sleeve")!, ChildTunic);
+        Recolour(torso.Find("Head/Hair")!, ChildHair);
+        Recolour(torso.Find("Head/Tail")!, ChildHair);
+        return root;
+    }
+
+    private static void Recolour(SceneObject part, Material material) => part.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+
     public static SceneObject Build(SceneObject parent, bool seated, string name = "RiderModel")
     {
         var root = parent.CreateChild(name);

@@ -39,7 +39,8 @@ public static class WorldMaterials
         Color = Color.FromHex("ff7a1c"), Texture = _lavaTexture.Value, Emission = 1f, Unlit = true, VertexColors = false,
     };
 
-    public static readonly Material Cloud = new("cloud") { Color = Color.White.WithAlpha(0.92f), Blend = BlendMode.Transparent, VertexColors = true, Emission = 0.35f };
+    // See-through and softly self-lit, so clouds read as vapour rather than floating boulders.
+    public static readonly Material Cloud = new("cloud") { Color = Color.White.WithAlpha(0.68f), Blend = BlendMode.Transparent, VertexColors = true, Emission = 0.55f };
 
     public static Texture2D RippleTexture => _ripples.Value;
 
