@@ -1,5 +1,6 @@
 using System.Globalization;
 using Emberwing.Game.Gameplay;
+using Emberwing.Game.Menus;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Autopilot;

@@ -1,3 +1,4 @@
+using Emberwing.Game.Menus;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Effects;

@@ -23,11 +23,7 @@ public sealed class SettingsStore
     {
         _path = path;
         _log = log;
-        Progress = new StoredProgress(this);
     }
-
-    /// <summary>The game's progress keys, read through their ranges.</summary>
-    public StoredProgress Progress { get; }
 
     public string? FilePath => _path;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Emberwing.Game.Menus;
 using Emberwing.Game;
 using Emberwing.Platform;
 

@@ -1,4 +1,5 @@
 using Emberwing.Game.Content.GameplayScene;
+using Emberwing.Game.Menus;
 
 namespace Emberwing.Game.Content.Campaign;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Emberwing.Platform;
 
-namespace Emberwing.Platform;
+namespace Emberwing.Game.Menus;
 
 /// <summary>An integer key of the stored progress with the values the game itself writes, and its reader default.</summary>
 public sealed class ProgressKey
@@ -34,9 +35,10 @@ public sealed class ProgressKey
 /// The one place that knows the stored progress: its key names, the values the game writes, and the readings every
 /// part of the game uses. A value outside what the game ever writes (a hand-edited or damaged file) is reported once
 /// when the game starts and left as stored until the game writes that key; meanwhile every reader sees the nearest
-/// valid value, so each part of the game acts on the same value the log line names.
+/// valid value, so each part of the game acts on the same value the log line names. A view over the settings store,
+/// cheap to take: <c>settings.Progress</c>.
 /// </summary>
-public sealed class StoredProgress
+public readonly struct StoredProgress
 {
     public const int LevelCount = 40;
     public const int DragonCount = 4;
@@ -68,7 +70,7 @@ public sealed class StoredProgress
 
     private readonly SettingsStore _settings;
 
-    internal StoredProgress(SettingsStore settings) => _settings = settings;
+    public StoredProgress(SettingsStore settings) => _settings = settings;
 
     /// <summary>The ownership key of dragon 2 to 4 ("Bus" + number + "Status").</summary>
     public static ProgressKey OwnershipKey(int dragon)
@@ -138,5 +140,14 @@ public sealed class StoredProgress
         }
         if (problems > 0) _settings.KeepCopy("values out of range stay as stored until the game writes them");
         return problems;
+    }
+}
+
+/// <summary>Gives every settings store the game's progress view as <c>settings.Progress</c>.</summary>
+public static class StoredProgressOfSettings
+{
+    extension(SettingsStore settings)
+    {
+        public StoredProgress Progress => new(settings);
     }
 }
