@@ -1,4 +1,5 @@
 using System.Globalization;
+using Emberwing.Game.Menus;
 
 namespace Emberwing;
 
@@ -128,7 +129,7 @@ public sealed class CommandLine
                     if (string.IsNullOrEmpty(c.DataDir)) { error = "--data-dir needs a directory"; return null; }
                     break;
                 case "--level":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int lvl) || lvl < 1 || lvl > 40) { error = "--level needs a level number from 1 to 40"; return null; }
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int lvl) || lvl < 1 || lvl > StoredProgress.LevelCount) { error = $"--level needs a level number from 1 to {StoredProgress.LevelCount}"; return null; }
                     c.Level = lvl; break;
                 case "--screenshot":
                     c.Screenshot = Next();

@@ -164,7 +164,7 @@ public sealed partial class Autopilot
 
     private void DriveMenus()
     {
-        if (_options.Campaign && _completed.Contains(40))
+        if (_options.Campaign && _completed.Contains(StoredProgress.LevelCount))
         {
             Finish();
             return;
@@ -270,8 +270,8 @@ public sealed partial class Autopilot
     {
         ReleaseAll();
         _finished = true;
-        _options.Print(string.Create(CultureInfo.InvariantCulture, $"campaign: {_completed.Count}/40 levels complete"));
-        ExitCode = _completed.Count == 40 ? 0 : 1;
+        _options.Print(string.Create(CultureInfo.InvariantCulture, $"campaign: {_completed.Count}/{StoredProgress.LevelCount} levels complete"));
+        ExitCode = _completed.Count == StoredProgress.LevelCount ? 0 : 1;
         _engine.Quit();
     }
 

@@ -5,7 +5,7 @@ namespace Emberwing.Game.Gameplay;
 
 public sealed partial class GameplayHandlerScript
 {
-    public const int LevelCount = 40;
+    public const int LevelCount = Menus.StoredProgress.LevelCount;
 
     /// <summary>Drawing distances per layer for the gameplay camera; 0 leaves the far plane in charge.</summary>
     private static readonly (int Layer, float Distance)[] CullDistances =

@@ -53,7 +53,7 @@ public sealed class LevelLoadingPanel : Component
 
     private static string[] MakeLevelTexts()
     {
-        var texts = new string[40];
+        var texts = new string[StoredProgress.LevelCount];
         for (int i = 0; i < texts.Length; i++) texts[i] = "Level " + (i + 1).ToString(CultureInfo.InvariantCulture);
         return texts;
     }

@@ -10,7 +10,7 @@ namespace Emberwing.Game.Menus;
 /// </summary>
 public sealed class LevelSelectionScript : Component
 {
-    private const int LevelCount = 40;
+    private const int LevelCount = StoredProgress.LevelCount;
 
     public SceneObject[] locks = Array.Empty<SceneObject>();
     public SceneObject[] levels = Array.Empty<SceneObject>();

@@ -8,7 +8,7 @@ namespace Emberwing.Game.Content.Campaign;
 /// <summary>Reads level data files: levelNN.json in the levels folder shipped next to the game.</summary>
 public static class LevelDataLoader
 {
-    public const int LevelCount = 40;
+    public const int LevelCount = Menus.StoredProgress.LevelCount;
 
     /// <summary>The largest level file read; the shipped ones are a few kilobytes.</summary>
     public const long MaxFileBytes = 4 << 20;
