@@ -18,6 +18,7 @@ public sealed class ControlKeyHints : Component
 
     private readonly List<UIButton> _buttons = new();
     private ulong _shown = ulong.MaxValue;
+    private float _grownFor;
 
     /// <summary>Adds the hint line under <paramref name="canvas"/> for the controls under <paramref name="controls"/>.</summary>
     public static ControlKeyHints Build(SceneObject canvas, SceneObject controls, params UIJoystick[] pads)
@@ -56,13 +57,16 @@ public sealed class ControlKeyHints : Component
             for (int i = 0; i < _buttons.Count; i++)
                 if (_buttons[i].IsActiveAndEnabled && _buttons[i].Interactable) up |= 1UL << (i + 4);
         }
-        if (up == _shown) return;
+        if (up == _shown && _grownFor == Engine.UI.TextScale) return;
         _shown = up;
+        _grownFor = Engine.UI.TextScale;
         Strip.SetActive(up != 0);
         if (up == 0) return;
         string text = Describe(up);
         Label.Text = text;
-        Strip.GetComponent<UIRect>()!.Size = new Vector2(28f + text.Length * 9.2f, 34f);
+        // The label grows with the player's text size into its wide box; the strip behind it grows along.
+        float grow = Engine.UI.TextScale;
+        Strip.GetComponent<UIRect>()!.Size = new Vector2(28f + text.Length * 9.2f * grow, 34f * MathF.Max(1f, grow * 0.9f));
     }
 
     private string Describe(ulong up)

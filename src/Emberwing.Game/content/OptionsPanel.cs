@@ -49,6 +49,11 @@ public static class OptionsPanel
         camera.Toggle("Mouse flight", p => p.MouseFlight, (p, v) => p.MouseFlight = v);
         camera.Toggle("Invert Y (on foot)", p => p.InvertYOnFoot, (p, v) => p.InvertYOnFoot = v);
 
+        var access = pages.Add("Access");
+        access.Choice("Text size", p => TextFit.Names[p.TextSize], () => script.Change(p => p.TextSize = (p.TextSize + 1) % TextFit.Scales.Length));
+        access.Toggle("Reduce motion", p => p.ReduceMotion, (p, v) => p.ReduceMotion = v);
+        access.Choice("Sprint key", p => p.SprintToggle ? "Toggle" : "Hold", () => script.Change(p => p.SprintToggle = !p.SprintToggle));
+
         BuildKeys(pages.Add("Keys"), script);
 
         script.Prompt = Ui.Label(panel, "Prompt", "", 22, new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(980, 30));
@@ -102,7 +107,8 @@ public static class OptionsPanel
         /// <summary>Lays the tabs out across the top, now that their number is known, and opens the first page.</summary>
         public void Finish()
         {
-            const float tabW = 200f, gap = 12f;
+            const float gap = 12f;
+            float tabW = MathF.Min(200f, (PanelSize.X - 80f - (_pages.Count - 1) * gap) / _pages.Count);
             float x = -(_pages.Count * tabW + (_pages.Count - 1) * gap) * 0.5f + tabW * 0.5f;
             var tabs = new UIButton[_pages.Count];
             for (int i = 0; i < _pages.Count; i++)

@@ -53,6 +53,8 @@ public sealed class OrbitCameraDriver : Component
         var rig = OrbitRig.FirstActive(Scene, ref _rigCache);
         if (rig == null) return;
         float dt = Time.UnscaledDeltaTime;
+        // Reduce motion: no shake, no roll, no widening view, and slower blends between rigs.
+        bool calm = Engine.Preferences.ReduceMotion;
         rig.ComputePose(out var want, out var look);
         want = KeepAboveGround(want, look);
 
@@ -67,7 +69,7 @@ public sealed class OrbitCameraDriver : Component
         }
         else if (_blend < 1f)
         {
-            _blend = MathF.Min(1f, _blend + dt / MathF.Max(0.01f, BlendTime));
+            _blend = MathF.Min(1f, _blend + dt / MathF.Max(0.01f, BlendTime * (calm ? 1.75f : 1f)));
             float s = MathUtil.SmoothStep(_blend);
             _pos = Vector3.Lerp(_blendFromPos, want, s);
             _look = Vector3.Lerp(_blendFromLook, look, s);
@@ -92,7 +94,7 @@ public sealed class OrbitCameraDriver : Component
             if (creature.BumpCount != _seenBumps)
             {
                 _seenBumps = creature.BumpCount;
-                _joltAge = 0f;
+                _joltAge = calm ? BumpJoltTime : 0f;
                 _joltAmount = BumpJolt * (0.3f + 0.7f * creature.LastBumpStrength);
             }
         }
@@ -108,7 +110,7 @@ public sealed class OrbitCameraDriver : Component
             shown = solids.PushOut(shown, SolidClearance);
             _joltAge += dt;
         }
-        float bank = creature is { IsFlying: true } ? creature.Bank * BankFollow : 0f;
+        float bank = creature is { IsFlying: true } && !calm ? creature.Bank * BankFollow : 0f;
         _roll = MathUtil.Lerp(_roll, bank, MathUtil.Damp(4f, dt));
         var forward = _look - shown;
         if (forward.LengthSquared() < 1e-6f) forward = Vector3.UnitZ;
@@ -120,7 +122,7 @@ public sealed class OrbitCameraDriver : Component
         if (cam != null)
         {
             float fov = BaseFieldOfView;
-            if (creature != null)
+            if (creature != null && !calm)
             {
                 fov += SprintFieldOfView * creature.SprintBlend;
                 if (creature.IsFlying) fov += SpeedFieldOfView * MathUtil.Clamp01((creature.Speed - creature.FlySpeed) / MathF.Max(1f, creature.SprintFlySpeed));

@@ -34,7 +34,12 @@ public sealed class Engine : IDisposable
         Toasts = new Toasts(Time);
         Preferences = new PlayerPreferences(Settings);
         Preferences.ApplyTo(Input);
-        Preferences.Changed += () => Preferences.ApplyTo(Input);
+        UI.TextScale = TextFit.Scales[Preferences.TextSize];
+        Preferences.Changed += () =>
+        {
+            Preferences.ApplyTo(Input);
+            UI.TextScale = TextFit.Scales[Preferences.TextSize];
+        };
     }
 
     /// <summary>The player's desktop preferences (volume, window, camera, key bindings).</summary>

@@ -89,13 +89,43 @@ public sealed class InputState
     public void ReleaseAllVirtual()
     {
         Array.Clear(_virtualHeld);
+        _sprintLatched = false;
         VirtualStick = Vector2.Zero;
         VirtualLook = Vector2.Zero;
     }
 
     private bool VirtualNow(GameAction a) => _virtualHeld[(int)a] > 0 || _virtualPulse[(int)a];
 
+    /// <summary>Sprint latches: a press turns it on until the next press (the player's choice for holding a key).</summary>
+    public bool SprintToggles
+    {
+        get => _sprintToggles;
+        set
+        {
+            _sprintToggles = value;
+            _sprintLatched = false;
+        }
+    }
+
+    private bool _sprintToggles, _sprintLatched;
+    private long _frame, _latchFrame = -1;
+
     public bool Held(GameAction a)
+    {
+        if (a == GameAction.Sprint && _sprintToggles)
+        {
+            // Once per frame, however often it is asked: a press flips the latch.
+            if (_latchFrame != _frame)
+            {
+                _latchFrame = _frame;
+                if (Pressed(GameAction.Sprint)) _sprintLatched = !_sprintLatched;
+            }
+            return _sprintLatched;
+        }
+        return RawHeld(a);
+    }
+
+    private bool RawHeld(GameAction a)
     {
         var b = Bindings;
         var k1 = b.Primary(a); var k2 = b.Secondary(a);
@@ -153,6 +183,7 @@ public sealed class InputState
     /// <summary>Called at the end of every frame.</summary>
     internal void EndFrame()
     {
+        _frame++;
         Array.Copy(_keys, _keysPrev, _keys.Length);
         Array.Copy(_mouse, _mousePrev, _mouse.Length);
         Array.Copy(_pad, _padPrev, _pad.Length);

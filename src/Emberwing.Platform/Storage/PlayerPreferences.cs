@@ -49,6 +49,16 @@ public sealed class PlayerPreferences
     /// <summary>In races and ring courses, fly the best run's ghost beside the player.</summary>
     public bool Ghosts { get => ReadBool(Prefix + "Ghosts", true); set => SetBool("Ghosts", value); }
 
+    /// <summary>The text size step, 0 (normal) to 2 (largest); see <see cref="TextFit.Scales"/>.</summary>
+    public int TextSize
+    {
+        get => Math.Clamp(_settings.GetInt(Prefix + "TextSize", 0), 0, TextFit.Scales.Length - 1);
+        set => SetInt("TextSize", Math.Clamp(value, 0, TextFit.Scales.Length - 1));
+    }
+
+    /// <summary>Sprint stays on after a press of its key until the next, instead of only while it is held.</summary>
+    public bool SprintToggle { get => ReadBool(Prefix + "SprintToggle", false); set => SetBool("SprintToggle", value); }
+
     /// <summary>No camera shake, no field of view that widens with speed, gentler camera moves and no shaking UI.</summary>
     public bool ReduceMotion { get => ReadBool(Prefix + "ReduceMotion", false); set => SetBool("ReduceMotion", value); }
 
@@ -78,6 +88,7 @@ public sealed class PlayerPreferences
         input.InvertYFlight = InvertYFlight;
         input.MouseFlight = MouseFlight;
         input.InvertYOnFoot = InvertYOnFoot;
+        input.SprintToggles = SprintToggle;
         var defaults = Defaults;
         foreach (var action in RebindableActions)
             input.Bindings.Bind(action, GetBinding(action, defaults.Primary(action)), Key.None);

@@ -54,6 +54,9 @@ public sealed class UISystem
     internal void RegisterBlocker(UIBlocker b) => _blockers.Add(b);
     internal void UnregisterBlocker(UIBlocker b) => _blockers.Remove(b);
 
+    /// <summary>The player's text size as a factor on every font (1 normal); labels grow only into their boxes.</summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>While set, key and pad shortcuts click nothing (a panel is waiting for a key to bind).</summary>
     public bool SuspendShortcuts { get; set; }
 

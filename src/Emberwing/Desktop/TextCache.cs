@@ -51,6 +51,33 @@ public sealed class TextCache
         return layout;
     }
 
+    private readonly Dictionary<UILabel, (Layout Layout, float Min, float Max, float BoxW, float BoxH)> _fitted = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// A label at a larger text size: as large as <paramref name="maxPx"/> where its box has room, else the largest
+    /// size that fits (never below <paramref name="minPx"/>). Chosen again only when the text, sizes or box change.
+    /// </summary>
+    public Layout Fitted(UILabel label, float minPx, float maxPx, float boxWidth, float boxHeight)
+    {
+        if (!_fitted.TryGetValue(label, out var entry)) entry = (new Layout(), -1f, -1f, -1f, -1f);
+        var layout = entry.Layout;
+        if (layout.Version != label.Version || entry.Min != minPx || entry.Max != maxPx || entry.BoxW != boxWidth || entry.BoxH != boxHeight
+            || layout.Bold != label.Bold)
+        {
+            float wrap = label.Wrap ? boxWidth : 0f;
+            TextFit.Choose(minPx, maxPx, boxWidth, boxHeight, px =>
+            {
+                Build(layout, label.Text, MathF.Round(px), wrap, label.Bold);
+                float widest = 0f;
+                for (int i = 0; i < layout.LineCount; i++) widest = MathF.Max(widest, layout.Widths[i]);
+                return (widest, layout.Height);
+            });
+            layout.Version = label.Version;
+            _fitted[label] = (layout, minPx, maxPx, boxWidth, boxHeight);
+        }
+        return layout;
+    }
+
     /// <summary>Layout of a fixed string (badges, title art); keyed by the string and size.</summary>
     public Layout For(string text, float pixelSize, bool bold)
     {
@@ -68,7 +95,11 @@ public sealed class TextCache
     }
 
     /// <summary>Forgets labels of a scene that is gone.</summary>
-    public void Clear() => _labels.Clear();
+    public void Clear()
+    {
+        _labels.Clear();
+        _fitted.Clear();
+    }
 
     /// <summary>Rasterises now the fonts a new scene's labels (shown or not yet) and key badges will use at this UI
     /// scale, so no frame of it stops to make one.</summary>

@@ -65,8 +65,8 @@ public sealed class UiPainter
         TextCache.Draw(layout, 0, pos, Shapes2D.ToRl(new Color(1f, 0.96f, 0.88f, alpha)));
     }
 
-    /// <summary>The player's text size step as a factor on every font.</summary>
-    private float TextScale => 1f;
+    /// <summary>The player's text size as a factor on every font.</summary>
+    private float TextScale => _engine.UI.TextScale;
 
     // Per-frame work is compiled optimised at first use: recompiling it while a level plays would cost frames.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -175,7 +175,11 @@ public sealed class UiPainter
         if (label.Text.Length == 0) return;
         float s = _scale;
         float px = TextCache.LabelPixels(label, s);
-        var layout = _text.For(label, px, r.Width * s);
+        float grow = _engine.UI.TextScale;
+        var layout = grow > 1.001f
+            ? _text.Fitted(label, px, MathF.Round(px * grow), r.Width * s, r.Height * s)
+            : _text.For(label, px, r.Width * s);
+        px = layout.PixelSize;
         float x = r.X * s, y = r.Y * s, w = r.Width * s, h = r.Height * s;
         float blockH = layout.Height;
         float top = label.VAlign switch
@@ -219,7 +223,7 @@ public sealed class UiPainter
         string hint = KeyHints.For(button, _engine.Input.Bindings, _engine.Input.PadConnected);
         if (hint.Length == 0 || !UISystem.IsReachable(button)) return;
         float s = _scale;
-        float px = TextCache.BadgePixels(s);
+        float px = MathF.Round(TextCache.BadgePixels(s) * MathF.Min(TextScale, 1.25f));
         var layout = _text.For(hint, px, true);
         float padX = 6f * s, bh = px * 1.35f;
         float bw = MathF.Max(bh, layout.Widths[0] + padX * 2f);
