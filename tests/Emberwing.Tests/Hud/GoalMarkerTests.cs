@@ -73,3 +73,46 @@ public class GoalMarkerTests
         Assert.True(warned, "diving at the ground says to pull up");
     }
 }
+
+public class GoalMarkerPlacementTests
+{
+    [Theory]
+    [InlineData(-0.859f, 0.295f, true)]  // seen right where the radar sits: moved off it
+    [InlineData(0.2f, 0.1f, false)]      // seen in the open: left where it shows
+    public void The_reticle_never_lands_on_the_radar(float right, float up, bool underRadar)
+    {
+        GoalMarkerDisplay? marker = null;
+        RadarDisplay? radar = null;
+        using var t = new TestEngine(s =>
+        {
+            var player = s.Create("player");
+            var eye = s.Create("camera");
+            var cam = eye.AddComponent<Camera>();
+            cam.IsMain = true;
+            cam.FieldOfView = 60f;
+            var canvas = s.Create("hud");
+            canvas.AddComponent<UICanvas>();
+            radar = RadarBuilder.Build(canvas, dots: 4);
+            radar.Player = player;
+            marker = RadarBuilder.BuildGoalMarker(canvas, radar);
+            var goal = s.Create("goal");
+            goal.Position = new Vector3(right, up, 1f) * 100f;
+            goal.AddComponent<RadarMarker>();
+        });
+        t.Step(2);
+        Assert.True(marker!.Reticle.Object.ActiveSelf);
+        var at = marker.Reticle.Object.GetComponent<UIRect>()!.Position;
+        var disc = radar!.Object.GetComponent<UIRect>()!.Rect;
+        bool onRadar = disc.Contains(at);
+        Assert.False(onRadar, $"the reticle at {at} covers the radar at {disc}");
+        var seen = marker.MarkerPosition;
+        Assert.Equal(underRadar, Vector2.Distance(at, t.Engine.UI.ScreenToCanvas(Project(t, new Vector3(right, up, 1f) * 100f))) > 1f);
+        Assert.Equal(seen, at);
+    }
+
+    private static Vector2 Project(TestEngine t, Vector3 world)
+    {
+        t.Engine.Cameras.Live!.WorldToScreen(world, t.Engine.ScreenSize, out var screen);
+        return screen;
+    }
+}
