@@ -51,12 +51,13 @@ public sealed class OrbitRig : Component
     public float DragVerticalPerPixel = 0.0035f;
 
     /// <summary>Metres ahead of a flying character the camera looks, and how far into a full-rate turn.</summary>
-    public float LookAhead;
-    public float TurnLookAhead;
+    public float LookAhead = 4f;
+    public float TurnLookAhead = 5f;
 
     public bool AutoBehind;
-    public float AutoBehindDelay = 1.2f;
-    public float AutoBehindSharpness = 1.6f;
+    // Close behind a flyer in turns: back behind it soon after the player lets go of the camera, and quickly.
+    public float AutoBehindDelay = 0.8f;
+    public float AutoBehindSharpness = 5f;
 
     private static int _changeStamp;
 
@@ -183,11 +184,6 @@ public sealed class OrbitRig : Component
         LookHeight = 4.2f;
         FlightRig = true;
         AutoBehind = true;
-        // Close behind in turns, looking a little ahead and into them.
-        AutoBehindDelay = 0.8f;
-        AutoBehindSharpness = 3.5f;
-        LookAhead = 4f;
-        TurnLookAhead = 5f;
     }
 
     /// <summary>Turns the rig behind its character at once (the game's camera reset does this itself too).</summary>

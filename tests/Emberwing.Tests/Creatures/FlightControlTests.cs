@@ -81,4 +81,30 @@ public class FlightControlTests
         t.Run(5f);
         Assert.True(c.AirSpeed > c.SprintFlySpeed - 1f, $"a sprinting climb held only {c.AirSpeed} m/s");
     }
+
+    [Fact]
+    public void In_a_turn_the_camera_stays_close_behind_and_looks_into_the_turn()
+    {
+        Camera cam = null!;
+        CreatureController c = null!;
+        using var t = new TestEngine(s =>
+        {
+            c = CreatureFixtures.Creature(s, "Dragon", CreatureKind.Flyer, new Vector3(0, 200, 0), relayEnabled: true);
+            cam = CreatureFixtures.MainCamera(s, out _);
+            CreatureFixtures.Rig(s, "Rig", c.Object).UseRidingOrbits();
+        });
+        t.Run(1f);
+        t.Engine.Input.SetKey(Key.D, true);
+        float worstLag = 0f;
+        for (int i = 0; i < 180; i++)
+        {
+            t.Step();
+            if (i > 90) worstLag = MathF.Max(worstLag, MathF.Abs(MathUtil.WrapAngle(c.Object.Heading - cam.Object.Heading)));
+        }
+        Assert.True(c.TurnRate > 60f, $"turning at {c.TurnRate} degrees a second");
+        Assert.True(worstLag < 25f, $"the camera trailed the turn by {worstLag} degrees");
+        // Looking ahead into a right turn puts the dragon left of the middle and the way ahead in view.
+        Assert.True(cam.WorldToScreen(c.Object.Position, new Vector2(1280, 720), out var sp));
+        Assert.InRange(sp.X, 300f, 630f);
+    }
 }

@@ -29,6 +29,8 @@ public class RadarTests
         p.Engine.Input.VirtualStick = new Vector2(-1f, 1f);
         p.Run(1.2f);
         p.Engine.Input.VirtualStick = new Vector2(0f, 1f);
+        // The flight camera is back behind the dragon almost as soon as the turn ends: the player swings it on.
+        p.Engine.Input.VirtualLook = new Vector2(120f, 0f);
         var cam = p.Engine.Cameras.Live!;
         float? stillAt = null, camAtStill = 0f, camMoved = 0f;
         float last = dragon.Heading;
