@@ -127,6 +127,27 @@ public sealed class RadarDisplay : Component
             bool arrow = beyond && m.Goal;
             dot.Icon = arrow ? "up" : "";
             dot.Shape = arrow ? ImageShape.Rounded : ImageShape.Circle;
+            float size = arrow ? RimArrowSize : DotSize;
+            if (!arrow && m.Shape != MarkerShape.Circle)
+            {
+                size = DotSize * 1.45f;
+                switch (m.Shape)
+                {
+                    case MarkerShape.Square:
+                        dot.Shape = ImageShape.Rectangle;
+                        break;
+                    case MarkerShape.Arrow:
+                    case MarkerShape.Cross:
+                        // A symbol in the marker's colour on a dark chip; a racer's arrow points the way it flies.
+                        dot.Shape = ImageShape.Rounded;
+                        dot.CornerRadius = size * 0.3f;
+                        dot.Icon = m.Shape == MarkerShape.Arrow ? "up" : "cross";
+                        dot.IconColor = m.Color;
+                        dot.Color = new Color(0f, 0f, 0f, 0.6f);
+                        dot.IconTurn = m.Shape == MarkerShape.Arrow ? m.Object.Heading - Heading : 0f;
+                        break;
+                }
+            }
             if (arrow)
             {
                 // An arrow pointing out over the rim, in the goal's colour on a dark chip.
@@ -142,11 +163,7 @@ public sealed class RadarDisplay : Component
                     if (labelRect != null) labelRect.Position = p - Vector2.Normalize(p) * 30f;
                 }
             }
-            if (rect != null)
-            {
-                float size = arrow ? RimArrowSize : DotSize;
-                rect.Size = new Vector2(size, size);
-            }
+            if (rect != null) rect.Size = new Vector2(size, size);
         }
         if (RimDistance != null && RimDistance.Object.ActiveSelf != rimLabelUsed) RimDistance.Object.SetActive(rimLabelUsed);
     }

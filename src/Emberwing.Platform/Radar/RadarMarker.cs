@@ -5,6 +5,10 @@ public sealed class RadarMarker : Component
 {
     public Color Color = Color.FromHex("ffd54a");
 
+    /// <summary>How the radar draws it: kinds of marker differ by shape as well as colour, for players who cannot
+    /// tell the colours apart.</summary>
+    public MarkerShape Shape = MarkerShape.Circle;
+
     /// <summary>A place the player is sent to (a goal, the next ring, a foe to drive off, a rock to break), rather than
     /// a racer to beat: the HUD marks it on screen with its distance and the radar keeps it in range.</summary>
     public bool Goal = true;
@@ -12,3 +16,7 @@ public sealed class RadarMarker : Component
     protected internal override void OnEnable() => Scene.Find<RadarDisplay>()?.Add(this);
     protected internal override void OnDisable() => Scene.Find<RadarDisplay>()?.Remove(this);
 }
+
+/// <summary>Radar marker shapes: circles for places to go, an arrow along its heading for a racer, a square for a foe,
+/// a cross for a target to hit.</summary>
+public enum MarkerShape { Circle, Arrow, Square, Cross }

@@ -80,4 +80,24 @@ public class RadarTests
         t.Step();
         Assert.Equal(1, radar.MarkerCount);
     }
+
+    [Theory]
+    // shape -> what the dot is drawn as: image shape and icon
+    [InlineData(MarkerShape.Circle, ImageShape.Circle, "")]
+    [InlineData(MarkerShape.Square, ImageShape.Rectangle, "")]
+    [InlineData(MarkerShape.Arrow, ImageShape.Rounded, "up")]
+    [InlineData(MarkerShape.Cross, ImageShape.Rounded, "cross")]
+    public void Kinds_of_marker_differ_by_shape_as_well_as_colour(MarkerShape shape, ImageShape drawn, string icon)
+    {
+        var (t, radar, _, marker) = Setup(new Vector3(10f, 0, 20f));
+        using var _ = t;
+        marker.Shape = shape;
+        marker.Object.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        t.Step(2);
+        var dot = radar.Dots[0];
+        Assert.Equal(drawn, dot.Shape);
+        Assert.Equal(icon, dot.Icon);
+        if (shape == MarkerShape.Arrow) Assert.Equal(90f, dot.IconTurn, 1); // a racer heading east on a map facing north
+        if (icon.Length > 0) Assert.Equal(marker.Color, dot.IconColor);
+    }
 }

@@ -189,6 +189,7 @@ public sealed partial class LevelBuilder
         Prefabs.BuildCreature(o, CreatureModel.Drake, r.Skin, Skins);
         var marker = o.AddComponent<RadarMarker>();
         marker.Color = Color.FromHex("ff6a4a");
+        marker.Shape = MarkerShape.Arrow;
         marker.Goal = false;
         return o;
     }
@@ -294,7 +295,9 @@ public sealed partial class LevelBuilder
             Later(c.OnDefeat, calls => defeat.Calls = calls);
             if (c.Attack == AttackKind.Fireball) Mark(o, AutopilotAction.Fireball, 45f);
             else Mark(o, AutopilotAction.Attack, 6f + height).AimOffset = new Vector3(0, height, 0);
-            o.AddComponent<RadarMarker>().Color = Color.FromHex("ff4a3a");
+            var foeMarker = o.AddComponent<RadarMarker>();
+            foeMarker.Color = Color.FromHex("ff4a3a");
+            foeMarker.Shape = MarkerShape.Square;
             if (c.Raider)
             {
                 var bar = o.AddComponent<FoeHealthBar>();
@@ -340,7 +343,9 @@ public sealed partial class LevelBuilder
         var defeat = o.AddComponent<DefeatCalls>();
         Later(t.OnDefeat, calls => defeat.Calls = calls);
         Mark(o, AutopilotAction.Fireball, 60f);
-        o.AddComponent<RadarMarker>().Color = Color.FromHex("ff9a3a");
+        var targetMarker = o.AddComponent<RadarMarker>();
+        targetMarker.Color = Color.FromHex("ff9a3a");
+        targetMarker.Shape = MarkerShape.Cross;
         return o;
     }
 
