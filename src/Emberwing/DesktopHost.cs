@@ -361,6 +361,7 @@ internal sealed class GameWindow : IDisposable
     {
         _audio.Dispose();
         _renderer.Dispose();
+        UiBatch.Dispose();
         _icons.Dispose();
         _fonts.Dispose();
     }

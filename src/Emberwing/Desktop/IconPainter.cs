@@ -101,9 +101,9 @@ public sealed class IconPainter : IDisposable
     private void Line(float x0, float y0, float x1, float y1, float width, RlColor c)
     {
         var a = P(x0, y0); var b = P(x1, y1);
-        Raylib.DrawLineEx(a, b, L(width), c);
-        Raylib.DrawCircleV(a, L(width) * 0.5f, c);
-        Raylib.DrawCircleV(b, L(width) * 0.5f, c);
+        Shapes2D.Line(a, b, L(width), c);
+        Shapes2D.Circle(a, L(width) * 0.5f, c);
+        Shapes2D.Circle(b, L(width) * 0.5f, c);
     }
 
     private void Tri(float x0, float y0, float x1, float y1, float x2, float y2) => Tri(x0, y0, x1, y1, x2, y2, _color);
@@ -117,13 +117,13 @@ public sealed class IconPainter : IDisposable
     private void Add(float u, float v) => _poly[_polyCount++] = P(u, v);
     private void FillPoly(RlColor c) => Shapes2D.Fan(_poly.AsSpan(0, _polyCount), c);
 
-    private void Circle(float u, float v, float r, RlColor c) => Raylib.DrawCircleV(P(u, v), L(r), c);
+    private void Circle(float u, float v, float r, RlColor c) => Shapes2D.Circle(P(u, v), L(r), c);
     private void Circle(float u, float v, float r) => Circle(u, v, r, _color);
 
     private void Ring(float u, float v, float r, float width, float start = 0f, float end = 360f) => Ring(u, v, r, width, start, end, _color);
 
     private void Ring(float u, float v, float r, float width, float start, float end, RlColor c) =>
-        Raylib.DrawRing(P(u, v), L(r - width * 0.5f), L(r + width * 0.5f), start, end, 40, c);
+        Shapes2D.Ring(P(u, v), L(r - width * 0.5f), L(r + width * 0.5f), start, end, 40, c);
 
     private void RoundRect(float u, float v, float w, float h, float r) => RoundRect(u, v, w, h, r, _color);
 
@@ -324,18 +324,23 @@ public sealed class IconPainter : IDisposable
             if (_titleTexture.Id != 0) Raylib.UnloadRenderTexture(_titleTexture);
             _titleTexture = Raylib.LoadRenderTexture(tw, th);
             Raylib.SetTextureFilter(_titleTexture.Texture, TextureFilter.Bilinear);
+            // The interface's quads so far go to the window before the target and the blending change.
+            UiBatch.Flush();
             Raylib.BeginTextureMode(_titleTexture);
             Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
             Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
             Raylib.BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
             Title(0, 0, tw, th, Color.White);
+            UiBatch.Flush();
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
         }
         byte a = (byte)Math.Clamp(tint.A * 255f, 0f, 255f);
+        UiBatch.Flush();
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(_titleTexture.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(x, y, tw, th), Vector2.Zero, 0f,
+        Shapes2D.Image(_titleTexture.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(x, y, tw, th),
             new RlColor((byte)(a * Math.Clamp(tint.R, 0f, 1f)), (byte)(a * Math.Clamp(tint.G, 0f, 1f)), (byte)(a * Math.Clamp(tint.B, 0f, 1f)), a));
+        UiBatch.Flush();
         Raylib.EndBlendMode();
     }
 

@@ -146,13 +146,13 @@ public sealed class SceneRenderer : IDisposable
     private Matrix4x4 _view, _proj;
     private Light? _sun;
 
+    /// <summary>Keep drawing from the last frame's camera even if another one is live (set per frame by the host).</summary>
+    public bool HoldView { get; set; }
+
     /// <summary>
     /// The frame's work that needs no GL: which renderers are visible, their batches, the lights. It may run while
     /// the GL still finishes the previous frame; <see cref="Draw"/> does it itself when it was not called.
     /// </summary>
-    /// <summary>Keep drawing from the last frame's camera even if another one is live (set per frame by the host).</summary>
-    public bool HoldView { get; set; }
-
     // Per-frame work is compiled optimised at first use: recompiling it while a level plays would cost frames.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Prepare(Engine engine)
@@ -284,8 +284,8 @@ public sealed class SceneRenderer : IDisposable
         PreloadSome();
     }
 
-    // A few milliseconds a frame of a new scene go to uploading what it may show later.
-    private static readonly long PreloadBudget = System.Diagnostics.Stopwatch.Frequency * 4 / 1000;
+    // A few milliseconds a frame of a new scene (its intro) go to uploading what it may show later.
+    private static readonly long PreloadBudget = System.Diagnostics.Stopwatch.Frequency * 8 / 1000;
     private static readonly Func<PMesh, bool> MayBePointLit = m => m.BoundsRadius < FlatPointLitRadius;
     private long _preloadStart, _preloadUploads;
     private int _preloadFrames;

@@ -7,8 +7,8 @@ using Color = Emberwing.Platform.Color;
 namespace Emberwing.Desktop;
 
 /// <summary>
-/// Filled and outlined UI shapes in window pixels with per-vertex colour (vertical gradients), drawn through raylib's
-/// batched immediate mode. Scratch outlines are reused: drawing allocates nothing.
+/// Filled and outlined UI shapes in window pixels with per-vertex colour (vertical gradients), as quads of the
+/// interface's batch. Scratch outlines are reused: drawing allocates nothing.
 /// </summary>
 public static class Shapes2D
 {
@@ -70,12 +70,10 @@ public static class Shapes2D
         }
     }
 
-    private static void Vertex(Vector2 p, float top, float height, Color a, Color b)
+    private static uint Shade(Vector2 p, float top, float height, Color a, Color b)
     {
         float t = height > 0f ? Math.Clamp((p.Y - top) / height, 0f, 1f) : 0f;
-        var c = ToRl(Color.Lerp(a, b, t));
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex2f(p.X, p.Y);
+        return UiBatch.Rgba(ToRl(Color.Lerp(a, b, t)));
     }
 
     /// <summary>Fills a shape; the gradient runs from <paramref name="top"/> to <paramref name="bottom"/> over the
@@ -87,23 +85,38 @@ public static class Shapes2D
         if (w <= 0.01f || h <= 0.01f) return;
         int n = Outline(Outer, x, y, w, h, radius, ellipse, 0);
         var center = new Vector2(x + w * 0.5f, y + h * 0.5f);
-        // Two fan triangles a quad (centre, i + 2, i + 1, i): four vertices where two triangles took six, and every
-        // vertex is uploaded each frame. An odd last one repeats its corner.
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
+        uint cc = Shade(center, gradientTop, gradientHeight, top, bottom);
+        for (int i = 0; i < n; i++) Shades[i] = Shade(Outer[i], gradientTop, gradientHeight, top, bottom);
+        UiBatch.Texture(0);
+        FanQuads(center, cc, Outer, Shades, n);
+    }
+
+    private static readonly uint[] Shades = new uint[MaxPoints];
+
+    /// <summary>A closed fan round <paramref name="center"/> through the first <paramref name="n"/> points, two
+    /// triangles a quad (centre, i + 2, i + 1, i); an odd last one repeats its corner.</summary>
+    private static void FanQuads(Vector2 center, uint centerColor, Vector2[] pts, uint[] colors, int n)
+    {
         for (int i = 0; i < n; i += 2)
         {
-            Vertex(center, gradientTop, gradientHeight, top, bottom);
-            Vertex(Outer[(i + Math.Min(2, n - i)) % n], gradientTop, gradientHeight, top, bottom);
-            Vertex(Outer[(i + 1) % n], gradientTop, gradientHeight, top, bottom);
-            Vertex(Outer[i], gradientTop, gradientHeight, top, bottom);
+            int j = (i + 1) % n, k = (i + Math.Min(2, n - i)) % n;
+            UiBatch.Quad(center, pts[k], pts[j], pts[i], centerColor, colors[k], colors[j], colors[i]);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     public static void Fill(float x, float y, float w, float h, float radius, bool ellipse, Color color) =>
         Fill(x, y, w, h, radius, ellipse, color, color, y, h);
+
+    /// <summary>A filled circle of one colour.</summary>
+    public static void Circle(Vector2 center, float radius, Raylib_cs.Color color)
+    {
+        if (radius <= 0.01f) return;
+        int n = Outline(Outer, center.X - radius, center.Y - radius, radius * 2f, radius * 2f, 0f, true, 0);
+        uint c = UiBatch.Rgba(color);
+        Array.Fill(Shades, c, 0, n);
+        UiBatch.Texture(0);
+        FanQuads(center, c, Outer, Shades, n);
+    }
 
     /// <summary>A border of <paramref name="width"/> pixels inside the shape's edge.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -114,22 +127,59 @@ public static class Shapes2D
         int seg = ellipse ? EllipseSegments(w, h) : Math.Clamp((int)(MathF.Min(radius, MathF.Min(w, h) * 0.5f) / 2.5f), 3, 16);
         int n = Outline(Outer, x, y, w, h, radius, ellipse, seg);
         int m = Outline(Inner, x + width, y + width, w - 2 * width, h - 2 * width, MathF.Max(0f, radius - width), ellipse, seg);
-        var c = ToRl(color);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        // One quad a side of the outline, four vertices rather than two triangles' six.
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        if (n == m)
+        if (n != m) return;
+        uint c = UiBatch.Rgba(ToRl(color));
+        UiBatch.Texture(0);
+        // One quad a side of the outline.
+        for (int i = 0; i < n; i++)
         {
-            for (int i = 0; i < n; i++)
-            {
-                int j = (i + 1) % n;
-                Rlgl.Vertex2f(Outer[i].X, Outer[i].Y); Rlgl.Vertex2f(Inner[i].X, Inner[i].Y);
-                Rlgl.Vertex2f(Inner[j].X, Inner[j].Y); Rlgl.Vertex2f(Outer[j].X, Outer[j].Y);
-            }
+            int j = (i + 1) % n;
+            UiBatch.Quad(Outer[i], Inner[i], Inner[j], Outer[j], c);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A band between two circles from <paramref name="startDeg"/> to <paramref name="endDeg"/> (0 to the
+    /// right, clockwise on screen).</summary>
+    public static void Ring(Vector2 center, float inner, float outer, float startDeg, float endDeg, int segments, Raylib_cs.Color color)
+    {
+        if (outer <= 0f || segments < 1) return;
+        uint c = UiBatch.Rgba(color);
+        UiBatch.Texture(0);
+        float step = (endDeg - startDeg) / segments * MathUtil.Deg2Rad, a0 = startDeg * MathUtil.Deg2Rad;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = a0 + step * i, b = a + step;
+            var da = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var db = new Vector2(MathF.Cos(b), MathF.Sin(b));
+            UiBatch.Quad(center + da * outer, center + db * outer, center + db * inner, center + da * inner, c);
+        }
+    }
+
+    /// <summary>A straight stroke <paramref name="thick"/> pixels wide with square ends.</summary>
+    public static void Line(Vector2 a, Vector2 b, float thick, Raylib_cs.Color color)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len < 1e-4f) return;
+        var n = new Vector2(-d.Y, d.X) / len * (thick * 0.5f);
+        UiBatch.Texture(0);
+        UiBatch.Quad(a + n, b + n, b - n, a - n, UiBatch.Rgba(color));
+    }
+
+    /// <summary>A textured rectangle: <paramref name="source"/> in texture pixels (a negative height flips it).</summary>
+    public static void Image(Raylib_cs.Texture2D texture, Rectangle source, Rectangle dest, Raylib_cs.Color tint)
+    {
+        if (texture.Id == 0 || texture.Width <= 0 || texture.Height <= 0) return;
+        float tw = texture.Width, th = texture.Height;
+        float u0 = source.X / tw, u1 = (source.X + MathF.Abs(source.Width)) / tw;
+        float v0 = source.Y / th, v1 = (source.Y + MathF.Abs(source.Height)) / th;
+        if (source.Width < 0) (u0, u1) = (u1, u0);
+        if (source.Height < 0) (v0, v1) = (v1, v0);
+        uint c = UiBatch.Rgba(tint);
+        UiBatch.Texture(texture.Id);
+        UiBatch.Quad(new Vector2(dest.X, dest.Y), new Vector2(dest.X, dest.Y + dest.Height),
+            new Vector2(dest.X + dest.Width, dest.Y + dest.Height), new Vector2(dest.X + dest.Width, dest.Y), c, c, c, c,
+            new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0));
     }
 
     /// <summary>A pie slice of the ellipse in the rectangle, clockwise from the top, for radial fills.</summary>
@@ -138,36 +188,32 @@ public static class Shapes2D
         if (fraction <= 0f) return;
         int n = Math.Clamp((int)(64 * fraction), 2, 64);
         var center = new Vector2(x + w * 0.5f, y + h * 0.5f);
-        var c = ToRl(color);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i <= n; i++)
         {
-            float a0 = -MathF.PI / 2 + MathF.Tau * fraction * i / n;
-            float a1 = -MathF.PI / 2 + MathF.Tau * fraction * (i + 1) / n;
-            Rlgl.Vertex2f(center.X, center.Y);
-            Rlgl.Vertex2f(center.X + MathF.Cos(a1) * w * 0.5f, center.Y + MathF.Sin(a1) * h * 0.5f);
-            Rlgl.Vertex2f(center.X + MathF.Cos(a0) * w * 0.5f, center.Y + MathF.Sin(a0) * h * 0.5f);
+            float a = -MathF.PI / 2 + MathF.Tau * fraction * i / n;
+            Outer[i] = new Vector2(center.X + MathF.Cos(a) * w * 0.5f, center.Y + MathF.Sin(a) * h * 0.5f);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        uint c = UiBatch.Rgba(ToRl(color));
+        UiBatch.Texture(0);
+        // Triangles (centre, i + 1, i), two a quad; an odd last one repeats its corner.
+        for (int i = 0; i < n; i += 2)
+        {
+            int k = Math.Min(i + 2, n);
+            UiBatch.Quad(center, Outer[k], Outer[i + 1], Outer[i], c);
+        }
     }
 
     /// <summary>A convex (or centre-visible) polygon as a fan from its first point.</summary>
     public static void Fan(ReadOnlySpan<Vector2> pts, Raylib_cs.Color c)
     {
         if (pts.Length < 3) return;
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (int i = 1; i < pts.Length - 1; i++)
+        uint color = UiBatch.Rgba(c);
+        UiBatch.Texture(0);
+        // Triangles (0, i + 1, i), two a quad (0, i + 2, i + 1, i); an odd last one repeats its corner.
+        for (int i = 1; i < pts.Length - 1; i += 2)
         {
-            Rlgl.Vertex2f(pts[0].X, pts[0].Y);
-            Rlgl.Vertex2f(pts[i + 1].X, pts[i + 1].Y);
-            Rlgl.Vertex2f(pts[i].X, pts[i].Y);
+            int k = Math.Min(i + 2, pts.Length - 1);
+            UiBatch.Quad(pts[0], pts[k], pts[i + 1], pts[i], color);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 }

@@ -23,6 +23,10 @@ public sealed class TextCache
         public float LineHeight;
         /// <summary>Lines in use: the arrays are kept, and may be longer, when the text changes.</summary>
         public int LineCount;
+        /// <summary>Each line's glyphs as indices into the font's glyphs (-1 - index for a space or tab, which takes
+        /// room but draws nothing), and how many of each line's entries are in use.</summary>
+        public int[][] Glyphs = Array.Empty<int[]>();
+        public int[] GlyphCounts = Array.Empty<int>();
         public float Height => LineHeight * LineCount;
     }
 
@@ -141,12 +145,29 @@ public sealed class TextCache
         int count = _scratch.Count;
         if (layout.Lines.Length < count) Array.Resize(ref layout.Lines, count);
         if (layout.Widths.Length < count) Array.Resize(ref layout.Widths, count);
+        if (layout.Glyphs.Length < count) Array.Resize(ref layout.Glyphs, count);
+        if (layout.GlyphCounts.Length < count) Array.Resize(ref layout.GlyphCounts, count);
         layout.LineCount = count;
         for (int i = 0; i < count; i++)
         {
             layout.Lines[i] = Utf8(_scratch[i], layout.Lines[i]);
             layout.Widths[i] = Measure(layout.Font, layout.Lines[i], pixelSize);
+            layout.GlyphCounts[i] = GlyphsOf(layout.Font, _scratch[i], ref layout.Glyphs[i]);
         }
+    }
+
+    /// <summary>The font's glyph for each character of the line, looked up once per text rather than per frame.</summary>
+    private static int GlyphsOf(Font font, string line, ref int[] glyphs)
+    {
+        glyphs ??= Array.Empty<int>();
+        int n = 0;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            if (n == glyphs.Length) Array.Resize(ref glyphs, Math.Max(8, glyphs.Length * 2));
+            int index = Raylib.GetGlyphIndex(font, rune.Value);
+            glyphs[n++] = rune.Value is ' ' or '\t' ? -1 - index : index;
+        }
+        return n;
     }
 
     private void WrapParagraph(Font font, string paragraph, float pixelSize, float wrapWidth)
@@ -188,9 +209,29 @@ public sealed class TextCache
         fixed (byte* p = utf8) return Raylib.MeasureTextEx(font, (sbyte*)p, pixelSize, Spacing(pixelSize)).X;
     }
 
+    /// <summary>Draws one line as quads of the font's atlas, placed as raylib's own text drawing places them.</summary>
     public static unsafe void Draw(Layout layout, int line, Vector2 position, Raylib_cs.Color color)
     {
-        fixed (byte* p = layout.Lines[line])
-            Raylib.DrawTextEx(layout.Font, (sbyte*)p, position, layout.PixelSize, Spacing(layout.PixelSize), color);
+        var font = layout.Font;
+        if (font.Recs == null || font.Glyphs == null || font.BaseSize <= 0) return;
+        float size = layout.PixelSize, spacing = Spacing(size), scale = size / font.BaseSize, pad = font.GlyphPadding;
+        var glyphs = layout.Glyphs[line];
+        int n = layout.GlyphCounts[line];
+        float x = position.X;
+        for (int i = 0; i < n; i++)
+        {
+            int g = glyphs[i];
+            bool blank = g < 0;
+            if (blank) g = -1 - g;
+            var rec = font.Recs[g];
+            var info = font.Glyphs[g];
+            if (!blank)
+            {
+                var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+                var dest = new Rectangle(x + (info.OffsetX - pad) * scale, position.Y + (info.OffsetY - pad) * scale, source.Width * scale, source.Height * scale);
+                Shapes2D.Image(font.Texture, source, dest, color);
+            }
+            x += (info.AdvanceX == 0 ? rec.Width : info.AdvanceX) * scale + spacing;
+        }
     }
 }

@@ -36,6 +36,7 @@ public sealed class UiPainter
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        UiBatch.BeginFrame();
         var canvases = engine.UI.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -44,6 +45,7 @@ public sealed class UiPainter
             Visit(c.Object, full, 1f);
         }
         DrawToast(engine.Toasts);
+        UiBatch.EndFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
