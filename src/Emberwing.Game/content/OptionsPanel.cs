@@ -157,7 +157,7 @@ public static class OptionsPanel
             NameLabel(name, x0, y);
             Ui.Button(Root, name + "Toggle", "Change", Vector2.Zero, new Vector2(x0 + 250, y), new Vector2(120, 36), next,
                 color: Ui.SecondaryButton, fontSize: 22, pivot: Vector2.Zero);
-            AddValue(name, value, x0 + 380, y, 100);
+            AddValue(name, value, x0 + 380, y, 120);
         }
 
         /// <summary>A setting with - and + buttons.</summary>

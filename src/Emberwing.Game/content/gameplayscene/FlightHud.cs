@@ -98,14 +98,16 @@ public sealed class FlightHud : Component
         holder.Layer = Layers.UI;
         var hud = holder.AddComponent<FlightHud>();
         // Under the radar (its disc spans 24..184 across and 96..256 down), as quiet as the cash panel.
-        var panel = Ui.Rect(holder, "FlightReadout", Vector2.Zero, new Vector2(24, 268), new Vector2(160, 60));
+        // Wider at a larger text size, so the captions and values, which grow into their boxes, keep apart.
+        float g = canvas.Scene.Engine.UI.TextScale;
+        var panel = Ui.Rect(holder, "FlightReadout", Vector2.Zero, new Vector2(24, 268), new Vector2(160 * g, 60));
         Ui.Image(panel, new Color(0.05f, 0.05f, 0.09f, 0.5f), ImageShape.Rounded, 12f);
-        Ui.Label(panel, "SpeedTitle", "Speed", 15, new Vector2(0f, 0f), new Vector2(12, 5), new Vector2(60, 24), TextAlign.Left,
+        Ui.Label(panel, "SpeedTitle", "Speed", 15, new Vector2(0f, 0f), new Vector2(12, 5), new Vector2(60 * g, 24), TextAlign.Left,
             new Color(1f, 1f, 1f, 0.7f));
-        hud.Speed = Ui.Label(panel, "Speed", "0 km/h", 19, new Vector2(1f, 0f), new Vector2(-12, 5), new Vector2(90, 24), TextAlign.Right);
-        Ui.Label(panel, "HeightTitle", "Height", 15, new Vector2(0f, 1f), new Vector2(12, -5), new Vector2(60, 24), TextAlign.Left,
+        hud.Speed = Ui.Label(panel, "Speed", "0 km/h", 19, new Vector2(1f, 0f), new Vector2(-12, 5), new Vector2(90 * g, 24), TextAlign.Right);
+        Ui.Label(panel, "HeightTitle", "Height", 15, new Vector2(0f, 1f), new Vector2(12, -5), new Vector2(60 * g, 24), TextAlign.Left,
             new Color(1f, 1f, 1f, 0.7f));
-        hud.Height = Ui.Label(panel, "Height", "0 m", 19, new Vector2(1f, 1f), new Vector2(-12, -5), new Vector2(90, 24), TextAlign.Right);
+        hud.Height = Ui.Label(panel, "Height", "0 m", 19, new Vector2(1f, 1f), new Vector2(-12, -5), new Vector2(90 * g, 24), TextAlign.Right);
         panel.SetActive(false);
         hud.Panel = panel;
 
