@@ -27,8 +27,12 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> _whoosh = new(() => Make("FireballWhoosh", 0.9f, Whoosh));
     private static readonly Lazy<AudioClip> _bite = new(() => Make("Bite", 0.35f, RenderBite));
     private static readonly Lazy<AudioClip> _roar = new(() => Make("DragonRoar", 1.8f, Roar));
+    private static readonly Lazy<AudioClip> _bump = new(() => Make("Bump", 0.45f, RenderBump));
 
     public static AudioClip CoinChime => _coin.Value;
+
+    /// <summary>A creature running into a wall, a rock or a cliff: a dull thud with a little scrape.</summary>
+    public static AudioClip Bump => _bump.Value;
     public static AudioClip Whistle => _whistle.Value;
     public static AudioClip Fail => _fail.Value;
     public static AudioClip CompleteFanfare => _complete.Value;
@@ -328,6 +332,20 @@ public static class SoundBank
             bp += (lp - bp) * cut * 0.5f;
             float crackle = r.Next() > 0.985f ? r.Next() * 0.4f * sweep : 0f;
             b[i] = ((lp - bp) * 2f + crackle) * sweep * sweep;
+        }
+    }
+
+    private static void RenderBump(float[] b, Noise r)
+    {
+        float lp = 0f;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            // A low thump falling in pitch, then a short gritty scrape, low-passed so it reads as stone, not metal.
+            float thump = MathF.Sin(Tau * 70f * t * (1f - 0.8f * t)) * MathF.Exp(-t / 0.09f);
+            lp += (r.Next() - lp) * 0.18f;
+            float scrape = lp * MathF.Exp(-t / 0.12f) * 0.9f;
+            b[i] = thump + scrape;
         }
     }
 

@@ -38,6 +38,9 @@ public static class GamePlayCharacters
         attack.BiteSound.Clip = SoundBank.Bite;
         attack.FireSound = dragon.AddComponent<AudioSource>();
         attack.FireSound.Clip = SoundBank.FireballWhoosh;
+        var bump = dragon.AddComponent<AudioSource>();
+        bump.Clip = SoundBank.Bump;
+        flyer.BumpSound = bump;
         var saddleRider = RiderModel.Build(DragonModel.SaddleOf(dragonMesh), seated: true, name: "InRigPlayer");
         saddleRider.SetActive(false);
         var inMouth = DragonModel.MouthOf(dragonMesh).CreateChild("InmouthTree");
