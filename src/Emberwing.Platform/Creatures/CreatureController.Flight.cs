@@ -187,7 +187,8 @@ public sealed partial class CreatureController
         if (_flySpeed < MinFlySpeed && climb > 0f) vel.Y = MathF.Max(vel.Y, climb * 4f);
         // Slower than landing speed, not climbing and low over the ground or a roof, the player's dragon sinks and
         // settles on it; higher up it holds its height.
-        if (!_input.HasTarget && climb <= 0.05f && _flySpeed < LandingSpeed && _sinceTakeOff > 1.2f
+        // Not just after a bump, though: the player gets a moment to turn away and pick up speed again.
+        if (!_input.HasTarget && climb <= 0.05f && _flySpeed < LandingSpeed && _sinceTakeOff > 1.2f && _sinceBump > 1.5f
             && pos.Y - GroundOffset - SurfaceHeightAt(pos.X, pos.Z, pos.Y - GroundOffset + StepHeight) < SettleHeight)
             vel.Y = MathF.Min(vel.Y, -SlowSinkRate * MathUtil.Clamp01((LandingSpeed - _flySpeed) / MathF.Max(0.5f, LandingSpeed - MinFlySpeed)));
         pos = MoveThroughWorld(pos, pos + vel * dt, ref vel, true, dt, out _);

@@ -77,7 +77,7 @@ public class SolidWorldTests
     }
 
     [Fact]
-    public void A_bump_is_counted_once_per_impact_and_plays_its_sound()
+    public void A_bump_is_counted_once_per_impact_plays_its_sound_and_leaves_time_to_turn_away()
     {
         CreatureController c = null!;
         using var t = new TestEngine(s =>
@@ -88,7 +88,11 @@ public class SolidWorldTests
         c.BumpSound = c.Object.AddComponent<AudioSource>();
         c.BumpSound.Clip = new AudioClip("bump", new short[2205]);
         c.Steer = new Vector3(0, 1, 0);
-        t.Run(4f);
+        for (int i = 0; i < 600 && c.BumpCount == 0; i++) t.Step();
+        // Slowed right down and low, but given a moment to turn away before it settles.
+        t.Run(1f);
+        Assert.True(c.IsFlying, $"came down at once after the bump: {c.Motion}");
+        t.Run(3f);
         Assert.Equal(1, c.BumpCount);
         Assert.Equal(1, c.BumpSound.PlayCount);
         Assert.True(c.LastBumpNormal.Z < -0.9f, $"pushed {c.LastBumpNormal}");
