@@ -51,7 +51,8 @@ public sealed partial class LevelBuilder
         nest.AddComponent<NestEggs>().Eggs = eggs;
         _wired.Add(("EggsNest", nest));
 
-        var eye = at + new Vector3(3.5f, 3f, -4.5f);
+        // High enough to look over the rim of the nest's sticks into it.
+        var eye = at + new Vector3(4.5f, 5.5f, -7f);
         var cam = scene.CreateChild("Camera");
         cam.AddComponent<Camera>().FieldOfView = 45f;
         cam.SetPositionAndRotation(eye, MathUtil.LookRotation(at + new Vector3(0, 0.6f, 0) - eye, Vector3.UnitY));
