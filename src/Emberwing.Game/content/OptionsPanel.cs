@@ -52,6 +52,7 @@ public static class OptionsPanel
         var access = pages.Add("Access");
         access.Choice("Text size", p => TextFit.Names[p.TextSize], () => script.Change(p => p.TextSize = (p.TextSize + 1) % TextFit.Scales.Length));
         access.Toggle("Reduce motion", p => p.ReduceMotion, (p, v) => p.ReduceMotion = v);
+        access.Toggle("Sound captions", p => p.SoundCaptions, (p, v) => p.SoundCaptions = v);
         access.Choice("Sprint key", p => p.SprintToggle ? "Toggle" : "Hold", () => script.Change(p => p.SprintToggle = !p.SprintToggle));
 
         BuildKeys(pages.Add("Keys"), script);

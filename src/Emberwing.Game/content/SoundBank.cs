@@ -11,22 +11,22 @@ public static class SoundBank
     public const int SampleRate = 22050;
 
     private static readonly Lazy<AudioClip> _coin = new(() => Make("Coin", 0.45f, Coin));
-    private static readonly Lazy<AudioClip> _whistle = new(() => Make("Whistle", 0.9f, RenderWhistle));
+    private static readonly Lazy<AudioClip> _whistle = new(() => Captioned(Make("Whistle", 0.9f, RenderWhistle), "[whistle blows]"));
     private static readonly Lazy<AudioClip> _fail = new(() => Make("Fail", 1.5f, RenderFail));
     private static readonly Lazy<AudioClip> _complete = new(() => Make("Complete", 2.2f, Complete));
     private static readonly Lazy<AudioClip> _three = new(() => Make("CountdownThree", 0.3f, (b, r) => Beep(b, 660f)));
     private static readonly Lazy<AudioClip> _two = new(() => Make("CountdownTwo", 0.3f, (b, r) => Beep(b, 660f)));
     private static readonly Lazy<AudioClip> _one = new(() => Make("CountdownOne", 0.3f, (b, r) => Beep(b, 660f)));
     private static readonly Lazy<AudioClip> _start = new(() => Make("CountdownStart", 0.7f, (b, r) => Beep(b, 990f)));
-    private static readonly Lazy<AudioClip> _rock1 = new(() => Make("RockFall1", 1.6f, RockRumble));
-    private static readonly Lazy<AudioClip> _rock2 = new(() => Make("RockFall2", 2f, RockImpact));
+    private static readonly Lazy<AudioClip> _rock1 = new(() => Captioned(Make("RockFall1", 1.6f, RockRumble), "[rocks rumble]"));
+    private static readonly Lazy<AudioClip> _rock2 = new(() => Captioned(Make("RockFall2", 2f, RockImpact), "[rocks crash down]"));
     private static readonly Lazy<AudioClip> _wind = new(() => Make("WindLoop", 6f, Wind, loop: true));
     private static readonly Lazy<AudioClip> _rain = new(() => Make("RainLoop", 4f, Rain, loop: true));
     private static readonly Lazy<AudioClip> _music = new(() => Make("MusicLoop", 19.2f, Music, loop: true, crossfade: false));
     private static readonly Lazy<AudioClip> _click = new(() => Make("ButtonClick", 0.08f, Click));
     private static readonly Lazy<AudioClip> _whoosh = new(() => Make("FireballWhoosh", 0.9f, Whoosh));
     private static readonly Lazy<AudioClip> _bite = new(() => Make("Bite", 0.35f, RenderBite));
-    private static readonly Lazy<AudioClip> _roar = new(() => Make("DragonRoar", 1.8f, Roar));
+    private static readonly Lazy<AudioClip> _roar = new(() => Captioned(Make("DragonRoar", 1.8f, Roar), "[a dragon roars]"));
     private static readonly Lazy<AudioClip> _bump = new(() => Make("Bump", 0.45f, RenderBump));
 
     public static AudioClip CoinChime => _coin.Value;
@@ -49,6 +49,10 @@ public static class SoundBank
     public static AudioClip FireballWhoosh => _whoosh.Value;
     public static AudioClip Bite => _bite.Value;
     public static AudioClip DragonRoar => _roar.Value;
+
+    /// <summary>A copy of a clip with a caption: the sounds that say something the screen does not.</summary>
+    private static AudioClip Captioned(AudioClip clip, string caption) =>
+        new(clip.Name, clip.Samples, clip.SampleRate) { Caption = caption };
 
     /// <summary>The loops, which sources should play with Loop set.</summary>
     public static IReadOnlyList<AudioClip> Loops => new[] { WindLoop, RainLoop, MusicLoop };

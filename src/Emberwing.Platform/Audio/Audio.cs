@@ -16,6 +16,10 @@ public sealed class AudioClip
     public short[] Samples { get; }
     public int SampleRate { get; }
     public float Length => Samples.Length / (float)SampleRate;
+
+    /// <summary>What the sound tells a player who cannot hear it, shown as a caption when captions are on; empty for
+    /// sounds whose meaning is already on screen.</summary>
+    public string Caption { get; init; } = "";
 }
 
 /// <summary>
@@ -60,6 +64,7 @@ public sealed class AudioSource : Component
     /// <summary>Plays from the beginning, restarting a sound that is already playing.</summary>
     public void Play()
     {
+        if (Clip is { Caption.Length: > 0 } clip && Engine.Preferences.SoundCaptions) Engine.Captions.Show(clip.Caption);
         PlayCount++;
         _playing = true;
         _startedAt = Engine.Time.UnscaledTimeD;

@@ -32,6 +32,7 @@ public sealed class Engine : IDisposable
         Services.Journal.Clock = () => Time.TimeAsDouble;
         MainThread = Environment.CurrentManagedThreadId;
         Toasts = new Toasts(Time);
+        Captions = new Toasts(Time);
         Preferences = new PlayerPreferences(Settings);
         Preferences.ApplyTo(Input);
         UI.TextScale = TextFit.Scales[Preferences.TextSize];
@@ -47,6 +48,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>The short message over the screen (host-drawn, outlives scenes).</summary>
     public Toasts Toasts { get; }
+
+    /// <summary>The caption of the last captioned sound, when sound captions are on (host-drawn, near the bottom).</summary>
+    public Toasts Captions { get; }
 
     public EngineOptions Options { get; }
     public GameTime Time { get; }

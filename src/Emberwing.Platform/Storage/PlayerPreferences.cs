@@ -59,6 +59,9 @@ public sealed class PlayerPreferences
     /// <summary>Sprint stays on after a press of its key until the next, instead of only while it is held.</summary>
     public bool SprintToggle { get => ReadBool(Prefix + "SprintToggle", false); set => SetBool("SprintToggle", value); }
 
+    /// <summary>Show a caption for the sounds whose meaning is not on screen already (a whistle, falling rocks, a roar).</summary>
+    public bool SoundCaptions { get => ReadBool(Prefix + "SoundCaptions", false); set => SetBool("SoundCaptions", value); }
+
     /// <summary>No camera shake, no field of view that widens with speed, gentler camera moves and no shaking UI.</summary>
     public bool ReduceMotion { get => ReadBool(Prefix + "ReduceMotion", false); set => SetBool("ReduceMotion", value); }
 

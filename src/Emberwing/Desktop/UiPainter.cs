@@ -44,23 +44,25 @@ public sealed class UiPainter
             if (!c.IsActiveAndEnabled) continue;
             Visit(c.Object, full, 1f);
         }
-        DrawToast(engine.Toasts);
+        DrawToast(engine.Toasts, 0.8f, 26f);
+        DrawToast(engine.Captions, 0.91f, 22f);
         UiBatch.EndFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>The toast: a dark pill in the lower middle of the window, over every canvas.</summary>
-    private void DrawToast(Toasts toasts)
+    /// <summary>A toast or a caption: a dark pill low in the middle of the window (at a fraction of its height),
+    /// over every canvas.</summary>
+    private void DrawToast(Toasts toasts, float heightFraction, float fontSize)
     {
         float alpha = toasts.Alpha;
         if (alpha <= 0f) return;
         float s = _scale;
-        float px = MathF.Round(26f * s * TextScale);
+        float px = MathF.Round(fontSize * s * TextScale);
         var layout = _text.For(toasts.Text, px, true);
         float padX = 26f * s, h = px * 2.1f;
         float w = layout.Widths[0] + padX * 2f;
-        float x = (_engine.ScreenSize.X - w) * 0.5f, y = _engine.ScreenSize.Y * 0.8f - h * 0.5f;
+        float x = (_engine.ScreenSize.X - w) * 0.5f, y = _engine.ScreenSize.Y * heightFraction - h * 0.5f;
         Shapes2D.Fill(x, y, w, h, h * 0.5f, false, new Color(0.06f, 0.05f, 0.09f, 0.9f * alpha));
         Shapes2D.Border(x, y, w, h, h * 0.5f, false, MathF.Max(1f, 2f * s), new Color(1f, 0.84f, 0.4f, 0.9f * alpha));
         var pos = new Vector2(MathF.Round(x + padX), MathF.Round(y + (h - layout.LineHeight) * 0.5f + (layout.LineHeight - px) * 0.5f));

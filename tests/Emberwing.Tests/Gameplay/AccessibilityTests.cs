@@ -74,4 +74,26 @@ public class AccessibilityTests
         Assert.True(t.Engine.Input.SprintToggles);
         Assert.Equal("Toggle", panel.ValueOf("Sprint key").Text);
     }
+
+    [Theory]
+    [InlineData(true, "[whistle blows]")]
+    [InlineData(false, "")]
+    public void A_sound_that_says_something_is_captioned_when_captions_are_on(bool captions, string shown)
+    {
+        AudioSource? whistle = null, chime = null;
+        using var t = new TestEngine(s =>
+        {
+            whistle = s.Create("whistle").AddComponent<AudioSource>();
+            whistle.Clip = SoundBank.Whistle;
+            chime = s.Create("chime").AddComponent<AudioSource>();
+            chime.Clip = SoundBank.CoinChime; // its ring already shows on screen
+        });
+        t.Engine.Preferences.SoundCaptions = captions;
+        chime!.Play();
+        Assert.False(t.Engine.Captions.Visible);
+        whistle!.Play();
+        Assert.Equal(shown, t.Engine.Captions.Text);
+        Assert.Equal(captions, t.Engine.Captions.Visible);
+        Assert.All(new[] { SoundBank.RockFall1, SoundBank.RockFall2, SoundBank.DragonRoar }, c => Assert.StartsWith("[", c.Caption));
+    }
 }
