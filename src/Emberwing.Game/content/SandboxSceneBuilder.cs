@@ -1,6 +1,7 @@
 using Emberwing.Game.Gameplay;
 using System.Numerics;
 using Emberwing.Game.Content.Models;
+using Emberwing.Game.Effects;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;
@@ -215,20 +216,7 @@ public static class SandboxSceneBuilder
     private static ParticleEmitter BiteSparks(Scene scene)
     {
         var o = scene.Create("BiteSparks");
-        var e = o.AddComponent<ParticleEmitter>();
-        e.MaxParticles = 60;
-        e.Rate = 0f;
-        e.Lifetime = 0.35f;
-        e.StartVelocity = new Vector3(0, 2f, 0);
-        e.VelocityJitter = 2.5f;
-        e.Shape = ParticleShape.Sphere;
-        e.BoxSize = new Vector3(1.2f);
-        e.StartSize = 0.35f;
-        e.EndSize = 0.02f;
-        e.StartColor = Color.FromHex("ffffff");
-        e.EndColor = Color.FromHex("ffd080").WithAlpha(0f);
-        e.Look = ParticleLook.Spark;
-        return e;
+        return ParticleRecipes.BiteSparks.AddTo(o);
     }
 
     /// <summary>A torus of radius 6 and thickness 0.7 standing in the xy plane (flown through along z).</summary>

@@ -19,22 +19,21 @@ public sealed class SpeedStreaks : Component
 
     public ParticleEmitter? Emitter => _emitter;
 
+    /// <summary>Faint lines in a box in front of the camera; the rate and velocity follow the speed each frame.</summary>
+    public static readonly ParticleRecipe Streaks = new()
+    {
+        MaxParticles = 160, Rate = 0f, Lifetime = 0.45f,
+        Shape = ParticleShape.Box, BoxSize = new Vector3(26f, 14f, 8f),
+        VelocityJitter = 0.05f,
+        StartSize = 0.05f, EndSize = 0.03f,
+        StartColor = new Color(1f, 1f, 1f, 0.55f), EndColor = new Color(1f, 1f, 1f, 0f),
+        Look = ParticleLook.Streak, Additive = true,
+    };
+
     protected internal override void Awake()
     {
         var o = Object.CreateChild("SpeedStreaks");
-        var e = o.AddComponent<ParticleEmitter>();
-        e.MaxParticles = 160;
-        e.Rate = 0f;
-        e.Lifetime = 0.45f;
-        e.Shape = ParticleShape.Box;
-        e.BoxSize = new Vector3(26f, 14f, 8f);
-        e.VelocityJitter = 0.05f;
-        e.StartSize = 0.05f;
-        e.EndSize = 0.03f;
-        e.StartColor = new Color(1f, 1f, 1f, 0.55f);
-        e.EndColor = new Color(1f, 1f, 1f, 0f);
-        e.Look = ParticleLook.Streak;
-        e.Additive = true;
+        var e = Streaks.AddTo(o);
         _emitter = e;
     }
 

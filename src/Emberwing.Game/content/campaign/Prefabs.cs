@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberwing.Game.Content.Models;
+using Emberwing.Game.Effects;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content.Campaign;
@@ -210,33 +211,13 @@ public static partial class Prefabs
 
     private static SceneObject Sparkles(SceneObject o)
     {
-        var burst = o.AddComponent<ParticleEmitter>();
-        burst.Rate = 50f;
-        burst.Lifetime = 2.2f;
-        burst.Shape = ParticleShape.Sphere;
-        burst.BoxSize = new Vector3(3f);
-        burst.StartVelocity = new Vector3(0, 5f, 0);
-        burst.VelocityJitter = 0.8f;
-        burst.Gravity = new Vector3(0, -3f, 0);
-        burst.StartColor = Color.FromHex("ffd54a");
-        burst.EndColor = Color.FromHex("ff5a2a").WithAlpha(0f);
-        burst.Look = ParticleLook.Spark;
+        ParticleRecipes.Sparkles.AddTo(o);
         return o;
     }
 
     private static SceneObject Smoke(SceneObject o)
     {
-        var smoke = o.AddComponent<ParticleEmitter>();
-        smoke.Rate = 14f;
-        smoke.Lifetime = 5f;
-        smoke.Shape = ParticleShape.Box;
-        smoke.BoxSize = new Vector3(4f, 1f, 4f);
-        smoke.StartVelocity = new Vector3(0.6f, 3f, 0);
-        smoke.StartSize = 1.5f;
-        smoke.EndSize = 4f;
-        smoke.StartColor = new Color(0.3f, 0.3f, 0.3f, 0.5f);
-        smoke.EndColor = new Color(0.5f, 0.5f, 0.5f, 0f);
-        smoke.Additive = false;
+        ParticleRecipes.Smoke.AddTo(o);
         return o;
     }
 
@@ -245,17 +226,6 @@ public static partial class Prefabs
     {
         var o = parent.CreateChild("Flames");
         o.LocalPosition = at;
-        var fire = o.AddComponent<ParticleEmitter>();
-        fire.Rate = rate;
-        fire.Lifetime = 0.9f;
-        fire.Shape = ParticleShape.Sphere;
-        fire.BoxSize = new Vector3(size);
-        fire.StartVelocity = new Vector3(0, 2.5f * MathF.Max(1f, size), 0);
-        fire.VelocityJitter = 0.35f;
-        fire.StartSize = 0.5f * MathF.Max(0.6f, size);
-        fire.EndSize = 0.08f;
-        fire.StartColor = Color.FromHex("ffd27a");
-        fire.EndColor = Color.FromHex("c0300a").WithAlpha(0f);
-        return fire;
+        return ParticleRecipes.Flames(size, rate).AddTo(o);
     }
 }

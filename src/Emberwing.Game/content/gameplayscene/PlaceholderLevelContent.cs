@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberwing.Game.Content.Models;
 using Emberwing.Game.Gameplay;
+using Emberwing.Game.Effects;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content.GameplayScene;
@@ -59,14 +60,7 @@ public sealed class PlaceholderLevelContent : ILevelContent
         var pal = c.Palette;
         GamePlayCharacters.Prop(goal, Mesh.Cylinder, pal.Beacon, new Vector3(0, -14f, 0), new Vector3(0.6f, 60f, 0.6f), "Pillar");
         GamePlayCharacters.Prop(goal, Mesh.Sphere, pal.GoalRing, new Vector3(0, size * 0.35f, 0), new Vector3(size * 0.55f), "Glow");
-        var sparks = goal.CreateChild("Sparks").AddComponent<ParticleEmitter>();
-        sparks.Rate = 18f;
-        sparks.Lifetime = 2.5f;
-        sparks.Shape = ParticleShape.Sphere;
-        sparks.BoxSize = new Vector3(5f);
-        sparks.StartVelocity = new Vector3(0, 1.5f, 0);
-        sparks.StartColor = Color.FromHex("ffe08a");
-        sparks.Look = ParticleLook.Spark;
+        ParticleRecipes.GoalSparks.AddTo(goal.CreateChild("Sparks"));
 
         play.CreateChild("Course");
         play.CreateChild("Props");
@@ -93,15 +87,7 @@ public sealed class PlaceholderLevelContent : ILevelContent
         float angle = site.Heading + 150f + index * 40f;
         var eye = site.Goal + MathUtil.DirectionFromHeading(angle) * 26f + new Vector3(0, 9f, 0);
         cam.SetPositionAndRotation(eye, MathUtil.LookRotation(site.Goal - eye, Vector3.UnitY));
-        var burst = closing.CreateChild("Celebration").AddComponent<ParticleEmitter>();
-        burst.Rate = 60f;
-        burst.Lifetime = 2f;
-        burst.StartVelocity = new Vector3(0, 7f, 0);
-        burst.VelocityJitter = 0.8f;
-        burst.Gravity = new Vector3(0, -4f, 0);
-        burst.StartColor = Color.FromHex("ffd54a");
-        burst.EndColor = Color.FromHex("ff5a2a").WithAlpha(0f);
-        burst.Look = ParticleLook.Spark;
+        ParticleRecipes.Celebration.AddTo(closing.CreateChild("Celebration"));
     }
 
     /// <summary>The creatures and props of the levels that the controller addresses directly.</summary>
@@ -251,15 +237,7 @@ public sealed class PlaceholderLevelContent : ILevelContent
         var cam = o.CreateChild("FireCamera");
         cam.AddComponent<Camera>().FieldOfView = 55f;
         cam.SetPositionAndRotation(eye, MathUtil.LookRotation(parent.Position - eye, Vector3.UnitY));
-        var fire = o.AddComponent<ParticleEmitter>();
-        fire.Rate = 80f;
-        fire.Lifetime = 1.4f;
-        fire.Shape = ParticleShape.Box;
-        fire.BoxSize = new Vector3(14f, 1f, 14f);
-        fire.StartVelocity = new Vector3(0, 4f, 0);
-        fire.StartSize = 1.2f;
-        fire.StartColor = Color.FromHex("ffb13a");
-        fire.EndColor = Color.FromHex("5a1a0a").WithAlpha(0f);
+        ParticleRecipes.GroundFire.AddTo(o);
         GamePlayCharacters.Prop(o, Mesh.Box, pal.Fire, new Vector3(0, 0.2f, 0), new Vector3(12f, 0.3f, 12f), "Embers");
         return o;
     }

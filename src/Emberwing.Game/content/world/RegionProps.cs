@@ -140,10 +140,7 @@ internal static class RegionProps
 
         var smoke = p.CreateChild("VolcanoSmoke");
         smoke.LocalPosition = new Vector3(850, WorldMap.LavaLevel + 10f, 620);
-        var e = smoke.AddComponent<ParticleEmitter>();
-        e.MaxParticles = 80; e.Rate = 8f; e.Lifetime = 10f; e.Shape = ParticleShape.Sphere; e.BoxSize = new Vector3(50, 5, 50);
-        e.StartVelocity = new Vector3(1.5f, 7f, 0.8f); e.VelocityJitter = 0.3f; e.StartSize = 14f; e.EndSize = 40f;
-        e.StartColor = Color.FromHex("5a5350").WithAlpha(0.55f); e.EndColor = Color.FromHex("8a8482").WithAlpha(0f); e.Additive = false;
+        ParticleRecipes.VolcanoSmoke.AddTo(smoke);
 
         var vent = p.CreateChild("VentGlow");
         vent.LocalPosition = WorldMap.LavaVent + new Vector3(0, 3, 0);

@@ -27,10 +27,7 @@ internal static class WorldWater
         // Spray where the waterfall meets the lake.
         var mist = water.CreateChild("WaterfallMist");
         mist.LocalPosition = new Vector3(20, WorldMap.LakeLevel + 1f, 394);
-        var e = mist.AddComponent<ParticleEmitter>();
-        e.MaxParticles = 60; e.Rate = 20f; e.Lifetime = 2.5f; e.Shape = ParticleShape.Box; e.BoxSize = new Vector3(14, 1, 4);
-        e.StartVelocity = new Vector3(0, 2.2f, -1.2f); e.VelocityJitter = 0.5f; e.StartSize = 2.5f; e.EndSize = 5f;
-        e.StartColor = Color.White.WithAlpha(0.45f); e.EndColor = Color.White.WithAlpha(0f); e.Additive = false;
+        ParticleRecipes.WaterfallMist.AddTo(mist);
     }
 
     private static void Scrolling(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, float u, float v)

@@ -1,5 +1,6 @@
 using System.Numerics;
 
+using Emberwing.Game.Effects;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Gameplay;
@@ -57,33 +58,9 @@ public sealed class Fireball : Component
         light.Color = Color.FromHex("ff9a3c");
         light.Intensity = 2.2f;
         light.Range = 14f;
-        var embers = o.AddComponent<ParticleEmitter>();
-        embers.MaxParticles = 120;
-        embers.Rate = 70f;
-        embers.Lifetime = 0.7f;
-        embers.StartVelocity = new Vector3(0, 1.2f, 0);
-        embers.VelocityJitter = 1.2f;
-        embers.Shape = ParticleShape.Sphere;
-        embers.BoxSize = new Vector3(0.6f);
-        embers.StartSize = 0.35f;
-        embers.EndSize = 0.05f;
-        embers.StartColor = Color.FromHex("ffd36b");
-        embers.EndColor = Color.FromHex("ff3a10").WithAlpha(0f);
-        embers.Look = ParticleLook.Spark;
-        var blast = o.AddComponent<ParticleEmitter>();
+        var embers = ParticleRecipes.FireballEmbers.AddTo(o);
+        var blast = ParticleRecipes.FireballBlast.AddTo(o);
         blast.Enabled = false;
-        blast.MaxParticles = 90;
-        blast.Rate = 900f;
-        blast.Lifetime = 0.6f;
-        blast.StartVelocity = new Vector3(0, 5f, 0);
-        blast.VelocityJitter = 2.2f;
-        blast.Shape = ParticleShape.Sphere;
-        blast.BoxSize = new Vector3(1.2f);
-        blast.StartSize = 0.8f;
-        blast.EndSize = 0.1f;
-        blast.Gravity = new Vector3(0, -4f, 0);
-        blast.StartColor = Color.FromHex("ffe08a");
-        blast.EndColor = Color.FromHex("c02000").WithAlpha(0f);
         var f = o.AddComponent<Fireball>();
         f.Velocity = velocity;
         f.Owner = owner;

@@ -12,31 +12,13 @@ public static class FirePrefab
         var root = parent.CreateChild("Fire");
         root.LocalPosition = position;
 
-        var flames = root.CreateChild("Flames").AddComponent<ParticleEmitter>();
-        flames.MaxParticles = 70; flames.Rate = 40f; flames.Lifetime = 0.9f;
-        flames.Shape = ParticleShape.Sphere; flames.BoxSize = new Vector3(1.4f, 0.3f, 1.4f) * size;
-        flames.StartVelocity = new Vector3(0, 2.6f * size, 0); flames.VelocityJitter = 0.25f;
-        flames.StartSize = 1.1f * size; flames.EndSize = 0.2f * size;
-        flames.StartColor = Color.FromHex("ffc24a"); flames.EndColor = Color.FromHex("e0401a").WithAlpha(0f);
-        flames.Look = ParticleLook.Soft; flames.Additive = true;
+        ParticleRecipes.FireFlames.Scaled(size).AddTo(root.CreateChild("Flames"));
 
-        var embers = root.CreateChild("Embers").AddComponent<ParticleEmitter>();
-        embers.MaxParticles = 30; embers.Rate = 10f; embers.Lifetime = 2f;
-        embers.Shape = ParticleShape.Sphere; embers.BoxSize = new Vector3(1.2f, 0.3f, 1.2f) * size;
-        embers.StartVelocity = new Vector3(0, 3f * size, 0); embers.VelocityJitter = 0.6f;
-        embers.StartSize = 0.12f * size; embers.EndSize = 0.04f * size;
-        embers.StartColor = Color.FromHex("ffdd88"); embers.EndColor = Color.FromHex("ff5a1a").WithAlpha(0f);
-        embers.Look = ParticleLook.Spark; embers.Additive = true;
+        ParticleRecipes.FireEmbers.Scaled(size).AddTo(root.CreateChild("Embers"));
 
         var smoke = root.CreateChild("Smoke");
         smoke.LocalPosition = new Vector3(0, 1.4f * size, 0);
-        var s = smoke.AddComponent<ParticleEmitter>();
-        s.MaxParticles = 40; s.Rate = 6f; s.Lifetime = 5f;
-        s.Shape = ParticleShape.Sphere; s.BoxSize = new Vector3(0.8f, 0.3f, 0.8f) * size;
-        s.StartVelocity = new Vector3(0.3f, 1.6f * size, 0.1f); s.VelocityJitter = 0.3f;
-        s.StartSize = 0.9f * size; s.EndSize = 3.2f * size;
-        s.StartColor = Color.FromHex("4a4442").WithAlpha(0.45f); s.EndColor = Color.FromHex("8a8482").WithAlpha(0f);
-        s.Look = ParticleLook.Soft; s.Additive = false;
+        ParticleRecipes.FireSmoke.Scaled(size).AddTo(smoke);
 
         var glow = root.CreateChild("FireLight");
         glow.LocalPosition = new Vector3(0, 1f * size, 0);
