@@ -343,15 +343,16 @@ public sealed class StaticSolids
 
     /// <summary>
     /// Where a camera wanting <paramref name="want"/> and looking at <paramref name="look"/> can be: drawn in along
-    /// the line of sight in front of the first solid (foliage included) and then pushed out of any it still sits in.
-    /// Solids the look point itself is inside are ignored on the way, as nothing in front of them could be seen anyway.
+    /// the line of sight in front of the first solid, then pushed out of any solid or foliage it still sits in.
+    /// Foliage does not draw it in (leaves in the way are seen through the gaps; a crown over the creature would pull
+    /// the camera into it), and solids the look point itself is inside are ignored on the way.
     /// </summary>
     public Vector3 ClipCamera(Vector3 look, Vector3 want, float radius)
     {
         var min = Vector3.Min(look, want) - new Vector3(radius);
         var max = Vector3.Max(look, want) + new Vector3(radius);
-        Gather(min, max, SolidUse.All);
-        if (_found.Count == 0) return want;
+        Gather(min, max, SolidUse.Creatures);
+        if (_found.Count == 0) return PushOut(want, radius);
         var path = want - look;
         float length = path.Length();
         var pos = want;
@@ -431,9 +432,18 @@ public sealed class StaticSolids
                 var c = ClosestOnSegment(e.A, e.B, p);
                 var d = p - c;
                 float dist = d.Length();
-                float depth = e.Radius + margin - dist;
+                float reach = e.Radius + margin;
+                if (e.Use == SolidUse.Camera)
+                {
+                    // Out of foliage sideways, across the crown's slice at this height: never down into the ground.
+                    float slice2 = reach * reach - d.Y * d.Y;
+                    float flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+                    if (slice2 <= 0f) { outward = Vector3.Zero; return 0f; }
+                    outward = flat > 1e-5f ? new Vector3(d.X / flat, 0, d.Z / flat) : Vector3.UnitX;
+                    return MathF.Sqrt(slice2) - flat;
+                }
                 outward = dist > 1e-5f ? d / dist : Vector3.UnitY;
-                return depth;
+                return reach - dist;
             }
         }
     }
