@@ -173,10 +173,6 @@ public sealed class GpuResources : IDisposable
         return gpu;
     }
 
-    /// <summary>Bounding radius of what a renderer of this mesh draws (primitives use their generated geometry).</summary>
-    public float BoundsRadius(PMesh mesh) =>
-        mesh.Primitive == PrimitiveShape.Capsule ? 1f : mesh.Primitive != PrimitiveShape.None ? 0.87f : mesh.BoundsRadius;
-
     public unsafe RTexture Texture(PTexture? tex)
     {
         if (tex == null) return White;

@@ -47,8 +47,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     // Index: (smooth 0, flat 1, flat with point lights 2) * 8 + single * 4 + textured * 2 + pixel fog.
     private readonly Program[] _programs = new Program[24];
-    private readonly Vector4[] _pointPosValues = new Vector4[4];
-    private readonly Vector4[] _pointColorValues = new Vector4[4];
+    private readonly Vector4[] _pointPosValues = new Vector4[DrawList.MaxPointLights];
+    private readonly Vector4[] _pointColorValues = new Vector4[DrawList.MaxPointLights];
     private (Vector3 SunDir, Vector3 SunColor, Vector3 Ambient, Vector3 Rim, Vector3 ViewPos, Vector3 Fog, Vector2 FogRange, int PointCount) _frame;
     private long _frameStamp;
 
@@ -64,7 +64,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>The frame's lights, eye and fog; each program takes them when it is first used in the frame, so
     /// programs the frame does not use cost nothing.</summary>
-    public void SetFrame(Vector3 sunDir, Color sunColor, Color ambient, Vector3 viewPos, Color fog, float fogStart, float fogEnd, Light?[] points)
+    public void SetFrame(Vector3 sunDir, Color sunColor, Color ambient, Vector3 viewPos, Color fog, float fogStart, float fogEnd, ReadOnlySpan<Light?> points)
     {
         int n = 0;
         for (int i = 0; i < points.Length; i++)

@@ -40,7 +40,7 @@ internal sealed unsafe class ParticleDrawer : IDisposable
         _quad = q;
     }
 
-    public int Draw(List<ParticleEmitter> emitters, SceneObject cam, Vector3 camPos, SceneEnvironment env, bool fogOn)
+    public int Draw(ReadOnlySpan<ParticleEmitter> emitters, SceneObject cam, Vector3 camPos, SceneEnvironment env, bool fogOn)
     {
         Raylib.SetShaderValue(_shader, _camRight, cam.Right, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _camUp, cam.Up, ShaderUniformDataType.Vec3);
@@ -48,7 +48,7 @@ internal sealed unsafe class ParticleDrawer : IDisposable
         Raylib.SetShaderValue(_shader, _fogRange, fogOn ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e9f, 2e9f), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _fogColor, new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B), ShaderUniformDataType.Vec3);
         int draws = 0;
-        for (int e = 0; e < emitters.Count; e++)
+        for (int e = 0; e < emitters.Length; e++)
         {
             var em = emitters[e];
             int n = Math.Min(em.Count, em.Positions.Length);
