@@ -70,14 +70,10 @@ public sealed class LevelGhost : Component
         _samples.Add(new GhostTrack.Sample(who.Position, who.Heading));
     }
 
-    private OrbitRig? _rig;
+    private ActiveRigCache _rigs = new();
 
     /// <summary>The character the live orbit camera follows, as the camera's recentre does.</summary>
-    private SceneObject Followed()
-    {
-        if (_rig == null || !_rig.IsActiveAndEnabled) _rig = Scene.Find<OrbitRig>();
-        return _rig?.Follow ?? Handler.FemalePlayer;
-    }
+    private SceneObject Followed() => OrbitRig.FirstActive(Scene, ref _rigs)?.Follow ?? Handler.FemalePlayer;
 
     private void LoadReplay()
     {

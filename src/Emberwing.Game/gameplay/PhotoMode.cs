@@ -25,7 +25,7 @@ public sealed class PhotoMode : Component
     private bool _mainWasEnabled;
     private float _yaw, _pitch;
     private long _openedOnFrame;
-    private OrbitRig? _rig;
+    private ActiveRigCache _rigs = new();
 
     public bool IsOpen { get; private set; }
 
@@ -134,9 +134,5 @@ public sealed class PhotoMode : Component
         return to;
     }
 
-    private SceneObject Subject()
-    {
-        if (_rig == null || !_rig.IsActiveAndEnabled) _rig = Scene.Find<OrbitRig>();
-        return _rig?.Follow ?? Handler.FemalePlayer;
-    }
+    private SceneObject Subject() => OrbitRig.FirstActive(Scene, ref _rigs)?.Follow ?? Handler.FemalePlayer;
 }
