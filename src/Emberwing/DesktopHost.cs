@@ -42,6 +42,8 @@ public static class DesktopHost
         bool glThreadRequested = GlThreading.RequestBeforeWindow();
         // Opened under the bare name, which X11 keeps as the window's class (what the desktop entry's StartupWMClass
         // matches, whatever the version); the title shown then carries the version.
+        // The game's code compiles in the background while the window opens and the first scene is built.
+        JitWarmup.Start(typeof(Engine).Assembly, typeof(GameSession).Assembly, typeof(GameWindow).Assembly);
         Raylib.InitWindow(cmd.WindowWidth, cmd.WindowHeight, GameVersion.Product);
         if (!Raylib.IsWindowReady())
         {
@@ -216,13 +218,9 @@ internal sealed class GameWindow : IDisposable
     private bool _swapPending;
     private long _lastStepTicks;
 
-    private int _framesDrawn;
-
     public void Frame()
     {
-        // Once the first frame is up, the rest of the game's code compiles in the background.
-        if (++_framesDrawn == 2)
-            JitWarmup.Start(_engine.Log, typeof(Engine).Assembly, typeof(GameSession).Assembly, typeof(GameWindow).Assembly);
+        JitWarmup.ReportWhenDone(_engine.Log);
         Pace();
         Raylib.PollInputEvents();
         _input.Feed(_engine.Input);

@@ -6,19 +6,32 @@ using Emberwing.Platform;
 namespace Emberwing;
 
 /// <summary>
-/// Compiles the game's own methods on a background thread while the first screens show, so the frame on which a
-/// level first runs a piece of code (an event's script, a renderer path) does not stop to compile it. Generic
+/// Compiles the game's own methods on a background thread from the start (while the window opens and the first
+/// scene is built), so neither the scene build nor the frame on which a level first runs a piece of code (an
+/// event's script, a renderer path) stops as often to compile it. Generic
 /// methods and methods of generic types are left to compile on first use (their instantiations are not known here).
 /// </summary>
 internal static class JitWarmup
 {
-    public static void Start(GameLog log, params Assembly[] assemblies)
+    private static volatile string? _result;
+    private static bool _reported;
+
+    /// <summary>Starts compiling in the background; <see cref="ReportWhenDone"/> writes its line to the log.</summary>
+    public static void Start(params Assembly[] assemblies)
     {
-        var thread = new Thread(() => Run(log, assemblies)) { IsBackground = true, Name = "JIT warm-up", Priority = ThreadPriority.BelowNormal };
+        var thread = new Thread(() => Run(assemblies)) { IsBackground = true, Name = "JIT warm-up", Priority = ThreadPriority.BelowNormal };
         thread.Start();
     }
 
-    private static void Run(GameLog log, Assembly[] assemblies)
+    /// <summary>Logs the warm-up's one line once it has finished (call every frame; cheap until then).</summary>
+    public static void ReportWhenDone(GameLog log)
+    {
+        if (_reported || _result is not { } line) return;
+        _reported = true;
+        log.Info(line);
+    }
+
+    private static void Run(Assembly[] assemblies)
     {
         long start = Stopwatch.GetTimestamp();
         int compiled = 0;
@@ -35,7 +48,7 @@ internal static class JitWarmup
                 foreach (var ctor in type.GetConstructors(All)) if (Prepare(ctor)) compiled++;
             }
         }
-        log.Info(FormattableString.Invariant($"JIT warm-up: {compiled} methods compiled ahead of use in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms"));
+        _result = FormattableString.Invariant($"JIT warm-up: {compiled} methods compiled ahead of use in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }
 
     private static bool Prepare(MethodBase method)

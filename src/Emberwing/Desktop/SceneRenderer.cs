@@ -64,6 +64,7 @@ public sealed class SceneRenderer : IDisposable
             _gpu.QueueScene(scene);
             _preloadStart = System.Diagnostics.Stopwatch.GetTimestamp();
             _preloadFrames = 0;
+            _framesSinceSceneChange = 0;
             _preloadUploads = _gpu.MeshUploads;
         }
         // Batches hold the old scene's materials: the list drops them and readies one for about every mesh the new
@@ -192,11 +193,12 @@ public sealed class SceneRenderer : IDisposable
     private static readonly long PreloadBudget = System.Diagnostics.Stopwatch.Frequency * 8 / 1000;
     private static readonly Func<PMesh, bool> MayBePointLit = m => m.BoundsRadius < FlatPointLitRadius;
     private long _preloadStart, _preloadUploads;
-    private int _preloadFrames;
+    private int _preloadFrames, _framesSinceSceneChange;
 
     private void PreloadSome()
     {
-        if (_gpu.PreloadPending == 0) return;
+        // Not on a scene's first frame: that one should reach the screen as soon as it can.
+        if (_gpu.PreloadPending == 0 || _framesSinceSceneChange++ == 0) return;
         _gpu.Preload(PreloadBudget, MayBePointLit);
         _preloadFrames++;
         if (_gpu.PreloadPending == 0)
