@@ -70,17 +70,13 @@ public static class SandboxSceneBuilder
         Rigidbody.AddKinematicBox(rider, new Vector3(0, 0.9f, 0), new Vector3(0.7f, 1.8f, 0.7f));
         RiderModel.Build(rider, seated: false, "PLayerMesh");
 
-        var dragon = MakeDragon(scene, "Dragon", skins[0], new Vector3(3f, terrain.HeightAt(3f, 0f), 0f), out var dragonModel);
-        dragon.GetComponent<CreatureEventRelay>()!.Enabled = false;
-        var seat = RiderModel.Build(DragonModel.SaddleOf(dragonModel), seated: true, "InRigPlayer");
-        seat.SetActive(false);
-        var attack = dragon.AddComponent<CreatureAttack>();
-        attack.Mouth = DragonModel.MouthOf(dragonModel);
-        attack.Pose = DragonModel.PoseOf(dragonModel);
+        var dragon = MakeDragon(scene, "Dragon", skins[0], new Vector3(3f, terrain.HeightAt(3f, 0f), 0f), relayOn: false, out var dragonModel);
+        var seat = PlayableDragon.AddSaddleRider(dragonModel);
+        var attack = PlayableDragon.AddAttack(dragon, dragonModel);
         attack.BiteEffect = BiteSparks(scene);
 
         // A rival that flies the ring course for ever.
-        var rival = MakeDragon(scene, "Rival", skins[1], new Vector3(40f, 60f, 40f), out _);
+        var rival = MakeDragon(scene, "Rival", skins[1], new Vector3(40f, 60f, 40f), relayOn: true, out _);
         var path = rival.AddComponent<PathFollower>();
         path.Waypoints = rings;
         path.Loop = true;
@@ -124,19 +120,14 @@ public static class SandboxSceneBuilder
         script.Radar = radar;
     }
 
-    private static SceneObject MakeDragon(Scene scene, string name, Material skin, Vector3 at, out SceneObject model)
+    /// <summary>The sandbox's dragons walk a little faster and turn quicker than the campaign's.</summary>
+    private static SceneObject MakeDragon(Scene scene, string name, Material skin, Vector3 at, bool relayOn, out SceneObject model)
     {
-        var dragon = scene.Create(name);
-        dragon.Tag = "Animal";
-        dragon.Position = at;
-        var flyer = dragon.AddComponent<CreatureController>();
-        flyer.Kind = CreatureKind.Flyer;
+        var dragon = PlayableDragon.Build(scene, name, skin, at, relayOn, out model);
+        var flyer = dragon.GetComponent<CreatureController>()!;
         flyer.WalkSpeed = 5f;
         flyer.RunSpeed = 11f;
         flyer.TurnSpeed = 240f;
-        dragon.AddComponent<CreatureEventRelay>();
-        Rigidbody.AddKinematicBox(dragon, new Vector3(0, 1.8f, 0), new Vector3(2.2f, 2.2f, 4.4f));
-        model = DragonModel.Build(dragon, skin, "DragonMesh");
         return dragon;
     }
 

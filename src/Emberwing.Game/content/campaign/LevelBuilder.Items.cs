@@ -182,7 +182,7 @@ public sealed partial class LevelBuilder
         follower.Points = path.GetRange(1, path.Count - 1).ToArray();
         follower.Speed = r.Speed;
         follower.ReachRadius = 8f;
-        Rigidbody.AddKinematicBox(o, new Vector3(0, 1.8f, 0), new Vector3(2.2f, 2.2f, 4.4f));
+        PlayableDragon.AddBody(o);
         if (r.Finish == RaceFinish.Aicomplete) o.AddComponent<Aicomplete>();
         else o.AddComponent<AIRaceHorse>();
         o.CreateChild("Signals").CreateChild("Marker").SetActive(false);

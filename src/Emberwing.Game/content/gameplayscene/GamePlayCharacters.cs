@@ -20,20 +20,13 @@ public static class GamePlayCharacters
         var skins = DragonSkins.Create();
         int selected = Math.Min(scene.Engine.Settings.Progress.SelectedDragon, skins.Length);
 
-        var dragon = scene.Create("Dragon");
-        dragon.Tag = "Animal";
-        var flyer = dragon.AddComponent<CreatureController>();
-        flyer.Kind = CreatureKind.Flyer;
-        dragon.AddComponent<CreatureEventRelay>().Enabled = false;
-        Rigidbody.AddKinematicBox(dragon, new Vector3(0, 1.8f, 0), new Vector3(2.2f, 2.2f, 4.4f));
-        var dragonMesh = DragonModel.Build(dragon, skins[selected - 1], "DragonMesh");
+        var dragon = PlayableDragon.Build(scene, "Dragon", skins[selected - 1], Vector3.Zero, relayOn: false, out var dragonMesh);
+        var flyer = dragon.GetComponent<CreatureController>()!;
         dragonMesh.AddComponent<TextureChangeScript>().mat = skins;
         // Goal volumes answer whichever creature the player steers: the dragon in flight, the rider on foot. The one
         // not steered waits at its marker, so only one of them ever reaches a goal.
         dragon.AddComponent<playerhandlerscript>();
-        var attack = dragon.AddComponent<CreatureAttack>();
-        attack.Mouth = DragonModel.MouthOf(dragonMesh);
-        attack.Pose = DragonModel.PoseOf(dragonMesh);
+        var attack = PlayableDragon.AddAttack(dragon, dragonMesh);
         attack.BiteSound = dragon.AddComponent<AudioSource>();
         attack.BiteSound.Clip = SoundBank.Bite;
         attack.FireSound = dragon.AddComponent<AudioSource>();
@@ -41,8 +34,7 @@ public static class GamePlayCharacters
         var bump = dragon.AddComponent<AudioSource>();
         bump.Clip = SoundBank.Bump;
         flyer.BumpSound = bump;
-        var saddleRider = RiderModel.Build(DragonModel.SaddleOf(dragonMesh), seated: true, name: "InRigPlayer");
-        saddleRider.SetActive(false);
+        var saddleRider = PlayableDragon.AddSaddleRider(dragonMesh);
         var inMouth = DragonModel.MouthOf(dragonMesh).CreateChild("InmouthTree");
         Prop(inMouth, Mesh.Cylinder, palette.Wood, new Vector3(0, 0, 0.1f), new Vector3(0.12f, 0.9f, 0.12f), "Stem");
         Prop(inMouth, Mesh.Sphere, palette.Ground, new Vector3(0, 0.6f, 0.1f), new Vector3(0.7f, 0.6f, 0.7f), "Leaves");
