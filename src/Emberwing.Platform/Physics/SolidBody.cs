@@ -7,8 +7,21 @@ namespace Emberwing.Platform;
 /// </summary>
 public sealed class SolidBody : Component
 {
-    /// <summary>Shared between every prop of a kind; never changed after it is handed over.</summary>
-    public SolidShape[] Shapes = Array.Empty<SolidShape>();
+    private SolidShape[] _shapes = Array.Empty<SolidShape>();
+
+    /// <summary>Shared between every prop of a kind: the array is never changed after it is handed over. Setting it on
+    /// an enabled body places the new shapes at once.</summary>
+    public SolidShape[] Shapes
+    {
+        get => _shapes;
+        set
+        {
+            _shapes = value ?? Array.Empty<SolidShape>();
+            if (!IsActiveAndEnabled) return;
+            Engine.Physics.Solids.Remove(this);
+            Engine.Physics.Solids.Add(this);
+        }
+    }
 
     [NotCopied] internal int FirstSolid = -1;
 

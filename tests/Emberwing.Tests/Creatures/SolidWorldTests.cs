@@ -184,6 +184,13 @@ public class SolidWorldTests
         bodies[0].Enabled = true;
         Assert.True(solids.Contains(bodies[0].Object.Position + new Vector3(0, 5, 0)));
         Assert.Equal(32, solids.Count);
+
+        // A solid made while the scene runs counts as soon as it has its shapes.
+        var late = t.Scene.Create("Late");
+        late.Position = new Vector3(5000, 0, 5000);
+        late.AddComponent<SolidBody>().Shapes = new[] { SolidShape.Cylinder(Vector3.Zero, 2f, 10f) };
+        Assert.True(solids.Contains(new Vector3(5000, 5, 5001)));
+        Assert.Equal(33, solids.Count);
     }
 
     [Fact]
