@@ -101,7 +101,9 @@ internal static class Shaders
             fragLamps = pointLight;
             #endif
             #else
-            float fog = clamp((length(world.xyz - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            float dist = length(world.xyz - viewPos);
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            fog += (1.0 - fog) * heightFog(world.y, dist);
             #ifdef POINTS
             fragLamps = pointLight * (1.0 - fog);
             #endif
@@ -124,6 +126,16 @@ internal static class Shaders
         }
         """;
 
+    // Haze that gathers low down and far off, in the fog's (the sky's) colour: valleys and the sea beyond the near
+    // ground lift towards the horizon instead of sinking into dark at dusk and night. Up to 35% below 40 m, none
+    // above 110 m or within 150 m of the eye.
+    private const string HeightFog = """
+        float heightFog(float y, float dist)
+        {
+            return 0.35 * clamp((110.0 - y) / 70.0, 0.0, 1.0) * clamp((dist - 150.0) / 550.0, 0.0, 1.0);
+        }
+        """;
+
     private const string LitFragmentBody = """
         #ifdef FLAT
         #define FACE flat
@@ -134,6 +146,7 @@ internal static class Shaders
         in vec3 fragOffset;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform vec3 viewPos;
         #elif defined(TEXTURED)
         in vec3 fragFog;
         #endif
@@ -158,7 +171,9 @@ internal static class Shaders
             c = vec4(c.rgb * t.rgb, c.a * max(t.a, opaque));
             #endif
             #ifdef FOG_PIXEL
-            float fog = clamp((length(fragOffset) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            float dist = length(fragOffset);
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            fog += (1.0 - fog) * heightFog(viewPos.y + fragOffset.y, dist);
             finalColor = vec4(mix(c.rgb, fogColor, fog), c.a);
             #elif defined(TEXTURED)
             finalColor = vec4(c.rgb + fragFog, c.a);
@@ -168,12 +183,19 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>The height-fog function goes after the declarations, just before main.</summary>
+    private static string HeightFogAfterHeader(string body)
+    {
+        int main = body.IndexOf("void main()", StringComparison.Ordinal);
+        return body[..main] + HeightFog + body[main..];
+    }
+
     /// <summary>Vertex and fragment source of one lit program variant.</summary>
     public static (string Vertex, string Fragment) Lit(bool textured, bool pixelFog, bool single, bool flat, bool flatPoints)
     {
         string defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (pixelFog ? "#define FOG_PIXEL\n" : "")
             + (single ? "#define SINGLE\n" : "") + (flat ? "#define FLAT\n" : "") + (flat && flatPoints ? "#define POINTS\n" : "");
-        return (defines + LitVertexBody, defines + LitFragmentBody);
+        return (defines + HeightFogAfterHeader(LitVertexBody), defines + HeightFogAfterHeader(LitFragmentBody));
     }
 
     // The sky is a grid over the screen: gradient, sun glow and clouds are smooth at the grid's spacing, so they
