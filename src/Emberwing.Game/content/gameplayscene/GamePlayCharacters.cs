@@ -36,8 +36,8 @@ public static class GamePlayCharacters
         flyer.BumpSound = bump;
         var saddleRider = PlayableDragon.AddSaddleRider(dragonMesh);
         var inMouth = DragonModel.MouthOf(dragonMesh).CreateChild("InmouthTree");
-        Prop(inMouth, Mesh.Cylinder, palette.Wood, new Vector3(0, 0, 0.1f), new Vector3(0.12f, 0.9f, 0.12f), "Stem");
-        Prop(inMouth, Mesh.Sphere, palette.Ground, new Vector3(0, 0.6f, 0.1f), new Vector3(0.7f, 0.6f, 0.7f), "Leaves");
+        Prefabs.Part(inMouth, Mesh.Cylinder, palette.Wood, new Vector3(0, 0, 0.1f), new Vector3(0.12f, 0.9f, 0.12f), name: "Stem");
+        Prefabs.Part(inMouth, Mesh.Sphere, palette.Ground, new Vector3(0, 0.6f, 0.1f), new Vector3(0.7f, 0.6f, 0.7f), name: "Leaves");
         inMouth.SetActive(false);
         var ridingRig = dragon.CreateChild("RidingOrbitcam").AddComponent<OrbitRig>();
         ridingRig.Follow = dragon;
@@ -102,18 +102,6 @@ public static class GamePlayCharacters
         var rig = o.AddComponent<OrbitRig>();
         rig.Follow = follow;
         rig.Enabled = false;
-        return o;
-    }
-
-    /// <summary>A primitive part under a parent, at a local position and scale.</summary>
-    public static SceneObject Prop(SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, string name = "Part")
-    {
-        var o = parent.CreateChild(name);
-        o.LocalPosition = position;
-        o.LocalScale = scale;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
         return o;
     }
 }

@@ -58,7 +58,7 @@ public static class GamePlayEnvironment
         {
             float a = i * 30f;
             var p = WorldMap.Village + MathUtil.DirectionFromHeading(a) * (40f + 6f * (i % 3)) + new Vector3(0, 14f + 3f * (i % 4), 0);
-            GamePlayCharacters.Prop(root, Mesh.Sphere, palette.Beacon, p, new Vector3(0.7f, 0.9f, 0.7f), "Lantern");
+            Prefabs.Part(root, Mesh.Sphere, palette.Beacon, p, new Vector3(0.7f, 0.9f, 0.7f), name: "Lantern");
         }
         return root;
     }

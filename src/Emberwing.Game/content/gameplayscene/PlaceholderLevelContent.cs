@@ -58,15 +58,15 @@ public sealed class PlaceholderLevelContent : ILevelContent
         // Most goals stand on the ground: keep the volume above it.
         volume.Center = new Vector3(0, size * 0.35f, 0);
         var pal = c.Palette;
-        GamePlayCharacters.Prop(goal, Mesh.Cylinder, pal.Beacon, new Vector3(0, -14f, 0), new Vector3(0.6f, 60f, 0.6f), "Pillar");
-        GamePlayCharacters.Prop(goal, Mesh.Sphere, pal.GoalRing, new Vector3(0, size * 0.35f, 0), new Vector3(size * 0.55f), "Glow");
+        Prefabs.Part(goal, Mesh.Cylinder, pal.Beacon, new Vector3(0, -14f, 0), new Vector3(0.6f, 60f, 0.6f), name: "Pillar");
+        Prefabs.Part(goal, Mesh.Sphere, pal.GoalRing, new Vector3(0, size * 0.35f, 0), new Vector3(size * 0.55f), name: "Glow");
         ParticleRecipes.GoalSparks.AddTo(goal.CreateChild("Sparks"));
 
         play.CreateChild("Course");
         play.CreateChild("Props");
         play.CreateChild("Cast");
         var target = play.CreateChild("Target");
-        GamePlayCharacters.Prop(target, Mesh.Sphere, pal.Egg, new Vector3(0, 0.6f, 0), new Vector3(1.2f, 1.5f, 1.2f), "Egg");
+        Prefabs.Part(target, Mesh.Sphere, pal.Egg, new Vector3(0, 0.6f, 0), new Vector3(1.2f, 1.5f, 1.2f), name: "Egg");
         target.SetActive(false);
 
         // Radar levels leave their play content as the scene has it and reveal the target instead, so the content is
@@ -134,8 +134,8 @@ public sealed class PlaceholderLevelContent : ILevelContent
                 h.Ais = Creatures(cast, "Flock", pal, 4, 0.45f);
                 break;
             case 21:
-                GamePlayCharacters.Prop(cast, Mesh.Cylinder, pal.Wood, new Vector3(0, 4f, 0), new Vector3(1f, 8f, 1f), "Tree");
-                GamePlayCharacters.Prop(cast, Mesh.Sphere, pal.Ground, new Vector3(0, 9f, 0), new Vector3(7f, 5f, 7f), "Crown");
+                Prefabs.Part(cast, Mesh.Cylinder, pal.Wood, new Vector3(0, 4f, 0), new Vector3(1f, 8f, 1f), name: "Tree");
+                Prefabs.Part(cast, Mesh.Sphere, pal.Ground, new Vector3(0, 9f, 0), new Vector3(7f, 5f, 7f), name: "Crown");
                 h.StuckChild = RiderModel.Build(cast, seated: false, name: "StuckChild");
                 h.StuckChild.LocalPosition = new Vector3(1.5f, 7f, 0);
                 h.StuckChild.LocalScale = new Vector3(0.6f);
@@ -172,12 +172,12 @@ public sealed class PlaceholderLevelContent : ILevelContent
     {
         var h = c.Handler;
         var pal = c.Palette;
-        var nest = GamePlayCharacters.Prop(cast, Mesh.Cylinder, pal.Wood, Vector3.Zero, new Vector3(4f, 0.8f, 4f), "EggsNest");
+        var nest = Prefabs.Part(cast, Mesh.Cylinder, pal.Wood, Vector3.Zero, new Vector3(4f, 0.8f, 4f), name: "EggsNest");
         h.EggsNest = nest.AddComponent<Animator>();
         h.Eggs = new Animator[3];
         for (int i = 0; i < 3; i++)
         {
-            var egg = GamePlayCharacters.Prop(cast, Mesh.Sphere, pal.Egg, new Vector3(-1f + i, 0.9f, 0), new Vector3(0.7f, 0.9f, 0.7f), "Egg" + (i + 1));
+            var egg = Prefabs.Part(cast, Mesh.Sphere, pal.Egg, new Vector3(-1f + i, 0.9f, 0), new Vector3(0.7f, 0.9f, 0.7f), name: "Egg" + (i + 1));
             var animator = egg.AddComponent<Animator>();
             animator.Enabled = false;
             h.Eggs[i] = animator;
@@ -187,7 +187,7 @@ public sealed class PlaceholderLevelContent : ILevelContent
         // The hatching plays while the main camera is off: it brings its own.
         h.hatchScene = CameraObject(cast, "HatchScene", cast.Position);
         h.hatchScene.SetActive(false);
-        h.FakeNest = GamePlayCharacters.Prop(cast, Mesh.Cylinder, pal.Stone, new Vector3(9f, 0, 4f), new Vector3(4f, 0.8f, 4f), "FakeNest");
+        h.FakeNest = Prefabs.Part(cast, Mesh.Cylinder, pal.Stone, new Vector3(9f, 0, 4f), new Vector3(4f, 0.8f, 4f), name: "FakeNest");
     }
 
     /// <summary>
@@ -204,7 +204,7 @@ public sealed class PlaceholderLevelContent : ILevelContent
         relay.Mode = RelayMode.React;
         relay.Enabled = false;
         var signals = o.CreateChild("Signals");
-        var signal = GamePlayCharacters.Prop(signals, Mesh.Sphere, pal.Beacon, new Vector3(0, 5f * scale + 1f, 0), new Vector3(0.5f), "Signal");
+        var signal = Prefabs.Part(signals, Mesh.Sphere, pal.Beacon, new Vector3(0, 5f * scale + 1f, 0), new Vector3(0.5f), name: "Signal");
         signal.SetActive(false);
         var model = DragonModel.Build(o, pal.Creature, "Model");
         model.LocalScale = new Vector3(scale);
@@ -238,7 +238,7 @@ public sealed class PlaceholderLevelContent : ILevelContent
         cam.AddComponent<Camera>().FieldOfView = 55f;
         cam.SetPositionAndRotation(eye, MathUtil.LookRotation(parent.Position - eye, Vector3.UnitY));
         ParticleRecipes.GroundFire.AddTo(o);
-        GamePlayCharacters.Prop(o, Mesh.Box, pal.Fire, new Vector3(0, 0.2f, 0), new Vector3(12f, 0.3f, 12f), "Embers");
+        Prefabs.Part(o, Mesh.Box, pal.Fire, new Vector3(0, 0.2f, 0), new Vector3(12f, 0.3f, 12f), name: "Embers");
         return o;
     }
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Emberwing.Game.Content.Models;
 using Emberwing.Game.Effects;
+using Emberwing.Game.Content.Campaign;
 using Emberwing.Platform;
 
-namespace Emberwing.Game.Content.Campaign;
+namespace Emberwing.Game.Content;
 
 /// <summary>
-/// The named pieces level files place: scenery props and creature models, built from shared meshes and materials.
+/// The one lookup of the pieces scenes place (every prefab lives in this folder): scenery props by the names level files
+/// use, creature models by kind, and the primitive part they are all made of, built from shared meshes and materials.
 /// A prop's origin is its foot on the ground; it faces +z.
 /// </summary>
 public static partial class Prefabs

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Emberwing.Game.Content.Models;
+using Emberwing.Game.Content.Campaign;
 using Emberwing.Platform;
 
-namespace Emberwing.Game.Content.Campaign;
+namespace Emberwing.Game.Content;
 
 public static partial class Prefabs
 {
