@@ -76,6 +76,30 @@ public class SolidWorldTests
         if (heading > 30f) Assert.True(MathF.Abs(end.X) > 40f, $"did not slide along the {what}: {end}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_flyer_diving_onto_a_roof_never_sinks_into_it(bool sprint)
+    {
+        CreatureController c = null!;
+        using var t = new TestEngine(s =>
+        {
+            Solid(s, new Vector3(0, 0, 60), 0f, SolidShape.Box(new Vector3(0, 5, 0), new Vector3(60, 10, 120)));
+            c = CreatureFixtures.Creature(s, "Dragon", CreatureKind.Flyer, new Vector3(0, 40, 20));
+        });
+        c.Steer = new Vector3(0, 1, -1);
+        c.SteerSprint = sprint;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            t.Step();
+            var p = c.Object.Position;
+            Assert.False(Inside(t.Engine, c), $"inside the roof at {p} after {i} frames");
+            if (MathF.Abs(p.X) < 29f && p.Z > 1f && p.Z < 119f) lowest = MathF.Min(lowest, p.Y + c.BodyBottom);
+        }
+        Assert.InRange(lowest, 9.98f, 12f);
+    }
+
     [Fact]
     public void A_bump_is_counted_once_per_impact_plays_its_sound_and_leaves_time_to_turn_away()
     {
