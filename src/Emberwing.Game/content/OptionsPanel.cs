@@ -55,6 +55,7 @@ public static class OptionsPanel
         access.Toggle("Sound captions", p => p.SoundCaptions, (p, v) => p.SoundCaptions = v);
         access.Choice("Sprint key", p => p.SprintToggle ? "Toggle" : "Hold", () => script.Change(p => p.SprintToggle = !p.SprintToggle));
 
+        script.KeysPage = pages.Count;
         BuildKeys(pages.Add("Keys"), script);
 
         script.Prompt = Ui.Label(panel, "Prompt", "", 22, new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(980, 30));
@@ -96,6 +97,8 @@ public static class OptionsPanel
             _panel = panel;
             _script = script;
         }
+
+        public int Count => _pages.Count;
 
         public Page Add(string title)
         {

@@ -26,6 +26,9 @@ public sealed class OptionsPanelScript : Component
     public UILabel[] BindingValues = Array.Empty<UILabel>();
     public UILabel Prompt = null!;
 
+    /// <summary>The page of key bindings, whose prompt says how to change a key.</summary>
+    public int KeysPage = -1;
+
     private int _rebinding = -1;
     private int _page;
     private string _notice = "";
@@ -158,7 +161,7 @@ public sealed class OptionsPanelScript : Component
             if (clash is { } c && conflict.Length == 0)
                 conflict = KeyHints.Name(bindings.Primary(action)) + " drives both " + ActionName(action) + " and " + ActionName(c) + ": click one to change it";
         }
-        if (_rebinding < 0) Prompt.Text = conflict.Length > 0 ? conflict : _notice.Length > 0 ? _notice : _page == Pages.Length - 1 ? "Click a key to change it" : "";
+        if (_rebinding < 0) Prompt.Text = conflict.Length > 0 ? conflict : _notice.Length > 0 ? _notice : _page == KeysPage ? "Click a key to change it" : "";
     }
 
     public static readonly Color ConflictColor = Color.FromHex("ff7a6a");
