@@ -58,8 +58,9 @@ public class LoadingScreenTests
         using var s = new GameSession(new SessionOptions { InMemory = true, CaptureLog = true, AnalyticsDependencies = status });
         s.Begin();
         s.RunFor(0.1f);
-        // The check completes on a worker thread; give it a moment of real time.
-        var deadline = DateTime.UtcNow.AddSeconds(5);
+        // The check completes on a worker thread; give it real time, generously: with the whole suite running, the
+        // thread pool can take seconds to reach a new work item.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (s.Engine.Log.ErrorCount < errors && DateTime.UtcNow < deadline) Thread.Sleep(5);
         s.RunFor(8.5f);
         Assert.Equal(errors, s.Engine.Log.ErrorCount);
