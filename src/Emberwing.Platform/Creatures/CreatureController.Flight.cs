@@ -19,6 +19,9 @@ public sealed partial class CreatureController
     public float MaxBank = 42f;
     public float MaxPitch = 38f;
 
+    /// <summary>How fast the player's turn input reaches full stick, per second.</summary>
+    public float TurnEaseRate = 4f;
+
     /// <summary>Nose-down angle of a full dive, degrees.</summary>
     public float MaxDivePitch = 50f;
 
@@ -48,6 +51,7 @@ public sealed partial class CreatureController
     [NotCopied] private float _pitch;
     [NotCopied] private float _bank;
     [NotCopied] private float _yawRate;
+    [NotCopied] private float _turnStick;
     [NotCopied] private float _flySpeed;
     [NotCopied] private float _flyPower;
     [NotCopied] private float _sinceTakeOff = 100f;
@@ -85,6 +89,7 @@ public sealed partial class CreatureController
         _pitch = 30f;
         _flyPower = 1f;
         _sinceTakeOff = 0f;
+        _turnStick = 0f;
         var pos = Object.Position;
         pos.Y = MathF.Max(pos.Y, GroundHeightAt(pos.X, pos.Z) + GroundOffset + 0.3f);
         Object.Position = pos;
@@ -115,7 +120,12 @@ public sealed partial class CreatureController
         }
         else
         {
-            turn = _input.Move.X;
+            // The stick's turn eases in over a quarter second and lets go twice as fast: a tap of a key is a small
+            // correction, holding it the full turn.
+            float want = _input.Move.X;
+            bool easing = MathF.Abs(want) > MathF.Abs(_turnStick) && MathF.Sign(want) == MathF.Sign(_turnStick + want * 1e-3f);
+            _turnStick = MathUtil.MoveTowards(_turnStick, want, (easing ? TurnEaseRate : TurnEaseRate * 2f) * dt);
+            turn = _turnStick;
             throttle = _input.Move.Y;
             climb = _input.Climb;
             if (throttle > 0f) targetSpeed = MathUtil.Lerp(cruise, cruise * 1.3f, throttle);

@@ -52,6 +52,22 @@ public class FlightControlTests
         else Assert.InRange(rose, -0.5f, 0.5f);
     }
 
+    [Theory]
+    [InlineData(0.1f, 0.5f, 4f)]     // a tap corrects a little
+    [InlineData(1.0f, 60f, 110f)]  // held, the full turn
+    public void A_tap_of_a_turn_key_is_a_small_correction_and_holding_it_the_full_turn(float seconds, float least, float most)
+    {
+        using var t = World();
+        var c = Cruising(t);
+        float heading = c.Object.Heading;
+        t.Engine.Input.SetKey(Key.D, true);
+        t.Run(seconds);
+        t.Engine.Input.SetKey(Key.D, false);
+        t.Run(1.5f);
+        float turned = MathUtil.WrapAngle(c.Object.Heading - heading);
+        Assert.InRange(turned, least, most);
+    }
+
     [Fact]
     public void Dives_build_speed_climbs_cost_it_and_letting_go_levels_off()
     {
