@@ -20,8 +20,11 @@ public sealed class FontSet : IDisposable
     public FontSet(GameLog log)
     {
         _codepoints = Codepoints();
-        _boldPath = FindFont("DejaVu Sans:bold") ?? KnownFont(bold: true);
-        _regularPath = FindFont("DejaVu Sans") ?? KnownFont(bold: false) ?? _boldPath;
+        // The two look-ups each start a process: side by side they take the time of one.
+        var boldLookup = Task.Run(() => FindFont("DejaVu Sans:bold"));
+        string? regular = FindFont("DejaVu Sans");
+        _boldPath = boldLookup.Result ?? KnownFont(bold: true);
+        _regularPath = regular ?? KnownFont(bold: false) ?? _boldPath;
         _boldPath ??= _regularPath;
         _bold = new Font[Sizes.Length];
         _regular = new Font[Sizes.Length];
