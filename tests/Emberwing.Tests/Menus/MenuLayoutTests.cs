@@ -39,6 +39,37 @@ public class MenuLayoutTests
         Assert.True(overlaps.Count == 0, string.Join(", ", overlaps.Distinct()));
     }
 
+    [Fact]
+    public void The_dragon_panels_captions_and_buttons_leave_each_shown_dragon_clear()
+    {
+        using var m = new MenuHarness();
+        m.Engine.ScreenSize = new Vector2(1280, 720);
+        m.Flow.PlayClicked();
+        m.Run(2f);
+        var canvas = m.Engine.UI.CanvasSize;
+        var overlaps = new List<string>();
+        for (int d = 0; d < 4; d++)
+        {
+            if (d > 0) { m.Showroom.RightButtonClicked(); m.Run(3f); }
+            var cam = m.Showroom.CamPoints[d];
+            var stand = m.Obj("Stand" + (d + 1));
+            var covers = new List<(string Name, UIRectF Rect)>();
+            foreach (var name in new[] { "Counter", "DragonName", "Status", "SelectButton", "BuyButton" })
+                if (m.Scene.FindObject(name) is { ActiveInHierarchy: true } o) covers.Add((name, o.GetComponent<UIRect>()!.Rect));
+            Assert.NotEmpty(covers);
+            // Feet (the plinth's turning top is 0.75 m up), body, neck, head and tail.
+            foreach (var local in new[] { new Vector3(0.6f, 0.8f, 1.2f), new Vector3(-0.6f, 0.8f, -1.2f), new Vector3(0f, 0.8f, 0f), new Vector3(0, 1.8f, 0), new Vector3(0, 2.6f, 1.4f),
+                         new Vector3(0, 3.3f, 2.2f), new Vector3(0, 1.6f, -2f) })
+            {
+                var p = Project(cam, m.Scene.FindObject("ShowroomCamera")!.GetComponent<Camera>()!.FieldOfView, stand.Position + local, canvas);
+                foreach (var (name, r) in covers)
+                    if (p.X > r.X && p.X < r.X + r.Width && p.Y > r.Y && p.Y < r.Y + r.Height)
+                        overlaps.Add($"{name} over dragon {d + 1} at {local}");
+            }
+        }
+        Assert.True(overlaps.Count == 0, string.Join(", ", overlaps.Distinct()));
+    }
+
     /// <summary>Canvas position of a world point seen by a camera with a vertical field of view in degrees.</summary>
     private static Vector2 Project(SceneObject cam, float fov, Vector3 world, Vector2 canvas)
     {
