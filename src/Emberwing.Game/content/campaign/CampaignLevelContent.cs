@@ -1,3 +1,4 @@
+using Emberwing.Game.Autopilot;
 using Emberwing.Game.Content.GameplayScene;
 using Emberwing.Game.Menus;
 
@@ -38,7 +39,9 @@ public sealed class CampaignLevelContent : ILevelContent
             PlaceholderLevelContent.Instance.Build(context);
             return;
         }
-        new LevelBuilder(context, data, Library.Places).Build();
+        var builder = new LevelBuilder(context, data, Library.Places);
+        builder.Build();
+        AutopilotMarking.Mark(builder.Built);
         SkyOf(data).Apply(context.Scene);
     }
 

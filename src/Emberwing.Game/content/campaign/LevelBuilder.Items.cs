@@ -1,5 +1,4 @@
 using System.Numerics;
-using Emberwing.Game.Autopilot;
 using Emberwing.Game.Gameplay;
 using Emberwing.Game.Level;
 using Emberwing.Platform;
@@ -22,10 +21,12 @@ public sealed partial class LevelBuilder
         {
             var under = item.Slot is { } slot ? holders[slot] : parent;
             var o = BuildItem(under, item, inIntro);
+            // Set by the item's builder where the player acts on another object; a group's items leave it null.
+            _built.Add(new BuiltItem(item, o, _control ?? o));
+            _control = null;
             if (item.Id != null) _byId[item.Id] = o;
             if (item.Field != null) _wired.Add((item.Field, o));
             if (item.Camera != null) Camera(o, item.Camera, "Camera").GetComponent<Camera>()!.FieldOfView = 50f;
-            if (item.Autopilot) Mark(o, AutopilotAction.Goto);
             if (item.Hidden) (item.Slot != null ? under : o).SetActive(false);
         }
     }
@@ -293,8 +294,6 @@ public sealed partial class LevelBuilder
             o.AddComponent<Health>().Max = c.Health;
             var defeat = o.AddComponent<DefeatCalls>();
             Later(c.OnDefeat, calls => defeat.Calls = calls);
-            if (c.Attack == AttackKind.Fireball) Mark(o, AutopilotAction.Fireball, 45f);
-            else Mark(o, AutopilotAction.Attack, 6f + height).AimOffset = new Vector3(0, height, 0);
             var foeMarker = o.AddComponent<RadarMarker>();
             foeMarker.Color = Color.FromHex("ff4a3a");
             foeMarker.Shape = MarkerShape.Square;
@@ -342,7 +341,6 @@ public sealed partial class LevelBuilder
         health.HideOnDeath = true;
         var defeat = o.AddComponent<DefeatCalls>();
         Later(t.OnDefeat, calls => defeat.Calls = calls);
-        Mark(o, AutopilotAction.Fireball, 60f);
         var targetMarker = o.AddComponent<RadarMarker>();
         targetMarker.Color = Color.FromHex("ff9a3a");
         targetMarker.Shape = MarkerShape.Cross;
@@ -401,7 +399,7 @@ public sealed partial class LevelBuilder
                 GameAction.Interact, Ui.ButtonColor, 30f);
             Later(b.Calls, calls => button.OnClick = calls.Invoke);
         }
-        Mark(button.Object, AutopilotAction.Click, presses: b.Presses);
+        _control = button.Object;
         return o;
     }
 
@@ -424,7 +422,6 @@ public sealed partial class LevelBuilder
         Later(c.Calls, calls => contact.Calls = calls);
         // Where something happens is somewhere to go: the radar and the goal marker show it until it is reached.
         o.AddComponent<RadarMarker>();
-        Mark(o, AutopilotAction.Goto);
         return o;
     }
 

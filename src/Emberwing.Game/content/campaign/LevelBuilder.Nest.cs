@@ -64,8 +64,8 @@ public sealed partial class LevelBuilder
         scene.SetActive(false);
         _wired.Add(("hatchScene", scene));
 
-        // The egg button is the HUD's; the autopilot taps it three times.
-        Mark(_h.BreakButons, Autopilot.AutopilotAction.Click, presses: 3);
+        // The eggs hatch from the HUD's egg button.
+        _control = _h.BreakButons;
         return o;
     }
 

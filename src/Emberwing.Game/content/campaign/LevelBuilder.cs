@@ -1,5 +1,4 @@
 using System.Numerics;
-using Emberwing.Game.Autopilot;
 using Emberwing.Game.Content.GameplayScene;
 using Emberwing.Game.Gameplay;
 using Emberwing.Game.Level;
@@ -23,6 +22,8 @@ public sealed partial class LevelBuilder
     private readonly List<(List<string> Calls, Action<CallList> Use)> _pendingCalls = new();
     private readonly List<(SceneObject Timeline, float At, string Call)> _pendingSignals = new();
     private readonly List<Component> _introActors = new();
+    private readonly List<BuiltItem> _built = new();
+    private SceneObject? _control;
     private Material[]? _skins;
     private SceneObject? _templates;
 
@@ -320,12 +321,6 @@ public sealed partial class LevelBuilder
         }
     }
 
-    private static AutopilotTarget Mark(SceneObject o, AutopilotAction action, float range = 25f, int presses = 1)
-    {
-        var t = o.GetComponent<AutopilotTarget>() ?? o.AddComponent<AutopilotTarget>();
-        t.Action = action;
-        t.Range = range;
-        t.Presses = presses;
-        return t;
-    }
+    /// <summary>Every item built, in the order it was built (a group's items before the group).</summary>
+    public IReadOnlyList<BuiltItem> Built => _built;
 }
