@@ -1,0 +1,3 @@
+namespace Emberwing.Platform;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial }
