@@ -124,7 +124,7 @@ public sealed class PhotoMode : Component
         var physics = Engine.Physics;
         var d = to - from;
         float length = d.Length();
-        if (length > 1e-5f && physics.Raycast(new Ray(from, d), length + Skin, out var hit, includeTriggers: false))
+        if (length > 1e-5f && physics.Raycast(new Ray(from, d), length + Skin, out var hit, includeTriggers: false, includeSolids: true))
             to = from + d / length * MathF.Max(0f, hit.Distance - Skin);
         float ground = physics.GroundHeight(to.X, to.Z);
         if (float.IsFinite(ground) && to.Y < ground + 1f) to.Y = ground + 1f;

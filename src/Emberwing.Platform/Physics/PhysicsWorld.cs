@@ -273,9 +273,10 @@ public sealed class PhysicsWorld
         return a.WorldBox().Intersects(b.WorldBox());
     }
 
-    /// <summary>Nearest hit along the ray among enabled colliders on the mask's layers, and the ground.</summary>
+    /// <summary>Nearest hit along the ray among enabled colliders on the mask's layers and the ground, and with
+    /// <paramref name="includeSolids"/> the static solids too. A hit on a solid or the ground has no collider.</summary>
     public bool Raycast(in Ray ray, float maxDistance, out RaycastHit hit, int layerMask = Layers.DefaultRaycastMask,
-        bool includeTriggers = true)
+        bool includeTriggers = true, bool includeSolids = false)
     {
         hit = default;
         float best = maxDistance;
@@ -290,6 +291,11 @@ public sealed class PhysicsWorld
                 best = d; found = true;
                 hit = new RaycastHit { Collider = c, Distance = d, Normal = n, Point = ray.GetPoint(d) };
             }
+        }
+        if (includeSolids && Solids.Raycast(ray, best, layerMask, out float sd, out var sn) && sd <= best)
+        {
+            best = sd; found = true;
+            hit = new RaycastHit { HitSolid = true, Distance = sd, Normal = sn, Point = ray.GetPoint(sd) };
         }
         if (Ground != null && (layerMask & (1 << Ground.Layer)) != 0 && RaycastGround(ray, best, out float gd))
         {

@@ -24,6 +24,9 @@ public struct RaycastHit
 
     /// <summary>True when the ground (terrain) was hit rather than a collider.</summary>
     public bool HitGround;
+
+    /// <summary>True when a static solid (a building, a rock, a trunk) was hit rather than a collider.</summary>
+    public bool HitSolid;
 }
 
 /// <summary>A box with a centre, half extents and a rotation, in world space.</summary>

@@ -18,6 +18,7 @@ public sealed class StaticSolids
         public Vector3 A, B;
         public float Radius, Cos, Sin;
         public Vector3 Min, Max;
+        public int Layer;
         public SolidBody? Owner;
     }
 
@@ -74,7 +75,7 @@ public sealed class StaticSolids
 
     private static Entry Place(in SolidShape s, SceneObject o, float heading, float scale, SolidBody owner)
     {
-        var e = new Entry { Kind = s.Kind, Use = s.Use, Owner = owner, Radius = s.Radius * scale };
+        var e = new Entry { Kind = s.Kind, Use = s.Use, Owner = owner, Radius = s.Radius * scale, Layer = o.Layer };
         switch (s.Kind)
         {
             case SolidShape.ShapeKind.Box:
@@ -330,6 +331,145 @@ public sealed class StaticSolids
             if (top <= fromY && top > best) best = top;
         }
         return best;
+    }
+
+    /// <summary>
+    /// Nearest creature solid (foliage is not one) along the ray within <paramref name="maxDistance"/> on the mask's
+    /// layers: the distance and the surface normal there. A ray starting inside a solid hits it at distance 0.
+    /// </summary>
+    public bool Raycast(in Ray ray, float maxDistance, int layerMask, out float distance, out Vector3 normal)
+    {
+        distance = 0f; normal = Vector3.UnitY;
+        float reach = MathF.Min(maxDistance, 5000f);
+        var end = ray.GetPoint(reach);
+        Gather(Vector3.Min(ray.Origin, end), Vector3.Max(ray.Origin, end), SolidUse.Creatures);
+        float best = reach;
+        bool found = false;
+        for (int f = 0; f < _found.Count; f++)
+        {
+            ref var e = ref _entries[_found[f]];
+            if ((layerMask & (1 << e.Layer)) == 0) continue;
+            if (RayHit(e, ray, best, out float t, out var n) && t <= best)
+            {
+                best = t; normal = n; found = true;
+            }
+        }
+        distance = best;
+        return found;
+    }
+
+    private static bool RayHit(in Entry e, in Ray ray, float maxT, out float t, out Vector3 normal)
+    {
+        t = 0f; normal = Vector3.UnitY;
+        var o = ray.Origin; var d = ray.Direction;
+        switch (e.Kind)
+        {
+            case SolidShape.ShapeKind.Box:
+            {
+                // Slabs in the box's own frame (turned about the vertical only).
+                float wx = o.X - e.A.X, wz = o.Z - e.A.Z;
+                var lo = new Vector3(wx * e.Cos - wz * e.Sin, o.Y - e.A.Y, wx * e.Sin + wz * e.Cos);
+                var ld = new Vector3(d.X * e.Cos - d.Z * e.Sin, d.Y, d.X * e.Sin + d.Z * e.Cos);
+                float tMin = 0f, tMax = maxT; int axis = -1; float sign = 1f;
+                for (int i = 0; i < 3; i++)
+                {
+                    float oi = i == 0 ? lo.X : i == 1 ? lo.Y : lo.Z, di = i == 0 ? ld.X : i == 1 ? ld.Y : ld.Z;
+                    float h = i == 0 ? e.B.X : i == 1 ? e.B.Y : e.B.Z;
+                    if (MathF.Abs(di) < 1e-8f) { if (oi < -h || oi > h) return false; continue; }
+                    float t1 = (-h - oi) / di, t2 = (h - oi) / di, s = -1f;
+                    if (t1 > t2) { (t1, t2) = (t2, t1); s = 1f; }
+                    if (t1 > tMin) { tMin = t1; axis = i; sign = s; }
+                    if (t2 < tMax) tMax = t2;
+                    if (tMin > tMax) return false;
+                }
+                t = tMin;
+                if (axis == 1) normal = new Vector3(0, sign, 0);
+                else if (axis >= 0)
+                {
+                    float sx = axis == 0 ? sign : 0f, sz = axis == 2 ? sign : 0f;
+                    normal = new Vector3(sx * e.Cos + sz * e.Sin, 0, -sx * e.Sin + sz * e.Cos);
+                }
+                else normal = -d;
+                return true;
+            }
+            case SolidShape.ShapeKind.Cylinder:
+            {
+                float bottom = e.A.Y, top = e.A.Y + e.B.Y;
+                float tMin = 0f, tMax = maxT; bool side = false;
+                // The circle on the ground plane.
+                float ox = o.X - e.A.X, oz = o.Z - e.A.Z;
+                float a = d.X * d.X + d.Z * d.Z, b = ox * d.X + oz * d.Z, c = ox * ox + oz * oz - e.Radius * e.Radius;
+                if (a < 1e-10f) { if (c > 0f) return false; }
+                else
+                {
+                    float disc = b * b - a * c;
+                    if (disc < 0f) return false;
+                    float sq = MathF.Sqrt(disc);
+                    float t1 = (-b - sq) / a, t2 = (-b + sq) / a;
+                    if (t1 > tMin) { tMin = t1; side = true; }
+                    if (t2 < tMax) tMax = t2;
+                    if (tMin > tMax) return false;
+                }
+                // The slab between base and top.
+                if (MathF.Abs(d.Y) < 1e-8f) { if (o.Y < bottom || o.Y > top) return false; }
+                else
+                {
+                    float t1 = (bottom - o.Y) / d.Y, t2 = (top - o.Y) / d.Y;
+                    if (t1 > t2) (t1, t2) = (t2, t1);
+                    if (t1 > tMin) { tMin = t1; side = false; }
+                    if (t2 < tMax) tMax = t2;
+                    if (tMin > tMax) return false;
+                }
+                t = tMin;
+                var p = ray.GetPoint(t);
+                if (side)
+                {
+                    var radial = new Vector3(p.X - e.A.X, 0, p.Z - e.A.Z);
+                    normal = radial.LengthSquared() > 1e-10f ? Vector3.Normalize(radial) : -d;
+                }
+                else normal = d.Y < 0f ? Vector3.UnitY : -Vector3.UnitY;
+                return true;
+            }
+            default:
+            {
+                // A capsule: its round body, then the spheres at its ends.
+                float best = float.MaxValue;
+                var ba = e.B - e.A; var oa = o - e.A;
+                float baba = Vector3.Dot(ba, ba), bard = Vector3.Dot(ba, d), baoa = Vector3.Dot(ba, oa);
+                float r2 = e.Radius * e.Radius;
+                if (baba > 1e-8f)
+                {
+                    float qa = baba - bard * bard, qb = baba * Vector3.Dot(d, oa) - baoa * bard;
+                    float qc = baba * Vector3.Dot(oa, oa) - baoa * baoa - r2 * baba;
+                    float h = qb * qb - qa * qc;
+                    if (qa > 1e-8f && h >= 0f)
+                    {
+                        float tb = (-qb - MathF.Sqrt(h)) / qa, y = baoa + tb * bard;
+                        if (y > 0f && y < baba && tb >= 0f) best = tb;
+                        else if (qc <= 0f && y > 0f && y < baba) best = 0f;
+                    }
+                }
+                SphereHit(o, d, e.A, r2, ref best);
+                SphereHit(o, d, e.B, r2, ref best);
+                if (best > maxT) return false;
+                t = best;
+                var p = ray.GetPoint(t);
+                var n = p - ClosestOnSegment(e.A, e.B, p);
+                normal = n.LengthSquared() > 1e-10f ? Vector3.Normalize(n) : -d;
+                return true;
+            }
+        }
+    }
+
+    private static void SphereHit(Vector3 o, Vector3 d, Vector3 c, float r2, ref float best)
+    {
+        var oc = o - c;
+        float b = Vector3.Dot(oc, d), cc = Vector3.Dot(oc, oc) - r2;
+        if (cc <= 0f) { best = 0f; return; }
+        float disc = b * b - cc;
+        if (disc < 0f) return;
+        float t = -b - MathF.Sqrt(disc);
+        if (t >= 0f && t < best) best = t;
     }
 
     /// <summary>True when the point lies inside a solid of the use, grown by <paramref name="margin"/>.</summary>

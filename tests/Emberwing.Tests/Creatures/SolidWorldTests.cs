@@ -254,4 +254,41 @@ public class SolidWorldTests
         }
         Assert.Equal(route.Length, next);
     }
+
+    [Theory]
+    // shape, ray origin, ray direction, expected distance (-1: no hit), expected normal
+    [InlineData("box", 0f, 5f, -20f, 0f, 0f, 1f, 17f, 0f, 0f, -1f)]      // a wall 6 m thick round z = 0, met face on
+    [InlineData("box", 0f, 30f, 0f, 0f, -1f, 0f, 20f, 0f, 1f, 0f)]       // onto its top, 10 m high
+    [InlineData("box", 0f, 12f, -20f, 0f, 0f, 1f, -1f, 0f, 0f, 0f)]      // over it
+    [InlineData("tower", -20f, 5f, 0f, 1f, 0f, 0f, 16f, -1f, 0f, 0f)]    // a 4 m tower, met from the side
+    [InlineData("tower", 0f, 40f, 0f, 0f, -1f, 0f, 10f, 0f, 1f, 0f)]     // onto its top at 30 m
+    [InlineData("arch", -20f, 10f, 0f, 1f, 0f, 0f, 17f, -1f, 0f, 0f)]    // a capsule 20 m long across the way, radius 3
+    [InlineData("arch", 0f, 10f, -20f, 0f, 0f, 1f, 7f, 0f, 0f, -1f)]     // along it, onto its rounded end
+    [InlineData("arch", -20f, 14f, 0f, 1f, 0f, 0f, -1f, 0f, 0f, 0f)]     // just over it
+    [InlineData("crown", -20f, 10f, 0f, 1f, 0f, 0f, -1f, 0f, 0f, 0f)]   // foliage stops the camera, not a ray
+    public void Rays_meet_solids_where_they_stand(string what, float ox, float oy, float oz, float dx, float dy, float dz,
+        float distance, float nx, float ny, float nz)
+    {
+        using var t = new TestEngine(s =>
+        {
+            var shape = what switch
+            {
+                "box" => SolidShape.Box(new Vector3(0, 5, 0), new Vector3(40, 10, 6)),
+                "tower" => SolidShape.Cylinder(Vector3.Zero, 4f, 30f),
+                "arch" => SolidShape.Capsule(new Vector3(0, 10, -10), new Vector3(0, 10, 10), 3f),
+                _ => SolidShape.Sphere(new Vector3(0, 10, 0), 3f, SolidUse.Camera),
+            };
+            Solid(s, Vector3.Zero, 0f, shape);
+        });
+        var physics = t.Engine.Physics;
+        var ray = new Ray(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz));
+        Assert.False(physics.Raycast(ray, 100f, out _, includeTriggers: false), "a plain ray cast saw a solid");
+        bool hit = physics.Raycast(ray, 100f, out var h, includeTriggers: false, includeSolids: true);
+        Assert.Equal(distance >= 0f, hit);
+        if (!hit) return;
+        Assert.True(h.HitSolid && h.Collider == null && !h.HitGround);
+        Assert.Equal(distance, h.Distance, 2);
+        Assert.True(Vector3.Distance(new Vector3(nx, ny, nz), h.Normal) < 0.01f, $"normal {h.Normal}");
+        Assert.False(physics.Raycast(ray, distance - 0.1f, out _, includeTriggers: false, includeSolids: true), "hit beyond the reach");
+    }
 }

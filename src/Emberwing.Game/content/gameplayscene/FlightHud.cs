@@ -75,7 +75,7 @@ public sealed class FlightHud : Component
         float ground = physics.GroundHeight(pos.X, pos.Z);
         // Roofs, towers and bridges count as ground too: look straight down from just under the creature's body.
         var down = new Ray(pos + new Vector3(0, 0.2f, 0), -Vector3.UnitY);
-        if (physics.Raycast(down, 400f, out var hit, includeTriggers: false)) ground = MathF.Max(ground, hit.Point.Y);
+        if (physics.Raycast(down, 400f, out var hit, includeTriggers: false, includeSolids: true)) ground = MathF.Max(ground, hit.Point.Y);
         return float.IsFinite(ground) ? MathF.Max(0f, pos.Y - ground) : 0f;
     }
 
@@ -87,7 +87,7 @@ public sealed class FlightHud : Component
         // From well outside the creature's own body, so the ray does not meet it.
         var from = pos + new Vector3(0, 1.8f, 0) + dir * 3f;
         float reach = speed * WarningLookahead;
-        if (!Engine.Physics.Raycast(new Ray(from, dir), reach, out var hit, includeTriggers: false)) return;
+        if (!Engine.Physics.Raycast(new Ray(from, dir), reach, out var hit, includeTriggers: false, includeSolids: true)) return;
         WarningText.Text = hit.HitGround || hit.Normal.Y > 0.6f ? PullUp : WallAhead;
         _warnUntil = Time.TimeAsDouble + WarningHold;
     }

@@ -116,7 +116,7 @@ public sealed class Fireball : Component
         for (int guard = 0; guard < 4; guard++)
         {
             var r = new Ray(origin, ray.Direction);
-            if (!Engine.Physics.Raycast(r, left, out hit, Layers.DefaultRaycastMask, includeTriggers: false)) return false;
+            if (!Engine.Physics.Raycast(r, left, out hit, Layers.DefaultRaycastMask, includeTriggers: false, includeSolids: true)) return false;
             if (hit.Collider == null || Owner == null || !IsOwnedBy(hit.Collider.Object, Owner)) return true;
             float skip = hit.Distance + 0.6f;
             origin = r.GetPoint(skip);
