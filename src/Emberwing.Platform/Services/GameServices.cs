@@ -25,9 +25,21 @@ public sealed class GameServices : IDisposable
         };
     }
 
+    private ITickedService[]? _ticked;
+
+    /// <summary>Ticks the services that have work on the clock; the list is taken once, as the services are fixed.</summary>
     internal void Tick(float unscaledDelta)
     {
-        if (Ads is LocalAdService local) local.Tick(unscaledDelta);
+        var ticked = _ticked ??= Ticked();
+        for (int i = 0; i < ticked.Length; i++) ticked[i].Tick(unscaledDelta);
+    }
+
+    private ITickedService[] Ticked()
+    {
+        var list = new List<ITickedService>(4);
+        foreach (object service in new object[] { Ads, GameAnalytics, AppAnalytics, Urls })
+            if (service is ITickedService t) list.Add(t);
+        return list.ToArray();
     }
 
     public void Dispose() => Journal.Dispose();

@@ -5,7 +5,7 @@ namespace Emberwing.Platform;
 /// from <see cref="Current"/>. It counts unscaled time, so a paused game does not freeze it. Closing early
 /// completes with false; watching to the end completes with true. Headless, nobody closes it, so it runs out.
 /// </summary>
-public sealed class LocalAdService : IAdService
+public sealed class LocalAdService : IAdService, ITickedService
 {
     private Action<bool>? _onComplete;
 
@@ -32,7 +32,7 @@ public sealed class LocalAdService : IAdService
         Finish(Current.Finished);
     }
 
-    internal void Tick(float unscaledDelta)
+    public void Tick(float unscaledDelta)
     {
         if (Current == null) return;
         Current.Elapsed += unscaledDelta;
