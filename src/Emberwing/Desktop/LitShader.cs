@@ -111,8 +111,8 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(s, p.FogRange, _frame.FogRange, ShaderUniformDataType.Vec2);
         if (p.PointCount >= 0)
         {
-            fixed (Vector4* pp = _pointPosValues) Raylib.SetShaderValueV(s, p.PointPos, pp, ShaderUniformDataType.Vec4, 4);
-            fixed (Vector4* pc = _pointColorValues) Raylib.SetShaderValueV(s, p.PointColor, pc, ShaderUniformDataType.Vec4, 4);
+            fixed (Vector4* pp = _pointPosValues) Raylib.SetShaderValueV(s, p.PointPos, pp, ShaderUniformDataType.Vec4, DrawList.MaxPointLights);
+            fixed (Vector4* pc = _pointColorValues) Raylib.SetShaderValueV(s, p.PointColor, pc, ShaderUniformDataType.Vec4, DrawList.MaxPointLights);
             Raylib.SetShaderValue(s, p.PointCount, _frame.PointCount, ShaderUniformDataType.Int);
         }
         p.FrameStamp = _frameStamp;

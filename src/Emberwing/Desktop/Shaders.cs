@@ -37,8 +37,8 @@ internal static class Shaders
         uniform vec3 ambient;
         uniform vec3 rimColor;       // a warm edge on faces seen side-on, so shapes read against dusk and night
         uniform float twoSided;      // double-sided surfaces take the light on either face
-        uniform vec4 pointPos[4];    // position, range
-        uniform vec4 pointColor[4];
+        uniform vec4 pointPos[MAX_POINTS];    // position, range
+        uniform vec4 pointColor[MAX_POINTS];
         uniform int pointCount;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
@@ -190,10 +190,13 @@ internal static class Shaders
         return body[..main] + HeightFog + body[main..];
     }
 
+    /// <summary>The point-light arrays are as long as the draw list's nearest-lights choice.</summary>
+    private static readonly string MaxPoints = "#define MAX_POINTS " + Emberwing.Platform.DrawList.MaxPointLights + "\n";
+
     /// <summary>Vertex and fragment source of one lit program variant.</summary>
     public static (string Vertex, string Fragment) Lit(bool textured, bool pixelFog, bool single, bool flat, bool flatPoints)
     {
-        string defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (pixelFog ? "#define FOG_PIXEL\n" : "")
+        string defines = "#version 330\n" + MaxPoints + (textured ? "#define TEXTURED\n" : "") + (pixelFog ? "#define FOG_PIXEL\n" : "")
             + (single ? "#define SINGLE\n" : "") + (flat ? "#define FLAT\n" : "") + (flat && flatPoints ? "#define POINTS\n" : "");
         return (defines + HeightFogAfterHeader(LitVertexBody), defines + HeightFogAfterHeader(LitFragmentBody));
     }
