@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Emberwing.Platform;
 
@@ -37,20 +38,23 @@ public sealed class DrawBatch
 
     internal bool Listed;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Add(in Matrix4x4 transform, Vector4 sphere, float distance)
     {
         NearestDistance = MathF.Min(NearestDistance, distance - sphere.W);
         LargestRadius = MathF.Max(LargestRadius, sphere.W);
-        if (Count == Transforms.Length)
-        {
-            var transforms = Transforms;
-            var bounds = Bounds;
-            Array.Resize(ref transforms, transforms.Length * 2);
-            Array.Resize(ref bounds, transforms.Length);
-            Transforms = transforms;
-            Bounds = bounds;
-        }
+        if (Count == Transforms.Length) Grow();
         Bounds[Count] = sphere;
         Transforms[Count++] = transform;
+    }
+
+    private void Grow()
+    {
+        var transforms = Transforms;
+        var bounds = Bounds;
+        Array.Resize(ref transforms, transforms.Length * 2);
+        Array.Resize(ref bounds, transforms.Length);
+        Transforms = transforms;
+        Bounds = bounds;
     }
 }
