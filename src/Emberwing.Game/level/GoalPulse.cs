@@ -15,6 +15,9 @@ public sealed class GoalPulse : Component
     /// <summary>How far the hoop swells, as a share of its size.</summary>
     public float Swell = 0.05f;
 
+    /// <summary>How much of the hoop's strength breathes: at the trough it shows this share less.</summary>
+    public float Depth = 0.4f;
+
     [NotCopied] private Vector3 _baseScale;
     [NotCopied] private Material? _material;
     [NotCopied] private Color _baseColor;
@@ -40,6 +43,6 @@ public sealed class GoalPulse : Component
         Object.LocalScale = _baseScale * (1f + Swell * wave);
         if (_material == null) return;
         // Only its strength breathes, never above the hoop's own: brighter would wash its colour out to white.
-        _material.Color = _baseColor.WithAlpha(_baseColor.A * (0.6f + 0.4f * wave));
+        _material.Color = _baseColor.WithAlpha(_baseColor.A * (1f - Depth + Depth * wave));
     }
 }

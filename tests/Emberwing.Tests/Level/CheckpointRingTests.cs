@@ -111,4 +111,58 @@ public class CheckpointRingTests
         Assert.True(scales.Max() - scales.Min() > 0.1f, "the next ring pulses");
         Assert.Equal(LevelBuilder.RingOpening(8f), ring.GetComponent<CheckpointTovan>()!.OpeningRadius);
     }
+
+    [Fact]
+    public void The_rings_after_the_live_one_show_as_outlines_that_move_along_as_rings_are_passed()
+    {
+        using var p = new PlayedLevel(2);
+        p.StartPlay();
+        p.Frames(2);
+        var rings = Rings(p);
+        Assert.True(rings.Count >= 4, "level 2's chain has four rings or more");
+        var chain = rings[0].Parent!;
+        bool Outlined(int i) => chain.Find("Ahead" + (i + 1)) is { ActiveSelf: true };
+        Assert.False(Outlined(0));
+        Assert.True(Outlined(1) && Outlined(2), "the two rings after the live one show their outline");
+        Assert.False(Outlined(3), "no further");
+        for (int i = 1; i < rings.Count; i++)
+        {
+            var outline = chain.Find("Ahead" + (i + 1))!;
+            Assert.True(Vector3.Distance(outline.Position, rings[i].Position) < 0.01f);
+            Assert.True(Vector3.Dot(outline.Forward, rings[i].GetChild(0).Forward) > 0.999f, "the outline stands as its ring");
+        }
+
+        var body = p.Scene.Create("Flyer");
+        body.Tag = CheckpointTovan.AnimalTag;
+        Rigidbody.AddKinematicBox(body, Vector3.Zero, new Vector3(2.2f, 2.2f, 4.4f));
+        for (float z = -6f; z <= 6f; z += 0.3f) { body.Position = rings[0].Position + rings[0].Forward * z; p.Frames(1); }
+        p.Frames(2);
+        Assert.True(rings[1].ActiveSelf);
+        Assert.False(Outlined(1), "a revealed ring glows instead of its outline");
+        Assert.True(Outlined(2) && Outlined(3));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(38)]
+    public void The_live_ring_is_a_saturated_hoop_in_a_softer_halo(int level)
+    {
+        using var p = new PlayedLevel(level);
+        p.StartPlay();
+        p.Frames(2);
+        var hoop = Rings(p)[0].GetChild(0);
+        var core = hoop.GetComponent<MeshRenderer>()!.SharedMaterial;
+        // Added light on a bright sky reads as white: the hoop blends, in a colour far from grey.
+        Assert.NotEqual(BlendMode.Additive, core.Blend);
+        float max = MathF.Max(core.Color.R, MathF.Max(core.Color.G, core.Color.B));
+        float min = MathF.Min(core.Color.R, MathF.Min(core.Color.G, core.Color.B));
+        Assert.True(min < 0.5f * max, $"hoop colour {core.Color} is washed out");
+        var halo = hoop.Find("Halo")!.GetComponent<MeshRenderer>()!;
+        Assert.True(halo.SharedMaterial.Color.A < core.Color.A, "the halo is fainter than its hoop");
+        float inner = float.MaxValue, outer = 0f;
+        foreach (var v in halo.Mesh.Positions) { inner = MathF.Min(inner, v.Length()); outer = MathF.Max(outer, v.Length()); }
+        Assert.True(inner < 0.9f && outer > 1.3f, $"the halo spreads either side of the hoop: {inner}..{outer}");
+        var ahead = Rings(p)[0].Parent!.Find("Ahead2")!.GetComponent<MeshRenderer>()!.SharedMaterial;
+        Assert.True(ahead.Color.A < core.Color.A * 0.6f, "a ring further on is much fainter than the live one");
+    }
 }

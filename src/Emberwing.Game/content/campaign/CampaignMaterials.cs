@@ -37,8 +37,17 @@ public static class CampaignMaterials
     /// <summary>Glow of goal volumes and rings: additive, unlit, seen from afar.</summary>
     public static readonly Material GoalGlow = new("Campaign goal glow")
     { Color = new Color(1f, 0.82f, 0.3f, 0.5f), Emission = 1f, Unlit = true, Blend = BlendMode.Additive, DoubleSided = true };
-    public static readonly Material RingGlow = new("Campaign ring glow")
-    { Color = new Color(0.45f, 0.9f, 1f, 0.85f), Emission = 1.2f, Unlit = true, Blend = BlendMode.Additive, DoubleSided = true };
+    // A hoop to fly through is drawn blended, not added: added light washes a bright sky behind it out to white,
+    // blending keeps its gold on sky, snow and grass alike.
+    /// <summary>The hoop of the ring to fly through next and of a finish hoop: saturated gold, self-lit.</summary>
+    public static readonly Material RingCore = new("Campaign ring core")
+    { Color = new Color(1f, 0.8f, 0.2f, 0.96f), Unlit = true, Blend = BlendMode.Transparent, DoubleSided = true };
+    /// <summary>The soft warm light around that hoop (its mesh carries the fall-off in vertex alpha).</summary>
+    public static readonly Material RingHalo = new("Campaign ring halo")
+    { Color = new Color(1f, 0.6f, 0.1f, 0.4f), Unlit = true, Blend = BlendMode.Transparent, DoubleSided = true };
+    /// <summary>The faint cool outline of a ring further along the course.</summary>
+    public static readonly Material RingAhead = new("Campaign ring ahead")
+    { Color = new Color(0.6f, 0.92f, 1f, 0.4f), Unlit = true, Blend = BlendMode.Transparent, DoubleSided = true };
     public static readonly Material Beacon = new("Campaign beacon") { Color = Color.FromHex("ffd54a"), Emission = 1.2f, Unlit = true };
     public static readonly Material MarkerGlow = new("Campaign marker glow")
     { Color = new Color(0.55f, 1f, 0.6f, 0.7f), Emission = 1.2f, Unlit = true, Blend = BlendMode.Additive };

@@ -67,8 +67,7 @@ public sealed partial class LevelBuilder
                 // The volume fills the hoop's opening rather than the square around it, so what scores is what is
                 // seen; it keeps its depth, as racers that reach the finish stop a few metres into it.
                 box.Size = new Vector3(size.X * 0.31f, size.Y * 0.31f, size.Z) * 2f;
-                Prefabs.Part(o, RingMesh.Shared, CampaignMaterials.GoalGlow, Vector3.Zero, new Vector3(size.X * 0.5f, size.Y * 0.5f, size.X * 0.5f), name: "Ring")
-                    .AddComponent<GoalPulse>();
+                GlowingHoop(o, new Vector3(size.X * 0.5f, size.Y * 0.5f, size.X * 0.5f));
                 break;
             case GoalLook.Beacon:
                 Prefabs.Part(o, Mesh.Cylinder, CampaignMaterials.GoalGlow, new Vector3(0, 30f - size.Y * 0.5f, 0), new Vector3(1.2f, 60f, 1.2f), name: "Pillar");
@@ -105,23 +104,50 @@ public sealed partial class LevelBuilder
             box.IsTrigger = true;
             box.Size = new Vector3(c.Size, c.Size, RingPassDepth);
             // The mesh already stands in its x-y plane, facing the ring's own z: the course.
-            var visible = Prefabs.Part(ring, RingMesh.Shared, CampaignMaterials.RingGlow, Vector3.Zero, new Vector3(c.Size * 0.5f), name: "Ring");
+            var visible = GlowingHoop(ring, new Vector3(c.Size * 0.5f));
             // The radar shows the ring only while it is the one to fly through.
             var marker = visible.AddComponent<RadarMarker>();
-            marker.Color = Color.FromHex("7fe6ff");
+            marker.Color = Color.FromHex("ffc23a");
             marker.Goal = true;
-            visible.AddComponent<GoalPulse>();
             RingAfterglow(ring, c.Size * 0.5f);
             rings[i] = ring;
         }
+        RingsAhead(chain, rings, c.Size * 0.5f);
         _pendingRings.Add((c, rings));
         return chain;
+    }
+
+    /// <summary>The hoop of a ring to fly through now: gold, breathing, in a soft warm halo that swells with it.</summary>
+    private static SceneObject GlowingHoop(SceneObject parent, Vector3 scale)
+    {
+        var hoop = Prefabs.Part(parent, RingMesh.Shared, CampaignMaterials.RingCore, Vector3.Zero, scale, name: "Ring");
+        hoop.AddComponent<GoalPulse>().Depth = 0.15f;
+        var halo = Prefabs.Part(hoop, RingMesh.Halo, CampaignMaterials.RingHalo, Vector3.Zero, Vector3.One, name: "Halo");
+        var breath = halo.AddComponent<GoalPulse>();
+        breath.Swell = 0f;
+        breath.Depth = 0.6f;
+        return hoop;
+    }
+
+    /// <summary>Faint cool outlines of the rings after the live one, so the course ahead reads without competing
+    /// with the ring to fly through; each shows while its own ring is still hidden.</summary>
+    private static void RingsAhead(SceneObject chain, SceneObject[] rings, float radius)
+    {
+        if (rings.Length < 2) return;
+        var outlines = new SceneObject?[rings.Length];
+        for (int i = 1; i < rings.Length; i++)
+        {
+            outlines[i] = Prefabs.Part(chain, RingMesh.Thin, CampaignMaterials.RingAhead, rings[i].LocalPosition, new Vector3(radius), name: "Ahead" + (i + 1));
+        }
+        var ahead = chain.AddComponent<RingsAhead>();
+        ahead.Rings = rings;
+        ahead.Outlines = outlines;
     }
 
     /// <summary>A passed ring fades out rather than vanishing: a copy of its hoop that shows once child 0 is hidden.</summary>
     private static void RingAfterglow(SceneObject ring, float radius)
     {
-        var glow = Prefabs.Part(ring, RingMesh.Shared, CampaignMaterials.RingGlow, Vector3.Zero, new Vector3(radius), name: "Afterglow");
+        var glow = Prefabs.Part(ring, RingMesh.Shared, CampaignMaterials.RingCore, Vector3.Zero, new Vector3(radius), name: "Afterglow");
         glow.SetActive(false);
         ring.AddComponent<RingFade>().Afterglow = glow;
     }
@@ -144,6 +170,7 @@ public sealed partial class LevelBuilder
                 var from = i > 0 ? rings[i - 1].Position : FirstRingApproach(rings[0].Position);
                 var to = i + 1 < rings.Length ? rings[i + 1].Position : finish.Position;
                 rings[i].Rotation = Facing(MathUtil.HeadingDegrees(to - from));
+                if (rings[i].Parent?.Find("Ahead" + (i + 1)) is { } outline) outline.Rotation = rings[i].Rotation;
                 var link = rings[i].AddComponent<CheckpointTovan>();
                 link.NextCheckpoint = i + 1 < rings.Length ? rings[i + 1] : finish;
                 link.CoinSound = _h.CoinSound;
