@@ -161,6 +161,47 @@ public class PrefabTests
         Assert.NotEqual(rest, moving.LocalRotation);
     }
 
+    /// <summary>Every wild creature's whole model (body, legs, wings) stays within a triangle budget fit for a herd on
+    /// software GL, and its head leads: the frontmost point is raised above the middle of its back half.</summary>
+    [Theory]
+    [InlineData("Foal", 900)]
+    [InlineData("Deer", 900)]
+    [InlineData("Sheep", 700)]
+    [InlineData("Drake", 1000)]
+    [InlineData("Wyvern", 1000)]
+    [InlineData("Hatchling", 1000)]
+    public void A_wild_creature_has_a_raised_head_within_a_modest_triangle_budget(string kind, int budget)
+    {
+        SceneObject c = null!;
+        using var t = new TestEngine(scene =>
+        {
+            var p = scene.Create("Level");
+            c = kind switch
+            {
+                "Foal" => FoalPrefab.Build(p, Vector3.Zero),
+                "Deer" => DeerPrefab.Build(p, Vector3.Zero),
+                "Sheep" => SheepPrefab.Build(p, Vector3.Zero),
+                "Drake" => DrakePrefab.Build(p, Vector3.Zero),
+                "Wyvern" => WyvernPrefab.Build(p, Vector3.Zero),
+                _ => HatchlingPrefab.Build(p, Vector3.Zero),
+            };
+        });
+        int triangles = 0;
+        var stack = new Stack<SceneObject>();
+        stack.Push(c);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (o.GetComponent<MeshRenderer>() is { } r) triangles += r.Mesh.Indices.Length / 3;
+            for (int i = 0; i < o.ChildCount; i++) stack.Push(o.GetChild(i));
+        }
+        Assert.InRange(triangles, 100, budget);
+        var body = c.GetChild(0).GetComponent<MeshRenderer>()!.Mesh.Positions;
+        var front = body.MaxBy(v => v.Z);
+        float middle = body.Where(v => v.Z < 0f).Average(v => v.Y);
+        Assert.True(front.Y > middle, $"{kind}: the frontmost point {front} is not above the back half's middle {middle}");
+    }
+
     [Fact]
     public void An_egg_nest_holds_three_eggs_after_the_nest()
     {

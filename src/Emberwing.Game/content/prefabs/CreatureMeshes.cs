@@ -26,26 +26,57 @@ internal static class CreatureMeshes
         return b.Build("dragon egg");
     });
 
-    public static Mesh DragonBody(string name, Color skin, Color belly, Color horn, float bulk)
+    /// <summary>A wild dragon's body: a long torso, a neck rising to a horned head with a tapering snout and jaw, a
+    /// tail that ends in a spade, spines along the back, and four legs, or only the two hind ones (a wyvern, whose
+    /// wings are its fore limbs).</summary>
+    public static Mesh DragonBody(string name, Color skin, Color belly, Color horn, float bulk, bool forelegs = true)
     {
         var b = new MeshBuilder();
         b.Sphere(new Vector3(0, 1.4f, 0), new Vector3(0.85f * bulk, 0.8f * bulk, 1.7f), 4, 8, skin, 0.04f, 3, belly);
-        b.Place(new Vector3(0, 1.9f, 1.3f), Vector3.One, 0, -40, 0);
-        b.Cylinder(Vector3.Zero, 0.42f * bulk, 0.3f, 1.5f, 6, skin);
-        b.Reset();
-        b.Box(new Vector3(0, 2.95f, 2.35f), new Vector3(0.62f, 0.55f, 1.05f), skin);
-        b.Box(new Vector3(0, 2.8f, 2.95f), new Vector3(0.45f, 0.32f, 0.5f), skin);
-        b.Box(new Vector3(0.22f, 3.05f, 2.7f), new Vector3(0.12f, 0.12f, 0.12f), Color.FromHex("ffd54a"));
-        b.Box(new Vector3(-0.22f, 3.05f, 2.7f), new Vector3(0.12f, 0.12f, 0.12f), Color.FromHex("ffd54a"));
-        b.Place(new Vector3(0.2f, 3.2f, 2.1f), Vector3.One, 0, -60, 0); b.Cylinder(Vector3.Zero, 0.1f, 0f, 0.6f, 4, horn);
-        b.Place(new Vector3(-0.2f, 3.2f, 2.1f), Vector3.One, 0, -60, 0); b.Cylinder(Vector3.Zero, 0.1f, 0f, 0.6f, 4, horn);
-        b.Place(new Vector3(0, 1.3f, -1.4f), Vector3.One, 0, -100, 0);
-        b.Cylinder(Vector3.Zero, 0.38f * bulk, 0.05f, 2.6f, 6, skin);
-        b.Reset();
-        for (int i = 0; i < 4; i++) b.Cylinder(new Vector3(0, 2.05f * bulk - i * 0.05f, 0.8f - i * 0.55f), 0.14f, 0f, 0.4f, 4, horn);
-        foreach (var (x, z) in new[] { (-0.5f, 0.7f), (0.5f, 0.7f), (-0.5f, -0.7f), (0.5f, -0.7f) })
-            b.Cylinder(new Vector3(x * bulk, 0, z), 0.2f, 0.26f, 1.1f, 5, skin);
+        Limb(b, new Vector3(0, 1.75f, 1.15f), new Vector3(0, 2.9f, 2.1f), 0.42f * bulk, 0.25f, 6, skin);
+        b.Sphere(new Vector3(0, 3f, 2.22f), new Vector3(0.3f, 0.27f, 0.36f), 3, 6, skin);
+        Limb(b, new Vector3(0, 2.98f, 2.38f), new Vector3(0, 2.84f, 3.25f), 0.22f, 0.12f, 6, skin);
+        Limb(b, new Vector3(0, 2.78f, 2.3f), new Vector3(0, 2.66f, 3.05f), 0.15f, 0.07f, 5, belly);
+        foreach (float x in new[] { -1f, 1f })
+        {
+            b.Box(new Vector3(0.2f * x, 3.08f, 2.46f), new Vector3(0.1f, 0.1f, 0.1f), Color.FromHex("ffd54a"));
+            Limb(b, new Vector3(0.15f * x, 3.16f, 2.08f), new Vector3(0.28f * x, 3.45f, 1.5f), 0.09f, 0f, 4, horn);
+        }
+        Limb(b, new Vector3(0, 1.3f, -1.4f), new Vector3(0, 0.95f, -4.1f), 0.38f * bulk, 0.05f, 6, skin);
+        // The tail's spade: a flat diamond, both faces.
+        var t0 = new Vector3(0, 0.94f, -3.85f); var t1 = new Vector3(0.32f, 0.93f, -4.2f);
+        var t2 = new Vector3(0, 0.92f, -4.6f); var t3 = new Vector3(-0.32f, 0.93f, -4.2f);
+        b.Triangle(t0, t1, t2, horn); b.Triangle(t0, t2, t1, horn);
+        b.Triangle(t0, t2, t3, horn); b.Triangle(t0, t3, t2, horn);
+        for (int i = 0; i < 5; i++)
+            b.Cylinder(new Vector3(0, 2.05f * bulk - i * 0.12f, 0.8f - i * 0.55f), 0.13f, 0f, 0.38f - i * 0.04f, 4, horn);
+        var legs = forelegs
+            ? new[] { (-0.5f, 0.75f), (0.5f, 0.75f), (-0.5f, -0.7f), (0.5f, -0.7f) }
+            : new[] { (-0.55f, -0.45f), (0.55f, -0.45f) };
+        float thick = forelegs ? 1f : 1.35f;
+        foreach (var (x, z) in legs)
+        {
+            b.Cylinder(new Vector3(x * bulk, 0.12f, z), 0.16f * thick, 0.27f * thick, 1.1f, 5, skin);
+            b.Box(new Vector3(x * bulk, 0.07f, z + 0.12f), new Vector3(0.34f * thick, 0.14f, 0.5f * thick), skin.Scaled(0.75f));
+        }
         return b.Build(name);
+    }
+
+    /// <summary>A tapering limb (neck, snout, tail, horn) from one point to another, after the builder's own placing.</summary>
+    private static void Limb(MeshBuilder b, Vector3 from, Vector3 to, float radiusFrom, float radiusTo, int segments, Color color)
+    {
+        var outer = b.Transform;
+        var d = to - from;
+        float length = d.Length();
+        var n = d / length;
+        var axis = Vector3.Cross(Vector3.UnitY, n);
+        float sin = axis.Length();
+        var turn = sin < 1e-5f
+            ? (n.Y > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI))
+            : Quaternion.CreateFromAxisAngle(axis / sin, MathF.Atan2(sin, n.Y));
+        b.Transform = Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(from) * outer;
+        b.Cylinder(Vector3.Zero, radiusFrom, radiusTo, length, segments, color);
+        b.Transform = outer;
     }
 
     /// <summary>A membrane wing reaching out along +x from its root at the origin (mirror it for the left wing).</summary>
@@ -65,27 +96,38 @@ internal static class CreatureMeshes
         return b.Build(name);
     }
 
+    /// <summary>A grazing animal's body: a barrel on a neck that leans forward to a head with a muzzle, ears, a tail,
+    /// and a mane (foal) or antlers (deer).</summary>
     private static Mesh Quadruped(string name, Color coat, Color accent, float size, bool mane = false, bool antlers = false)
     {
         var b = new MeshBuilder();
         b.Place(Vector3.Zero, new Vector3(size), 0);
         b.Sphere(new Vector3(0, 1.25f, 0), new Vector3(0.42f, 0.42f, 0.85f), 4, 7, coat, 0.04f, 9, coat.Scaled(0.9f));
-        b.Place(new Vector3(0, 1.6f * size, 0.75f * size), new Vector3(size), 0, -35, 0);
-        b.Cylinder(Vector3.Zero, 0.2f, 0.16f, 0.75f, 6, coat);
-        b.Place(Vector3.Zero, new Vector3(size), 0);
-        b.Box(new Vector3(0, 2.05f, 1.2f), new Vector3(0.28f, 0.3f, 0.62f), coat);
-        b.Box(new Vector3(0, 1.98f, 1.52f), new Vector3(0.22f, 0.2f, 0.2f), accent.Scaled(0.7f));
-        b.Box(new Vector3(0.1f, 2.26f, 1.0f), new Vector3(0.07f, 0.2f, 0.06f), coat);
-        b.Box(new Vector3(-0.1f, 2.26f, 1.0f), new Vector3(0.07f, 0.2f, 0.06f), coat);
-        b.Box(new Vector3(0.14f, 2.1f, 1.3f), new Vector3(0.04f, 0.06f, 0.06f), Color.FromHex("1d1a18"));
-        b.Box(new Vector3(-0.14f, 2.1f, 1.3f), new Vector3(0.04f, 0.06f, 0.06f), Color.FromHex("1d1a18"));
-        if (mane) b.Box(new Vector3(0, 1.85f, 0.72f), new Vector3(0.08f, 0.5f, 0.5f), accent);
-        b.Box(new Vector3(0, 1.2f, -0.9f), new Vector3(0.1f, 0.5f, 0.12f), mane ? accent : Color.FromHex("f1e4cf"));
-        if (antlers)
+        Limb(b, new Vector3(0, 1.4f, 0.62f), new Vector3(0, 2f, 1.02f), 0.22f, 0.14f, 6, coat);
+        b.Sphere(new Vector3(0, 2.06f, 1.06f), new Vector3(0.15f, 0.16f, 0.19f), 3, 6, coat);
+        Limb(b, new Vector3(0, 2.03f, 1.12f), new Vector3(0, 1.84f, 1.5f), 0.13f, 0.085f, 6, coat);
+        b.Sphere(new Vector3(0, 1.83f, 1.5f), new Vector3(0.09f, 0.08f, 0.07f), 2, 5, accent.Scaled(0.7f));
+        var dark = Color.FromHex("1d1a18");
+        var cream = Color.FromHex("f1e4cf");
+        foreach (float x in new[] { -1f, 1f })
         {
-            b.Place(new Vector3(0.1f * size, 2.3f * size, 1.05f * size), new Vector3(size), 0, -20, -25); b.Cylinder(Vector3.Zero, 0.04f, 0.02f, 0.5f, 4, Color.FromHex("d8c7a4"));
-            b.Place(new Vector3(-0.1f * size, 2.3f * size, 1.05f * size), new Vector3(size), 0, -20, 25); b.Cylinder(Vector3.Zero, 0.04f, 0.02f, 0.5f, 4, Color.FromHex("d8c7a4"));
+            Limb(b, new Vector3(0.08f * x, 2.17f, 1.0f), new Vector3(0.15f * x, 2.4f, 0.92f), 0.05f, 0f, 4, coat);
+            b.Box(new Vector3(0.13f * x, 2.1f, 1.14f), new Vector3(0.04f, 0.05f, 0.05f), dark);
+            if (antlers)
+            {
+                var antler = Color.FromHex("d8c7a4");
+                Limb(b, new Vector3(0.07f * x, 2.2f, 1.0f), new Vector3(0.26f * x, 2.66f, 0.86f), 0.03f, 0.015f, 4, antler);
+                Limb(b, new Vector3(0.17f * x, 2.44f, 0.93f), new Vector3(0.2f * x, 2.62f, 1.06f), 0.02f, 0.01f, 3, antler);
+            }
         }
+        if (mane)
+            for (int i = 0; i < 4; i++)
+            {
+                float t = i / 3f;
+                b.Box(Vector3.Lerp(new Vector3(0, 1.66f, 0.6f), new Vector3(0, 2.2f, 0.98f), t), new Vector3(0.07f, 0.2f, 0.16f), accent);
+            }
+        if (mane) Limb(b, new Vector3(0, 1.42f, -0.8f), new Vector3(0, 0.78f, -1.05f), 0.08f, 0.03f, 4, accent);
+        else Limb(b, new Vector3(0, 1.45f, -0.8f), new Vector3(0, 1.28f, -0.98f), 0.08f, 0.02f, 4, cream);
         return b.Build(name);
     }
 
@@ -93,11 +135,15 @@ internal static class CreatureMeshes
     {
         var b = new MeshBuilder { FaceJitter = 0.08f };
         var wool = Color.FromHex("f4efe4");
+        var face = Color.FromHex("3a3330");
         b.Sphere(new Vector3(0, 0.85f, 0), new Vector3(0.55f, 0.45f, 0.72f), 4, 7, wool, 0.14f, 61);
         b.Sphere(new Vector3(0, 1.18f, 0.3f), new Vector3(0.35f, 0.25f, 0.35f), 3, 6, wool, 0.15f, 62);
-        b.Box(new Vector3(0, 1.05f, 0.85f), new Vector3(0.3f, 0.32f, 0.4f), Color.FromHex("3a3330"));
-        b.Box(new Vector3(0.2f, 1.15f, 0.75f), new Vector3(0.18f, 0.08f, 0.1f), Color.FromHex("3a3330"));
-        b.Box(new Vector3(-0.2f, 1.15f, 0.75f), new Vector3(0.18f, 0.08f, 0.1f), Color.FromHex("3a3330"));
+        b.Sphere(new Vector3(0, 1.06f, 0.8f), new Vector3(0.15f, 0.16f, 0.2f), 3, 6, face);
+        Limb(b, new Vector3(0, 1.02f, 0.88f), new Vector3(0, 0.88f, 1.12f), 0.11f, 0.075f, 5, face);
+        b.Sphere(new Vector3(0, 1.2f, 0.74f), new Vector3(0.15f, 0.08f, 0.13f), 2, 5, wool);
+        b.Box(new Vector3(0.2f, 1.12f, 0.76f), new Vector3(0.18f, 0.06f, 0.09f), face);
+        b.Box(new Vector3(-0.2f, 1.12f, 0.76f), new Vector3(0.18f, 0.06f, 0.09f), face);
+        b.Sphere(new Vector3(0, 0.95f, -0.72f), new Vector3(0.12f, 0.12f, 0.1f), 2, 5, wool);
         return b.Build("sheep");
     }
 

@@ -13,13 +13,13 @@ internal static class WildDragons
     private static readonly Dictionary<(string, Color), Mesh> WingCache = new();
 
     public static SceneObject Build(SceneObject parent, string name, Vector3 position, float yaw, float scale, Color skin, Color belly,
-        Color membrane, float bulk, float span, float flapRate)
+        Color membrane, float bulk, float span, float flapRate, bool forelegs = true)
     {
         Mesh body, wing;
         lock (BodyCache)
         {
             if (!BodyCache.TryGetValue((name, skin), out body!))
-                BodyCache[(name, skin)] = body = CreatureMeshes.DragonBody(name, skin, belly, Color.FromHex("e8dcc0"), bulk);
+                BodyCache[(name, skin)] = body = CreatureMeshes.DragonBody(name, skin, belly, Color.FromHex("e8dcc0"), bulk, forelegs);
             if (!WingCache.TryGetValue((name, skin), out wing!))
                 WingCache[(name, skin)] = wing = CreatureMeshes.Wing(name + " wing", skin.Scaled(0.8f), membrane, span);
         }
@@ -61,7 +61,7 @@ public static class DrakePrefab
 public static class WyvernPrefab
 {
     public static SceneObject Build(SceneObject parent, Vector3 position, float yaw = 0f) =>
-        WildDragons.Build(parent, "Wyvern", position, yaw, 1.9f, Color.FromHex("3e4a5e"), Color.FromHex("b8b49a"), Color.FromHex("6f86a8"), 1.25f, 4.6f, 1.0f);
+        WildDragons.Build(parent, "Wyvern", position, yaw, 1.9f, Color.FromHex("3e4a5e"), Color.FromHex("b8b49a"), Color.FromHex("6f86a8"), 1.25f, 4.6f, 1.0f, forelegs: false);
 }
 
 /// <summary>A hatchling: a small round young dragon with stubby wings, in the given skin colour.</summary>

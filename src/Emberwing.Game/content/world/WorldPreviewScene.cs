@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Emberwing.Game.Content.Campaign;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;
@@ -7,7 +8,8 @@ namespace Emberwing.Game.Content;
 /// <summary>
 /// A scene with the world alone and a camera looking at one named place, for looking at the island without playing.
 /// The place is a <see cref="WorldMap"/> name, optionally with a weather after a colon ("Shrine:night",
-/// "HarbourTower:storm", "IceCave:snow", "Lake:dusk"), or "Overview" for the whole island from above.
+/// "HarbourTower:storm", "IceCave:snow", "Lake:dusk"), "Overview" for the whole island from above, or "Creatures"
+/// for the island's wild creatures lined up side-on in the paddock, to judge their silhouettes.
 /// </summary>
 public static class WorldPreviewScene
 {
@@ -41,7 +43,11 @@ public static class WorldPreviewScene
         camera.IsMain = true;
         camera.LayerCullDistances = WorldLayers.CullDistances();
         Vector3 target, eye;
-        if (TryFind(name, out var point))
+        if (name.Equals("Creatures", StringComparison.OrdinalIgnoreCase))
+        {
+            (target, eye) = Lineup(world.Root, WorldMap.Paddock);
+        }
+        else if (TryFind(name, out var point))
         {
             target = point + new Vector3(0, 10, 0);
             eye = point + new Vector3(-55, 32, -70);
@@ -56,6 +62,28 @@ public static class WorldPreviewScene
         }
         cam.Position = eye;
         cam.Rotation = LookRotation(target - eye);
+    }
+
+    private static readonly CreatureModel[] LineupModels =
+        { CreatureModel.Sheep, CreatureModel.Foal, CreatureModel.Deer, CreatureModel.Hatchling, CreatureModel.Drake, CreatureModel.Wyvern };
+
+    /// <summary>Stands each wild creature on the ground in a row, all facing the same way across the view, and
+    /// returns where to look from: a little above and in front, as a player on foot would see them.</summary>
+    private static (Vector3 Target, Vector3 Eye) Lineup(SceneObject root, Vector3 at)
+    {
+        var skins = new[] { new Material("preview skin") };
+        float x = at.X - 14f;
+        foreach (var model in LineupModels)
+        {
+            var stand = root.CreateChild(model.ToString());
+            stand.Position = new Vector3(x, TerrainGrid.Shared.HeightAt(x, at.Z), at.Z);
+            stand.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f);
+            Prefabs.BuildCreature(stand, model, 1, skins);
+            x += model == CreatureModel.Wyvern ? 0f : model is CreatureModel.Drake ? 10f : 4.5f;
+        }
+        var target = new Vector3(at.X, TerrainGrid.Shared.HeightAt(at.X, at.Z) + 2f, at.Z);
+        var eye = target + new Vector3(-2f, 2f, -17f);
+        return (target, eye);
     }
 
     /// <summary>The named place of <see cref="WorldMap"/>, by its field name (case ignored).</summary>
