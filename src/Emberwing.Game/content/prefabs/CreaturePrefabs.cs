@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwing.Game.Effects;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;

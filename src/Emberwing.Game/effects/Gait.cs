@@ -1,7 +1,7 @@
 using System.Numerics;
 using Emberwing.Platform;
 
-namespace Emberwing.Game.Content;
+namespace Emberwing.Game.Effects;
 
 /// <summary>
 /// Swings the four legs of a creature model ("LegFL", "LegFR", "LegBL", "LegBR") while its root moves over the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Emberwing.Platform;
 
-namespace Emberwing.Game.Content;
+namespace Emberwing.Game.Effects;
 
 /// <summary>Flaps the "WingL" and "WingR" children of its object, on the game clock (still while paused).</summary>
 public sealed class WingFlap : Component
