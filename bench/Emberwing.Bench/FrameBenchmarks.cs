@@ -51,7 +51,7 @@ public class FrameBenchmarks
     public void FlightFrame() => _flight.Engine.Step(1f / 60f);
 
     [Benchmark(Description = "gameplay scene build")]
-    public void BuildGamePlay() => _build.Engine.Scenes.LoadNow(GameApp.GamePlayScene);
+    public void BuildGamePlay() => _build.Engine.Scenes.LoadNow(GameApp.GameplayScene);
 
     [Benchmark(Description = "settings write")]
     public void SettingsWrite() => _settings.Engine.Settings.SetInt("Cash", ++_counter);

@@ -9,7 +9,7 @@ public static class GameApp
 {
     public const string LoadingScene = "Loading";
     public const string MainMenuScene = "MainMenu";
-    public const string GamePlayScene = "GamePlay";
+    public const string GameplayScene = "GamePlay";
     public const string WorldPreviewScene = Content.WorldPreviewScene.SceneName;
 
     /// <param name="previewPlace">The place the "WorldPreview" scene looks at (see <see cref="Content.WorldPreviewScene"/>).</param>
@@ -17,7 +17,7 @@ public static class GameApp
     {
         engine.Scenes.Register(0, LoadingScene, LoadingSceneBuilder.Build);
         engine.Scenes.Register(1, MainMenuScene, MainMenuSceneBuilder.Build);
-        engine.Scenes.Register(2, GamePlayScene, GamePlaySceneBuilder.Build);
+        engine.Scenes.Register(2, GameplayScene, GameplaySceneBuilder.Build);
         engine.Scenes.Register(Content.WorldPreviewScene.BuildIndex, WorldPreviewScene, scene => Content.WorldPreviewScene.Build(scene, previewPlace));
         engine.Scenes.Register(SandboxSceneBuilder.BuildIndex, SandboxSceneBuilder.SceneName, SandboxSceneBuilder.Build);
     }

@@ -117,7 +117,7 @@ public sealed class GameSession : IDisposable
         {
             // As given, unchecked: tests store values the game itself never writes.
             Engine.Settings.SetInt(StoredProgress.CurrentLevel.Name, level);
-            Engine.Scenes.LoadNow(GameApp.GamePlayScene);
+            Engine.Scenes.LoadNow(GameApp.GameplayScene);
         }
         else
         {

@@ -207,5 +207,5 @@ public static class Bench
     }
 
     private static bool InPlay(Engine engine) =>
-        engine.Scenes.Current?.Name == Game.GameApp.GamePlayScene && engine.Cameras.Live is { IsMain: true };
+        engine.Scenes.Current?.Name == Game.GameApp.GameplayScene && engine.Cameras.Live is { IsMain: true };
 }

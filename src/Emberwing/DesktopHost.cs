@@ -137,7 +137,7 @@ internal sealed class GameWindow : IDisposable
     private readonly DesktopInput _input = new();
     private readonly FontSet _fonts;
     private readonly TextCache _text;
-    private readonly UiPainter _ui;
+    private readonly UIPainter _ui;
     private readonly IconPainter _icons;
     private readonly SceneRenderer _renderer;
     private readonly AudioPlayer _audio;
@@ -158,7 +158,7 @@ internal sealed class GameWindow : IDisposable
         _fonts = new FontSet(engine.Log);
         _text = new TextCache(_fonts);
         _icons = new IconPainter(_text, engine.Log);
-        _ui = new UiPainter(_text, _icons);
+        _ui = new UIPainter(_text, _icons);
         _renderer = new SceneRenderer(engine.Log);
         _audio = new AudioPlayer(engine.Log);
         _shots = new Screenshots(engine.Log);

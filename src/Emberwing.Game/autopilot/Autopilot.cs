@@ -97,7 +97,7 @@ public sealed partial class Autopilot
         switch (scene.Name)
         {
             case GameApp.MainMenuScene: DriveMenus(); break;
-            case GameApp.GamePlayScene: DriveGameplay(scene); break;
+            case GameApp.GameplayScene: DriveGameplay(scene); break;
         }
     }
 

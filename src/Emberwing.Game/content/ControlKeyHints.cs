@@ -23,11 +23,11 @@ public sealed class ControlKeyHints : Component
     /// <summary>Adds the hint line under <paramref name="canvas"/> for the controls under <paramref name="controls"/>.</summary>
     public static ControlKeyHints Build(SceneObject canvas, SceneObject controls, params UIJoystick[] pads)
     {
-        var holder = Ui.Rect(canvas, "KeyHintStrip", new Vector2(0f, 1f), new Vector2(20, -16), new Vector2(10, 10), new Vector2(0f, 1f));
+        var holder = UI.Rect(canvas, "KeyHintStrip", new Vector2(0f, 1f), new Vector2(20, -16), new Vector2(10, 10), new Vector2(0f, 1f));
         holder.AddComponent<UIGameplayViewOnly>();
-        var strip = Ui.Rect(holder, "Strip", new Vector2(0f, 1f), Vector2.Zero, new Vector2(600, 34), new Vector2(0f, 1f));
-        Ui.Image(strip, new Color(0.05f, 0.05f, 0.09f, 0.55f), ImageShape.Rounded, 17f);
-        var label = Ui.Label(strip, "Hints", "", 17, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(900, 30), TextAlign.Left,
+        var strip = UI.Rect(holder, "Strip", new Vector2(0f, 1f), Vector2.Zero, new Vector2(600, 34), new Vector2(0f, 1f));
+        UI.Image(strip, new Color(0.05f, 0.05f, 0.09f, 0.55f), ImageShape.Rounded, 17f);
+        var label = UI.Label(strip, "Hints", "", 17, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(900, 30), TextAlign.Left,
             new Color(1f, 1f, 1f, 0.88f));
         label.Object.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
         strip.SetActive(false);

@@ -24,7 +24,7 @@ public static class Controls
 
     public static ControlGroups Build(SceneObject canvas)
     {
-        var root = Ui.Fill(canvas, "Controls");
+        var root = UI.Fill(canvas, "Controls");
         root.AddComponent<UIGameplayViewOnly>();
         root.AddComponent<UITouchControls>();
 
@@ -51,11 +51,11 @@ public static class Controls
         var fireball = Hold(fireGroup, "Fireball", "fireball", new Vector2(-395, -125), 96, GameAction.Fireball, FireColor);
 
         var whistleGroup = Group(root, "WhistleButton");
-        var whistle = Ui.IconButton(whistleGroup, "Whistle", "whistle", BottomRight, new Vector2(-275, -255), 100, null,
+        var whistle = UI.IconButton(whistleGroup, "Whistle", "whistle", BottomRight, new Vector2(-275, -255), 100, null,
             shortcut: GameAction.Interact, color: GoldColor);
         Pivot(whistle);
 
-        var camera = Ui.IconButton(root, "CameraButton", "camera", new Vector2(1f, 0.5f), new Vector2(-70, -40), 72, null,
+        var camera = UI.IconButton(root, "CameraButton", "camera", new Vector2(1f, 0.5f), new Vector2(-70, -40), 72, null,
             shortcut: GameAction.CameraReset);
         Pivot(camera);
 
@@ -67,7 +67,7 @@ public static class Controls
 
     private static SceneObject Group(SceneObject parent, string name)
     {
-        var g = Ui.Fill(parent, name);
+        var g = UI.Fill(parent, name);
         g.SetActive(false);
         return g;
     }
@@ -81,7 +81,7 @@ public static class Controls
     private static UIButton Hold(SceneObject parent, string name, string icon, Vector2 offset, float diameter, GameAction action,
         Color? color = null)
     {
-        var b = Ui.IconButton(parent, name, icon, BottomRight, offset, diameter, null, hold: action, color: color ?? ActionColor);
+        var b = UI.IconButton(parent, name, icon, BottomRight, offset, diameter, null, hold: action, color: color ?? ActionColor);
         Pivot(b);
         return b;
     }
@@ -95,14 +95,14 @@ public static class Controls
 
     private static UIJoystick MovePad(SceneObject parent)
     {
-        var pad = Ui.Rect(parent, "MovePad", BottomLeft, new Vector2(185, -175), new Vector2(230, 230), Centre);
-        var disc = Ui.Image(pad, new Color(0.1f, 0.1f, 0.16f, 0.38f), ImageShape.Circle);
+        var pad = UI.Rect(parent, "MovePad", BottomLeft, new Vector2(185, -175), new Vector2(230, 230), Centre);
+        var disc = UI.Image(pad, new Color(0.1f, 0.1f, 0.16f, 0.38f), ImageShape.Circle);
         disc.BorderColor = new Color(1, 1, 1, 0.4f);
         disc.BorderWidth = 3f;
         var stick = pad.AddComponent<UIJoystick>();
         stick.Radius = 95f;
-        var knob = Ui.Rect(pad, "Knob", Centre, Vector2.Zero, new Vector2(96, 96), Centre);
-        var k = Ui.Image(knob, new Color(1, 1, 1, 0.35f), ImageShape.Circle);
+        var knob = UI.Rect(pad, "Knob", Centre, Vector2.Zero, new Vector2(96, 96), Centre);
+        var k = UI.Image(knob, new Color(1, 1, 1, 0.35f), ImageShape.Circle);
         k.BorderColor = new Color(1, 1, 1, 0.7f);
         k.BorderWidth = 2f;
         var mover = pad.AddComponent<JoystickKnob>();

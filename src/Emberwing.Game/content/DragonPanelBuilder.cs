@@ -14,18 +14,18 @@ internal static class DragonPanelBuilder
 
     public static DragonSelectionScript Build(SceneObject canvas, ShowroomStage stage, MenuPanels flow)
     {
-        var panel = Ui.Fill(canvas, "DragonPanel");
+        var panel = UI.Fill(canvas, "DragonPanel");
         var script = panel.AddComponent<DragonSelectionScript>();
 
         MenuWidgets.Header(panel, "Choose Your Dragon", flow.BackClicked);
         script.cashText = MenuWidgets.CashPill(panel, "CashPill");
-        var video = Ui.Button(panel, "FreeCashButton", "", new Vector2(1f, 0f), new Vector2(-24f, 92f), new Vector2(230f, 58f),
+        var video = UI.Button(panel, "FreeCashButton", "", new Vector2(1f, 0f), new Vector2(-24f, 92f), new Vector2(230f, 58f),
             script.FreeCoinsAD, null, MenuWidgets.GoodGreen, 26f, new Vector2(1f, 0f));
-        var play = Ui.Rect(video.Object, "PlayIcon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 40f), new Vector2(0f, 0.5f));
-        var playImg = Ui.Image(play, new Color(1f, 1f, 1f, 0.92f), ImageShape.Circle);
+        var play = UI.Rect(video.Object, "PlayIcon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 40f), new Vector2(0f, 0.5f));
+        var playImg = UI.Image(play, new Color(1f, 1f, 1f, 0.92f), ImageShape.Circle);
         playImg.Icon = "play";
         playImg.IconColor = MenuWidgets.GoodGreen;
-        Ui.Label(video.Object, "Text", "+500 Free", 28, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(170f, 50f), TextAlign.Right);
+        UI.Label(video.Object, "Text", "+500 Free", 28, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(170f, 50f), TextAlign.Right);
         video.Object.AddComponent<VideoButtonState>();
 
         var left = Arrow(panel, "LeftButton", "arrow-left", new Vector2(0f, 0.5f), new Vector2(40f, -20f), script.LeftButtonClicked, Key.Left);
@@ -34,30 +34,30 @@ internal static class DragonPanelBuilder
         var caption = panel.AddComponent<DragonCaption>();
         caption.Showroom = script;
         // The counter sits under the header, clear of the dragon; name and status stand on the plinth's front below it.
-        caption.CounterText = Ui.Label(panel, "Counter", "1 / 4", 24, new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(200f, 32f),
+        caption.CounterText = UI.Label(panel, "Counter", "1 / 4", 24, new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(200f, 32f),
             color: new Color(1f, 0.9f, 0.75f, 0.8f));
-        caption.NameText = Ui.Label(panel, "DragonName", "", 58, new Vector2(0.5f, 1f), new Vector2(0f, -192f), new Vector2(600f, 70f),
-            color: Ui.Gold);
-        caption.StatusText = Ui.Label(panel, "Status", "", 28, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(300f, 40f),
+        caption.NameText = UI.Label(panel, "DragonName", "", 58, new Vector2(0.5f, 1f), new Vector2(0f, -192f), new Vector2(600f, 70f),
+            color: UI.Gold);
+        caption.StatusText = UI.Label(panel, "Status", "", 28, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(300f, 40f),
             color: new Color(0.7f, 1f, 0.75f));
 
         // The lock badge holds the price, so both leave together while a dialog is open.
-        var locked = Ui.Rect(panel, "Locked", new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(300f, 48f));
-        var lockedImg = Ui.Image(locked, new Color(0.05f, 0.03f, 0.08f, 0.8f), ImageShape.Rounded, 24f);
+        var locked = UI.Rect(panel, "Locked", new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(300f, 48f));
+        var lockedImg = UI.Image(locked, new Color(0.05f, 0.03f, 0.08f, 0.8f), ImageShape.Rounded, 24f);
         lockedImg.BorderColor = new Color(1f, 1f, 1f, 0.25f);
         lockedImg.BorderWidth = 2f;
-        var lockIcon = Ui.Rect(locked, "LockIcon", new Vector2(0f, 0.5f), new Vector2(2f, 0f), new Vector2(48f, 48f), new Vector2(0f, 0.5f));
-        var lockImg = Ui.Image(lockIcon, Ui.SecondaryButton, ImageShape.Circle);
+        var lockIcon = UI.Rect(locked, "LockIcon", new Vector2(0f, 0.5f), new Vector2(2f, 0f), new Vector2(48f, 48f), new Vector2(0f, 0.5f));
+        var lockImg = UI.Image(lockIcon, UI.SecondaryButton, ImageShape.Circle);
         lockImg.Icon = "lock";
         lockImg.IconColor = Color.FromHex("ffe0a0");
-        var price = Ui.Label(locked, "Price", "", 32, new Vector2(0.5f, 0.5f), new Vector2(6f, 0f), new Vector2(150f, 44f), color: Ui.Gold);
+        var price = UI.Label(locked, "Price", "", 32, new Vector2(0.5f, 0.5f), new Vector2(6f, 0f), new Vector2(150f, 44f), color: UI.Gold);
         MenuWidgets.Coin(locked, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), 34f, new Vector2(1f, 0.5f));
         script.Locked = locked;
         script.DragonPriceText = price;
 
-        var select = Ui.Button(panel, "SelectButton", "SELECT", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(340f, 82f),
+        var select = UI.Button(panel, "SelectButton", "SELECT", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(340f, 82f),
             flow.SelectClicked, GameAction.Confirm, null, 40f, new Vector2(0.5f, 1f));
-        var buy = Ui.Button(panel, "BuyButton", "BUY", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(340f, 82f),
+        var buy = UI.Button(panel, "BuyButton", "BUY", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(340f, 82f),
             script.BuyButtonClicked, GameAction.Confirm, MenuWidgets.CoinGold, 40f, new Vector2(0.5f, 1f));
         buy.Object.GetChild(0).GetComponent<UILabel>()!.Color = Color.FromHex("3a1c06");
 
@@ -65,16 +65,16 @@ internal static class DragonPanelBuilder
         var buyDialog = MenuWidgets.Dialog(panel, "BuyDialog", "Buy Dragon", "", new Vector2(580f, 260f), out var buyPanel);
         buyPanel.GetComponent<UIRect>()!.Position = new Vector2(0f, -40f);
         caption.OfferText = buyPanel.Find("Message")!.GetComponent<UILabel>();
-        Ui.Button(buyPanel, "YesButton", "Yes", new Vector2(0.5f, 1f), new Vector2(-130f, -40f), new Vector2(220f, 72f),
+        UI.Button(buyPanel, "YesButton", "Yes", new Vector2(0.5f, 1f), new Vector2(-130f, -40f), new Vector2(220f, 72f),
             script.YesButtonClickedBuyDialog, GameAction.Confirm, MenuWidgets.GoodGreen, 34f, new Vector2(0.5f, 1f));
-        Ui.Button(buyPanel, "NoButton", "No", new Vector2(0.5f, 1f), new Vector2(130f, -40f), new Vector2(220f, 72f),
-            script.NoButtonClickedBuyDialog, GameAction.Back, Ui.SecondaryButton, 34f, new Vector2(0.5f, 1f));
+        UI.Button(buyPanel, "NoButton", "No", new Vector2(0.5f, 1f), new Vector2(130f, -40f), new Vector2(220f, 72f),
+            script.NoButtonClickedBuyDialog, GameAction.Back, UI.SecondaryButton, 34f, new Vector2(0.5f, 1f));
         buyDialog.SetActive(false);
 
         var poorDialog = MenuWidgets.Dialog(panel, "NotEnoughCashDialog", "Not Enough Cash",
             "You need more cash for this dragon. Win levels or watch a video to earn more.", new Vector2(620f, 280f), out var poorPanel);
         poorPanel.GetComponent<UIRect>()!.Position = new Vector2(0f, -50f);
-        var ok = Ui.Button(poorPanel, "OkButton", "OK", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(240f, 72f),
+        var ok = UI.Button(poorPanel, "OkButton", "OK", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(240f, 72f),
             script.OkButtonNotEnoughCash, GameAction.Confirm, null, 34f, new Vector2(0.5f, 1f));
         ok.ShortcutKey = Key.Escape; // the dialog is modal, so Esc must close it here
         poorDialog.SetActive(false);
@@ -94,12 +94,12 @@ internal static class DragonPanelBuilder
 
     private static UIButton Arrow(SceneObject panel, string name, string icon, Vector2 anchor, Vector2 position, Action onClick, Key key)
     {
-        var b = Ui.Button(panel, name, "", anchor, position, new Vector2(96f, 96f), onClick, null, Ui.SecondaryButton, 30f, anchor);
+        var b = UI.Button(panel, name, "", anchor, position, new Vector2(96f, 96f), onClick, null, UI.SecondaryButton, 30f, anchor);
         b.ShortcutKey = key;
-        var glyph = Ui.Rect(b.Object, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
-        var img = Ui.Image(glyph, Color.Transparent, ImageShape.Rectangle);
+        var glyph = UI.Rect(b.Object, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
+        var img = UI.Image(glyph, Color.Transparent, ImageShape.Rectangle);
         img.Icon = icon;
-        img.IconColor = Ui.TextLight;
+        img.IconColor = UI.TextLight;
         return b;
     }
 }

@@ -20,16 +20,16 @@ internal static class LevelPanelBuilder
 
     public static LevelSelectionScript Build(SceneObject canvas, MenuPanels flow, out UILabel cashText)
     {
-        var panel = Ui.Fill(canvas, "LevelPanel");
-        Ui.Image(panel, new Color(0.05f, 0.03f, 0.08f, 0.45f), ImageShape.Rectangle);
+        var panel = UI.Fill(canvas, "LevelPanel");
+        UI.Image(panel, new Color(0.05f, 0.03f, 0.08f, 0.45f), ImageShape.Rectangle);
         var script = panel.AddComponent<LevelSelectionScript>();
 
         MenuWidgets.Header(panel, "Select Level", flow.BackClicked);
         cashText = MenuWidgets.CashPill(panel, "CashPill");
 
-        var board = Ui.Rect(panel, "Board", new Vector2(0.5f, 0.5f), new Vector2(0f, 48f), new Vector2(Columns * Cell.X + 48f, Rows * Cell.Y + 48f));
-        var boardImg = Ui.Image(board, Ui.PanelColor, ImageShape.Rounded, 24f);
-        boardImg.BorderColor = Ui.PanelBorder;
+        var board = UI.Rect(panel, "Board", new Vector2(0.5f, 0.5f), new Vector2(0f, 48f), new Vector2(Columns * Cell.X + 48f, Rows * Cell.Y + 48f));
+        var boardImg = UI.Image(board, UI.PanelColor, ImageShape.Rounded, 24f);
+        boardImg.BorderColor = UI.PanelBorder;
         boardImg.BorderWidth = 3f;
 
         var records = panel.AddComponent<LevelTileRecords>();
@@ -42,34 +42,34 @@ internal static class LevelPanelBuilder
             int level = i + 1;
             int col = i % Columns, row = i / Columns;
             var pos = new Vector2(24f + (col + 0.5f) * Cell.X, 24f + (row + 0.5f) * Cell.Y);
-            var button = Ui.Button(board, "Level" + level, level.ToString(CultureInfo.InvariantCulture), Vector2.Zero, pos, ButtonSize,
+            var button = UI.Button(board, "Level" + level, level.ToString(CultureInfo.InvariantCulture), Vector2.Zero, pos, ButtonSize,
                 () => script.LevelButtonClicked(level), null, RowColor(row), 40f, new Vector2(0.5f, 0.5f));
             var animator = button.Object.AddComponent<Animator>();
             animator.Enabled = false;
             button.Object.AddComponent<LevelButtonPulse>();
             button.Object.Find("Text")!.GetComponent<UIRect>()!.Position = new Vector2(0f, -6f);
-            records.Times[i] = Ui.Label(button.Object, "BestTime", "", 17, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(100f, 20f),
+            records.Times[i] = UI.Label(button.Object, "BestTime", "", 17, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(100f, 20f),
                 color: new Color(1f, 0.96f, 0.86f, 0.95f));
-            var medal = Ui.Rect(button.Object, "Medal", new Vector2(0f, 0f), new Vector2(-6f, -6f), new Vector2(28f, 28f));
-            records.Medals[i] = Ui.Image(medal, Ui.Gold, ImageShape.Circle);
+            var medal = UI.Rect(button.Object, "Medal", new Vector2(0f, 0f), new Vector2(-6f, -6f), new Vector2(28f, 28f));
+            records.Medals[i] = UI.Image(medal, UI.Gold, ImageShape.Circle);
             records.Medals[i].BorderColor = Color.FromHex("3a2208");
             records.Medals[i].BorderWidth = 2.5f;
             records.Medals[i].Icon = "star";
             records.Medals[i].IconColor = new Color(1f, 1f, 1f, 0.9f);
             medal.SetActive(false);
 
-            var lockMarker = Ui.Fill(button.Object, "Lock");
-            var lockImg = Ui.Image(lockMarker, Color.FromHex("241a26"), ImageShape.Rounded, 18f);
+            var lockMarker = UI.Fill(button.Object, "Lock");
+            var lockImg = UI.Image(lockMarker, Color.FromHex("241a26"), ImageShape.Rounded, 18f);
             lockImg.Gradient = Color.FromHex("160f18");
             lockImg.BorderColor = new Color(1f, 1f, 1f, 0.12f);
             lockImg.BorderWidth = 2f;
             MenuWidgets.SwallowClicks(lockMarker).OnClick = () => script.LockedLevelClicked(level);
             button.Object.AddComponent<UIShake>();
-            var lockIcon = Ui.Rect(lockMarker, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(40f, 40f));
-            var iconImg = Ui.Image(lockIcon, Color.Transparent, ImageShape.Rectangle);
+            var lockIcon = UI.Rect(lockMarker, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(40f, 40f));
+            var iconImg = UI.Image(lockIcon, Color.Transparent, ImageShape.Rectangle);
             iconImg.Icon = "lock";
             iconImg.IconColor = new Color(1f, 0.86f, 0.6f, 0.8f);
-            Ui.Label(lockMarker, "Number", level.ToString(CultureInfo.InvariantCulture), 18, new Vector2(0.5f, 1f), new Vector2(0f, -12f),
+            UI.Label(lockMarker, "Number", level.ToString(CultureInfo.InvariantCulture), 18, new Vector2(0.5f, 1f), new Vector2(0f, -12f),
                 new Vector2(60f, 22f), color: new Color(1f, 1f, 1f, 0.35f));
 
             script.levels[i] = button.Object;
@@ -85,32 +85,32 @@ internal static class LevelPanelBuilder
 
     private static SceneObject BuildLoading(SceneObject canvas)
     {
-        var root = Ui.Fill(canvas, "LoadingPanel");
-        var back = Ui.Image(root, Color.FromHex("2b1740"), ImageShape.Rectangle);
+        var root = UI.Fill(canvas, "LoadingPanel");
+        var back = UI.Image(root, Color.FromHex("2b1740"), ImageShape.Rectangle);
         back.Gradient = Color.FromHex("c2552a");
         MenuWidgets.SwallowClicks(root);
 
-        var title = Ui.Rect(root, "TitleArt", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(680f, 230f));
+        var title = UI.Rect(root, "TitleArt", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(680f, 230f));
         var titleImg = title.AddComponent<UIImage>();
         titleImg.Icon = "title";
         titleImg.Color = Color.Transparent;
 
         var panel = root.AddComponent<LevelLoadingPanel>();
-        panel.LevelText = Ui.Label(root, "LevelText", "Level 1", 52, new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(600f, 64f), color: Ui.Gold);
-        panel.DragonText = Ui.Label(root, "DragonText", "", 28, new Vector2(0.5f, 0.655f), Vector2.Zero, new Vector2(600f, 40f));
+        panel.LevelText = UI.Label(root, "LevelText", "Level 1", 52, new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(600f, 64f), color: UI.Gold);
+        panel.DragonText = UI.Label(root, "DragonText", "", 28, new Vector2(0.5f, 0.655f), Vector2.Zero, new Vector2(600f, 40f));
 
-        var ring = Ui.Rect(root, "Ring", new Vector2(0.5f, 0.8f), new Vector2(-200f, -2f), new Vector2(44f, 44f));
-        var ringImg = Ui.Image(ring, Ui.Gold, ImageShape.Circle);
+        var ring = UI.Rect(root, "Ring", new Vector2(0.5f, 0.8f), new Vector2(-200f, -2f), new Vector2(44f, 44f));
+        var ringImg = UI.Image(ring, UI.Gold, ImageShape.Circle);
         ringImg.Fill = FillMethod.Radial;
         panel.Ring = ringImg;
-        Ui.Label(root, "LoadingText", "Loading...", 34, new Vector2(0.5f, 0.8f), new Vector2(20f, 0f), new Vector2(360f, 48f));
+        UI.Label(root, "LoadingText", "Loading...", 34, new Vector2(0.5f, 0.8f), new Vector2(20f, 0f), new Vector2(360f, 48f));
 
-        var frame = Ui.Rect(root, "BarFrame", new Vector2(0.5f, 0.88f), Vector2.Zero, new Vector2(620f, 28f));
-        var frameImg = Ui.Image(frame, new Color(0f, 0f, 0f, 0.5f), ImageShape.Rounded, 14f);
-        frameImg.BorderColor = Ui.PanelBorder;
+        var frame = UI.Rect(root, "BarFrame", new Vector2(0.5f, 0.88f), Vector2.Zero, new Vector2(620f, 28f));
+        var frameImg = UI.Image(frame, new Color(0f, 0f, 0f, 0.5f), ImageShape.Rounded, 14f);
+        frameImg.BorderColor = UI.PanelBorder;
         frameImg.BorderWidth = 2f;
-        var bar = Ui.Fill(frame, "Bar", 4f);
-        var barImg = Ui.Image(bar, Ui.Gold, ImageShape.Rounded, 10f);
+        var bar = UI.Fill(frame, "Bar", 4f);
+        var barImg = UI.Image(bar, UI.Gold, ImageShape.Rounded, 10f);
         barImg.Gradient = Color.FromHex("e07b22");
         barImg.Fill = FillMethod.Horizontal;
         barImg.FillAmount = 0f;

@@ -13,27 +13,27 @@ public static class LoadingSceneBuilder
         var cam = scene.Create("LoadingCamera");
         cam.AddComponent<Camera>();
 
-        var canvas = Ui.Canvas(scene, "LoadingCanvas", 0);
-        var back = Ui.Fill(canvas, "Backdrop");
-        var backImg = Ui.Image(back, Color.FromHex("2b1740"), ImageShape.Rectangle);
+        var canvas = UI.Canvas(scene, "LoadingCanvas", 0);
+        var back = UI.Fill(canvas, "Backdrop");
+        var backImg = UI.Image(back, Color.FromHex("2b1740"), ImageShape.Rectangle);
         backImg.Gradient = Color.FromHex("c2552a");
 
-        var title = Ui.Rect(canvas, "TitleArt", new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(760, 260));
+        var title = UI.Rect(canvas, "TitleArt", new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(760, 260));
         title.AddComponent<UIImage>().Icon = "title";
         title.GetComponent<UIImage>()!.Color = Color.Transparent;
 
         // The script's object: child 0 is the bar frame, its child 0 the bar itself.
-        var loader = Ui.Rect(canvas, "Loading", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(640, 120));
-        var frame = Ui.Rect(loader, "BarFrame", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(620, 30));
-        var frameImg = Ui.Image(frame, new Color(0, 0, 0, 0.5f), ImageShape.Rounded, 15f);
-        frameImg.BorderColor = Ui.PanelBorder;
+        var loader = UI.Rect(canvas, "Loading", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(640, 120));
+        var frame = UI.Rect(loader, "BarFrame", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(620, 30));
+        var frameImg = UI.Image(frame, new Color(0, 0, 0, 0.5f), ImageShape.Rounded, 15f);
+        frameImg.BorderColor = UI.PanelBorder;
         frameImg.BorderWidth = 2f;
-        var bar = Ui.Fill(frame, "Bar", 4f);
-        var barImg = Ui.Image(bar, Ui.Gold, ImageShape.Rounded, 11f);
+        var bar = UI.Fill(frame, "Bar", 4f);
+        var barImg = UI.Image(bar, UI.Gold, ImageShape.Rounded, 11f);
         barImg.Gradient = Color.FromHex("e07b22");
         barImg.Fill = FillMethod.Horizontal;
         barImg.FillAmount = 0f;
-        var text = Ui.Label(loader, "LoadingText", "", 30, new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(620, 44));
+        var text = UI.Label(loader, "LoadingText", "", 30, new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(620, 44));
 
         var script = loader.AddComponent<LoadingScript>();
         script.LoadingText = text.Object;

@@ -15,7 +15,7 @@ public static class MainMenuSceneBuilder
     {
         var stage = ShowroomStageBuilder.Build(scene);
 
-        var canvas = Ui.Canvas(scene, "MenuCanvas", 0);
+        var canvas = UI.Canvas(scene, "MenuCanvas", 0);
         var menus = canvas.AddComponent<UIGroup>();
         var flow = canvas.AddComponent<MenuPanels>();
         flow.ShowroomCamera = stage.ShowroomCamera;
@@ -35,40 +35,40 @@ public static class MainMenuSceneBuilder
         levels.Object.SetActive(false);
 
         var options = OptionsPanel.Build(canvas);
-        Ui.IconButton(main, "SettingsButton", "settings", Vector2.Zero, new Vector2(24f, 20f), 64f, () => options.SetActive(true));
+        UI.IconButton(main, "SettingsButton", "settings", Vector2.Zero, new Vector2(24f, 20f), 64f, () => options.SetActive(true));
 
         VideoOverlayBuilder.Build(scene, menus);
     }
 
     private static SceneObject BuildMainPanel(SceneObject canvas, MenuPanels flow, out MainMenuScript script)
     {
-        var panel = Ui.Fill(canvas, "MainMenuPanel");
-        var shade = Ui.Image(panel, new Color(0.05f, 0.02f, 0.08f, 0.05f), ImageShape.Rectangle);
+        var panel = UI.Fill(canvas, "MainMenuPanel");
+        var shade = UI.Image(panel, new Color(0.05f, 0.02f, 0.08f, 0.05f), ImageShape.Rectangle);
         shade.Gradient = new Color(0.05f, 0.02f, 0.08f, 0.6f);
         script = panel.AddComponent<MainMenuScript>();
 
-        var title = Ui.Rect(panel, "TitleArt", new Vector2(0.5f, 0.21f), Vector2.Zero, new Vector2(640f, 220f));
+        var title = UI.Rect(panel, "TitleArt", new Vector2(0.5f, 0.21f), Vector2.Zero, new Vector2(640f, 220f));
         var titleImg = title.AddComponent<UIImage>();
         titleImg.Icon = "title";
         titleImg.Color = Color.Transparent;
 
         script.cashText = MenuWidgets.CashPill(panel, "CashPill");
 
-        Ui.Button(panel, "PlayButton", "PLAY", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(380f, 96f),
+        UI.Button(panel, "PlayButton", "PLAY", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(380f, 96f),
             flow.PlayClicked, GameAction.Confirm, null, 50f);
-        Ui.Button(panel, "MoreButton", "More Games", new Vector2(0.5f, 0.76f), new Vector2(-280f, 0f), new Vector2(260f, 66f),
-            script.MoreBtnClicked, null, Ui.SecondaryButton, 28f);
-        Ui.Button(panel, "RateButton", "Rate Us", new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(260f, 66f),
-            script.rateUs, null, Ui.SecondaryButton, 28f);
-        Ui.Button(panel, "PrivacyButton", "Privacy Policy", new Vector2(0.5f, 0.76f), new Vector2(280f, 0f), new Vector2(260f, 66f),
-            script.PrivacyBtn, null, Ui.SecondaryButton, 28f);
-        Ui.Button(panel, "ExitButton", "Exit", new Vector2(0.5f, 0.895f), Vector2.Zero, new Vector2(200f, 58f),
+        UI.Button(panel, "MoreButton", "More Games", new Vector2(0.5f, 0.76f), new Vector2(-280f, 0f), new Vector2(260f, 66f),
+            script.MoreBtnClicked, null, UI.SecondaryButton, 28f);
+        UI.Button(panel, "RateButton", "Rate Us", new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(260f, 66f),
+            script.rateUs, null, UI.SecondaryButton, 28f);
+        UI.Button(panel, "PrivacyButton", "Privacy Policy", new Vector2(0.5f, 0.76f), new Vector2(280f, 0f), new Vector2(260f, 66f),
+            script.PrivacyBtn, null, UI.SecondaryButton, 28f);
+        UI.Button(panel, "ExitButton", "Exit", new Vector2(0.5f, 0.895f), Vector2.Zero, new Vector2(200f, 58f),
             script.ExitBtnClicked, null, MenuWidgets.ExitRed, 28f);
 
-        Ui.Label(panel, "Publisher", BuildSettings.Current.PublisherStoreName, 20, new Vector2(0f, 1f), new Vector2(24f, -16f),
+        UI.Label(panel, "Publisher", BuildSettings.Current.PublisherStoreName, 20, new Vector2(0f, 1f), new Vector2(24f, -16f),
             new Vector2(400f, 30f), TextAlign.Left, new Color(1f, 1f, 1f, 0.55f));
         // Along the bottom, clear of the cash pill and the buttons.
-        script.StorageNotice = Ui.Label(panel, "StorageNotice", "", 22, new Vector2(0.5f, 1f), new Vector2(0f, -22f),
+        script.StorageNotice = UI.Label(panel, "StorageNotice", "", 22, new Vector2(0.5f, 1f), new Vector2(0f, -22f),
             new Vector2(760f, 32f), TextAlign.Center, new Color(1f, 0.85f, 0.5f, 1f));
         script.StorageNotice.Object.SetActive(false);
         return panel;

@@ -18,9 +18,9 @@ public static class OptionsPanel
 
     public static SceneObject Build(SceneObject canvas)
     {
-        var root = Ui.Dialog(canvas, "SettingsDialog", "Settings", PanelSize, out var panel);
+        var root = UI.Dialog(canvas, "SettingsDialog", "Settings", PanelSize, out var panel);
         // Opened over the pause dialog: an opaque panel and a darker backdrop, so nothing behind reads through.
-        panel.GetComponent<UIImage>()!.Color = Ui.PanelColor.WithAlpha(1f);
+        panel.GetComponent<UIImage>()!.Color = UI.PanelColor.WithAlpha(1f);
         root.GetComponent<UIImage>()!.Color = new Color(0f, 0f, 0f, 0.75f);
         root.SetActive(false);
         var script = root.AddComponent<OptionsPanelScript>();
@@ -58,8 +58,8 @@ public static class OptionsPanel
         script.KeysPage = pages.Count;
         BuildKeys(pages.Add("Keys"), script);
 
-        script.Prompt = Ui.Label(panel, "Prompt", "", 22, new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(980, 30));
-        Ui.Button(panel, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(220, 56), script.Close,
+        script.Prompt = UI.Label(panel, "Prompt", "", 22, new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(980, 30));
+        UI.Button(panel, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(220, 56), script.Close,
             GameAction.Back, pivot: new Vector2(0.5f, 0.5f));
         pages.Finish();
         return root;
@@ -73,16 +73,16 @@ public static class OptionsPanel
         {
             int row = i;
             var (x0, y) = page.NextSlot();
-            Ui.Label(page.Root, "Bind" + actions[i], OptionsPanelScript.ActionName(actions[i]), 22, Vector2.Zero, new Vector2(x0, y),
+            UI.Label(page.Root, "Bind" + actions[i], OptionsPanelScript.ActionName(actions[i]), 22, Vector2.Zero, new Vector2(x0, y),
                 new Vector2(250, 36), TextAlign.Left).Object.GetComponent<UIRect>()!.Pivot = Vector2.Zero;
-            var b = Ui.Button(page.Root, "Rebind" + actions[i], "", Vector2.Zero, new Vector2(x0 + 270, y), new Vector2(170, 36),
-                () => script.Rebind(row), color: Ui.SecondaryButton, fontSize: 22, pivot: Vector2.Zero);
-            values[i] = Ui.Label(b.Object, "Key", "", 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 36));
+            var b = UI.Button(page.Root, "Rebind" + actions[i], "", Vector2.Zero, new Vector2(x0 + 270, y), new Vector2(170, 36),
+                () => script.Rebind(row), color: UI.SecondaryButton, fontSize: 22, pivot: Vector2.Zero);
+            values[i] = UI.Label(b.Object, "Key", "", 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 36));
         }
         script.BindingValues = values;
         var (rx, ry) = page.NextSlot();
-        Ui.Button(page.Root, "ResetKeys", "Default keys", Vector2.Zero, new Vector2(rx + 270, ry), new Vector2(170, 36), script.ResetBindings,
-            color: Ui.SecondaryButton, fontSize: 22, pivot: Vector2.Zero);
+        UI.Button(page.Root, "ResetKeys", "Default keys", Vector2.Zero, new Vector2(rx + 270, ry), new Vector2(170, 36), script.ResetBindings,
+            color: UI.SecondaryButton, fontSize: 22, pivot: Vector2.Zero);
     }
 
     /// <summary>The tabs and the pages they show.</summary>
@@ -102,7 +102,7 @@ public static class OptionsPanel
 
         public Page Add(string title)
         {
-            var root = Ui.Fill(_panel, "Page" + title);
+            var root = UI.Fill(_panel, "Page" + title);
             var page = new Page(root, _script);
             _pages.Add(page);
             return page;
@@ -119,8 +119,8 @@ public static class OptionsPanel
             {
                 int index = i;
                 string name = _pages[i].Root.Name["Page".Length..];
-                tabs[i] = Ui.Button(_panel, "Tab" + name, name, new Vector2(0.5f, 0f), new Vector2(x, 74), new Vector2(tabW, 40),
-                    () => _script.ShowPage(index), color: Ui.SecondaryButton, fontSize: 24, pivot: new Vector2(0.5f, 0.5f));
+                tabs[i] = UI.Button(_panel, "Tab" + name, name, new Vector2(0.5f, 0f), new Vector2(x, 74), new Vector2(tabW, 40),
+                    () => _script.ShowPage(index), color: UI.SecondaryButton, fontSize: 24, pivot: new Vector2(0.5f, 0.5f));
                 x += tabW + gap;
             }
             _script.Pages = _pages.ConvertAll(p => p.Root).ToArray();
@@ -159,8 +159,8 @@ public static class OptionsPanel
         {
             var (x0, y) = NextSlot();
             NameLabel(name, x0, y);
-            Ui.Button(Root, name + "Toggle", "Change", Vector2.Zero, new Vector2(x0 + 250, y), new Vector2(120, 36), next,
-                color: Ui.SecondaryButton, fontSize: 22, pivot: Vector2.Zero);
+            UI.Button(Root, name + "Toggle", "Change", Vector2.Zero, new Vector2(x0 + 250, y), new Vector2(120, 36), next,
+                color: UI.SecondaryButton, fontSize: 22, pivot: Vector2.Zero);
             AddValue(name, value, x0 + 380, y, 120);
         }
 
@@ -169,18 +169,18 @@ public static class OptionsPanel
         {
             var (x0, y) = NextSlot();
             NameLabel(name, x0, y);
-            Ui.Button(Root, name + "Minus", "-", Vector2.Zero, new Vector2(x0 + 250, y), new Vector2(44, 36), minus, fontSize: 26, pivot: Vector2.Zero);
+            UI.Button(Root, name + "Minus", "-", Vector2.Zero, new Vector2(x0 + 250, y), new Vector2(44, 36), minus, fontSize: 26, pivot: Vector2.Zero);
             AddValue(name, value, x0 + 300, y, 130);
-            Ui.Button(Root, name + "Plus", "+", Vector2.Zero, new Vector2(x0 + 436, y), new Vector2(44, 36), plus, fontSize: 26, pivot: Vector2.Zero);
+            UI.Button(Root, name + "Plus", "+", Vector2.Zero, new Vector2(x0 + 436, y), new Vector2(44, 36), plus, fontSize: 26, pivot: Vector2.Zero);
         }
 
         private void NameLabel(string name, float x0, float y) =>
-            Ui.Label(Root, name + "Label", name, 24, Vector2.Zero, new Vector2(x0, y), new Vector2(240, 36), TextAlign.Left)
+            UI.Label(Root, name + "Label", name, 24, Vector2.Zero, new Vector2(x0, y), new Vector2(240, 36), TextAlign.Left)
                 .Object.GetComponent<UIRect>()!.Pivot = Vector2.Zero;
 
         private void AddValue(string name, Func<PlayerPreferences, string> value, float x, float y, float width)
         {
-            var label = Ui.Label(Root, name + "Value", "", 24, Vector2.Zero, new Vector2(x, y), new Vector2(width, 36));
+            var label = UI.Label(Root, name + "Value", "", 24, Vector2.Zero, new Vector2(x, y), new Vector2(width, 36));
             label.Object.GetComponent<UIRect>()!.Pivot = Vector2.Zero;
             _script.Rows.Add(new OptionsPanelScript.SettingRow { Name = name, Value = value, Label = label });
         }

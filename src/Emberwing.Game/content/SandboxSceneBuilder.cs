@@ -100,11 +100,11 @@ public static class SandboxSceneBuilder
         cameraObject.AddComponent<OrbitCameraDriver>();
         cameraObject.AddComponent<SpeedStreaks>();
 
-        var hud = Ui.Canvas(scene, "HUD", 10);
+        var hud = UI.Canvas(scene, "HUD", 10);
         var controls = Controls.Build(hud);
         var radar = RadarBuilder.Build(hud);
-        var hint = Ui.Label(hud, "Hint", "", 20, new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(1100, 40));
-        var speed = Ui.Label(hud, "Speed", "", 22, new Vector2(1f, 0f), new Vector2(-30, 70), new Vector2(240, 36), TextAlign.Right);
+        var hint = UI.Label(hud, "Hint", "", 20, new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(1100, 40));
+        var speed = UI.Label(hud, "Speed", "", 22, new Vector2(1f, 0f), new Vector2(-30, 70), new Vector2(240, 36), TextAlign.Right);
 
         var script = scene.Create("Sandbox").AddComponent<SandboxScript>();
         script.Rider = walker;

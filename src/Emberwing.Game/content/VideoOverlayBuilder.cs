@@ -14,25 +14,25 @@ internal static class VideoOverlayBuilder
 
     public static RewardedVideoOverlay Build(Scene scene, UIGroup menus)
     {
-        var canvas = Ui.Canvas(scene, "VideoCanvas", SortOrder);
+        var canvas = UI.Canvas(scene, "VideoCanvas", SortOrder);
         var overlay = canvas.AddComponent<RewardedVideoOverlay>();
         overlay.BlockedWhilePlaying = menus;
 
-        var root = Ui.Fill(canvas, "Video");
-        overlay.Sky = Ui.Image(root, Color.FromHex("2a1846"), ImageShape.Rectangle);
+        var root = UI.Fill(canvas, "Video");
+        overlay.Sky = UI.Image(root, Color.FromHex("2a1846"), ImageShape.Rectangle);
         MenuWidgets.SwallowClicks(root);
         overlay.Root = root;
 
-        var sun = Ui.Rect(root, "Sun", new Vector2(0.72f, 0.5f), new Vector2(0f, 120f), new Vector2(230f, 230f));
-        var sunImg = Ui.Image(sun, Color.FromHex("ffd27a"), ImageShape.Circle);
+        var sun = UI.Rect(root, "Sun", new Vector2(0.72f, 0.5f), new Vector2(0f, 120f), new Vector2(230f, 230f));
+        var sunImg = UI.Image(sun, Color.FromHex("ffd27a"), ImageShape.Circle);
         sunImg.Gradient = Color.FromHex("ff8a3a");
         overlay.Sun = sun.GetComponent<UIRect>()!;
 
         var clouds = new UIRect[4];
         for (int i = 0; i < clouds.Length; i++)
         {
-            var c = Ui.Rect(root, "Cloud" + i, Vector2.Zero, new Vector2(200f + 380f * i, 110f + 70f * (i % 3)), new Vector2(220f + 40f * i, 46f + 8f * i));
-            Ui.Image(c, new Color(1f, 0.85f, 0.8f, 0.28f + 0.06f * i), ImageShape.Rounded, 23f + 4f * i);
+            var c = UI.Rect(root, "Cloud" + i, Vector2.Zero, new Vector2(200f + 380f * i, 110f + 70f * (i % 3)), new Vector2(220f + 40f * i, 46f + 8f * i));
+            UI.Image(c, new Color(1f, 0.85f, 0.8f, 0.28f + 0.06f * i), ImageShape.Rounded, 23f + 4f * i);
             clouds[i] = c.GetComponent<UIRect>()!;
         }
         overlay.Clouds = clouds;
@@ -46,52 +46,52 @@ internal static class VideoOverlayBuilder
         var embers = new UIImage[8];
         for (int i = 0; i < embers.Length; i++)
         {
-            var e = Ui.Rect(root, "Ember" + i, Vector2.Zero, Vector2.Zero, new Vector2(22f - i, 22f - i), new Vector2(0.5f, 0.5f));
-            embers[i] = Ui.Image(e, Color.FromHex(i % 3 == 0 ? "ffe070" : i % 3 == 1 ? "ffa030" : "ff5a20"), ImageShape.Circle);
+            var e = UI.Rect(root, "Ember" + i, Vector2.Zero, Vector2.Zero, new Vector2(22f - i, 22f - i), new Vector2(0.5f, 0.5f));
+            embers[i] = UI.Image(e, Color.FromHex(i % 3 == 0 ? "ffe070" : i % 3 == 1 ? "ffa030" : "ff5a20"), ImageShape.Circle);
         }
         overlay.Embers = embers;
         BuildDragon(root, overlay);
 
-        var banner = Ui.Rect(root, "Banner", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(900f, 84f), new Vector2(0.5f, 1f));
-        var bannerImg = Ui.Image(banner, new Color(0.06f, 0.03f, 0.08f, 0.72f), ImageShape.Rounded, 26f);
-        bannerImg.BorderColor = Ui.PanelBorder;
+        var banner = UI.Rect(root, "Banner", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(900f, 84f), new Vector2(0.5f, 1f));
+        var bannerImg = UI.Image(banner, new Color(0.06f, 0.03f, 0.08f, 0.72f), ImageShape.Rounded, 26f);
+        bannerImg.BorderColor = UI.PanelBorder;
         bannerImg.BorderWidth = 2f;
-        Ui.Label(banner, "Offer", "Emberwing \u2014 watch to earn 500 cash", 36, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 70f),
-            color: Ui.TextLight);
+        UI.Label(banner, "Offer", "Emberwing \u2014 watch to earn 500 cash", 36, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 70f),
+            color: UI.TextLight);
 
-        var tag = Ui.Rect(root, "Tag", Vector2.Zero, new Vector2(28f, 26f), new Vector2(290f, 52f), Vector2.Zero);
-        Ui.Image(tag, new Color(0f, 0f, 0f, 0.55f), ImageShape.Rounded, 26f);
-        overlay.Countdown = Ui.Label(tag, "Countdown", "Reward in 5", 28, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(270f, 44f),
-            color: Ui.Gold);
-        Ui.Label(root, "Sponsored", "Rewarded video", 20, Vector2.Zero, new Vector2(30f, 84f), new Vector2(290f, 28f), TextAlign.Left,
+        var tag = UI.Rect(root, "Tag", Vector2.Zero, new Vector2(28f, 26f), new Vector2(290f, 52f), Vector2.Zero);
+        UI.Image(tag, new Color(0f, 0f, 0f, 0.55f), ImageShape.Rounded, 26f);
+        overlay.Countdown = UI.Label(tag, "Countdown", "Reward in 5", 28, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(270f, 44f),
+            color: UI.Gold);
+        UI.Label(root, "Sponsored", "Rewarded video", 20, Vector2.Zero, new Vector2(30f, 84f), new Vector2(290f, 28f), TextAlign.Left,
             new Color(1f, 1f, 1f, 0.7f));
 
-        var close = Ui.Button(root, "CloseButton", "X", new Vector2(1f, 0f), new Vector2(-28f, 26f), new Vector2(60f, 60f), null,
+        var close = UI.Button(root, "CloseButton", "X", new Vector2(1f, 0f), new Vector2(-28f, 26f), new Vector2(60f, 60f), null,
             GameAction.Back, new Color(0f, 0f, 0f, 0.6f), 32f, new Vector2(1f, 0f));
         overlay.CloseButton = close;
 
-        var track = Ui.Rect(root, "ProgressTrack", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1180f, 12f), new Vector2(0.5f, 1f));
-        Ui.Image(track, new Color(1f, 1f, 1f, 0.2f), ImageShape.Rounded, 6f);
-        var progress = Ui.Fill(track, "Progress");
-        var progressImg = Ui.Image(progress, Ui.Gold, ImageShape.Rounded, 6f);
+        var track = UI.Rect(root, "ProgressTrack", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1180f, 12f), new Vector2(0.5f, 1f));
+        UI.Image(track, new Color(1f, 1f, 1f, 0.2f), ImageShape.Rounded, 6f);
+        var progress = UI.Fill(track, "Progress");
+        var progressImg = UI.Image(progress, UI.Gold, ImageShape.Rounded, 6f);
         progressImg.Fill = FillMethod.Horizontal;
         progressImg.FillAmount = 0f;
         overlay.Progress = progressImg;
 
-        var note = Ui.Rect(canvas, "RewardNote", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(380f, 80f));
-        var noteImg = Ui.Image(note, new Color(0.06f, 0.03f, 0.08f, 0.85f), ImageShape.Rounded, 40f);
-        noteImg.BorderColor = Ui.Gold;
+        var note = UI.Rect(canvas, "RewardNote", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(380f, 80f));
+        var noteImg = UI.Image(note, new Color(0.06f, 0.03f, 0.08f, 0.85f), ImageShape.Rounded, 40f);
+        noteImg.BorderColor = UI.Gold;
         noteImg.BorderWidth = 3f;
         MenuWidgets.Coin(note, new Vector2(0f, 0.5f), new Vector2(16f, 0f), 52f, new Vector2(0f, 0.5f));
-        Ui.Label(note, "Text", "+500 cash!", 40, new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(280f, 60f), color: Ui.Gold);
+        UI.Label(note, "Text", "+500 cash!", 40, new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(280f, 60f), color: UI.Gold);
         overlay.RewardNote = note;
         return overlay;
     }
 
     private static void Hill(SceneObject root, string name, float x, float top, float diameter, Color color)
     {
-        var h = Ui.Rect(root, name, new Vector2(x, 0f), new Vector2(0f, top), new Vector2(diameter, diameter), new Vector2(0.5f, 0f));
-        Ui.Image(h, color, ImageShape.Circle);
+        var h = UI.Rect(root, name, new Vector2(x, 0f), new Vector2(0f, top), new Vector2(diameter, diameter), new Vector2(0.5f, 0f));
+        UI.Image(h, color, ImageShape.Circle);
     }
 
     /// <summary>
@@ -103,7 +103,7 @@ internal static class VideoOverlayBuilder
     {
         var shadow = Color.FromHex("22101c");
         var rim = Color.FromHex("7a2a22");
-        var dragon = Ui.Rect(root, "Dragon", Vector2.Zero, new Vector2(-260f, 300f), new Vector2(190f, 64f));
+        var dragon = UI.Rect(root, "Dragon", Vector2.Zero, new Vector2(-260f, 300f), new Vector2(190f, 64f));
         overlay.Dragon = dragon.GetComponent<UIRect>()!;
 
         overlay.WingBack = Wing(dragon, "WingBack", new Vector2(0.4f, 0.3f), Color.FromHex("3a1826"), 0.8f);
@@ -121,8 +121,8 @@ internal static class VideoOverlayBuilder
         body.BorderColor = rim;
         body.BorderWidth = 2f;
         Ellipse(dragon, "Neck", new Vector2(1f, 0.35f), new Vector2(14f, -16f), new Vector2(88f, 32f), shadow);
-        var head = Ui.Rect(dragon, "Head", new Vector2(1f, 0.1f), new Vector2(70f, -30f), new Vector2(96f, 96f), new Vector2(0.5f, 0.5f));
-        var headImg = Ui.Image(head, Color.Transparent, ImageShape.Rectangle);
+        var head = UI.Rect(dragon, "Head", new Vector2(1f, 0.1f), new Vector2(70f, -30f), new Vector2(96f, 96f), new Vector2(0.5f, 0.5f));
+        var headImg = UI.Image(head, Color.Transparent, ImageShape.Rectangle);
         headImg.Icon = "dragon";
         headImg.IconColor = shadow;
         overlay.WingFront = Wing(dragon, "WingFront", new Vector2(0.52f, 0.3f), shadow, 1f);
@@ -134,7 +134,7 @@ internal static class VideoOverlayBuilder
     /// </summary>
     private static UIRect Wing(SceneObject dragon, string name, Vector2 anchor, Color color, float span)
     {
-        var w = Ui.Rect(dragon, name, anchor, Vector2.Zero, new Vector2(200f * span, 190f * span), new Vector2(0.5f, 1f));
+        var w = UI.Rect(dragon, name, anchor, Vector2.Zero, new Vector2(200f * span, 190f * span), new Vector2(0.5f, 1f));
         var shade = color.Scaled(0.8f);
         WingPart(w, "Membrane", new Vector2(0.06f, 0.52f), new Vector2(0.98f, 1.1f), shade);
         for (int i = 3; i >= 0; i--)
@@ -154,12 +154,12 @@ internal static class VideoOverlayBuilder
         r.AnchorMax = anchorMax;
         r.Pivot = Vector2.Zero;
         r.Size = Vector2.Zero;
-        Ui.Image(o, color, ImageShape.Circle);
+        UI.Image(o, color, ImageShape.Circle);
     }
 
     private static UIImage Ellipse(SceneObject dragon, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
-        var o = Ui.Rect(dragon, name, anchor, position, size, new Vector2(0.5f, 0.5f));
-        return Ui.Image(o, color, ImageShape.Circle);
+        var o = UI.Rect(dragon, name, anchor, position, size, new Vector2(0.5f, 0.5f));
+        return UI.Image(o, color, ImageShape.Circle);
     }
 }

@@ -55,7 +55,7 @@ public sealed class LevelRecordKeeper : Component
         RunSeconds = seconds;
         TimeText.Text = "Time " + LevelRecords.Format(seconds);
         RecordText.Text = NewRecord ? NewRecordText : previous is { } best ? "Best " + LevelRecords.Format(best) : "";
-        RecordText.Color = NewRecord ? Content.Ui.Gold : Content.Ui.TextLight;
+        RecordText.Color = NewRecord ? Content.UI.Gold : Content.UI.TextLight;
         var medal = LevelFacts.Medals(level, LevelDirectory) is { } times ? times.For(seconds) : Medal.None;
         if (medal != Medal.None)
         {

@@ -48,5 +48,5 @@ public sealed class LevelSelectionScript : Component
 
     private void ScheduleLoad() => Invoke(nameof(LoadLevel), 3f);
 
-    private void LoadLevel() => Engine.Scenes.Load(GameApp.GamePlayScene);
+    private void LoadLevel() => Engine.Scenes.Load(GameApp.GameplayScene);
 }

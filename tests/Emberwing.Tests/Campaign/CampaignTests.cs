@@ -52,7 +52,7 @@ public class CampaignTests
         // Loading screen, menus, then the gameplay scene once per level (Next reloads it), and home after the last.
         Assert.Equal(GameApp.LoadingScene, scenes[0]);
         Assert.Equal(GameApp.MainMenuScene, scenes[1]);
-        Assert.Equal(40, scenes.Count(s => s == GameApp.GamePlayScene));
+        Assert.Equal(40, scenes.Count(s => s == GameApp.GameplayScene));
         Assert.Equal(GameApp.MainMenuScene, scenes[^1]);
 
         var settings = engine.Settings;

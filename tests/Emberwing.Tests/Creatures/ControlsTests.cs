@@ -10,7 +10,7 @@ public class ControlsTests
     public void The_groups_carry_the_names_the_game_switches()
     {
         ControlGroups? c = null;
-        using var t = new TestEngine(s => c = Controls.Build(Ui.Canvas(s, "HUD", 10)));
+        using var t = new TestEngine(s => c = Controls.Build(Game.Content.UI.Canvas(s, "HUD", 10)));
         Assert.Equal("PlayerButtons", c!.PlayerButtons.Name);
         Assert.Equal("DragonButtons", c.DragonButtons.Name);
         Assert.Equal("SimpleFlyingButtons", c.SimpleFlyingButtons.Name);
@@ -34,7 +34,7 @@ public class ControlsTests
     public void Holding_a_shown_button_holds_its_action(string group, string path, GameAction action)
     {
         ControlGroups? c = null;
-        using var t = new TestEngine(s => c = Controls.Build(Ui.Canvas(s, "HUD", 10)));
+        using var t = new TestEngine(s => c = Controls.Build(Game.Content.UI.Canvas(s, "HUD", 10)));
         var g = c!.Root.Find(group)!;
         g.SetActive(true);
         var button = g.Find(path)!.GetComponent<UIButton>()!;
@@ -56,7 +56,7 @@ public class ControlsTests
     public void The_flight_pad_steers_and_the_whistle_is_a_tap_on_E()
     {
         ControlGroups? c = null;
-        using var t = new TestEngine(s => c = Controls.Build(Ui.Canvas(s, "HUD", 10)));
+        using var t = new TestEngine(s => c = Controls.Build(Game.Content.UI.Canvas(s, "HUD", 10)));
         c!.DragonButtons.SetActive(true);
         c.WhistleButton.SetActive(true);
         int whistles = 0;

@@ -58,7 +58,7 @@ public class AccessibilityTests
     public void The_text_size_row_cycles_three_steps_and_the_ui_follows()
     {
         SceneObject? dialog = null;
-        using var t = new TestEngine(s => dialog = OptionsPanel.Build(Ui.Canvas(s, "canvas", 0)));
+        using var t = new TestEngine(s => dialog = OptionsPanel.Build(Game.Content.UI.Canvas(s, "canvas", 0)));
         dialog!.SetActive(true);
         t.Step();
         var panel = dialog.GetComponent<OptionsPanelScript>()!;

@@ -20,7 +20,7 @@ public class SceneReloadTests
             {
                 engine.Step(1f / 60f);
                 engine.Step(1f / 60f);
-                engine.Scenes.Load(GameApp.GamePlayScene);
+                engine.Scenes.Load(GameApp.GameplayScene);
                 engine.Step(1f / 60f);
             }
         }
@@ -28,7 +28,7 @@ public class SceneReloadTests
         long baseline = Settle();
         Cycle(300);
         long after = Settle();
-        Assert.Equal(GameApp.GamePlayScene, engine.Scenes.Current!.Name);
+        Assert.Equal(GameApp.GameplayScene, engine.Scenes.Current!.Name);
         Assert.True(engine.Routines.RunningCount < 200, $"{engine.Routines.RunningCount} routines are running");
         Assert.True(after < baseline + 8_000_000, $"managed memory grew from {baseline} to {after} bytes over 300 reloads");
     }

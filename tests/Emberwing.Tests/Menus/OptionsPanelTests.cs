@@ -9,7 +9,7 @@ public class OptionsPanelTests
     private static (TestEngine t, OptionsPanelScript panel) Open()
     {
         SceneObject? dialog = null;
-        var t = new TestEngine(s => dialog = OptionsPanel.Build(Ui.Canvas(s, "canvas", 0)));
+        var t = new TestEngine(s => dialog = OptionsPanel.Build(Game.Content.UI.Canvas(s, "canvas", 0)));
         dialog!.SetActive(true);
         t.Step();
         return (t, dialog.GetComponent<OptionsPanelScript>()!);

@@ -420,10 +420,10 @@ public sealed partial class LevelBuilder
         else
         {
             o = Named(parent, b, "Button");
-            var canvas = Ui.Canvas(_c.Scene, "Canvas", 12);
+            var canvas = UI.Canvas(_c.Scene, "Canvas", 12);
             canvas.SetParent(o);
-            button = Ui.Button(canvas, "Button", b.Text!, new Vector2(0.5f, 1f), new Vector2(0, -136), new Vector2(280, 72), null,
-                GameAction.Interact, Ui.ButtonColor, 30f);
+            button = UI.Button(canvas, "Button", b.Text!, new Vector2(0.5f, 1f), new Vector2(0, -136), new Vector2(280, 72), null,
+                GameAction.Interact, UI.ButtonColor, 30f);
             Later(b.Calls, calls => button.OnClick = calls.Invoke);
         }
         _control = button.Object;

@@ -109,15 +109,15 @@ public sealed partial class LevelBuilder
     private void BuildCountdown(SceneObject intro, List<CameraKey> shots)
     {
         var holder = intro.CreateChild("Countdown");
-        var canvas = Ui.Canvas(_c.Scene, "CountdownCanvas", 30);
+        var canvas = UI.Canvas(_c.Scene, "CountdownCanvas", 30);
         canvas.SetParent(holder);
-        var black = Ui.Fill(canvas, "Blackimage");
-        Ui.Image(black, Color.Black, ImageShape.Rectangle);
+        var black = UI.Fill(canvas, "Blackimage");
+        UI.Image(black, Color.Black, ImageShape.Rectangle);
         black.AddComponent<UIFadeRamp>();
         black.SetActive(false);
         SceneObject Overlay(string name, string text, Color color)
         {
-            var label = Ui.Label(canvas, name, text, 180, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(600, 240), color: color);
+            var label = UI.Label(canvas, name, text, 180, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(600, 240), color: color);
             label.Object.SetActive(false);
             return label.Object;
         }
@@ -132,10 +132,10 @@ public sealed partial class LevelBuilder
             cams[i] = cam;
         }
         var start = holder.AddComponent<CountdownByTovan>();
-        start.One = Overlay("One", "3", Ui.TextLight);
-        start.Two = Overlay("Two", "2", Ui.TextLight);
-        start.Three = Overlay("Three", "1", Ui.TextLight);
-        start.Go = Overlay("Go", "GO!", Ui.Gold);
+        start.One = Overlay("One", "3", UI.TextLight);
+        start.Two = Overlay("Two", "2", UI.TextLight);
+        start.Three = Overlay("Three", "1", UI.TextLight);
+        start.Go = Overlay("Go", "GO!", UI.Gold);
         start.Blackimage = black;
         start.cams = cams;
 

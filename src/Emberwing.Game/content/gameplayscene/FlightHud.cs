@@ -100,22 +100,22 @@ public sealed class FlightHud : Component
         // Under the radar (its disc spans 24..184 across and 96..256 down), as quiet as the cash panel.
         // Wider at a larger text size, so the captions and values, which grow into their boxes, keep apart.
         float g = canvas.Scene.Engine.UI.TextScale;
-        var panel = Ui.Rect(holder, "FlightReadout", Vector2.Zero, new Vector2(24, 268), new Vector2(160 * g, 60));
-        Ui.Image(panel, new Color(0.05f, 0.05f, 0.09f, 0.5f), ImageShape.Rounded, 12f);
-        Ui.Label(panel, "SpeedTitle", "Speed", 15, new Vector2(0f, 0f), new Vector2(12, 5), new Vector2(60 * g, 24), TextAlign.Left,
+        var panel = UI.Rect(holder, "FlightReadout", Vector2.Zero, new Vector2(24, 268), new Vector2(160 * g, 60));
+        UI.Image(panel, new Color(0.05f, 0.05f, 0.09f, 0.5f), ImageShape.Rounded, 12f);
+        UI.Label(panel, "SpeedTitle", "Speed", 15, new Vector2(0f, 0f), new Vector2(12, 5), new Vector2(60 * g, 24), TextAlign.Left,
             new Color(1f, 1f, 1f, 0.7f));
-        hud.Speed = Ui.Label(panel, "Speed", "0 km/h", 19, new Vector2(1f, 0f), new Vector2(-12, 5), new Vector2(90 * g, 24), TextAlign.Right);
-        Ui.Label(panel, "HeightTitle", "Height", 15, new Vector2(0f, 1f), new Vector2(12, -5), new Vector2(60 * g, 24), TextAlign.Left,
+        hud.Speed = UI.Label(panel, "Speed", "0 km/h", 19, new Vector2(1f, 0f), new Vector2(-12, 5), new Vector2(90 * g, 24), TextAlign.Right);
+        UI.Label(panel, "HeightTitle", "Height", 15, new Vector2(0f, 1f), new Vector2(12, -5), new Vector2(60 * g, 24), TextAlign.Left,
             new Color(1f, 1f, 1f, 0.7f));
-        hud.Height = Ui.Label(panel, "Height", "0 m", 19, new Vector2(1f, 1f), new Vector2(-12, -5), new Vector2(90 * g, 24), TextAlign.Right);
+        hud.Height = UI.Label(panel, "Height", "0 m", 19, new Vector2(1f, 1f), new Vector2(-12, -5), new Vector2(90 * g, 24), TextAlign.Right);
         panel.SetActive(false);
         hud.Panel = panel;
 
-        var warning = Ui.Rect(holder, "FlightWarning", new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(230, 50), new Vector2(0.5f, 0.5f));
-        var img = Ui.Image(warning, new Color(0.35f, 0.05f, 0.03f, 0.7f), ImageShape.Rounded, 25f);
+        var warning = UI.Rect(holder, "FlightWarning", new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(230, 50), new Vector2(0.5f, 0.5f));
+        var img = UI.Image(warning, new Color(0.35f, 0.05f, 0.03f, 0.7f), ImageShape.Rounded, 25f);
         img.BorderColor = Color.FromHex("ff7a4a");
         img.BorderWidth = 2f;
-        hud.WarningText = Ui.Label(warning, "Text", PullUp, 28, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 46),
+        hud.WarningText = UI.Label(warning, "Text", PullUp, 28, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 46),
             color: Color.FromHex("ffd2b0"));
         warning.SetActive(false);
         hud.Warning = warning;

@@ -25,7 +25,7 @@ public sealed class LevelBuildContext
     /// <summary>Where the level's goal is, for intro and closing cameras.</summary>
     public required Vector3 Goal { get; init; }
 
-    public required GamePlayPalette Palette { get; init; }
+    public required GameplayPalette Palette { get; init; }
 
     /// <summary>Child 0: shown until the objective is confirmed; must bring its own camera.</summary>
     public SceneObject Intro => Root.GetChild(0);

@@ -25,7 +25,7 @@ public sealed class PlaceholderLevelContent : ILevelContent
         var site = LevelSites.For(c.Level);
         BuildIntro(c, site);
         BuildPlay(c, site);
-        for (int i = 2; i < GamePlayLevels.ChildrenPerLevel; i++) BuildClosing(c, site, i);
+        for (int i = 2; i < GameplayLevels.ChildrenPerLevel; i++) BuildClosing(c, site, i);
         BuildCast(c);
     }
 
@@ -194,7 +194,7 @@ public sealed class PlaceholderLevelContent : ILevelContent
     /// A creature stand-in: child 0 holds its signal (child 0 of that, off until play switches it on), child 1 its model.
     /// It carries a controller and a relay, off, for the levels that pulse it.
     /// </summary>
-    private static SceneObject Creature(SceneObject parent, string name, GamePlayPalette pal, Vector3 position, float scale)
+    private static SceneObject Creature(SceneObject parent, string name, GameplayPalette pal, Vector3 position, float scale)
     {
         var o = parent.CreateChild(name);
         o.LocalPosition = position;
@@ -211,7 +211,7 @@ public sealed class PlaceholderLevelContent : ILevelContent
         return o;
     }
 
-    private static SceneObject[] Creatures(SceneObject parent, string name, GamePlayPalette pal, int count, float scale)
+    private static SceneObject[] Creatures(SceneObject parent, string name, GameplayPalette pal, int count, float scale)
     {
         var all = new SceneObject[count];
         for (int i = 0; i < count; i++)
@@ -229,7 +229,7 @@ public sealed class PlaceholderLevelContent : ILevelContent
         return o;
     }
 
-    private static SceneObject Fire(SceneObject parent, string name, GamePlayPalette pal)
+    private static SceneObject Fire(SceneObject parent, string name, GameplayPalette pal)
     {
         var o = parent.CreateChild(name);
         // The fire burns while the main camera is off (the level's event switched it): it brings its own.

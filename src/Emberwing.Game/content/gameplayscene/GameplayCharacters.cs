@@ -13,9 +13,9 @@ namespace Emberwing.Game.Content.GameplayScene;
 /// camera. Creation order matters: the riding rig sits under the dragon and is made before the on-foot rig, so the
 /// first active rig is the riding one whenever the dragon is in the level and the on-foot one when it is not.
 /// </summary>
-public static class GamePlayCharacters
+public static class GameplayCharacters
 {
-    public static void Build(Scene scene, GameplayHandlerScript h, GamePlayPalette palette)
+    public static void Build(Scene scene, GameplayHandlerScript h, GameplayPalette palette)
     {
         var skins = DragonSkins.Create();
         int selected = Math.Min(scene.Engine.Settings.Progress.SelectedDragon, skins.Length);

@@ -8,18 +8,18 @@ namespace Emberwing.Game.Content;
 /// The gameplay scene with all 40 levels: the controller on its own object, the characters and cameras, the HUD and
 /// dialogs, the environment and the 40 level roots. Per-level content comes from <see cref="Campaign.CampaignLevelContent"/>.
 /// </summary>
-public static class GamePlaySceneBuilder
+public static class GameplaySceneBuilder
 {
     public static void Build(Scene scene)
     {
-        var palette = new GamePlayPalette();
+        var palette = new GameplayPalette();
         var handler = scene.Create("GameplayHandler").AddComponent<GameplayHandlerScript>();
-        GamePlayEnvironment.Build(scene, handler, palette);
-        GamePlayCharacters.Build(scene, handler, palette);
+        GameplayEnvironment.Build(scene, handler, palette);
+        GameplayCharacters.Build(scene, handler, palette);
         var pauseKeys = new PauseKeyGuard(handler);
-        GamePlayHud.Build(scene, handler, pauseKeys);
-        GamePlayDialogs.Build(scene, handler, pauseKeys);
-        GamePlayLevels.Build(scene, handler, palette);
+        GameplayHud.Build(scene, handler, pauseKeys);
+        GameplayDialogs.Build(scene, handler, pauseKeys);
+        GameplayLevels.Build(scene, handler, palette);
         UnwiredFields.Fill(scene, handler);
         CullLikeTheGameplayCamera(scene, handler);
     }

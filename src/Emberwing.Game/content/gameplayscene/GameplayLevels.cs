@@ -8,12 +8,12 @@ namespace Emberwing.Game.Content.GameplayScene;
 /// children (0 intro, 1 play, 2 to 5 closing and event content), the rider and dragon markers and the objective texts.
 /// Each level's content comes from <see cref="Campaign.CampaignLevelContent"/>.
 /// </summary>
-public static class GamePlayLevels
+public static class GameplayLevels
 {
     public const int ChildrenPerLevel = 6;
     private static readonly string[] ChildNames = { "Intro", "Play", "Closing2", "Closing3", "Closing4", "Closing5" };
 
-    public static void Build(Scene scene, GameplayHandlerScript h, GamePlayPalette palette)
+    public static void Build(Scene scene, GameplayHandlerScript h, GameplayPalette palette)
     {
         int count = GameplayHandlerScript.LevelCount;
         var parent = scene.Create("LevelParent");

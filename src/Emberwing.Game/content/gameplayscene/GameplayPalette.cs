@@ -3,7 +3,7 @@ using Emberwing.Platform;
 namespace Emberwing.Game.Content.GameplayScene;
 
 /// <summary>Shared materials of the gameplay scene's placeholder content, made once per scene build.</summary>
-public sealed class GamePlayPalette
+public sealed class GameplayPalette
 {
     public Material Ground { get; } = new("Ground") { Color = Color.FromHex("5e8f3e") };
     public Material Stone { get; } = new("Stone") { Color = Color.FromHex("8a8378") };

@@ -9,7 +9,7 @@ namespace Emberwing.Game.Content.GameplayScene;
 /// (mana, calm, eggs) bound to its sequences. The action buttons live outside the button group: a level's special
 /// event hides that group and then shows its action button.
 /// </summary>
-public static class GamePlayControls
+public static class GameplayControls
 {
     public static void Build(SceneObject buttons, SceneObject actions, GameplayHandlerScript h)
     {
@@ -41,10 +41,10 @@ public static class GamePlayControls
     /// <summary>A large round action button with a caption, above the controls, hidden until its level shows it.</summary>
     private static SceneObject ActionButton(SceneObject buttons, string name, string icon, string caption, Action onClick)
     {
-        var b = Ui.IconButton(buttons, name, icon, new Vector2(0.5f, 1f), new Vector2(0, -70), 110, onClick, GameAction.Interact,
+        var b = UI.IconButton(buttons, name, icon, new Vector2(0.5f, 1f), new Vector2(0, -70), 110, onClick, GameAction.Interact,
             color: new Color(0.45f, 0.3f, 0.08f, 0.75f));
         b.Object.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
-        Ui.Label(b.Object, "Caption", caption, 24, new Vector2(0.5f, 1f), new Vector2(0, 30), new Vector2(260, 34), color: Ui.Gold);
+        UI.Label(b.Object, "Caption", caption, 24, new Vector2(0.5f, 1f), new Vector2(0, 30), new Vector2(260, 34), color: UI.Gold);
         b.Object.SetActive(false);
         return b.Object;
     }

@@ -5,9 +5,9 @@ using Emberwing.Platform;
 namespace Emberwing.Game.Content.GameplayScene;
 
 /// <summary>The isle with its sky and sun, weather, floating props and the scene's sound sources.</summary>
-public static class GamePlayEnvironment
+public static class GameplayEnvironment
 {
-    public static void Build(Scene scene, GameplayHandlerScript h, GamePlayPalette palette)
+    public static void Build(Scene scene, GameplayHandlerScript h, GameplayPalette palette)
     {
         var world = World.Build(scene);
         h.DirectLight = world.Sun.Object;
@@ -50,7 +50,7 @@ public static class GamePlayEnvironment
         return source;
     }
 
-    private static SceneObject FloatingLanterns(Scene scene, GamePlayPalette palette)
+    private static SceneObject FloatingLanterns(Scene scene, GameplayPalette palette)
     {
         // Sky lanterns floating over the village; the fight and race levels clear them from the sky.
         var root = scene.Create("FlyingAsset");

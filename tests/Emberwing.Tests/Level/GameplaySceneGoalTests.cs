@@ -4,7 +4,7 @@ using Emberwing.Tests.Gameplay;
 namespace Emberwing.Tests.Level;
 
 /// <summary>The goal volumes of the real gameplay scene, reached by the rider the scene gives the trigger handler.</summary>
-public class GamePlaySceneGoalTests
+public class GameplaySceneGoalTests
 {
     [Theory]
     [InlineData(7, 5)]

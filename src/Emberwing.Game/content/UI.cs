@@ -4,7 +4,7 @@ using Emberwing.Platform;
 namespace Emberwing.Game.Content;
 
 /// <summary>Builds UI elements for the scene builders, in the game's one visual style.</summary>
-public static class Ui
+public static class UI
 {
     public static readonly Color PanelColor = new(0.08f, 0.07f, 0.12f, 0.88f);
     public static readonly Color PanelBorder = Color.FromHex("e0a040");

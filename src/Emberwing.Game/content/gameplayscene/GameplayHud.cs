@@ -8,16 +8,16 @@ namespace Emberwing.Game.Content.GameplayScene;
 /// The gameplay HUD: pause, cash, health, skip, tutorials, control groups, photo and recentre buttons, the fade and
 /// the damage overlay. Wires the controller's HUD fields and binds the buttons to its operations.
 /// </summary>
-public static class GamePlayHud
+public static class GameplayHud
 {
     private static readonly Color HintBackground = new(0.05f, 0.05f, 0.09f, 0.72f);
 
     public static void Build(Scene scene, GameplayHandlerScript h, PauseKeyGuard pauseKeys)
     {
-        var canvas = Ui.Canvas(scene, "HudCanvas", 10);
+        var canvas = UI.Canvas(scene, "HudCanvas", 10);
 
-        var damage = Ui.Fill(canvas, "DamageEffect");
-        var damageImg = Ui.Image(damage, new Color(0.75f, 0.02f, 0.02f, 0f), ImageShape.Rectangle);
+        var damage = UI.Fill(canvas, "DamageEffect");
+        var damageImg = UI.Image(damage, new Color(0.75f, 0.02f, 0.02f, 0f), ImageShape.Rectangle);
         // A vignette: clear in the middle, red towards the edges (the gradient runs top to bottom, the border frames it).
         damageImg.BorderColor = new Color(0.8f, 0.05f, 0.05f, 0.55f);
         damageImg.BorderWidth = 70f;
@@ -29,15 +29,15 @@ public static class GamePlayHud
         BuildHealth(canvas, h);
 
         // Everything the player presses while playing; completion, failure and the closing scenes hide it as one.
-        var buttons = Ui.Fill(canvas, "GameplayButtons");
+        var buttons = UI.Fill(canvas, "GameplayButtons");
         h.GameplayButtons = buttons;
-        Ui.IconButton(buttons, "PauseButton", "pause", new Vector2(0f, 0f), new Vector2(24, 24), 64, pauseKeys.Pause,
+        UI.IconButton(buttons, "PauseButton", "pause", new Vector2(0f, 0f), new Vector2(24, 24), 64, pauseKeys.Pause,
             GameAction.Pause);
-        var photo = Ui.IconButton(buttons, "PhotoButton", "photo", new Vector2(0f, 0f), new Vector2(100, 28), 56, null, GameAction.Photo);
+        var photo = UI.IconButton(buttons, "PhotoButton", "photo", new Vector2(0f, 0f), new Vector2(100, 28), 56, null, GameAction.Photo);
         photo.OnClick = () => PhotoCapture.TakeFromButton(h);
 
-        var actions = Ui.Fill(canvas, "ActionButtons");
-        GamePlayControls.Build(buttons, actions, h);
+        var actions = UI.Fill(canvas, "ActionButtons");
+        GameplayControls.Build(buttons, actions, h);
         var radar = RadarBuilder.Build(canvas);
         var goalMarker = RadarBuilder.BuildGoalMarker(canvas, radar);
         var flight = FlightHud.Build(canvas);
@@ -46,8 +46,8 @@ public static class GamePlayHud
         goalMarker.Object.AddComponent<UIGameplayViewOnly>();
         flight.Object.AddComponent<UIGameplayViewOnly>();
 
-        var skip = Ui.Button(canvas, "SkipButton", "Skip  >>", new Vector2(1f, 1f), new Vector2(-28, -28), new Vector2(190, 60), null,
-            GameAction.Interact, Ui.SecondaryButton, 28f);
+        var skip = UI.Button(canvas, "SkipButton", "Skip  >>", new Vector2(1f, 1f), new Vector2(-28, -28), new Vector2(190, 60), null,
+            GameAction.Interact, UI.SecondaryButton, 28f);
         // Skip leaves its button up; the intro is over once it is used, so the wiring takes it down itself.
         skip.OnClick = () =>
         {
@@ -59,25 +59,25 @@ public static class GamePlayHud
 
         BuildTutorials(canvas, h, goalMarker);
 
-        var fadeCanvas = Ui.Canvas(scene, "FadeCanvas", 40);
-        var fade = Ui.Fill(fadeCanvas, "FadeImg");
-        Ui.Image(fade, Color.Black, ImageShape.Rectangle);
+        var fadeCanvas = UI.Canvas(scene, "FadeCanvas", 40);
+        var fade = UI.Fill(fadeCanvas, "FadeImg");
+        UI.Image(fade, Color.Black, ImageShape.Rectangle);
         fade.AddComponent<UIFadeRamp>();
         h.FadeImg = fade;
     }
 
     private static void BuildCash(SceneObject canvas, GameplayHandlerScript h)
     {
-        var panel = Ui.Rect(canvas, "CashPanel", new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(220, 58));
-        var img = Ui.Image(panel, HintBackground, ImageShape.Rounded, 29f);
-        img.BorderColor = Ui.PanelBorder;
+        var panel = UI.Rect(canvas, "CashPanel", new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(220, 58));
+        var img = UI.Image(panel, HintBackground, ImageShape.Rounded, 29f);
+        img.BorderColor = UI.PanelBorder;
         img.BorderWidth = 2f;
-        var coin = Ui.Rect(panel, "Coin", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(42, 42), new Vector2(0f, 0.5f));
-        var coinImg = Ui.Image(coin, Ui.Gold, ImageShape.Circle);
+        var coin = UI.Rect(panel, "Coin", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(42, 42), new Vector2(0f, 0.5f));
+        var coinImg = UI.Image(coin, UI.Gold, ImageShape.Circle);
         coinImg.Gradient = Color.FromHex("e08a1e");
         coinImg.Icon = "coin";
-        var label = Ui.Label(panel, "CashText", " 0", 32, new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(150, 50),
-            TextAlign.Right, Ui.Gold);
+        var label = UI.Label(panel, "CashText", " 0", 32, new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(150, 50),
+            TextAlign.Right, UI.Gold);
         // [1] is the completion dialog's reward label, added with the dialogs.
         h.cashText = new UILabel[2];
         h.cashText[0] = label;
@@ -85,15 +85,15 @@ public static class GamePlayHud
 
     private static void BuildHealth(SceneObject canvas, GameplayHandlerScript h)
     {
-        var bar = Ui.Rect(canvas, "Healthbar", new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(420, 40), new Vector2(0.5f, 0f));
-        var frame = Ui.Image(bar, new Color(0, 0, 0, 0.55f), ImageShape.Rounded, 20f);
-        frame.BorderColor = Ui.PanelBorder;
+        var bar = UI.Rect(canvas, "Healthbar", new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(420, 40), new Vector2(0.5f, 0f));
+        var frame = UI.Image(bar, new Color(0, 0, 0, 0.55f), ImageShape.Rounded, 20f);
+        frame.BorderColor = UI.PanelBorder;
         frame.BorderWidth = 2f;
-        var fill = Ui.Fill(bar, "HealthBar", 5f);
-        var fillImg = Ui.Image(fill, Color.FromHex("e74c3c"), ImageShape.Rounded, 15f);
+        var fill = UI.Fill(bar, "HealthBar", 5f);
+        var fillImg = UI.Image(fill, Color.FromHex("e74c3c"), ImageShape.Rounded, 15f);
         fillImg.Gradient = Color.FromHex("8e1b12");
         fillImg.Fill = FillMethod.Horizontal;
-        var text = Ui.Label(bar, "HealthText", "100", 24, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 36));
+        var text = UI.Label(bar, "HealthText", "100", 24, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 36));
         bar.SetActive(false);
         h.Healthbar = bar;
         h.HealthBar = fillImg;
@@ -125,11 +125,11 @@ public static class GamePlayHud
             GameAction.MoveForward, GameAction.MoveLeft, GameAction.MoveRight, GameAction.Up, GameAction.Down, GameAction.Sprint).Object;
 
         // The sprint hint is a single line already: it sits under the flying card and goes once sprint is used.
-        var sprint = Ui.Rect(canvas, "Sprinttuto", Vector2.Zero, CardAt + new Vector2(0, ReminderSize.Y + 10), new Vector2(300, 40));
-        var sprintImg = Ui.Image(sprint, HintBackground, ImageShape.Rounded, 20f);
-        sprintImg.BorderColor = Ui.Gold;
+        var sprint = UI.Rect(canvas, "Sprinttuto", Vector2.Zero, CardAt + new Vector2(0, ReminderSize.Y + 10), new Vector2(300, 40));
+        var sprintImg = UI.Image(sprint, HintBackground, ImageShape.Rounded, 20f);
+        sprintImg.BorderColor = UI.Gold;
         sprintImg.BorderWidth = 2f;
-        var text = Ui.Label(sprint, "Text", "", 20, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 36), color: Ui.Gold);
+        var text = UI.Label(sprint, "Text", "", 20, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 36), color: UI.Gold);
         var panel = sprint.AddComponent<HintPanel>();
         panel.Rect = sprint.GetComponent<UIRect>()!;
         panel.Group = sprint.AddComponent<UIGroup>();
@@ -147,12 +147,12 @@ public static class GamePlayHud
     private static HintPanel HintCard(SceneObject canvas, string name, string title, GoalMarkerDisplay goal,
         Func<InputBindings, string> full, Func<InputBindings, string> reminder, params GameAction[] names)
     {
-        var card = Ui.Rect(canvas, name, Vector2.Zero, CardAt, CardSize);
-        var img = Ui.Image(card, HintBackground, ImageShape.Rounded, 16f);
-        img.BorderColor = Ui.PanelBorder;
+        var card = UI.Rect(canvas, name, Vector2.Zero, CardAt, CardSize);
+        var img = UI.Image(card, HintBackground, ImageShape.Rounded, 16f);
+        img.BorderColor = UI.PanelBorder;
         img.BorderWidth = 2f;
-        var heading = Ui.Label(card, "Title", title, 22, new Vector2(0f, 0f), new Vector2(14, 6), new Vector2(300, 32), TextAlign.Left, Ui.Gold);
-        var text = Ui.Label(card, "Text", "", 19, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(400, 90), TextAlign.Left);
+        var heading = UI.Label(card, "Title", title, 22, new Vector2(0f, 0f), new Vector2(14, 6), new Vector2(300, 32), TextAlign.Left, UI.Gold);
+        var text = UI.Label(card, "Text", "", 19, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(400, 90), TextAlign.Left);
         text.Wrap = true;
         var panel = card.AddComponent<HintPanel>();
         panel.Rect = card.GetComponent<UIRect>()!;

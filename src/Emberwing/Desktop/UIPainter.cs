@@ -11,7 +11,7 @@ namespace Emberwing.Desktop;
 /// parents, only active objects, alpha multiplied by the groups above. Layout comes from the same placement maths
 /// the UI system hit-tests with, scaled from canvas units to window pixels.
 /// </summary>
-public sealed class UiPainter
+public sealed class UIPainter
 {
     private readonly TextCache _text;
     private readonly IconPainter _icons;
@@ -19,7 +19,7 @@ public sealed class UiPainter
     private bool _gameplayView, _touchControls;
     private Engine _engine = null!;
 
-    public UiPainter(TextCache text, IconPainter icons)
+    public UIPainter(TextCache text, IconPainter icons)
     {
         _text = text;
         _icons = icons;
