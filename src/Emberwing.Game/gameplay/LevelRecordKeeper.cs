@@ -1,4 +1,5 @@
 using Emberwing.Game.Content.Campaign;
+using Emberwing.Game.Menus;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Gameplay;

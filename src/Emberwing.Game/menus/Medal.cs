@@ -1,0 +1,3 @@
+namespace Emberwing.Game.Menus;
+
+public enum Medal { None, Bronze, Silver, Gold }
