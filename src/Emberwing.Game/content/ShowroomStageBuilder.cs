@@ -5,9 +5,6 @@ using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;
 
-/// <summary>What the showroom stage gives the menus: the four plinths, their camera points and both cameras.</summary>
-public sealed record ShowroomStage(SceneObject[] Plinths, SceneObject[] CamPoints, SceneObject ShowroomCamera, SceneObject MenuCamera);
-
 /// <summary>
 /// The 3D stage behind the menus: a warm-lit hall floor with four plinths in a row, one dragon on each in
 /// its own skin, braziers between them and a dusk sky. The main menu's camera sways before the whole row;

@@ -1,48 +1,5 @@
 namespace Emberwing.Game.Gameplay;
 
-/// <summary>Who is in the scene when a level opens, and how.</summary>
-public enum StartCharacters
-{
-    /// <summary>Rider shown on foot, dragon hidden (models as the scene gives them).</summary>
-    OnFoot,
-
-    /// <summary>Rider in the saddle of a dragon that does not sprint yet (the first flight).</summary>
-    SaddleNoSprint,
-
-    /// <summary>Rider and dragon side by side, dragon sprinting.</summary>
-    DragonBesideRider,
-
-    /// <summary>On-foot model hidden, dragon sprinting; the saddle model keeps its state.</summary>
-    RiderModelHidden,
-
-    /// <summary>On-foot model hidden, rider in the saddle, dragon sprinting.</summary>
-    Mounted,
-
-    /// <summary>As <see cref="Mounted"/> but with nobody in the saddle.</summary>
-    MountedNoSaddleRider,
-}
-
-/// <summary>Weather, light and extra buttons of a level's opening.</summary>
-[Flags]
-public enum SetupExtras
-{
-    None = 0,
-    LightOff = 1,
-    DragonButtonsOff = 2,
-    Snow = 4,
-
-    /// <summary>Rain effect shown, directional light off, rain skybox.</summary>
-    Rain = 8,
-    FireballButton = 16,
-
-    /// <summary>A developer log line for level 22.</summary>
-    LogLevel22Check = 32,
-}
-
-/// <summary>How one level opens, before its objective.</summary>
-public readonly record struct LevelSetupRow(
-    int Level, bool RiderSprint, StartCharacters Characters, SetupExtras Extras, float ObjectiveDelay, bool TurnCameraBehindRider);
-
 /// <summary>The opening of each of the 40 levels, one row per level.</summary>
 public static class LevelSetupTable
 {

@@ -1,56 +1,5 @@
 namespace Emberwing.Game.Gameplay;
 
-/// <summary>What a closing sequence switches.</summary>
-public enum SequenceTarget
-{
-    /// <summary>A child of the active level root, by index.</summary>
-    LevelChild,
-    MainCamera,
-    WhistleButton,
-    GameplayButtons,
-    Level5Buttons,
-    Dragon,
-    ThreeDragons,
-    AiCalmDown,
-    Camfor5,
-    AiCalmDown36,
-    Camfor36,
-    FireScene,
-    FireScene33,
-}
-
-/// <summary>One switch under the fade: a target turned on or off.</summary>
-public readonly record struct SequenceSwitch(SequenceTarget Target, bool On, int Child = -1)
-{
-    public static SequenceSwitch ChildOn(int index) => new(SequenceTarget.LevelChild, true, index);
-    public static SequenceSwitch ChildOff(int index) => new(SequenceTarget.LevelChild, false, index);
-    public static SequenceSwitch Off(SequenceTarget target) => new(target, false);
-}
-
-/// <summary>The step a sequence takes at once, before its first wait.</summary>
-public enum SequenceOpening
-{
-    None,
-
-    /// <summary>"Idle" set on the animation controller of the level-5 creature.</summary>
-    CalmDown,
-
-    /// <summary>"Idle" set on the animation controller of the level-36 creature.</summary>
-    CalmDown36,
-}
-
-/// <summary>
-/// A closing sequence: the opening step, the first wait, the switches made under the fade (null: no fade at all),
-/// then one second later the fade lifts, the last wait passes and the level is complete.
-/// </summary>
-public sealed record SpecialEventGroup(int[] Levels, SequenceOpening Opening, float FirstWait, SequenceSwitch[]? UnderFade, float LastWait)
-{
-    public bool Contains(int level) => Array.IndexOf(Levels, level) >= 0;
-
-    /// <summary>Seconds from the call to completion.</summary>
-    public float TotalSeconds => FirstWait + (UnderFade == null ? 0f : 1f + LastWait);
-}
-
 /// <summary>The closing sequences that <c>SpecialEvents</c> plays, in the order they are tested.</summary>
 public static class SpecialEventsTable
 {

@@ -10,6 +10,3 @@ public sealed record CompletionBlock(LevelTest Test, LevelStep[] Steps, float T,
     /// <summary>Seconds from the start of the block to the completion.</summary>
     public float Duration => PlainWait ? T : 1f + T;
 }
-
-/// <summary>One block of the special-event switch: fade on, controls off, <see cref="Steps"/>, camera off; the fade lifts a second later.</summary>
-public sealed record EventBlock(LevelTest Test, LevelStep[] Steps);

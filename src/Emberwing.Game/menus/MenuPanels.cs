@@ -4,8 +4,6 @@ using Emberwing.Platform;
 
 namespace Emberwing.Game.Menus;
 
-public enum MenuPanel { Main, Dragons, Levels }
-
 /// <summary>
 /// The "MainMenu" scene's flow between its three panels: main menu, dragon showroom and level selection.
 /// Play reports the screen and opens the showroom; select goes on to the levels only when the shown dragon

@@ -2,16 +2,6 @@ using System.Reflection;
 
 namespace Emberwing.Platform;
 
-/// <summary>Marks a component field that belongs to the engine's bookkeeping and must not be copied.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NotCopiedAttribute : Attribute { }
-
-/// <summary>Optional hook for components that need more than a field copy when their object is instantiated.</summary>
-public interface ICopyable
-{
-    void AfterCopy(Component original);
-}
-
 internal static class ObjectCopier
 {
     public static SceneObject Copy(Scene scene, SceneObject original, SceneObject? parent)

@@ -2,11 +2,6 @@ using System.Numerics;
 
 namespace Emberwing.Platform;
 
-public enum CreatureKind { Walker, Flyer }
-
-/// <summary>How a creature is moving right now.</summary>
-public enum CreatureMotion { Grounded, Airborne, Flying }
-
 /// <summary>
 /// Drives a rider on foot or a dragon. The game reaches it only through sprint, the movement and input locks and
 /// enabling; steering comes from its <see cref="CreatureEventRelay"/> (the player) or a follower (computer-driven).

@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Emberwing.Platform;
 
-public enum RelayMode
-{
-    /// <summary>React on a creature that has a follower, forward the player's input otherwise.</summary>
-    Auto,
-    Player,
-    React,
-}
-
 /// <summary>
 /// Sits beside a <see cref="CreatureController"/>. On the player's creatures it forwards the player's input while
 /// enabled; disabled, the creature gets none. On computer-driven creatures (those with a follower) enabling it makes

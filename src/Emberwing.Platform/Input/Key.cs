@@ -13,33 +13,3 @@ public enum Key
     Home, End, PageUp, PageDown, Minus, Equal,
     Count,
 }
-
-public enum MouseButton { Left = 0, Right = 1, Middle = 2 }
-
-public enum PadButton
-{
-    A = 0, B, X, Y, LeftBumper, RightBumper, Back, Start, LeftStick, RightStick, DpadUp, DpadDown, DpadLeft, DpadRight,
-    Count,
-}
-
-/// <summary>What the player can do; keys, pad buttons and on-screen buttons all drive these.</summary>
-public enum GameAction
-{
-    Jump = 0,   // on foot: jump; in flight: climb
-    Up,
-    Down,
-    Sprint,
-    Attack,
-    Fireball,
-    Interact,
-    Pause,
-    Confirm,
-    Back,
-    CameraReset,
-    MoveForward,
-    MoveBack,
-    MoveLeft,
-    MoveRight,
-    Photo,
-    Count,
-}

@@ -2,23 +2,6 @@ using System.Numerics;
 
 namespace Emberwing.Platform;
 
-public static class Layers
-{
-    public const int Default = 0;
-    public const int IgnoreRaycast = 2;
-    public const int UI = 5;
-
-    /// <summary>Every layer except the one that ignores ray casts.</summary>
-    public const int DefaultRaycastMask = ~(1 << IgnoreRaycast);
-}
-
-/// <summary>Height of the ground under a point; the terrain provides it.</summary>
-public interface IGroundProvider
-{
-    float HeightAt(float x, float z);
-    int Layer { get; }
-}
-
 /// <summary>
 /// Physics-lite: rigid bodies under gravity, trigger contacts compared step to step (enter, then stay on every
 /// step while touching, exit when they part), and ray casts against colliders and the ground.

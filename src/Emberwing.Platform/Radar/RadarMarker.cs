@@ -16,7 +16,3 @@ public sealed class RadarMarker : Component
     protected internal override void OnEnable() => Scene.Find<RadarDisplay>()?.Add(this);
     protected internal override void OnDisable() => Scene.Find<RadarDisplay>()?.Remove(this);
 }
-
-/// <summary>Radar marker shapes: circles for places to go, an arrow along its heading for a racer, a square for a foe,
-/// a cross for a target to hit.</summary>
-public enum MarkerShape { Circle, Arrow, Square, Cross }

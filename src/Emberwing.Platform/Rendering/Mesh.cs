@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Emberwing.Platform;
 
-public enum PrimitiveShape { None, Box, Sphere, Cylinder, Cone, Plane, Capsule }
-
 /// <summary>
 /// Geometry: a unit primitive (box of side 1, sphere and cylinder of diameter 1 and height 1, plane 1x1 facing up)
 /// or triangles built in code. Meshes are shared between renderers; the host uploads each one once and again only

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Emberwing.Platform;
 
-public enum ParticleShape { Point, Box, Sphere }
-public enum ParticleLook { Soft, Spark, Streak, Flake }
-
 /// <summary>
 /// Particles simulated on the game clock in fixed arrays (no allocation per frame); the host draws
 /// <see cref="Count"/> entries of <see cref="Positions"/>, sized and coloured by <see cref="Ages"/> over the lifetime.

@@ -2,17 +2,6 @@ using System.Runtime.InteropServices;
 
 namespace Emberwing.Platform;
 
-public enum FileKind
-{
-    Missing,
-    Regular,
-    Directory,
-    Fifo,
-    Device,
-    Socket,
-    Other,
-}
-
 /// <summary>
 /// What a path names, and syncing a directory, through the runtime's own native shim (shipped with every .NET on
 /// Unix). Opening a FIFO or a device to read it would block or never end, so every file the game reads is looked at

@@ -2,21 +2,6 @@ using System.Numerics;
 
 namespace Emberwing.Game.Content;
 
-public enum EmblemShapeKind
-{
-    /// <summary>Triangles fanned from the first point (the wings are not convex: their fan is what is drawn).</summary>
-    Fan,
-
-    /// <summary>A stroke from the first point to the second, <see cref="EmblemShape.Width"/> wide, with round ends.</summary>
-    Line,
-
-    /// <summary>The ellipse inside the box whose corner is the first point and whose size is the second.</summary>
-    Ellipse,
-}
-
-/// <param name="Bone">Drawn in the second colour (the wing bones over the membrane).</param>
-public sealed record EmblemShape(EmblemShapeKind Kind, Vector2[] Points, float Width = 0f, bool Bone = false);
-
 /// <summary>
 /// The dragon of the title art and the game's icon, as shapes in one list drawn in order: wings with their bones
 /// and horns, body, head, jaw, tail and legs. Coordinates are in a unit box twice as wide as the dragon is tall:

@@ -3,13 +3,6 @@ using Emberwing.Platform;
 
 namespace Emberwing.Game.Content.GameplayScene;
 
-/// <summary>Where a level happens: its start (rider and dragon, on the ground), heading and goal, in world space.</summary>
-public readonly record struct LevelSite(Vector3 Start, float Heading, Vector3 Goal)
-{
-    public Vector3 Forward => MathUtil.DirectionFromHeading(Heading);
-    public Vector3 Right => MathUtil.DirectionFromHeading(Heading + 90f);
-}
-
 /// <summary>
 /// The goal of each level at its place on the isle, and a start on dry ground facing it: close by for the levels
 /// walked, a short flight away for the others. Levels with a natural start (the village, the canyon mouth) use it.

@@ -3,29 +3,6 @@ using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;
 
-/// <summary>Choices for one build of the island.</summary>
-public sealed class WorldOptions
-{
-    /// <summary>The sky to start with; a level may apply another later.</summary>
-    public WorldSky Sky { get; init; } = WorldSky.Day;
-
-    /// <summary>Trees, rocks, houses and every other prop; off gives the bare island (tests, tools).</summary>
-    public bool Props { get; init; } = true;
-
-    /// <summary>Object the world is built under; a new root object when null.</summary>
-    public SceneObject? Parent { get; init; }
-}
-
-/// <summary>What one build of the world made, for the scene that owns it.</summary>
-public sealed class WorldInstance
-{
-    public required SceneObject Root { get; init; }
-    public required Terrain Terrain { get; init; }
-
-    /// <summary>The directional light of the world; a thunder light flashes this one.</summary>
-    public required Light Sun { get; init; }
-}
-
 /// <summary>
 /// Builds the Emberwing Isles into a scene: terrain (the engine's ground), sea and lake, sky and sun, and every
 /// region's buildings, trees and props. Heavy meshes and the placement of props are made once per process;

@@ -1,0 +1,3 @@
+namespace Emberwing.Game.Gameplay;
+
+public enum OrbitRigChoice { OnFoot, Riding }

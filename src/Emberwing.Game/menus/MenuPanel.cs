@@ -1,0 +1,3 @@
+namespace Emberwing.Game.Menus;
+
+public enum MenuPanel { Main, Dragons, Levels }

@@ -1,0 +1,3 @@
+namespace Emberwing.Platform;
+
+public enum BlendMode { Opaque, Transparent, Additive }

@@ -1,0 +1,3 @@
+namespace Emberwing.Platform;
+
+public enum ParticleLook { Soft, Spark, Streak, Flake }

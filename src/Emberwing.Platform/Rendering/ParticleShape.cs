@@ -1,0 +1,3 @@
+namespace Emberwing.Platform;
+
+public enum ParticleShape { Point, Box, Sphere }

@@ -1,0 +1,3 @@
+namespace Emberwing.Platform;
+
+public enum PrimitiveShape { None, Box, Sphere, Cylinder, Cone, Plane, Capsule }

@@ -1,0 +1,7 @@
+namespace Emberwing.Platform;
+
+public interface IGameAnalytics
+{
+    void Initialize();
+    void Progression(ProgressionStatus status, string text);
+}

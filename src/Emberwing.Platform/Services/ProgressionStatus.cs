@@ -1,0 +1,3 @@
+namespace Emberwing.Platform;
+
+public enum ProgressionStatus { Start, Complete, Fail }

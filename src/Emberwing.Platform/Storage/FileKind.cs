@@ -1,0 +1,12 @@
+namespace Emberwing.Platform;
+
+public enum FileKind
+{
+    Missing,
+    Regular,
+    Directory,
+    Fifo,
+    Device,
+    Socket,
+    Other,
+}

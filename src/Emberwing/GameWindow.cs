@@ -1,0 +1,243 @@
+using Emberwing.Desktop;
+using Emberwing.Game.Gameplay;
+using Emberwing.Platform;
+using Raylib_cs;
+
+namespace Emberwing;
+
+/// <summary>One open window's per-frame work and the resources it holds.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    private readonly Engine _engine;
+    private readonly CommandLine _cmd;
+    private readonly InputRun _run;
+    private readonly DesktopInput _input = new();
+    private readonly FontSet _fonts;
+    private readonly TextCache _text;
+    private readonly UIPainter _ui;
+    private readonly IconPainter _icons;
+    private readonly SceneRenderer _renderer;
+    private readonly AudioPlayer _audio;
+    private readonly Screenshots _shots;
+    private readonly FadeRamps _fades = new();
+    private Scene? _lastScene;
+    private readonly List<string> _dueShots = new();
+    private GameplayHandlerScript? _handler;
+
+    /// <summary>Runs once per frame just before the engine steps (the autopilot drives input from here).</summary>
+    public Action? BeforeStep { get; set; }
+
+    public GameWindow(Engine engine, CommandLine cmd, InputRun run)
+    {
+        _engine = engine;
+        _cmd = cmd;
+        _run = run;
+        _fonts = new FontSet(engine.Log);
+        _text = new TextCache(_fonts);
+        _icons = new IconPainter(_text, engine.Log);
+        _ui = new UIPainter(_text, _icons);
+        _renderer = new SceneRenderer(engine.Log);
+        _audio = new AudioPlayer(engine.Log);
+        _shots = new Screenshots(engine.Log);
+        string renderer = GlEntry.RendererName();
+        _swapAfterStep = GlEntry.IsSoftware(renderer);
+        engine.Log.Info($"GL renderer: {(renderer.Length > 0 ? renderer : "unknown")}{(_swapAfterStep ? " (software: the next frame is prepared while this one rasterises)" : "")}");
+        engine.HasWindow = true;
+        engine.ScreenshotRequested = _shots.Request;
+        engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // The stored window size applies unless the command line asked for one.
+        var prefs = engine.Preferences;
+        if (!cmd.WindowSizeGiven && prefs.WindowWidth >= 640 && prefs.WindowHeight >= 360
+            && (prefs.WindowWidth != Raylib.GetScreenWidth() || prefs.WindowHeight != Raylib.GetScreenHeight()))
+        {
+            Raylib.SetWindowSize(prefs.WindowWidth, prefs.WindowHeight);
+            engine.Log.Info($"Window: the stored size {prefs.WindowWidth}x{prefs.WindowHeight}");
+        }
+        _appliedWidth = prefs.WindowWidth;
+        _appliedHeight = prefs.WindowHeight;
+        ApplyFullscreen();
+    }
+
+    private int _appliedWidth, _appliedHeight;
+
+    /// <summary>Brings the window to the stored preferences: borderless fullscreen on or off, and the windowed size.</summary>
+    private void ApplyPreferences()
+    {
+        var prefs = _engine.Preferences;
+        if ((prefs.WindowWidth != _appliedWidth || prefs.WindowHeight != _appliedHeight) && prefs.WindowWidth >= 640)
+        {
+            _appliedWidth = prefs.WindowWidth;
+            _appliedHeight = prefs.WindowHeight;
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.SetWindowSize(prefs.WindowWidth, prefs.WindowHeight);
+        }
+        ApplyFullscreen();
+    }
+
+    private void ApplyFullscreen()
+    {
+        bool on = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (on != _engine.Preferences.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>What the GL and the renderer counted so far (measured runs).</summary>
+    public FrameCounters Counters() => new()
+    {
+        Draws = GlCounters.Draws, Triangles = GlCounters.TriangleCount, UploadBytes = GlCounters.UploadBytes,
+        LargeUploads = GlCounters.LargeUploads, MeshUploads = _renderer.MeshUploads, TextureUploads = _renderer.TextureUploads,
+        ActiveObjects = _renderer.ActiveObjects, LastMeshUpload = _renderer.LastMeshUpload,
+    };
+
+    // A software GL rasterises a frame on its own threads until the buffer swap, which waits for it: there the next
+    // step and the gathering of its view run before the previous frame's swap, to keep this thread busy meanwhile
+    // (input is read just before the step, a few milliseconds earlier than otherwise). A GPU driver queues frames by
+    // itself, and with vertical sync the swap waits for the display, which must come before reading input.
+    private readonly bool _swapAfterStep;
+    private bool _swapPending;
+    private long _lastStepTicks;
+
+    public void Frame()
+    {
+        JitWarmup.ReportWhenDone(_engine.Log);
+        Pace();
+        Raylib.PollInputEvents();
+        _input.Feed(_engine.Input);
+        _engine.Input.WindowFocused = Raylib.IsWindowFocused();
+        // F11 and Alt+Enter flip the stored preference, which the window then follows, so the choice is remembered.
+        if (_input.FullscreenToggleRequested && !_run.Replaying) _engine.Preferences.Fullscreen = !_engine.Preferences.Fullscreen;
+        ApplyPreferences();
+        _engine.ScreenSize = new System.Numerics.Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        BeforeStep?.Invoke();
+        // Measured runs advance by a fixed step so every run draws the same frames and can be compared.
+        float dt = _run.BeforeStep(_engine, _cmd.Bench != null ? _cmd.FixedDt : RealFrameTime());
+        if (_run.Replaying) FollowRecordedSize();
+        _engine.Step(dt);
+
+        var scene = _engine.Scenes.Current;
+        if (!ReferenceEquals(scene, _lastScene))
+        {
+            _text.Clear();
+            if (scene != null) _text.PrepareFonts(scene, _engine.UI.Scale);
+            _renderer.OnSceneChanged(scene);
+            _lastScene = scene;
+            _handler = scene?.Find<GameplayHandlerScript>();
+            _fades.OnSceneChanged(scene);
+        }
+        _audio.Update(_engine);
+        _fades.Update(_engine.Time.UnscaledDeltaTime);
+        _renderer.HoldView = _fades.Rising;
+        _renderer.Prepare(_engine);
+
+        // The previous frame goes on screen now, its pixels done while the above ran.
+        if (_swapPending) Present();
+        Raylib.BeginDrawing();
+        _renderer.Draw(_engine);
+        _ui.Draw(_engine);
+        if (_cmd.Shots is { Remaining: > 0 } planned)
+        {
+            planned.Collect(_engine.Time.TimeAsDouble, _handler?.ClosingStartedAt, _dueShots);
+            for (int i = 0; i < _dueShots.Count; i++) _shots.Request(_dueShots[i]);
+            _dueShots.Clear();
+        }
+        // Read the frame before the buffers swap, once everything batched is on it.
+        Rlgl.DrawRenderBatchActive();
+        if (_shots.HasPending) _shots.WritePending(_engine.ScreenshotWritten);
+        _swapPending = true;
+        // Deferred, the frame is handed to the rasteriser now; otherwise the swap does that.
+        if (_swapAfterStep) GlEntry.FlushCommands();
+        else Present();
+    }
+
+    private bool? _vsyncApplied;
+    private readonly FrameLimiter _limiter = new(System.Diagnostics.Stopwatch.Frequency);
+    private int _displayRate, _displayRateAge;
+
+    /// <summary>
+    /// Holds the frame rate the settings ask for (<see cref="FramePacing"/>) and follows the vertical sync setting:
+    /// where the display paces frames itself they are left to it, otherwise (a virtual display, a driver that ignores
+    /// the request) the limiter holds the cap. Measured runs are never held back.
+    /// </summary>
+    private void Pace()
+    {
+        var prefs = _engine.Preferences;
+        bool measuring = _cmd.Bench != null;
+        bool vsync = prefs.VSync && !measuring;
+        if (_vsyncApplied != vsync)
+        {
+            if (_vsyncApplied != null || vsync != Raylib.IsWindowState(ConfigFlags.VSyncHint))
+            {
+                if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+            _vsyncApplied = vsync;
+        }
+        if (_displayRateAge-- <= 0)
+        {
+            _displayRate = Math.Max(0, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+            _displayRateAge = 120;
+        }
+        int rate = FramePacing.TargetRate(prefs, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), measuring);
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        long wait = _limiter.WaitBeforeFrame(now, rate, vsync, _displayRate);
+        if (wait > 0) WaitUntil(now + wait);
+        if (_limiter.DisplayPaces != _pacingLogged && _limiter.DisplayPaces is { } paces)
+        {
+            _engine.Log.Info(paces ? "Frame pacing: the display paces frames (vertical sync works); the display's rate is " : "Frame pacing: vertical sync does not pace frames here; the game holds its cap; the display's rate is ", _displayRate);
+        }
+        _pacingLogged = _limiter.DisplayPaces;
+    }
+
+    private bool? _pacingLogged;
+
+    /// <summary>
+    /// Sleeps most of the gap in one go, then yields through the last millisecond: a sleep can overshoot by a
+    /// scheduler tick, and yielding all the way would keep a core busy.
+    /// </summary>
+    private static void WaitUntil(long deadline)
+    {
+        long f = System.Diagnostics.Stopwatch.Frequency;
+        while (true)
+        {
+            long left = deadline - System.Diagnostics.Stopwatch.GetTimestamp();
+            if (left <= 0) return;
+            int sleepMs = (int)((left - f / 1000) * 1000 / f);
+            if (sleepMs >= 1) Thread.Sleep(sleepMs);
+            else Thread.Yield();
+        }
+    }
+
+    /// <summary>A replay lays out and draws for the recorded window size: the window takes that size too.</summary>
+    private void FollowRecordedSize()
+    {
+        int w = (int)_engine.ScreenSize.X, h = (int)_engine.ScreenSize.Y;
+        if (w == _followedWidth && h == _followedHeight) return;
+        _followedWidth = w;
+        _followedHeight = h;
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+    }
+
+    private int _followedWidth, _followedHeight;
+
+    private void Present()
+    {
+        Raylib.SwapScreenBuffer();
+        _swapPending = false;
+    }
+
+    /// <summary>Seconds since the last step (the first step counts a sixtieth).</summary>
+    private float RealFrameTime()
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        float dt = _lastStepTicks == 0 ? 1f / 60f : (float)System.Diagnostics.Stopwatch.GetElapsedTime(_lastStepTicks, now).TotalSeconds;
+        _lastStepTicks = now;
+        return dt;
+    }
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        _renderer.Dispose();
+        UiBatch.Dispose();
+        _icons.Dispose();
+        _fonts.Dispose();
+    }
+}
