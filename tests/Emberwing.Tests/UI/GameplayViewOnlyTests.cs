@@ -44,6 +44,28 @@ public class GameplayViewOnlyTests
         Assert.DoesNotContain(shown, UISystem.IsReachable);
     }
 
+    /// <summary>Levels whose ending leaves the gameplay camera on but whose closing has its own shot.</summary>
+    [Theory]
+    [InlineData(15, 2)]
+    [InlineData(39, 2)]
+    public void A_closing_shot_of_its_own_takes_over_from_the_gameplay_camera_and_hands_it_back(int level, int child)
+    {
+        using var p = new PlayedLevel(level);
+        p.StartPlay();
+        p.Run(2f);
+        Assert.Same(p.H.MainCamera, p.Engine.Cameras.Live);
+        var closing = p.H.CL.GetChild(child);
+        closing.SetActive(true);
+        p.Frames(2);
+        var shot = closing.Find("ClosingCamera")!.GetComponent<Camera>()!;
+        Assert.Same(shot, p.Engine.Cameras.Live);
+        Assert.False(UIGameplayViewOnly.ShowsWith(p.Engine.Cameras.Live));
+        closing.SetActive(false);
+        p.Frames(1);
+        Assert.True(p.H.MainCamera.Enabled, "the gameplay camera is back once the shot ends");
+        Assert.Same(p.H.MainCamera, p.Engine.Cameras.Live);
+    }
+
     private static List<UIButton> ActiveButtonsUnder(SceneObject root)
     {
         var all = new List<UIButton>();

@@ -164,7 +164,12 @@ public sealed partial class LevelBuilder
     private void BuildClosing(ClosingData closing)
     {
         var root = _c.Child(closing.Child);
-        if (closing.Camera != null) Camera(root, closing.Camera, "ClosingCamera").GetComponent<Camera>()!.FieldOfView = 50f;
+        if (closing.Camera != null)
+        {
+            var cam = Camera(root, closing.Camera, "ClosingCamera");
+            cam.GetComponent<Camera>()!.FieldOfView = 50f;
+            cam.AddComponent<ClosingView>();
+        }
         if (closing.Props != null) BuildItems(root, closing.Props, inIntro: false);
         if (closing.Hide is { Count: > 0 })
         {
