@@ -79,20 +79,32 @@ internal static class CreatureMeshes
         b.Transform = outer;
     }
 
-    /// <summary>A membrane wing reaching out along +x from its root at the origin (mirror it for the left wing).</summary>
+    /// <summary>A membrane wing reaching out along +x from its root at the origin (mirror it for the left wing): an arm
+    /// bone to the tip, finger bones fanning back from the wrist, and between them a membrane whose trailing edge
+    /// dips in between the fingers, so it reads as a bat-like wing rather than a flat sail.</summary>
     public static Mesh Wing(string name, Color bone, Color membrane, float span)
     {
         var b = new MeshBuilder { FaceJitter = 0.03f };
-        b.Box(new Vector3(span * 0.5f, 0, 0), new Vector3(span, 0.14f, 0.16f), bone);
         var root = Vector3.Zero;
+        var wrist = new Vector3(span * 0.45f, 0.05f, 0.05f);
         var tip = new Vector3(span, 0, 0.1f);
-        var back1 = new Vector3(span * 0.75f, -0.02f, -span * 0.45f);
-        var back2 = new Vector3(span * 0.35f, -0.02f, -span * 0.5f);
-        var back3 = new Vector3(0, -0.02f, -span * 0.32f);
-        // Both faces, so the membrane shows from above and below.
-        b.Triangle(root, tip, back1, membrane); b.Triangle(root, back1, tip, membrane);
-        b.Triangle(root, back1, back2, membrane); b.Triangle(root, back2, back1, membrane);
-        b.Triangle(root, back2, back3, membrane); b.Triangle(root, back3, back2, membrane);
+        var finger1 = new Vector3(span * 0.78f, -0.02f, -span * 0.45f);
+        var finger2 = new Vector3(span * 0.42f, -0.02f, -span * 0.55f);
+        var back = new Vector3(0, -0.02f, -span * 0.32f);
+        // The edge between two finger ends sags in towards the wrist.
+        Vector3 Dip(Vector3 a, Vector3 c) => Vector3.Lerp((a + c) * 0.5f, wrist, 0.22f);
+        var points = new[] { tip, Dip(tip, finger1), finger1, Dip(finger1, finger2), finger2, Dip(finger2, back), back };
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            var from = i < 4 ? wrist : root;
+            // Both faces, so the membrane shows from above and below.
+            b.Triangle(from, points[i], points[i + 1], membrane); b.Triangle(from, points[i + 1], points[i], membrane);
+        }
+        b.Triangle(root, wrist, finger2, membrane); b.Triangle(root, finger2, wrist, membrane);
+        Limb(b, root, wrist, 0.11f, 0.08f, 4, bone);
+        Limb(b, wrist, tip, 0.08f, 0.03f, 4, bone);
+        Limb(b, wrist, finger1, 0.05f, 0.02f, 3, bone);
+        Limb(b, wrist, finger2, 0.05f, 0.02f, 3, bone);
         return b.Build(name);
     }
 
