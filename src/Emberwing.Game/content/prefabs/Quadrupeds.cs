@@ -39,24 +39,3 @@ internal static class Quadrupeds
         return r;
     }
 }
-
-/// <summary>A wild foal (levels 5 and the meadow): about 1.6 m long, bay coat, dark mane.</summary>
-public static class FoalPrefab
-{
-    public static SceneObject Build(SceneObject parent, Vector3 position, float yaw = 0f) =>
-        Quadrupeds.Build(parent, "Foal", position, yaw, CreatureMeshes.FoalBody.Value, CreatureMeshes.FoalLeg.Value, 1.05f, 0.22f, 0.55f, 1f);
-}
-
-/// <summary>A deer with small antlers.</summary>
-public static class DeerPrefab
-{
-    public static SceneObject Build(SceneObject parent, Vector3 position, float yaw = 0f) =>
-        Quadrupeds.Build(parent, "Deer", position, yaw, CreatureMeshes.DeerBody.Value, CreatureMeshes.DeerLeg.Value, 1.0f, 0.2f, 0.55f, 0.95f);
-}
-
-/// <summary>A woolly sheep of the Meadowvale flock.</summary>
-public static class SheepPrefab
-{
-    public static SceneObject Build(SceneObject parent, Vector3 position, float yaw = 0f) =>
-        Quadrupeds.Build(parent, "Sheep", position, yaw, CreatureMeshes.SheepBody.Value, CreatureMeshes.SheepLeg.Value, 0.55f, 0.28f, 0.4f, 1f);
-}
