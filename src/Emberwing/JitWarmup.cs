@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Emberwing.Platform;
 
 namespace Emberwing;
@@ -8,18 +9,23 @@ namespace Emberwing;
 /// <summary>
 /// Compiles the game's own methods on a background thread from the start (while the window opens and the first
 /// scene is built), so neither the scene build nor the frame on which a level first runs a piece of code (an
-/// event's script, a renderer path) stops as often to compile it. Generic
-/// methods and methods of generic types are left to compile on first use (their instantiations are not known here).
+/// event's script, the completion's records, a renderer path) stops to compile it. The closed generic
+/// instantiations the game's code names (a dictionary over one of its structs, a nullable of a number) are not
+/// in the runtime's precompiled images, so they are followed from the call sites into the generic code they
+/// reach, a few calls deep; native calls get their marshalling stubs made.
 /// </summary>
 internal static class JitWarmup
 {
+    // How far to follow generic code from the game's own call sites, and a bound on the whole walk.
+    private const int GenericDepth = 6, MaxGenericMethods = 20000;
+
     private static volatile string? _result;
     private static bool _reported;
 
     /// <summary>Starts compiling in the background; <see cref="ReportWhenDone"/> writes its line to the log.</summary>
     public static void Start(params Assembly[] assemblies)
     {
-        var thread = new Thread(() => Run(assemblies)) { IsBackground = true, Name = "JIT warm-up", Priority = ThreadPriority.BelowNormal };
+        var thread = new Thread(() => _result = Run(assemblies)) { IsBackground = true, Name = "JIT warm-up", Priority = ThreadPriority.BelowNormal };
         thread.Start();
     }
 
@@ -31,37 +37,121 @@ internal static class JitWarmup
         log.Info(line);
     }
 
-    private static void Run(Assembly[] assemblies)
+    /// <summary>Compiles everything it can reach from the assemblies' types and says what it did in one line.</summary>
+    internal static string Run(Assembly[] assemblies)
     {
         long start = Stopwatch.GetTimestamp();
-        int compiled = 0;
-        const BindingFlags All = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+        var types = new List<Type>();
         foreach (var assembly in assemblies)
         {
-            Type?[] types;
-            try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types; }
-            foreach (var type in types)
-            {
-                if (type == null || type.ContainsGenericParameters || type.IsInterface) continue;
-                foreach (var method in type.GetMethods(All)) if (Prepare(method)) compiled++;
-                foreach (var ctor in type.GetConstructors(All)) if (Prepare(ctor)) compiled++;
-            }
+            try { types.AddRange(assembly.GetTypes()); }
+            catch (ReflectionTypeLoadException e) { types.AddRange(e.Types.OfType<Type>()); }
         }
-        _result = FormattableString.Invariant($"JIT warm-up: {compiled} methods compiled ahead of use in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+        var (compiled, generic, stubs) = Prepare(types);
+        return FormattableString.Invariant(
+            $"JIT warm-up: {compiled} methods, {generic} generic instantiations and {stubs} native call stubs prepared ahead of use in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }
 
-    private static bool Prepare(MethodBase method)
+    /// <summary>Prepares every method of these (non-generic) types, then the generic code and native calls they reach.</summary>
+    internal static (int Methods, int Generic, int Stubs) Prepare(IEnumerable<Type> types)
     {
-        if (method.IsAbstract || method.ContainsGenericParameters) return false;
-        if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return false;
-        if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return false;
+        int compiled = 0;
+        var targets = new List<MethodBase>();
+        const BindingFlags All = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+        foreach (var type in types)
+        {
+            if (type.ContainsGenericParameters || type.IsInterface) continue;
+            foreach (var method in type.GetMethods(All)) compiled += PrepareAndScan(method, targets);
+            foreach (var ctor in type.GetConstructors(All)) compiled += PrepareAndScan(ctor, targets);
+        }
+        var (generic, stubs) = PrepareGenericsReachedFrom(targets);
+        return (compiled, generic, stubs);
+    }
+
+    /// <summary>
+    /// Breadth first from call targets: each round prepares the closed generic methods the last one named and
+    /// collects what those call in turn; native calls get their stubs. Returns how many of each were prepared.
+    /// </summary>
+    internal static (int Generic, int Stubs) PrepareGenericsReachedFrom(List<MethodBase> targets)
+    {
+        int generic = 0, stubs = 0;
+        var seen = new HashSet<MethodBase>();
+        var initialized = new HashSet<Type>();
+        var next = new List<MethodBase>();
+        for (int depth = 0; depth < GenericDepth && targets.Count > 0 && generic < MaxGenericMethods; depth++)
+        {
+            next.Clear();
+            foreach (var target in targets)
+            {
+                if (!seen.Add(target)) continue;
+                if ((target.Attributes & MethodAttributes.PinvokeImpl) != 0)
+                {
+                    if (target is MethodInfo native && Prelink(native)) stubs++;
+                    continue;
+                }
+                // Non-generic code outside the game's assemblies is precompiled by the runtime; the game's own is done before.
+                if (!IsClosedGeneric(target) || generic >= MaxGenericMethods) continue;
+                if (PrepareGeneric(target)) generic++;
+                ILCallScanner.Targets(target, next);
+                // A generic type's static constructor runs on its first use without being called from IL.
+                if (target.DeclaringType is { IsConstructedGenericType: true } owner && initialized.Add(owner)
+                    && owner.TypeInitializer is { } cctor) next.Add(cctor);
+            }
+            (targets, next) = (next, targets);
+        }
+        return (generic, stubs);
+    }
+
+    private static bool IsClosedGeneric(MethodBase m) =>
+        !m.ContainsGenericParameters && !m.IsAbstract && (m.IsGenericMethod || m.DeclaringType is { IsConstructedGenericType: true });
+
+    private static int PrepareAndScan(MethodBase method, List<MethodBase> targets)
+    {
+        if (!Preparable(method)) return 0;
+        ILCallScanner.Targets(method, targets);
+        return Prepare(method.MethodHandle, null) ? 1 : 0;
+    }
+
+    private static bool PrepareGeneric(MethodBase method)
+    {
+        if (!Preparable(method)) return false;
+        // The runtime takes the type's arguments followed by the method's.
+        var typeArgs = method.DeclaringType!.IsGenericType ? method.DeclaringType.GetGenericArguments() : Type.EmptyTypes;
+        var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : Type.EmptyTypes;
+        var instantiation = new RuntimeTypeHandle[typeArgs.Length + methodArgs.Length];
+        for (int i = 0; i < typeArgs.Length; i++) instantiation[i] = typeArgs[i].TypeHandle;
+        for (int i = 0; i < methodArgs.Length; i++) instantiation[typeArgs.Length + i] = methodArgs[i].TypeHandle;
+        return Prepare(method.MethodHandle, instantiation);
+    }
+
+    private static bool Preparable(MethodBase method) =>
+        !method.IsAbstract && !method.ContainsGenericParameters
+        && (method.Attributes & MethodAttributes.PinvokeImpl) == 0
+        && (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0;
+
+    private static bool Prepare(RuntimeMethodHandle handle, RuntimeTypeHandle[]? instantiation)
+    {
         try
         {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            if (instantiation is { Length: > 0 }) RuntimeHelpers.PrepareMethod(handle, instantiation);
+            else RuntimeHelpers.PrepareMethod(handle);
             return true;
         }
-        catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException or NotSupportedException)
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException or NotSupportedException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    // Makes a native call's marshalling stub and binds its entry point, without calling it.
+    private static bool Prelink(MethodInfo method)
+    {
+        try
+        {
+            Marshal.Prelink(method);
+            return true;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or ArgumentException or MarshalDirectiveException or BadImageFormatException or TypeLoadException or NotSupportedException)
         {
             return false;
         }
