@@ -24,6 +24,10 @@ public sealed class LevelRecordKeeper : Component
 
     private bool _recorded;
 
+    // The level's medal times, read while the level opens (behind its fade) rather than on the finishing frame.
+    private MedalTimes? _medals;
+    private int _medalsOf;
+
     /// <summary>The finished run's time, once the level is complete.</summary>
     public float? RunSeconds { get; private set; }
 
@@ -35,6 +39,21 @@ public sealed class LevelRecordKeeper : Component
     protected override void Start() => Handler.Completed += OnCompleted;
 
     protected override void OnDestroy() => Handler.Completed -= OnCompleted;
+
+    protected override void Update()
+    {
+        if (_medalsOf == 0 && Handler.curentLevel > 0) Medals(Handler.curentLevel);
+    }
+
+    private MedalTimes? Medals(int level)
+    {
+        if (_medalsOf != level)
+        {
+            _medals = LevelFacts.Medals(level, LevelDirectory);
+            _medalsOf = level;
+        }
+        return _medals;
+    }
 
     private void OnCompleted()
     {
@@ -57,7 +76,7 @@ public sealed class LevelRecordKeeper : Component
         TimeText.Text = "Time " + LevelRecords.Format(seconds);
         RecordText.Text = NewRecord ? NewRecordText : previous is { } best ? "Best " + LevelRecords.Format(best) : "";
         RecordText.Color = NewRecord ? Content.UI.Gold : Content.UI.TextLight;
-        var medal = LevelFacts.Medals(level, LevelDirectory) is { } times ? times.For(seconds) : Medal.None;
+        var medal = Medals(level) is { } times ? times.For(seconds) : Medal.None;
         if (medal != Medal.None)
         {
             MedalImage.Object.SetActive(true);
