@@ -323,8 +323,13 @@ internal static class Shaders
                 world = p + side * (vertexPosition.x * size) + axis * (vertexPosition.y * len);
             }
             else world = p + (camRight * vertexPosition.x + camUp * vertexPosition.y) * size;
-            fog = clamp((length(p - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-            gl_Position = mvp * vec4(world, 1.0);
+            float dist = length(p - viewPos);
+            fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            // A sprite about the eye fades out and, once gone, is not drawn at all: flying through smoke must
+            // not fill the screen with one blurred square, nor pay for shading every pixel of it.
+            float near = clamp((dist - size * 0.6) / max(size * 1.4, 0.5), 0.0, 1.0);
+            col.a *= near;
+            gl_Position = near > 0.0 ? mvp * vec4(world, 1.0) : vec4(2.0, 2.0, 2.0, 1.0);
         }
         """;
 
