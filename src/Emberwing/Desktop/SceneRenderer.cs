@@ -34,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ParticleDrawer _particles;
     private readonly InstancedDraw _instanced = new();
     private readonly DrawList _list = new();
+    private readonly ShaderRehearsal _rehearsal = new();
     private readonly Matrix4x4[] _one = new Matrix4x4[1];
     private long _unflushedTriangles, _frameTriangles, _flushTriangles = FlushMinTriangles;
 
@@ -62,6 +63,7 @@ public sealed class SceneRenderer : IDisposable
         if (scene != null)
         {
             _gpu.QueueScene(scene);
+            _rehearsal.QueueScene(scene);
             _preloadStart = System.Diagnostics.Stopwatch.GetTimestamp();
             _preloadFrames = 0;
             _framesSinceSceneChange = 0;
@@ -143,6 +145,7 @@ public sealed class SceneRenderer : IDisposable
             DrawBatch(b.Mesh, b.Lod, b.Material, b.Transforms, b.Count, b.Mirrored, opaque: true, b.LargestRadius, b.PointLit);
             if (_unflushedTriangles >= _flushTriangles) Flush();
         }
+        RehearseSome();
 
         if (env.Skybox is SkyboxMaterial sky)
         {
@@ -204,6 +207,49 @@ public sealed class SceneRenderer : IDisposable
         if (_gpu.PreloadPending == 0)
             _log.Info(FormattableString.Invariant(
                 $"Renderer: {_gpu.MeshUploads - _preloadUploads} meshes uploaded ahead of use over {_preloadFrames} frames ({System.Diagnostics.Stopwatch.GetElapsedTime(_preloadStart).TotalMilliseconds:0} ms)"));
+    }
+
+    private static readonly long RehearsalBudget = System.Diagnostics.Stopwatch.Frequency * 3 / 1000;
+
+    /// <summary>Draws a few of the new scene's surface kinds nowhere, in every way <see cref="DrawBatch"/> may draw
+    /// them, so the GL compiles their code now rather than on the frame they first show. Runs in the opaque pass's
+    /// state (depth test and writes on, no blending); blended kinds switch to theirs and back.</summary>
+    private void RehearseSome()
+    {
+        if (_rehearsal.Pending == 0 || _framesSinceSceneChange == 0) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long unflushed = _unflushedTriangles, frameTriangles = _frameTriangles;
+        int instances = Instances;
+        while (System.Diagnostics.Stopwatch.GetTimestamp() - start < RehearsalBudget && _rehearsal.Next(out var mesh, out var material))
+        {
+            bool opaque = material.Blend == BlendMode.Opaque;
+            if (!opaque)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                Rlgl.DisableDepthMask();
+                Raylib.BeginBlendMode(material.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            }
+            // Opaque batches come single or instanced, with fog per vertex or per pixel; blended ones one at a time
+            // with fog per pixel; either may be in a point light's reach.
+            for (int way = 0; way < 8; way++)
+            {
+                bool instanced = (way & 1) != 0, vertexFog = (way & 2) != 0, pointLit = (way & 4) != 0;
+                if (!opaque && (instanced || vertexFog)) continue;
+                DrawBatch(mesh, 0, material, ShaderRehearsal.Nowhere, instanced ? 2 : 1, mirrored: false, opaque,
+                    vertexFog ? 0f : float.PositiveInfinity, pointLit);
+            }
+            if (!opaque)
+            {
+                Raylib.EndBlendMode();
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                Rlgl.EnableDepthMask();
+            }
+        }
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        (_unflushedTriangles, _frameTriangles, Instances) = (unflushed, frameTriangles, instances);
     }
 
     private void Flush()
