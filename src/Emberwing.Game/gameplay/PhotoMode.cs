@@ -115,7 +115,7 @@ public sealed class PhotoMode : Component
 
     private long _shutterFrame = long.MinValue / 2;
 
-    private void Aim() => _camera!.Object.LocalRotation = Quaternion.CreateFromYawPitchRoll(_yaw, _pitch, 0f);
+    private void Aim() => _camera!.Object.LocalRotation = MathUtil.YawPitchRoll(_yaw, _pitch, 0f);
 
     /// <summary>Where the camera may go on its way from <paramref name="from"/> to <paramref name="to"/>: short of any
     /// collider or the ground on the way, above the ground, and within range of the player's character.</summary>

@@ -8,11 +8,27 @@ public static class MathUtil
     public const float Rad2Deg = 180f / MathF.PI;
 
     /// <summary>Euler angles in degrees, applied about z, then x, then y.</summary>
-    public static Quaternion FromEulerDegrees(Vector3 deg) =>
-        Quaternion.CreateFromYawPitchRoll(deg.Y * Deg2Rad, deg.X * Deg2Rad, deg.Z * Deg2Rad);
+    public static Quaternion FromEulerDegrees(Vector3 deg) => YawPitchRoll(deg.Y * Deg2Rad, deg.X * Deg2Rad, deg.Z * Deg2Rad);
 
     /// <summary>Euler angles in radians, same order.</summary>
-    public static Quaternion FromEulerRadians(Vector3 rad) => Quaternion.CreateFromYawPitchRoll(rad.Y, rad.X, rad.Z);
+    public static Quaternion FromEulerRadians(Vector3 rad) => YawPitchRoll(rad.Y, rad.X, rad.Z);
+
+    /// <summary>
+    /// <see cref="Quaternion.CreateFromYawPitchRoll"/> in plain scalar arithmetic. The library's version, once the
+    /// runtime recompiles it hot, calls vector sine code that is compiled on the spot on whichever frame first
+    /// reaches it (4 ms on the game's thread in the middle of a level).
+    /// </summary>
+    public static Quaternion YawPitchRoll(float yaw, float pitch, float roll)
+    {
+        var (sr, cr) = MathF.SinCos(roll * 0.5f);
+        var (sp, cp) = MathF.SinCos(pitch * 0.5f);
+        var (sy, cy) = MathF.SinCos(yaw * 0.5f);
+        return new Quaternion(
+            cy * sp * cr + sy * cp * sr,
+            sy * cp * cr - cy * sp * sr,
+            cy * cp * sr - sy * sp * cr,
+            cy * cp * cr + sy * sp * sr);
+    }
 
     public static Vector3 ToEulerDegrees(Quaternion q)
     {

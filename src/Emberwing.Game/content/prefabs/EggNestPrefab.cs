@@ -20,7 +20,7 @@ public static class EggNestPrefab
             float a = i * MathF.Tau / 3f;
             var egg = root.CreateChild("Egg" + (i + 1));
             egg.LocalPosition = new Vector3(MathF.Sin(a) * 0.9f, 0.3f, MathF.Cos(a) * 0.9f);
-            egg.LocalRotation = Quaternion.CreateFromYawPitchRoll(a, 0.15f, 0.1f * i);
+            egg.LocalRotation = MathUtil.YawPitchRoll(a, 0.15f, 0.1f * i);
             Quadrupeds.Renderer(egg, CreatureMeshes.Egg.Value);
         }
         return root;

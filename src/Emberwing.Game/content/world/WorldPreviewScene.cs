@@ -101,6 +101,6 @@ public static class WorldPreviewScene
         var d = Vector3.Normalize(direction);
         float yaw = MathF.Atan2(d.X, d.Z);
         float pitch = -MathF.Asin(Math.Clamp(d.Y, -1f, 1f));
-        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+        return MathUtil.YawPitchRoll(yaw, pitch, 0f);
     }
 }
