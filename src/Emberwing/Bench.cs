@@ -20,14 +20,16 @@ public static class Bench
         public double Ms, CpuMs, JitMs;
         public long Allocated;
         public int Jit, Gc0, Gc1, Gc2, ObjectsChange;
-        public bool SceneChanged;
+        public bool SceneChanged, OtherCamera;
         public FrameCounters Delta;
     }
 
     /// <summary>
     /// With <paramref name="waitForPlay"/> the warm-up first lets the game reach a level's play view (the autopilot
     /// confirms the objective), so the numbers are those of play rather than of the intro. With
-    /// <paramref name="listWorst"/> the slowest frames follow the summary line.
+    /// <paramref name="listWorst"/> the slowest frames follow the summary line. A run whose view moves to another
+    /// camera (a level's cut-scene or closing shot, often a wider and costlier view of the island) also gets the
+    /// frames of the first camera and of the others apart.
     /// </summary>
     public static int Run(Engine engine, float dt, int frames, Func<FrameCounters>? counters, Action? frame = null,
         bool waitForPlay = false, bool listWorst = false)
@@ -41,6 +43,7 @@ public static class Bench
         var start = counters?.Invoke() ?? default;
         var last = start;
         var scene = engine.Scenes.Current;
+        var firstCamera = engine.Cameras.Live;
         double cpuStart = ThreadCpuMs();
         double cpuLast = cpuStart;
         // Read last so the measurement's own set-up is not counted; nothing in the loop below allocates.
@@ -66,6 +69,7 @@ public static class Bench
             r.Gc2 = GC.CollectionCount(2) - gc2;
             r.SceneChanged = !ReferenceEquals(scene, engine.Scenes.Current);
             scene = engine.Scenes.Current;
+            r.OtherCamera = !ReferenceEquals(engine.Cameras.Live, firstCamera);
             if (counters != null)
             {
                 var now = counters();
@@ -95,8 +99,26 @@ public static class Bench
         if (driverAfter.Worker > 0) line += FormattableString.Invariant($"  gl-worker-cpu-ms/frame {worker:0.000}");
         if (driverAfter.Raster > 0) line += FormattableString.Invariant($"  raster-cpu-ms/frame {raster:0.000}");
         Console.WriteLine(line);
+        PrintByCamera(records);
         if (listWorst) PrintWorst(records, median, counters != null);
         return 0;
+    }
+
+    private static void PrintByCamera(FrameRecord[] records)
+    {
+        int other = 0;
+        foreach (var r in records) if (r.OtherCamera) other++;
+        if (other == 0 || other == records.Length) return;
+        int first = Array.FindIndex(records, r => r.OtherCamera);
+        Console.WriteLine(FormattableString.Invariant(
+            $"first camera {records.Length - other} frames: {Spread(records, false)}; other cameras {other} frames from #{first}: {Spread(records, true)}"));
+    }
+
+    private static string Spread(FrameRecord[] records, bool other)
+    {
+        var ms = records.Where(r => r.OtherCamera == other).Select(r => r.Ms).Order().ToArray();
+        double median = ms[ms.Length / 2], p99 = ms[Math.Min(ms.Length - 1, (int)(ms.Length * 0.99))];
+        return FormattableString.Invariant($"median {median:0.000} p99 {p99:0.000} p99/median {p99 / median:0.00}");
     }
 
     private static FrameCounters Difference(in FrameCounters a, in FrameCounters b) => new()
