@@ -39,6 +39,7 @@ public static class DesktopHost
         if (cmd.Bench == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         bool glThreadRequested = GlThreading.RequestBeforeWindow();
+        bool rasterThreadsCapped = GlThreading.CapRasterThreadsBeforeWindow();
         // Opened under the bare name, which X11 keeps as the window's class (what the desktop entry's StartupWMClass
         // matches, whatever the version); the title shown then carries the version.
         // The game's code compiles in the background while the window opens and the first scene is built.
@@ -61,6 +62,8 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(640, 360);
 
         var window = new GameWindow(engine, cmd, run);
+        if (rasterThreadsCapped && GlEntry.IsSoftware(GlEntry.RendererName()))
+            engine.Log.Info($"GL: the software rasteriser uses {GlThreading.MaxRasterThreads} threads (LP_NUM_THREADS; set it to choose another number)");
         if (glThreadRequested) engine.Log.Info("GL: commands queued to the driver's own thread where it has one (mesa_glthread=true; set mesa_glthread=false to turn it off)");
         // Windowed, the autopilot is also the attract mode: a person can watch any level being played.
         var pilot = cmd.Autoplay ? new Autopilot(engine, AutopilotOptions.For(cmd.Campaign, cmd.Novice)) : null;
