@@ -221,7 +221,14 @@ internal sealed class GameWindow : IDisposable
     {
         Raylib.SwapScreenBuffer();
         _swapPending = false;
+        if (!_shownOnce)
+        {
+            _shownOnce = true;
+            JitWarmup.OnFirstFrameShown();
+        }
     }
+
+    private bool _shownOnce;
 
     /// <summary>Seconds since the last step (the first step counts a sixtieth).</summary>
     private float RealFrameTime()

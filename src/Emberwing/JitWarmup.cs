@@ -21,13 +21,19 @@ internal static class JitWarmup
 
     private static volatile string? _result;
     private static bool _reported;
+    private static readonly ManualResetEventSlim FirstFrameShown = new();
+    // The generic code waits at most this long for the first frame, in case a host never says.
+    private static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(5);
 
     /// <summary>Starts compiling in the background; <see cref="ReportWhenDone"/> writes its line to the log.</summary>
     public static void Start(params Assembly[] assemblies)
     {
-        var thread = new Thread(() => _result = Run(assemblies)) { IsBackground = true, Name = "JIT warm-up", Priority = ThreadPriority.BelowNormal };
+        var thread = new Thread(() => _result = Run(assemblies, FirstFrameShown)) { IsBackground = true, Name = "JIT warm-up", Priority = ThreadPriority.BelowNormal };
         thread.Start();
     }
+
+    /// <summary>The first scene is on screen: the generic code may be compiled now without slowing its build.</summary>
+    public static void OnFirstFrameShown() => FirstFrameShown.Set();
 
     /// <summary>Logs the warm-up's one line once it has finished (call every frame; cheap until then).</summary>
     public static void ReportWhenDone(GameLog log)
@@ -37,8 +43,13 @@ internal static class JitWarmup
         log.Info(line);
     }
 
-    /// <summary>Compiles everything it can reach from the assemblies' types and says what it did in one line.</summary>
-    internal static string Run(Assembly[] assemblies)
+    /// <summary>
+    /// Compiles everything it can reach from the assemblies' types and says what it did in one line. The game's own
+    /// methods go first, while the first scene is built (the build then finds much of its code ready); the generic
+    /// code they reach waits for <paramref name="firstFrame"/>, since its walk (reading every method's IL) would
+    /// compete with that build and the first level's events come seconds later.
+    /// </summary>
+    internal static string Run(Assembly[] assemblies, ManualResetEventSlim firstFrame)
     {
         long start = Stopwatch.GetTimestamp();
         var types = new List<Type>();
@@ -47,25 +58,50 @@ internal static class JitWarmup
             try { types.AddRange(assembly.GetTypes()); }
             catch (ReflectionTypeLoadException e) { types.AddRange(e.Types.OfType<Type>()); }
         }
-        var (compiled, generic, stubs) = Prepare(types);
+        var own = new List<MethodBase>();
+        int compiled = PrepareOwn(types, own);
+        double ownMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        firstFrame.Wait(LongestWait);
+        long genericStart = Stopwatch.GetTimestamp();
+        var (generic, stubs) = PrepareGenericsReachedFrom(CallTargets(own));
         return FormattableString.Invariant(
-            $"JIT warm-up: {compiled} methods, {generic} generic instantiations and {stubs} native call stubs prepared ahead of use in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+            $"JIT warm-up: {compiled} methods in {ownMs:0} ms, then {generic} generic instantiations and {stubs} native call stubs in {Stopwatch.GetElapsedTime(genericStart).TotalMilliseconds:0} ms, ahead of use");
     }
 
     /// <summary>Prepares every method of these (non-generic) types, then the generic code and native calls they reach.</summary>
     internal static (int Methods, int Generic, int Stubs) Prepare(IEnumerable<Type> types)
     {
+        var own = new List<MethodBase>();
+        int compiled = PrepareOwn(types, own);
+        var (generic, stubs) = PrepareGenericsReachedFrom(CallTargets(own));
+        return (compiled, generic, stubs);
+    }
+
+    private static int PrepareOwn(IEnumerable<Type> types, List<MethodBase> prepared)
+    {
         int compiled = 0;
-        var targets = new List<MethodBase>();
         const BindingFlags All = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
         foreach (var type in types)
         {
             if (type.ContainsGenericParameters || type.IsInterface) continue;
-            foreach (var method in type.GetMethods(All)) compiled += PrepareAndScan(method, targets);
-            foreach (var ctor in type.GetConstructors(All)) compiled += PrepareAndScan(ctor, targets);
+            foreach (var method in type.GetMethods(All)) compiled += PrepareOwn(method, prepared);
+            foreach (var ctor in type.GetConstructors(All)) compiled += PrepareOwn(ctor, prepared);
         }
-        var (generic, stubs) = PrepareGenericsReachedFrom(targets);
-        return (compiled, generic, stubs);
+        return compiled;
+    }
+
+    private static int PrepareOwn(MethodBase method, List<MethodBase> prepared)
+    {
+        if (!Preparable(method) || !Prepare(method.MethodHandle, null)) return 0;
+        prepared.Add(method);
+        return 1;
+    }
+
+    private static List<MethodBase> CallTargets(List<MethodBase> methods)
+    {
+        var targets = new List<MethodBase>();
+        foreach (var m in methods) ILCallScanner.Targets(m, targets);
+        return targets;
     }
 
     /// <summary>
@@ -104,13 +140,6 @@ internal static class JitWarmup
 
     private static bool IsClosedGeneric(MethodBase m) =>
         !m.ContainsGenericParameters && !m.IsAbstract && (m.IsGenericMethod || m.DeclaringType is { IsConstructedGenericType: true });
-
-    private static int PrepareAndScan(MethodBase method, List<MethodBase> targets)
-    {
-        if (!Preparable(method)) return 0;
-        ILCallScanner.Targets(method, targets);
-        return Prepare(method.MethodHandle, null) ? 1 : 0;
-    }
 
     private static bool PrepareGeneric(MethodBase method)
     {
