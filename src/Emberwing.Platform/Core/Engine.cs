@@ -118,39 +118,48 @@ public sealed class Engine : IDisposable
     {
         if (deltaSeconds < 0f || float.IsNaN(deltaSeconds)) deltaSeconds = 0f;
         if (deltaSeconds > 0.25f) deltaSeconds = 0.25f;
-        var t = Time;
-        t.FrameCount++;
-        while (_mainThreadQueue.TryDequeue(out var work)) work();
-        // Starts see the clock as the frame begins, so a scene loaded at time T is set up at exactly T.
-        RunStarts();
-
-        t.UnscaledDeltaTime = deltaSeconds;
-        t.UnscaledTimeD += deltaSeconds;
-        float scaled = deltaSeconds * t.TimeScale;
-        t.DeltaTime = scaled;
-        t.TimeD += scaled;
-        Services.Tick(deltaSeconds);
-
-        _fixedAccumulator += scaled;
-        int steps = 0;
-        while (_fixedAccumulator + 1e-9 >= GameTime.FixedStep && steps < GameTime.MaxFixedStepsPerFrame)
+        // Stored values changed during the frame reach the file in one write at its end (also when a step throws).
+        Settings.HoldWrites();
+        try
         {
-            _fixedAccumulator -= GameTime.FixedStep;
-            t.FixedTimeD += GameTime.FixedStep;
-            Ticks.RunFixed();
-            Physics.Step(GameTime.FixedStep);
-            steps++;
-        }
-        if (steps == GameTime.MaxFixedStepsPerFrame) _fixedAccumulator = 0;
+            var t = Time;
+            t.FrameCount++;
+            while (_mainThreadQueue.TryDequeue(out var work)) work();
+            // Starts see the clock as the frame begins, so a scene loaded at time T is set up at exactly T.
+            RunStarts();
 
-        UI.ProcessInput();
-        Ticks.RunUpdate();
-        Routines.Tick();
-        DelayedCalls.Tick();
-        Ticks.RunLate();
-        Input.EndFrame();
-        Scenes.ApplyPending();
-        Log.EndFrame();
+            t.UnscaledDeltaTime = deltaSeconds;
+            t.UnscaledTimeD += deltaSeconds;
+            float scaled = deltaSeconds * t.TimeScale;
+            t.DeltaTime = scaled;
+            t.TimeD += scaled;
+            Services.Tick(deltaSeconds);
+
+            _fixedAccumulator += scaled;
+            int steps = 0;
+            while (_fixedAccumulator + 1e-9 >= GameTime.FixedStep && steps < GameTime.MaxFixedStepsPerFrame)
+            {
+                _fixedAccumulator -= GameTime.FixedStep;
+                t.FixedTimeD += GameTime.FixedStep;
+                Ticks.RunFixed();
+                Physics.Step(GameTime.FixedStep);
+                steps++;
+            }
+            if (steps == GameTime.MaxFixedStepsPerFrame) _fixedAccumulator = 0;
+
+            UI.ProcessInput();
+            Ticks.RunUpdate();
+            Routines.Tick();
+            DelayedCalls.Tick();
+            Ticks.RunLate();
+            Input.EndFrame();
+            Scenes.ApplyPending();
+            Log.EndFrame();
+        }
+        finally
+        {
+            Settings.ReleaseWrites();
+        }
     }
 
     /// <summary>Runs the queued start steps. Components enabled by a start step (a level switched on during the

@@ -49,7 +49,7 @@ public sealed class SettingsStore
     {
         ArgumentNullException.ThrowIfNull(key);
         _ints[key] = value;
-        Save();
+        Changed();
     }
 
     public void SetFloat(string key, float value)
@@ -57,7 +57,31 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(key);
         if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), "settings hold finite floats only");
         _floats[key] = value;
+        Changed();
+    }
+
+    private int _holds;
+    private bool _changedWhileHeld;
+
+    /// <summary>
+    /// Until the matching <see cref="ReleaseWrites"/>, changes take effect at once but reach the file together, in
+    /// one write at the release: the engine holds writes for a frame, so a level's completion (its record, the next
+    /// level unlocked, the reward) costs one flushed write rather than one for each value.
+    /// </summary>
+    public void HoldWrites() => _holds++;
+
+    /// <summary>Ends a <see cref="HoldWrites"/>; the last one to end writes what changed meanwhile.</summary>
+    public void ReleaseWrites()
+    {
+        if (_holds == 0 || --_holds > 0 || !_changedWhileHeld) return;
+        _changedWhileHeld = false;
         Save();
+    }
+
+    private void Changed()
+    {
+        if (_holds > 0) _changedWhileHeld = true;
+        else Save();
     }
 
     public IReadOnlyDictionary<string, int> Ints => _ints;
