@@ -29,7 +29,7 @@ internal static class ILCallScanner
     {
         byte[]? il;
         try { il = method.GetMethodBody()?.GetILAsByteArray(); }
-        catch (Exception e) when (e is InvalidOperationException or BadImageFormatException or NotSupportedException) { return; }
+        catch (Exception e) when (e is InvalidOperationException or BadImageFormatException or NotSupportedException or TypeLoadException or FileNotFoundException or FileLoadException) { return; }
         if (il == null) return;
         var typeArgs = method.DeclaringType is { IsGenericType: true } t ? t.GetGenericArguments() : null;
         var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;

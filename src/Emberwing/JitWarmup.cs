@@ -28,7 +28,12 @@ internal static class JitWarmup
     /// <summary>Starts compiling in the background; <see cref="ReportWhenDone"/> writes its line to the log.</summary>
     public static void Start(params Assembly[] assemblies)
     {
-        var thread = new Thread(() => _result = Run(assemblies, FirstFrameShown)) { IsBackground = true, Name = "JIT warm-up", Priority = ThreadPriority.BelowNormal };
+        var thread = new Thread(() =>
+        {
+            // Only ever an optimisation: whatever goes wrong here must not take the game down with it.
+            try { _result = Run(assemblies, FirstFrameShown); }
+            catch (Exception e) { _result = "JIT warm-up stopped early: " + e.GetType().Name + ": " + e.Message; }
+        }) { IsBackground = true, Name = "JIT warm-up", Priority = ThreadPriority.BelowNormal };
         thread.Start();
     }
 
@@ -166,7 +171,7 @@ internal static class JitWarmup
             else RuntimeHelpers.PrepareMethod(handle);
             return true;
         }
-        catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException or NotSupportedException or InvalidOperationException)
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMemberException or InvalidProgramException or NotSupportedException or InvalidOperationException or FileNotFoundException or FileLoadException)
         {
             return false;
         }
