@@ -82,4 +82,34 @@ public class GoalVolumeTests
         Assert.True(p.H.CompleteDialog.ActiveSelf);
         Assert.Equal(1000, p.Settings.GetInt("Cash", 0));
     }
+
+    [Theory]
+    [InlineData(3, "ManaButton")]
+    [InlineData(33, "ManaButton")]
+    [InlineData(36, "Level5Buttons")]
+    public void A_closing_sequence_button_answers_once_and_pays_once(int level, string button)
+    {
+        using var p = new PlayedLevel(level);
+        p.StartPlay();
+        p.Run(1f);
+        var extra = Volume(p, "Extra");
+        Assert.NotNull(extra);
+        Enter(level == 36 ? p.H.FemalePlayer : p.H.Dragon, extra);
+        p.Run(4f);
+        var b = p.Button("ActionButtons", button);
+        Assert.True(b.Object.ActiveInHierarchy);
+        // Pressed the way a player does, with its key, three times (a double press, an impatient third).
+        for (int i = 0; i < 3; i++)
+        {
+            p.Engine.Input.SetKey(Key.E, true);
+            p.Run(0.1f);
+            p.Engine.Input.SetKey(Key.E, false);
+            p.Run(0.2f);
+            Assert.False(b.Object.ActiveInHierarchy);
+        }
+        p.Run(14f);
+        Assert.True(p.H.CompleteDialog.ActiveSelf);
+        Assert.Equal(1000, p.Settings.GetInt("Cash", 0));
+        Assert.Equal(1, p.Log.Count("SpecialEvent....." + level));
+    }
 }

@@ -33,16 +33,22 @@ public static class GameplayControls
         h.DragonsButtonsToOff = new[] { c.DragonButtons.Find("Sprint")!, c.UpdownButton.Object, c.SimpleFlyingButtons, c.DragonAttackButtons };
         h.flyingButtons = new[] { c.DragonButtons, c.SimpleFlyingButtons, c.DragonAttackButtons, c.FireballButton };
 
-        h.ManaButton = ActionButton(actions, "ManaButton", "mana", "Breathe fire", h.SpecialEvents);
-        h.Level5Buttons = ActionButton(actions, "Level5Buttons", "calm", "Calm", h.SpecialEvents);
-        h.BreakButons = ActionButton(actions, "BreakButons", "egg", "Tap the eggs", h.BreakEggs);
+        // The buttons that start a closing sequence answer once: each press would start another run of it and pay
+        // the level's reward again, and the prompt has no business staying on screen over the closing.
+        h.ManaButton = ActionButton(actions, "ManaButton", "mana", "Breathe fire", h.SpecialEvents, once: true);
+        h.Level5Buttons = ActionButton(actions, "Level5Buttons", "calm", "Calm", h.SpecialEvents, once: true);
+        h.BreakButons = ActionButton(actions, "BreakButons", "egg", "Tap the eggs", h.BreakEggs, once: false);
     }
 
-    /// <summary>A large round action button with a caption, above the controls, hidden until its level shows it.</summary>
-    private static SceneObject ActionButton(SceneObject buttons, string name, string icon, string caption, Action onClick)
+    /// <summary>A large round action button with a caption, above the controls, hidden until its level shows it;
+    /// <paramref name="once"/> hides it again when pressed.</summary>
+    private static SceneObject ActionButton(SceneObject buttons, string name, string icon, string caption, Action onClick, bool once)
     {
-        var b = UI.IconButton(buttons, name, icon, new Vector2(0.5f, 1f), new Vector2(0, -70), 110, onClick, GameAction.Interact,
+        SceneObject? self = null;
+        Action click = once ? () => { self!.SetActive(false); onClick(); } : onClick;
+        var b = UI.IconButton(buttons, name, icon, new Vector2(0.5f, 1f), new Vector2(0, -70), 110, click, GameAction.Interact,
             color: new Color(0.45f, 0.3f, 0.08f, 0.75f));
+        self = b.Object;
         b.Object.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
         UI.Label(b.Object, "Caption", caption, 24, new Vector2(0.5f, 1f), new Vector2(0, 30), new Vector2(260, 34), color: UI.Gold);
         b.Object.SetActive(false);
