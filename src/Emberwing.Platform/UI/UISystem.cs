@@ -107,7 +107,7 @@ public sealed class UISystem
         interactable = true;
         for (var p = o; p != null; p = p.Parent)
         {
-            if (p.GetComponent<UIGameplayViewOnly>() is { IsActiveAndEnabled: true } && !UIGameplayViewOnly.ShowsWith(p.Scene.Engine.Cameras.Live))
+            if (p.GetComponent<UIGameplayViewOnly>() is { IsActiveAndEnabled: true } view && !view.ShowsNow(p.Scene.Engine.Cameras.Live))
             {
                 interactable = false;
                 return 0f;

@@ -66,6 +66,24 @@ public class GameplayViewOnlyTests
         Assert.Same(p.H.MainCamera, p.Engine.Cameras.Live);
     }
 
+    [Fact]
+    public void A_levels_own_button_leaves_with_the_closing_even_when_the_gameplay_camera_stays()
+    {
+        using var p = new PlayedLevel(19);
+        p.StartPlay();
+        p.Run(2f);
+        var buttons = new List<UIButton>();
+        p.Scene.FindAll(buttons, includeInactive: true);
+        var feed = Assert.Single(buttons, b => b.Object.GetComponentInChildren<UILabel>()?.Text == "Drop feed");
+        Assert.True(UISystem.IsReachable(feed));
+
+        p.H.MarkClosingStarted();
+        p.Frames(1);
+        Assert.Same(p.H.MainCamera, p.Engine.Cameras.Live);
+        Assert.True(feed.Object.ActiveInHierarchy, "its state is the level's; only its showing changes");
+        Assert.False(UISystem.IsReachable(feed));
+    }
+
     private static List<UIButton> ActiveButtonsUnder(SceneObject root)
     {
         var all = new List<UIButton>();

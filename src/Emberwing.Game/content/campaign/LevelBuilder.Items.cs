@@ -424,6 +424,10 @@ public sealed partial class LevelBuilder
             canvas.SetParent(o);
             button = UI.Button(canvas, "Button", b.Text!, new Vector2(0.5f, 1f), new Vector2(0, -136), new Vector2(280, 72), null,
                 GameAction.Interact, UI.ButtonColor, 30f);
+            // A level's own play control: out of intros and cut-scenes like the others, and gone once the level's
+            // closing has begun (some closings keep the gameplay camera).
+            var handler = _h;
+            button.Object.AddComponent<UIGameplayViewOnly>().While = () => handler.ClosingStartedAt == null;
             Later(b.Calls, calls => button.OnClick = calls.Invoke);
         }
         _control = button.Object;
