@@ -14,5 +14,8 @@ public sealed class UIGameplayViewOnly : Component
     public static bool ShowsWith(Camera? live) => live == null || live.IsMain;
 
     /// <summary>Whether this subtree shows now, with this live camera.</summary>
-    public bool ShowsNow(Camera? live) => ShowsWith(live) && (While?.Invoke() ?? true);
+    public bool ShowsNow(Camera? live) => ShowsWith(live) && WhileHolds();
+
+    /// <summary>Whether <see cref="While"/> lets it show (for callers that judged the camera once for the frame).</summary>
+    public bool WhileHolds() => While?.Invoke() ?? true;
 }

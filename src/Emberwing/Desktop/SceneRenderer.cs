@@ -201,7 +201,8 @@ public sealed class SceneRenderer : IDisposable
     private void PreloadSome()
     {
         // Not on a scene's first frame: that one should reach the screen as soon as it can.
-        if (_gpu.PreloadPending == 0 || _framesSinceSceneChange++ == 0) return;
+        bool firstFrame = _framesSinceSceneChange++ == 0;
+        if (_gpu.PreloadPending == 0 || firstFrame) return;
         _gpu.Preload(PreloadBudget, MayBePointLit);
         _preloadFrames++;
         if (_gpu.PreloadPending == 0)

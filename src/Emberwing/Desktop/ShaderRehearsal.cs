@@ -30,6 +30,8 @@ internal sealed class ShaderRehearsal
     {
         _pending.Clear();
         _next = 0;
+        // Thousands of renderers share a few hundred mesh and material pairs: each pair's kind is worked out once.
+        var pairs = new HashSet<(PMesh, Material)>();
         var all = scene.AllObjects;
         for (int i = 0; i < all.Count; i++)
         {
@@ -38,7 +40,7 @@ internal sealed class ShaderRehearsal
             {
                 if (comps[c] is not MeshRenderer { Mesh: { } mesh, SharedMaterial: { } material }) continue;
                 for (var m = mesh; m != null; m = m.StandIn)
-                    if (_seen.Add(KindOf(m, material))) _pending.Add((m, material));
+                    if (pairs.Add((m, material)) && _seen.Add(KindOf(m, material))) _pending.Add((m, material));
             }
         }
     }

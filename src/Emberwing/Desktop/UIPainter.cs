@@ -99,7 +99,7 @@ public sealed class UIPainter
                 case UIButton b when b.IsActiveAndEnabled: button = b; break;
                 case UIJoystick j when j.IsActiveAndEnabled: stick = j; break;
                 case UIFadeRamp f: alpha *= f.Shown; break;
-                case UIGameplayViewOnly v when v.IsActiveAndEnabled && (!_gameplayView || (v.While != null && !v.While())): return;
+                case UIGameplayViewOnly v when v.IsActiveAndEnabled && (!_gameplayView || !v.WhileHolds()): return;
                 case UITouchControls t when t.IsActiveAndEnabled && !_touchControls: return;
             }
         }
