@@ -10,13 +10,16 @@ public sealed class GameSession : IDisposable
     public GameSession(SessionOptions options)
     {
         Options = options;
-        string? dir = options.InMemory ? null : DataDirectory.Resolve(options.DataDirectory);
+        string? moveNote = null;
+        string? dir = options.InMemory ? null
+            : DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable, DataFolders.Current, out moveNote);
         DataDir = dir;
         // Before any file of the directory is touched: a second game on it stops here, leaving everything as it is.
         _lock = dir == null ? null : DataDirectory.Lock(dir);
         try
         {
             (Engine, JournalStart) = Start(options, dir);
+            if (moveNote != null) Engine.Log.Info(moveNote);
         }
         catch
         {

@@ -54,7 +54,8 @@ public sealed class CommandLine
           --fixed-dt SECONDS     frame time of the headless loop and of a windowed --bench (default 0.016667)
           --quit-after SECONDS   quit after this much game time
           --data-dir DIR         where settings, logs and analytics live
-                                 (default $XDG_DATA_HOME/emberwing or ~/.local/share/emberwing)
+                                 (default: Linux $XDG_DATA_HOME/emberwing or ~/.local/share/emberwing,
+                                 macOS ~/Library/Application Support/Emberwing, Windows %APPDATA%\Emberwing)
           --level N              store N as the current level and start in the gameplay scene
           --window WxH           window size, from 320x240 to 7680x4320 (default 1280x720)
           --screenshot FILE      write a PNG of the window ...

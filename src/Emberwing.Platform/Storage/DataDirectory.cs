@@ -9,13 +9,19 @@ public static class DataDirectory
     public const string LockFileName = "emberwing.lock";
 
     /// <summary>
-    /// <paramref name="explicitDir"/>, else $XDG_DATA_HOME/emberwing, else $HOME/.local/share/emberwing; created on
-    /// first use. Throws <see cref="DataDirectoryException"/> (exit 2) when none of them can be used.
+    /// <paramref name="explicitDir"/>, else the system's own folder (<see cref="DataFolders"/>); created on first use,
+    /// after progress an earlier version left elsewhere has been moved there (<see cref="DataFolderMove"/>).
+    /// Throws <see cref="DataDirectoryException"/> (exit 2) when none of them can be used.
     /// </summary>
-    public static string Resolve(string? explicitDir) => Resolve(explicitDir, Environment.GetEnvironmentVariable);
+    public static string Resolve(string? explicitDir) => Resolve(explicitDir, Environment.GetEnvironmentVariable, DataFolders.Current, out _);
 
-    public static string Resolve(string? explicitDir, Func<string, string?> environment)
+    public static string Resolve(string? explicitDir, Func<string, string?> environment) =>
+        Resolve(explicitDir, environment, DataFolders.Current, out _);
+
+    /// <summary>As above for the given system; <paramref name="moveNote"/> is the log line of a move, or null.</summary>
+    public static string Resolve(string? explicitDir, Func<string, string?> environment, DesktopSystem system, out string? moveNote)
     {
+        moveNote = null;
         string dir;
         string what;
         if (!string.IsNullOrEmpty(explicitDir))
@@ -25,21 +31,13 @@ public static class DataDirectory
         }
         else
         {
-            var xdg = environment("XDG_DATA_HOME");
-            var home = environment("HOME");
-            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-            {
-                dir = Path.Combine(xdg, "emberwing");
-                what = "$XDG_DATA_HOME/emberwing";
-            }
-            else if (!string.IsNullOrEmpty(home) && Path.IsPathRooted(home) && Directory.Exists(home))
-            {
-                dir = Path.Combine(home, ".local", "share", "emberwing");
-                what = "$HOME/.local/share/emberwing";
-            }
-            else
+            if (DataFolders.ForSystem(system, environment) is not { } place || (place.BaseMustExist && !Directory.Exists(place.Base)))
                 throw new DataDirectoryException(
-                    "no place for the game's data: neither XDG_DATA_HOME nor HOME names a usable directory; pass --data-dir DIR", 2);
+                    $"no place for the game's data: {Needs(system)} names no usable directory; pass --data-dir DIR", 2);
+            dir = place.Path;
+            what = place.Description;
+            if (DataFolders.Earlier(system, environment) is { } earlier && earlier.Path != place.Path && earlier.Path.Length <= MaxPathLength)
+                DataFolderMove.Run(earlier.Path, dir, out moveNote);
         }
         try
         {
@@ -89,6 +87,13 @@ public static class DataDirectory
     // the result; on Windows it is a sharing or lock violation.
     private static bool IsInUse(IOException e) =>
         (OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult is 11 || (OperatingSystem.IsMacOS() && e.HResult == 35));
+
+    private static string Needs(DesktopSystem system) => system switch
+    {
+        DesktopSystem.Windows => "neither APPDATA nor USERPROFILE",
+        DesktopSystem.MacOS => "HOME",
+        _ => "neither XDG_DATA_HOME nor HOME",
+    };
 
     private static string Shorten(string path) => path.Length > 80 ? path[..40] + "..." + path[^20..] : path;
 }
