@@ -9,8 +9,8 @@ public sealed class FadeRamps
     private readonly List<UIFadeRamp> _ramps = new();
 
     /// <summary>
-    /// True while a cover is on but not yet fully drawn: what the game switched under it (a camera, the closing
-    /// content) would show through, so the view keeps its last camera until the cover is whole.
+    /// True while a cover is on but not yet fully drawn, or a dim cover is on: what the game switched under it (a
+    /// camera, the closing content) would show through, so the view keeps its last camera meanwhile.
     /// </summary>
     public bool Rising { get; private set; }
 
@@ -19,7 +19,13 @@ public sealed class FadeRamps
     {
         _ramps.Clear();
         scene?.FindAll(_ramps, includeInactive: true);
-        for (int i = 0; i < _ramps.Count; i++) _ramps[i].Shown = _ramps[i].Object.ActiveInHierarchy ? 1f : 0f;
+        for (int i = 0; i < _ramps.Count; i++)
+        {
+            var r = _ramps[i];
+            bool on = r.Object.ActiveInHierarchy;
+            r.Shown = on ? r.Peak : 0f;
+            r.HeldFor = on ? float.NegativeInfinity : 0f;
+        }
         Rising = false;
     }
 
@@ -29,12 +35,18 @@ public sealed class FadeRamps
         for (int i = 0; i < _ramps.Count; i++)
         {
             var r = _ramps[i];
-            if (r.Object.ActiveInHierarchy)
+            float peak = Math.Clamp(r.Peak, 0f, 1f);
+            if (r.Object.ActiveInHierarchy && r.HeldFor < r.HoldSeconds)
             {
-                r.Shown = r.InSeconds <= 0f ? 1f : MathF.Min(1f, r.Shown + dt / r.InSeconds);
-                rising |= r.Shown < 1f;
+                r.Shown = r.InSeconds <= 0f ? peak : MathF.Min(peak, r.Shown + dt * peak / r.InSeconds);
+                if (r.Shown >= peak) r.HeldFor += dt;
+                rising |= r.Shown < peak || peak < 1f;
             }
-            else r.Shown = r.OutSeconds <= 0f ? 0f : MathF.Max(0f, r.Shown - dt / r.OutSeconds);
+            else
+            {
+                if (!r.Object.ActiveInHierarchy) r.HeldFor = 0f;
+                r.Shown = r.OutSeconds <= 0f ? 0f : MathF.Max(0f, r.Shown - dt / r.OutSeconds);
+            }
         }
         Rising = rising;
     }

@@ -127,6 +127,13 @@ public sealed class UIPainter
         var r = o.GetComponent<UIRect>();
         var rect = r == null ? parentRect : UILayout.Place(parentRect, r.AnchorMin, r.AnchorMax, r.Pivot, r.Position, r.Size);
         if (o.GetComponent<UIImage>() is { } image) DrawImage(image, rect, Color.White, alpha);
+        // Words on the cover go with it.
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            var c = o.GetChild(i);
+            if (!c.ActiveSelf || c.GetComponent<UILabel>() is not { } label || c.GetComponent<UIRect>() is not { } lr) continue;
+            DrawLabel(label, UILayout.Place(rect, lr.AnchorMin, lr.AnchorMax, lr.Pivot, lr.Position, lr.Size), alpha);
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

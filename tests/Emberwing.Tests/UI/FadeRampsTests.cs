@@ -91,4 +91,112 @@ public class FadeRampsTests
         Assert.True(sawOn);
         Assert.True(sawPartial);
     }
+
+    [Fact]
+    public void A_dim_cover_stops_short_of_black_and_keeps_the_view_while_on()
+    {
+        using var t = new TestEngine();
+        var cover = t.Scene.Create("Cover");
+        var ramp = cover.AddComponent<UIFadeRamp>();
+        ramp.Peak = 0.7f;
+        cover.SetActive(false);
+        var ramps = new FadeRamps();
+        ramps.OnSceneChanged(t.Scene);
+        cover.SetActive(true);
+        for (int i = 0; i < 120; i++)
+        {
+            ramps.Update(Dt);
+            Assert.InRange(ramp.Shown, 0f, 0.7f);
+            Assert.True(ramps.Rising);
+        }
+        Assert.Equal(0.7f, ramp.Shown, 0.001f);
+        cover.SetActive(false);
+        ramps.Update(Dt);
+        Assert.False(ramps.Rising);
+    }
+
+    [Fact]
+    public void A_cover_with_a_hold_lifts_while_still_on_and_comes_up_again_when_next_switched_on()
+    {
+        using var t = new TestEngine();
+        var cover = t.Scene.Create("Cover");
+        var ramp = cover.AddComponent<UIFadeRamp>();
+        ramp.HoldSeconds = 0.05f;
+        var ramps = new FadeRamps();
+        ramps.OnSceneChanged(t.Scene);
+        // On as the scene starts: it hides the first frames for as long as the game keeps it.
+        for (int i = 0; i < 60; i++) ramps.Update(Dt);
+        Assert.Equal(1f, ramp.Shown);
+
+        for (int round = 0; round < 2; round++)
+        {
+            cover.SetActive(false);
+            for (int i = 0; i < 30; i++) ramps.Update(Dt);
+            Assert.Equal(0f, ramp.Shown);
+            cover.SetActive(true);
+            int whole = 0;
+            for (int i = 0; i < 60; i++)
+            {
+                ramps.Update(Dt);
+                if (ramp.Shown >= 1f) whole++;
+            }
+            Assert.InRange(whole * Dt, 0.03f, 0.08f);
+            Assert.Equal(0f, ramp.Shown);
+            Assert.False(ramps.Rising);
+        }
+    }
+
+    /// <summary>
+    /// From a second after the level opens to its objective dialog, and through the closing, the screen is never
+    /// drawn black for more than 0.3 s: the countdown's cuts are a dim, and the fades lift once their switch is done.
+    /// </summary>
+    [Theory]
+    [InlineData(7)]  // the race countdown's three cuts, then the objective's OK
+    [InlineData(4)]  // a finish volume's closing
+    [InlineData(5)]  // a special event, then its closing sequence
+    public void No_black_hold_through_the_intro_or_the_closing(int level)
+    {
+        using var p = new PlayedLevel(level);
+        var ramps = new FadeRamps();
+        ramps.OnSceneChanged(p.Scene);
+        var covers = new List<UIFadeRamp>();
+        p.Scene.FindAll(covers, includeInactive: true);
+        float run = 0f, longest = 0f, watched = 0f;
+        void Watch(int frames, bool counts)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                p.Frames(1);
+                ramps.Update(Dt);
+                bool black = false;
+                for (int i = 0; i < covers.Count; i++) black |= covers[i].Shown >= 0.97f;
+                run = black && counts ? run + Dt : 0f;
+                longest = MathF.Max(longest, run);
+                if (counts) watched += Dt;
+            }
+        }
+        Watch(60, counts: false);
+        while (!p.H.ObjectiveDialog.ActiveSelf && watched < 15f) Watch(1, counts: true);
+        p.StartPlay();
+        Watch(60, counts: true);
+        if (level != 5) p.H.Dragon.Position = FindTagged(p.H.CL, "Complete")!.GetComponent<Collider>()!.WorldCenter;
+        else if (level == 5)
+        {
+            p.H.FemalePlayer.Position = FindTagged(p.H.CL, "Extra")!.GetComponent<Collider>()!.WorldCenter;
+            Watch(120, counts: true);
+            p.H.SpecialEvents();
+        }
+        Watch(8 * 60, counts: true);
+        Assert.NotNull(p.H.ClosingStartedAt);
+        Assert.True(longest <= 0.3f, $"level {level}: black for {longest:0.00} s");
+    }
+
+    private static SceneObject? FindTagged(SceneObject o, string tag)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Tag == tag && o.GetComponent<Collider>() is { IsTrigger: true }) return o;
+        for (int i = 0; i < o.ChildCount; i++)
+            if (FindTagged(o.GetChild(i), tag) is { } found) return found;
+        return null;
+    }
 }

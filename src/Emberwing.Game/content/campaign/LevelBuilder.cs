@@ -105,6 +105,9 @@ public sealed partial class LevelBuilder
         for (int i = 0; i < _introActors.Count; i++) _introActors[i].Enabled = false;
     }
 
+    /// <summary>How dark the countdown's cover between its shots is drawn (0 clear, 1 black).</summary>
+    private const float CountdownDim = 0.74f;
+
     /// <summary>The race start: three shots with 3, 2, 1 and GO, a black cut between them, and a beep on each.</summary>
     private void BuildCountdown(SceneObject intro, List<CameraKey> shots)
     {
@@ -113,7 +116,12 @@ public sealed partial class LevelBuilder
         canvas.SetParent(holder);
         var black = UI.Fill(canvas, "Blackimage");
         UI.Image(black, Color.Black, ImageShape.Rectangle);
-        black.AddComponent<UIFadeRamp>();
+        // Between the shots the cover is a deep dim over the last shot with the level's name on it: a second of flat
+        // black three times over reads as a fault, not a cut.
+        var ramp = black.AddComponent<UIFadeRamp>();
+        ramp.Peak = CountdownDim;
+        UI.Label(black, "CoverLevel", "LEVEL " + _c.Level, 30, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(600, 50), color: UI.Gold);
+        UI.Label(black, "CoverRegion", _d.Region ?? "", 72, new Vector2(0.5f, 0.4f), new Vector2(0, 62), new Vector2(1000, 100));
         black.SetActive(false);
         SceneObject Overlay(string name, string text, Color color)
         {

@@ -62,7 +62,9 @@ public static class GameplayHud
         var fadeCanvas = UI.Canvas(scene, "FadeCanvas", 40);
         var fade = UI.Fill(fadeCanvas, "FadeImg");
         UI.Image(fade, Color.Black, ImageShape.Rectangle);
-        fade.AddComponent<UIFadeRamp>();
+        // The fade covers a switch of camera and content, which is done the moment it is whole: it lifts from there
+        // rather than holding the screen black for the rest of the game's second.
+        fade.AddComponent<UIFadeRamp>().HoldSeconds = 0.05f;
         h.FadeImg = fade;
     }
 
