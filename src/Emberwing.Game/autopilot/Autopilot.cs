@@ -151,6 +151,10 @@ public sealed partial class Autopilot
         if (play != null) { Press(play, dwell); return; }
         var select = FindButton(null, "Select");
         if (select != null) { Press(select, dwell); return; }
+        // The showroom opened on a dragon that is not owned (no select button): browse on to an owned one rather
+        // than spend the player's cash; dragon 1 is always owned, so this ends within three presses.
+        var browse = FindButton(null, "RightButton");
+        if (browse != null) { Press(browse, _options.Dwell); return; }
         var settings = _engine.Settings;
         int total = settings.Progress.UnlockedLevels;
         int wanted = settings.Progress.LevelToPlay;

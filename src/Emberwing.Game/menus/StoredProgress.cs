@@ -6,8 +6,9 @@ namespace Emberwing.Game.Menus;
 /// <summary>
 /// The one place that knows the stored progress: its key names, the values the game writes, and the readings every
 /// part of the game uses. A value outside what the game ever writes (a hand-edited or damaged file) is reported once
-/// when the game starts and left as stored until the game writes that key; meanwhile every reader sees the nearest
-/// valid value, so each part of the game acts on the same value the log line names. A view over the settings store,
+/// when the game starts and left as stored until the game writes that key; meanwhile every reader sees the key's
+/// default (dragon 1, not owned, level 1), or the highest value where the default would lose progress (the levels
+/// unlocked), so each part of the game acts on the same value the log line names. A view over the settings store,
 /// cheap to take: <c>settings.Progress</c>.
 /// </summary>
 public readonly struct StoredProgress
@@ -16,12 +17,13 @@ public readonly struct StoredProgress
     public const int DragonCount = 4;
     public const float DefaultHealth = 100f;
 
+    /// <summary>No balance lies above the range: the reader keeps a larger number as the largest 32-bit one.</summary>
     public static readonly ProgressKey Cash = new("Cash", 0, int.MaxValue, 0, int.MaxValue);
     public static readonly ProgressKey SelectedBus = new("SelectedBus", 1, DragonCount, 1, DragonCount);
 
     /// <summary>41 is written by Next on the last level and means "after the campaign": readers play level 40.</summary>
     public static readonly ProgressKey CurrentLevel = new("CurrentLevel", 1, LevelCount + 1, 1, LevelCount);
-    public static readonly ProgressKey TotalLevels = new("TotalLevels", 1, LevelCount, 1, LevelCount);
+    public static readonly ProgressKey TotalLevels = new("TotalLevels", 1, LevelCount, 1, LevelCount, keepsHighest: true);
 
     /// <summary>Ownership of dragons 2 to 4: 0 (or absent) not owned, 1 owned. Index = dragon number.</summary>
     private static readonly ProgressKey[] Ownership =
@@ -51,8 +53,8 @@ public readonly struct StoredProgress
         return Ownership[dragon];
     }
 
-    /// <summary>The reading of <paramref name="key"/>: the stored value (or its default) moved into range.</summary>
-    public int Read(ProgressKey key) => key.Clamp(_settings.GetInt(key.Name, key.Default));
+    /// <summary>The reading of <paramref name="key"/>: the stored value, or what an out-of-range one reads as.</summary>
+    public int Read(ProgressKey key) => key.Reading(_settings.GetInt(key.Name, key.Default));
 
     public void Write(ProgressKey key, int value) => _settings.SetInt(key.Name, Math.Clamp(value, key.Min, key.Max));
 
@@ -108,7 +110,7 @@ public readonly struct StoredProgress
             if (key.InRange(v)) continue;
             problems++;
             log.Error(string.Create(CultureInfo.InvariantCulture,
-                $"settings: \"{key.Name}\" holds {v}, outside {key.Min}..{key.Max}; the game uses the nearest valid value, {key.Clamp(v)}, until it next writes this key"));
+                $"settings: \"{key.Name}\" holds {v}, outside {key.Min}..{key.Max}; the game uses {(v > key.Max && key.KeepsHighest ? "the highest" : "its default")}, {key.Reading(v)}, until it next writes this key"));
         }
         if (problems > 0) _settings.KeepCopy("values out of range stay as stored until the game writes them");
         return problems;

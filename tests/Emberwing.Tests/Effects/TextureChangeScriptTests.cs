@@ -42,9 +42,10 @@ public class TextureChangeScriptTests
 
     [Theory]
     [InlineData(0, 1)]
-    [InlineData(5, 4)]
+    [InlineData(5, 1)]
+    [InlineData(int.MaxValue, 1)]
     [InlineData(-3, 1)]
-    public void A_number_outside_1_to_4_gives_the_nearest_dragon_s_skin(int selected, int dragon)
+    public void A_number_outside_1_to_4_gives_the_first_skin(int selected, int dragon)
     {
         var (t, _, skinned, skins) = Make(selected);
         using var _ = t;

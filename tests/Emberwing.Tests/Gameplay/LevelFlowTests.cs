@@ -276,9 +276,10 @@ public class LevelFlowTests
     [Theory]
     [InlineData(0, 1)]
     [InlineData(-5, 1)]
-    [InlineData(41, 40)]
-    [InlineData(int.MaxValue, 40)]
-    public void A_stored_level_out_of_range_plays_the_nearest_level_and_leaves_the_key(int stored, int played)
+    [InlineData(41, 40)] // after Next on the last level
+    [InlineData(42, 1)]
+    [InlineData(int.MaxValue, 1)]
+    public void A_stored_level_out_of_range_plays_level_1_and_leaves_the_key(int stored, int played)
     {
         using var p = new PlayedLevel(stored);
         Assert.Equal(played, p.H.curentLevel);

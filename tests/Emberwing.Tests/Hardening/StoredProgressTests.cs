@@ -7,14 +7,15 @@ using Emberwing.Tests.Menus;
 namespace Emberwing.Tests.Hardening;
 
 /// <summary>
-/// Stored values outside what the game writes: every reader acts on the same nearest valid value the start-up line
-/// names, the stored key stays until the game writes it, and cash never wraps.
+/// Stored values outside what the game writes: every reader acts on the key's default (the highest level unlocked
+/// where the default would lock levels again), the value the start-up line names; the stored key stays until the
+/// game writes it, and cash never wraps.
 /// </summary>
 public class StoredProgressTests
 {
     [Theory]
     [InlineData(41, 40, 40, 40)] // after Next on the last level: level 40 again, and its finish works
-    [InlineData(77, 40, 40, 40)]
+    [InlineData(41, 7, 40, 7)] // an older level than the newest: nothing more unlocked
     [InlineData(13, 0, 13, 1)] // 0 unlocked reads as 1: completing level 13 unlocks nothing
     public void The_finish_volume_completes_the_level_the_stored_value_plays(int stored, int total, int played, int totalAfter)
     {
@@ -72,26 +73,25 @@ public class StoredProgressTests
     [Theory]
     [InlineData(5)]
     [InlineData(2)]
-    public void An_ownership_value_above_1_counts_as_owned_and_the_panel_can_select(int status)
+    [InlineData(-4)]
+    public void An_ownership_value_other_than_0_or_1_counts_as_not_owned(int status)
     {
-        using var h = new MenuHarness(("Bus3Status", status), ("SelectedBus", 3));
+        using var h = new MenuHarness(("Bus3Status", status), ("SelectedBus", 3), ("Cash", 100));
         h.OpenShowroom();
         Assert.Equal(3, h.Showroom.currentBus);
-        Assert.True(h.Obj("DragonPanel/SelectButton").ActiveInHierarchy);
-        Assert.False(h.Obj("DragonPanel/BuyButton").ActiveInHierarchy);
-        h.PointerClick("DragonPanel/SelectButton");
-        Assert.Equal(MenuPanel.Levels, h.Flow.Current);
-        Assert.Equal(3, h.Settings.GetInt("SelectedBus", 0));
-        Assert.Equal(status, h.Settings.GetInt("Bus3Status", 0)); // left as stored
+        Assert.True(h.Obj("DragonPanel/BuyButton").ActiveInHierarchy);
+        Assert.False(h.Obj("DragonPanel/SelectButton").ActiveInHierarchy);
+        Assert.NotEqual("", h.Showroom.DragonPriceText.Text);
+        Assert.Equal(status, h.Settings.GetInt("Bus3Status", 0)); // left as stored until bought
     }
 
     [Fact]
-    public void The_autopilot_gets_past_the_dragon_panel_with_an_ownership_value_of_5()
+    public void The_autopilot_gets_past_a_locked_dragon_it_cannot_buy_to_an_owned_one()
     {
         using var session = new GameSession(new SessionOptions
         {
             InMemory = true,
-            StartingSettings = s => { s.SetInt("Bus3Status", 5); s.SetInt("SelectedBus", 3); s.SetInt("TotalLevels", 2); },
+            StartingSettings = s => { s.SetInt("Bus3Status", 5); s.SetInt("Bus4Status", 1); s.SetInt("SelectedBus", 3); s.SetInt("TotalLevels", 2); },
         });
         var engine = session.Engine;
         var pilot = new Emberwing.Game.Autopilot.Autopilot(engine, new Emberwing.Game.Autopilot.AutopilotOptions { Print = _ => { } });
@@ -103,18 +103,9 @@ public class StoredProgressTests
             engine.Step(1f / 60f);
         }
         Assert.Equal("GamePlay", engine.Scenes.Current?.Name);
-        Assert.Equal(3, engine.Settings.GetInt("SelectedBus", 0));
+        Assert.Equal(4, engine.Settings.GetInt("SelectedBus", 0)); // the next owned one to the right
         Assert.Equal(5, engine.Settings.GetInt("Bus3Status", 0));
-    }
-
-    [Fact]
-    public void A_negative_ownership_value_counts_as_not_owned()
-    {
-        using var h = new MenuHarness(("Bus2Status", -4), ("Cash", 100));
-        h.OpenShowroom();
-        h.PointerClick("DragonPanel/RightButton");
-        Assert.True(h.Obj("DragonPanel/BuyButton").ActiveInHierarchy);
-        Assert.False(h.Obj("DragonPanel/SelectButton").ActiveInHierarchy);
+        Assert.Equal(0, engine.Settings.GetInt("Cash", 0)); // nothing bought
     }
 
     [Fact]
@@ -126,7 +117,7 @@ public class StoredProgressTests
         {
             using var session = new GameSession(new SessionOptions { DataDirectory = dir.Path, CaptureLog = true });
             var log = session.Engine.Log;
-            Assert.Single(log.Lines, l => l.Contains("\"TotalLevels\" holds 0, outside 1..40; the game uses the nearest valid value, 1,", StringComparison.Ordinal));
+            Assert.Single(log.Lines, l => l.Contains("\"TotalLevels\" holds 0, outside 1..40; the game uses its default, 1,", StringComparison.Ordinal));
             Assert.Single(log.Lines, l => l.Contains("\"Cash\" holds -5", StringComparison.Ordinal));
             session.Begin();
             session.RunFor(10f);
@@ -134,6 +125,84 @@ public class StoredProgressTests
         }
         Assert.Single(Directory.GetFiles(dir.Path, "settings.json.damaged*"));
         Assert.Equal(0, SettingsStore.Open(dir.Path, null).GetInt("TotalLevels", 9));
+    }
+
+    /// <summary>
+    /// One row per stored key and kind of bad value: what the file holds (null: the key is absent), what every
+    /// reader then takes, and what the player sees of it (checked per key below).
+    /// </summary>
+    public static TheoryData<string, string?, double> EveryKey() => new()
+    {
+        { "Cash", "-5", 0 }, { "Cash", "3000000000", int.MaxValue }, { "Cash", "\"lots\"", 0 }, { "Cash", null, 0 },
+        { "SelectedBus", "0", 1 }, { "SelectedBus", "5", 1 }, { "SelectedBus", "2147483647", 1 }, { "SelectedBus", "\"red\"", 1 }, { "SelectedBus", null, 1 },
+        { "Bus2Status", "-1", 0 }, { "Bus2Status", "2", 0 }, { "Bus2Status", "true", 0 }, { "Bus2Status", null, 0 },
+        { "Bus4Status", "-2147483648", 0 }, { "Bus4Status", "7", 0 }, { "Bus4Status", "1.5", 0 }, { "Bus4Status", null, 0 },
+        { "CurrentLevel", "0", 1 }, { "CurrentLevel", "41", 40 }, { "CurrentLevel", "42", 1 }, { "CurrentLevel", "\"x\"", 1 }, { "CurrentLevel", null, 1 },
+        { "TotalLevels", "-3", 1 }, { "TotalLevels", "41", 40 }, { "TotalLevels", "999", 40 }, { "TotalLevels", "[]", 1 }, { "TotalLevels", null, 1 },
+        { "HealthGameplay", "1e39", 100 }, { "HealthGameplay", "-20", -20 }, { "HealthGameplay", "NaN", 100 }, { "HealthGameplay", "\"x\"", 100 }, { "HealthGameplay", null, 100 },
+        { "Sound", "-1", 0 }, { "Sound", "3", 0 }, { "Sound", "{}", 1 }, { "Sound", null, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(EveryKey))]
+    public void Every_stored_key_out_of_range_damaged_or_missing_reads_as_its_default_and_shows_so(string key, string? stored, double reads)
+    {
+        using var dir = new TempDir();
+        string section = key == "HealthGameplay" ? "floats" : "ints";
+        string entry = stored == null ? "" : $"\"{key}\": {stored}";
+        File.WriteAllText(dir.File("settings.json"),
+            section == "ints" ? $"{{\"ints\": {{{entry}}}, \"floats\": {{}}}}" : $"{{\"ints\": {{}}, \"floats\": {{{entry}}}}}");
+        using var h = new MenuHarness(dir.Path);
+        var progress = h.Settings.Progress;
+        switch (key)
+        {
+            case "Cash":
+                Assert.Equal((int)reads, progress.CashBalance);
+                Assert.Equal(" " + (int)reads, h.MainMenu.cashText.Text);
+                break;
+            case "SelectedBus":
+                Assert.Equal(1, progress.SelectedDragon);
+                h.OpenShowroom();
+                Assert.Equal(1, h.Showroom.currentBus);
+                Assert.True(h.Obj("DragonPanel/SelectButton").ActiveInHierarchy);
+                // Showing dragon 1 selects it: the file holds 1 from then on.
+                Assert.Equal(1, SettingsStore.Open(dir.Path, null).GetInt("SelectedBus", 0));
+                break;
+            case "Bus2Status" or "Bus4Status":
+                int dragon = key[3] - '0';
+                Assert.False(progress.IsOwned(dragon));
+                h.OpenShowroom();
+                for (int i = 1; i < dragon; i++) h.PointerClick("DragonPanel/RightButton");
+                Assert.Equal(dragon, h.Showroom.currentBus);
+                Assert.True(h.Obj("DragonPanel/BuyButton").ActiveInHierarchy);
+                Assert.False(h.Obj("DragonPanel/SelectButton").ActiveInHierarchy);
+                break;
+            case "CurrentLevel":
+                Assert.Equal((int)reads, progress.LevelToPlay);
+                h.Engine.Scenes.LoadNow(GameApp.GameplayScene);
+                h.Step();
+                var handler = h.Scene.FindIncludingInactive<Emberwing.Game.Gameplay.GameplayHandlerScript>()!;
+                Assert.Equal((int)reads, handler.curentLevel);
+                Assert.Same(handler.LevelParent.GetChild((int)reads - 1), handler.CL);
+                break;
+            case "TotalLevels":
+                Assert.Equal((int)reads, progress.UnlockedLevels);
+                h.OpenLevels();
+                h.Step(2);
+                for (int i = 0; i < 40; i++) Assert.Equal(i >= (int)reads, h.Levels.locks[i].ActiveSelf);
+                break;
+            case "HealthGameplay":
+                Assert.Equal((float)reads, progress.HealthGameplay);
+                break;
+            case "Sound":
+                Assert.Equal(reads == 1, progress.SoundOn);
+                h.Engine.Scenes.LoadNow(GameApp.GameplayScene);
+                h.Step();
+                Assert.Equal(reads == 1, h.Scene.FindIncludingInactive<Emberwing.Game.Gameplay.GameplayHandlerScript>()!.GPSound.Object.ActiveSelf);
+                break;
+            default:
+                throw new InvalidOperationException(key);
+        }
     }
 
     [Fact]

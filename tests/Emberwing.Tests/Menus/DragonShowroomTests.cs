@@ -186,16 +186,16 @@ public class DragonShowroomTests
 
     [Theory]
     [InlineData(0, 1)]
-    [InlineData(5, 4)]
+    [InlineData(5, 1)]
     [InlineData(-3, 1)]
-    [InlineData(int.MaxValue, 4)]
-    public void A_stored_dragon_outside_1_to_4_opens_on_the_nearest_dragon(int stored, int shown)
+    [InlineData(int.MaxValue, 1)]
+    public void A_stored_dragon_outside_1_to_4_opens_on_dragon_1_and_stores_it(int stored, int shown)
     {
         using var h = new MenuHarness(("SelectedBus", stored));
         h.OpenShowroom();
         Assert.Equal(shown, h.Showroom.currentBus);
-        // Showing dragon 1 (owned) selects it; dragon 4 is not owned, so the stored value stays until the game writes it.
-        Assert.Equal(shown == 1 ? 1 : stored, h.Settings.GetInt("SelectedBus", 0));
+        // Showing dragon 1 (owned) selects it: the stored value is rewritten.
+        Assert.Equal(1, h.Settings.GetInt("SelectedBus", 0));
         Assert.Equal(h.Showroom.CamPoints[shown - 1].Position, h.Obj("ShowroomCamera").Position);
         Assert.Equal(shown == 1, Shown(h, "SelectButton"));
         Assert.Equal(0, h.Engine.Log.ErrorCount);

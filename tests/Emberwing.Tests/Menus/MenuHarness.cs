@@ -12,10 +12,18 @@ public sealed class MenuHarness : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public MenuHarness(params (string Key, int Value)[] stored)
+    public MenuHarness(params (string Key, int Value)[] stored) : this(null, stored)
+    {
+    }
+
+    /// <summary>With <paramref name="dataDirectory"/>, the session reads and writes its files there.</summary>
+    public MenuHarness(string? dataDirectory, params (string Key, int Value)[] stored)
     {
         Urls = new RecordingUrlOpener();
-        Session = new GameSession(new SessionOptions { InMemory = true, CaptureLog = true, UrlOpener = Urls });
+        Session = new GameSession(new SessionOptions
+        {
+            InMemory = dataDirectory == null, DataDirectory = dataDirectory, CaptureLog = true, UrlOpener = Urls,
+        });
         foreach (var (key, value) in stored) Engine.Settings.SetInt(key, value);
         Engine.Services.Ads.Initialize();
         Engine.Scenes.LoadNow(GameApp.MainMenuScene);
