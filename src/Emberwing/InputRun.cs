@@ -165,20 +165,25 @@ internal sealed class InputRun : IDisposable
         return o;
     }
 
+    /// <summary>Far more than hours of play hold; the recording is read a line at a time, so this only bounds a mistake.</summary>
+    private const long MaxRecordingBytes = 1L << 30;
+
     private static InputRecording? Read(string path, out string? error)
     {
         error = null;
         try
         {
             // Opening a FIFO or a device to read would wait for ever or never end.
-            var kind = FileKinds.Of(path);
-            if (kind != FileKind.Regular)
-            {
-                error = $"cannot read the recording {path}: " + (kind == FileKind.Missing ? "no such file" : $"it is {FileKinds.Describe(kind)}");
-                return null;
-            }
-            using var reader = new StreamReader(path, new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
+            using var reader = new StreamReader(SafeFile.OpenRead(path, MaxRecordingBytes), new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
             return InputRecording.Parse(reader);
+        }
+        catch (FileNotFoundException)
+        {
+            error = $"cannot read the recording {path}: no such file";
+        }
+        catch (RefusedFileException e)
+        {
+            error = $"cannot read the recording {path}: it {e.Why}";
         }
         catch (InputRecordingException e)
         {

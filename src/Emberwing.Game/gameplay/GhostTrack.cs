@@ -63,15 +63,26 @@ public sealed class GhostTrack
         return sb.ToString();
     }
 
+    /// <summary>
+    /// The largest file a track may be: a header and <see cref="MaxSamples"/> lines of four numbers, with room for
+    /// other spellings of them. Anything larger is not a ghost and is not read.
+    /// </summary>
+    public const long MaxFileBytes = 256 + MaxSamples * 64L;
+
     /// <summary>Reads a track for <paramref name="level"/>; on any fault returns null and says which line and why.</summary>
     public static GhostTrack? Parse(string text, int level, out string? error)
     {
+        using var reader = new StringReader(text);
+        return Read(reader, level, out error);
+    }
+
+    /// <summary>Reads a track a line at a time, as <see cref="Parse"/> does, stopping at the first fault.</summary>
+    public static GhostTrack? Read(TextReader reader, int level, out string? error)
+    {
         error = null;
-        var lines = text.Split('\n');
-        int count = lines.Length;
-        if (count > 0 && lines[count - 1].Length == 0) count--;
-        if (count == 0) { error = "line 1: empty file"; return null; }
-        var head = lines[0].TrimEnd('\r').Split(' ');
+        string? first = reader.ReadLine();
+        if (first == null) { error = "line 1: empty file"; return null; }
+        var head = first.Split(' ');
         if (head.Length != 6 || head[0] != Magic || head[1] != Version.ToString(CultureInfo.InvariantCulture))
         { error = $"line 1: not a {Magic} {Version} header"; return null; }
         if (!Field(head[2], "level", out float lv) || lv != level) { error = $"line 1: level= should be {level}"; return null; }
@@ -79,16 +90,20 @@ public sealed class GhostTrack
         if (!Field(head[4], "seconds", out float seconds) || seconds <= 0f) { error = "line 1: seconds= should be a positive time"; return null; }
         if (!Field(head[5], "samples", out float n) || n != MathF.Floor(n) || n < 2 || n > MaxSamples)
         { error = $"line 1: samples= should be 2 to {MaxSamples}"; return null; }
-        if (count - 1 != (int)n) { error = $"line 1: says {(int)n} samples, the file holds {count - 1}"; return null; }
         var samples = new Sample[(int)n];
         for (int i = 0; i < samples.Length; i++)
         {
-            var parts = lines[i + 1].TrimEnd('\r').Split(' ');
+            string? line = reader.ReadLine();
+            if (line == null) { error = $"line 1: says {(int)n} samples, the file holds {i}"; return null; }
+            var parts = line.Split(' ');
             if (parts.Length != 4 || !Number(parts[0], out float x) || !Number(parts[1], out float y) || !Number(parts[2], out float z)
                 || !Number(parts[3], out float heading))
             { error = $"line {i + 2}: needs four numbers, X Y Z HEADING"; return null; }
             samples[i] = new Sample(new Vector3(x, y, z), heading);
         }
+        int extra = 0;
+        while (reader.ReadLine() != null) extra++;
+        if (extra > 0) { error = $"line 1: says {(int)n} samples, the file holds {(int)n + extra}"; return null; }
         return new GhostTrack(level, rate, seconds, samples);
     }
 

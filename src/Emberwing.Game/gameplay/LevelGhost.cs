@@ -9,8 +9,10 @@ namespace Emberwing.Game.Gameplay;
 /// Ghosts of races and ring courses. Each run is sampled from the objective's OK at <see cref="GhostTrack.DefaultRate"/>
 /// (the character the camera follows: the dragon in flight, the rider on foot); a run that sets the level's record (or
 /// the first one finished) is kept as <c>ghosts/levelNN.ghost</c> in the data directory. With ghosts on, the next
-/// attempt flies the kept run beside the player as a translucent dragon, from the same OK. A damaged file is skipped
-/// with one log line and replaced by the next finished run.
+/// attempt flies the kept run beside the player as a translucent dragon, from the same OK. A file that is not a
+/// ghost (damaged, too large, a FIFO, a device, a link out of the data directory) is skipped with one log line, set
+/// aside as <c>levelNN.ghost.damaged</c> and replaced by the next finished run; nothing is written while the game
+/// plays without saving.
 /// </summary>
 public sealed class LevelGhost : Component
 {
@@ -78,27 +80,62 @@ public sealed class LevelGhost : Component
     private void LoadReplay()
     {
         if (Engine.Options.DataDirectory is not { } dir) return;
-        string path = PathFor(dir, Handler.curentLevel);
-        _fileExisted = File.Exists(path);
+        int level = Handler.curentLevel;
+        string path = PathFor(dir, level);
+        string name = $"{Folder}/{GhostTrack.FileName(level)}";
+        _fileExisted = Present(path);
         if (!_fileExisted || !Engine.Preferences.Ghosts) return;
-        string text;
+        string? error;
         try
         {
-            text = File.ReadAllText(path);
+            // As every stored file: a regular file of the data directory, within a ghost's size, read a line at a time.
+            using var reader = new StreamReader(SafeFile.OpenRead(path, GhostTrack.MaxFileBytes, within: dir));
+            _replay = GhostTrack.Read(reader, level, out error);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (FileNotFoundException)
         {
-            Log.Error($"Ghost: {Folder}/{GhostTrack.FileName(Handler.curentLevel)} could not be read, skipped: {e.Message}");
-            return;
-        }
-        _replay = GhostTrack.Parse(text, Handler.curentLevel, out var error);
-        if (_replay == null)
-        {
-            Log.Error($"Ghost: {Folder}/{GhostTrack.FileName(Handler.curentLevel)} is damaged, skipped ({error}); the next finished run replaces it");
             _fileExisted = false;
             return;
         }
+        catch (RefusedFileException e)
+        {
+            SetAside(dir, path, $"{name} {e.Why}, skipped");
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Ghost: {name} could not be read, skipped: {e.Message}");
+            return;
+        }
+        if (_replay == null)
+        {
+            SetAside(dir, path, $"{name} is damaged, skipped ({error})");
+            return;
+        }
         _ghost = BuildGhost();
+    }
+
+    /// <summary>Anything at the path, a dangling link included.</summary>
+    private static bool Present(string path) => FileKinds.Of(path) != FileKind.Missing || new FileInfo(path).LinkTarget != null;
+
+    /// <summary>
+    /// Moves a ghost file the game will not use out of the way (as <c>levelNN.ghost.damaged</c>, in place of an
+    /// earlier one), so it is looked at once, not at every start, and the next finished run takes its place.
+    /// </summary>
+    private void SetAside(string dir, string path, string what)
+    {
+        _fileExisted = false;
+        string aside = path + ".damaged";
+        try
+        {
+            if (new FileInfo(path).LinkTarget == null && FileKinds.Of(path) == FileKind.Directory) Directory.Move(path, aside);
+            else File.Move(path, aside, overwrite: true);
+            Log.Error($"Ghost: {what}; set aside as {Folder}/{Path.GetFileName(aside)}, the next finished run replaces it");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Ghost: {what}; the next finished run replaces it (it could not be set aside: {e.Message})");
+        }
     }
 
     private SceneObject BuildGhost()
@@ -123,15 +160,13 @@ public sealed class LevelGhost : Component
     private void OnRunTimed(int level, float seconds, bool newRecord)
     {
         if (!_course || (!newRecord && _fileExisted) || _samples.Count < 2) return;
-        if (Engine.Options.DataDirectory is not { } dir) return;
+        if (Engine.Options.DataDirectory is not { } dir || !Engine.Settings.Saving) return;
         var track = new GhostTrack(level, GhostTrack.DefaultRate, seconds, _samples);
         string path = PathFor(dir, level);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, track.Write());
-            File.Move(temp, path, overwrite: true);
+            SafeFile.Replace(path, System.Text.Encoding.UTF8.GetBytes(track.Write()));
             _fileExisted = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

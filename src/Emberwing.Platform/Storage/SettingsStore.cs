@@ -8,7 +8,8 @@ namespace Emberwing.Platform;
 /// flushed, freshly made temporary file, a rename and a sync of the directory, so a crash leaves either the old or
 /// the new complete file. A damaged file gives up only its damaged entries; one copy of it is kept as
 /// <c>settings.json.damaged</c> (numbered for another content). A file that exists but cannot be read (no
-/// permission, not a regular file, far too large) is never written over: the game then plays without saving.
+/// permission, not a regular file, far too large) is never written over: the game then plays without saving. A
+/// settings.json that is a link is written through to the file it leads to.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -114,30 +115,27 @@ public sealed class SettingsStore
     private void LoadFromDisk()
     {
         if (_path == null) return;
-        var kind = FileKinds.Of(_path);
-        if (kind == FileKind.Missing) return; // fresh install
-        if (kind != FileKind.Regular)
-        {
-            NotReadable($"is {FileKinds.Describe(kind)}, not a regular file");
-            return;
-        }
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            using var fs = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (fs.Length > MaxFileBytes)
-            {
-                NotReadable($"is {fs.Length} bytes, far more than a settings file holds");
-                return;
-            }
-            bytes = new byte[fs.Length];
-            fs.ReadExactly(bytes);
+            bytes = SafeFile.ReadAllBytes(_path, MaxFileBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            bytes = null; // a fresh install (or a link to a file not made yet)
+        }
+        catch (RefusedFileException e)
+        {
+            NotReadable(e.Why);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             NotReadable("cannot be read: " + e.Message);
             return;
         }
+        if (!FindWriteTarget()) return;
+        if (bytes == null) return;
         var reader = SettingsReader.Read(bytes, _ints, _floats);
         foreach (var note in reader.Notes) _log?.Info($"settings: {FileName} {note}");
         if (reader.Problems.Count == 0) return;
@@ -172,22 +170,58 @@ public sealed class SettingsStore
         _log?.Error($"settings: {_path} {why}; playing from defaults without saving, the file is left as it is");
     }
 
+    /// <summary>
+    /// Where writes go: the file itself, or for a settings.json that is a link (kept in a synced folder, say) the
+    /// file it leads to, replaced through a temporary file beside it so the link stays a link. A link the game cannot
+    /// write through is never replaced by a file of its own: the game says so and plays without saving.
+    /// </summary>
+    private bool FindWriteTarget()
+    {
+        string target;
+        try
+        {
+            target = SafeFile.FinalTarget(_path!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            NotWritable($"is a link that cannot be followed ({e.Message})");
+            return false;
+        }
+        _target = target;
+        if (target == _path) return true;
+        _log?.Info($"settings: {FileName} is a link to {target}; progress is written there");
+        string probe = target + ".tmp";
+        try
+        {
+            File.Delete(probe);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            NotWritable($"is a link to {target}, where no file can be written ({e.Message})");
+            return false;
+        }
+    }
+
+    private string? _target;
+
+    private void NotWritable(string why)
+    {
+        Saving = false;
+        Notice = "Progress cannot be saved: settings.json is a link the game cannot write through (see player.log)";
+        _log?.Error($"settings: {_path} {why}; playing without saving, the link is left as it is");
+    }
+
     private void Save()
     {
         if (_path == null || !Saving) return;
         var bytes = Serialize();
-        string tmp = _path + ".tmp";
+        string target = _target ?? _path;
         try
         {
-            // Made fresh every time: an entry already there (a link planted to point elsewhere) is removed, not followed.
-            File.Delete(tmp);
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, _path, overwrite: true);
-            FileKinds.SyncDirectory(Path.GetDirectoryName(_path)!);
+            SafeFile.Replace(target, bytes);
             WriteCount++;
             if (_writeFailing) _log?.Info($"settings: {FileName} is written again");
             _writeFailing = false;
@@ -195,9 +229,8 @@ public sealed class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             // One line while writes keep failing (a full disk): the game plays on with the values in memory.
-            if (!_writeFailing) _log?.Error($"settings: cannot write {_path}: {e.Message}; the game plays on and tries again at the next change");
+            if (!_writeFailing) _log?.Error($"settings: cannot write {target}: {e.Message}; the game plays on and tries again at the next change");
             _writeFailing = true;
-            try { File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
         }
     }
 

@@ -44,18 +44,44 @@ public class DamagedLevelFileTests
     [InlineData("fifo")]
     [InlineData("directory")]
     [InlineData("too large")]
+    [InlineData("link to /dev/zero")]
     public void A_level_file_that_is_not_a_plain_small_file_is_refused_without_waiting(string kind)
     {
         using var levels = new TempDir();
         using var data = new TempDir();
-        string path = levels.File("level04.json");
-        if (kind == "fifo") SettingsFileTests.MakeFifo(path);
-        else if (kind == "directory") Directory.CreateDirectory(path);
-        else using (var fs = File.Create(path)) fs.SetLength(LevelDataLoader.MaxFileBytes + 1);
+        Make(levels.File("level04.json"), kind);
         var log = new GameLog(null) { Capture = true };
         Assert.Null(new LevelLibrary(levels.Path, WorldPlaces.Instance).Get(4, log, data.Path));
         Assert.Single(log.Lines, l => l.Contains("level04.json", StringComparison.Ordinal) && l.Contains(kind == "too large" ? "larger" : "not a regular file", StringComparison.Ordinal));
         Assert.Equal(kind == "too large", Directory.Exists(Path.Combine(data.Path, "damaged-levels")));
+    }
+
+    /// <summary>The level's facts (medal times, whether it is a course) are read apart from the level itself, by the menus and the records.</summary>
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("directory")]
+    [InlineData("too large")]
+    [InlineData("link to /dev/zero")]
+    public async Task A_level_file_that_is_not_a_plain_small_file_gives_no_facts_without_waiting(string kind)
+    {
+        using var levels = new TempDir();
+        foreach (int level in new[] { 2, 3 })
+            File.Copy(Path.Combine(LevelDataLoader.DefaultDirectory, LevelDataLoader.FileName(level)), levels.File(LevelDataLoader.FileName(level)));
+        Make(levels.File(LevelDataLoader.FileName(2)), kind, replace: true);
+        var facts = Task.Run(() => (LevelFacts.Medals(2, levels.Path), LevelFacts.HasCourse(2, levels.Path), LevelFacts.Medals(3, levels.Path)));
+        var (medals, course, next) = await facts.WaitAsync(TimeSpan.FromSeconds(10)); // a TimeoutException when it waited on the file
+        Assert.Null(medals);
+        Assert.False(course); // level 2 is a race when its file is sound
+        Assert.NotNull(next); // the sound file next to it still gives its medals
+    }
+
+    private static void Make(string path, string kind, bool replace = false)
+    {
+        if (replace) File.Delete(path);
+        if (kind == "fifo") SettingsFileTests.MakeFifo(path);
+        else if (kind == "directory") Directory.CreateDirectory(path);
+        else if (kind == "link to /dev/zero") File.CreateSymbolicLink(path, "/dev/zero");
+        else using (var fs = File.Create(path)) fs.SetLength(LevelDataLoader.MaxFileBytes + 1);
     }
 
     [Theory]

@@ -28,12 +28,11 @@ public static class LevelDataLoader
         string text;
         try
         {
-            var kind = FileKinds.Of(path);
-            if (kind is not (FileKind.Regular or FileKind.Missing))
-                throw new LevelDataException(name, "", $"is {FileKinds.Describe(kind)}, not a regular file");
-            if (kind == FileKind.Regular && new FileInfo(path).Length > MaxFileBytes)
-                throw new LevelDataException(name, "", "is larger than any level file (over 4 MB)");
-            text = File.ReadAllText(path);
+            text = ReadText(path);
+        }
+        catch (RefusedFileException e)
+        {
+            throw new LevelDataException(name, "", e.Why, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -42,6 +41,16 @@ public static class LevelDataLoader
         var data = Parse(name, text);
         LevelDataValidator.Validate(name, level, data, places);
         return data;
+    }
+
+    /// <summary>
+    /// A level file's text, read as every file the game reads is (regular files only, at most
+    /// <see cref="MaxFileBytes"/>); throws as <see cref="SafeFile.OpenRead"/> does.
+    /// </summary>
+    public static string ReadText(string path)
+    {
+        using var reader = new StreamReader(SafeFile.OpenRead(path, MaxFileBytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>Parses a file's text without checking its content.</summary>

@@ -31,7 +31,8 @@ public static class LevelFacts
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path),
+            // Read as the level itself is: a FIFO or a device in the levels folder must not hold the menus up.
+            using var doc = JsonDocument.Parse(LevelDataLoader.ReadText(path),
                 new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             return new Facts(ParseMedals(doc.RootElement), HasCourse(doc.RootElement));
         }
