@@ -49,7 +49,10 @@ internal sealed class SettingsReader
         return reader;
     }
 
-    /// <summary>The file as UTF-8 without a byte-order mark: UTF-16 (by its mark or its zero bytes) is turned into UTF-8.</summary>
+    /// <summary>
+    /// The file as UTF-8 without a byte-order mark: UTF-16 (by its mark or its zero bytes, two characters of them, so
+    /// one damaged byte is not taken for it) is turned into UTF-8.
+    /// </summary>
     private static byte[] Decode(byte[] b, out string? problem, out bool bom)
     {
         problem = null;
@@ -63,8 +66,8 @@ internal sealed class SettingsReader
         int skip = 0;
         if (b.Length >= 2 && b[0] == 0xFF && b[1] == 0xFE) { wide = Encoding.Unicode; skip = 2; }
         else if (b.Length >= 2 && b[0] == 0xFE && b[1] == 0xFF) { wide = Encoding.BigEndianUnicode; skip = 2; }
-        else if (b.Length >= 2 && b[0] != 0 && b[1] == 0) wide = Encoding.Unicode;
-        else if (b.Length >= 2 && b[0] == 0 && b[1] != 0) wide = Encoding.BigEndianUnicode;
+        else if (b.Length >= 2 && b[0] != 0 && b[1] == 0 && (b.Length < 4 || (b[2] != 0 && b[3] == 0))) wide = Encoding.Unicode;
+        else if (b.Length >= 2 && b[0] == 0 && b[1] != 0 && (b.Length < 4 || (b[2] == 0 && b[3] != 0))) wide = Encoding.BigEndianUnicode;
         if (wide == null) return b;
         problem = $"is not UTF-8 but {(wide == Encoding.Unicode ? "UTF-16 LE" : "UTF-16 BE")}; read as such, and written back as UTF-8";
         return Encoding.UTF8.GetBytes(wide.GetString(b, skip, b.Length - skip));
@@ -90,23 +93,31 @@ internal sealed class SettingsReader
             if (_at >= _s.Length) { Problems.Add("ends before its last '}'"); return; }
             if (_s[_at] == (byte)'}') { _at++; break; }
             if (_s[_at] == (byte)',') { _at++; continue; }
+            int nameAt = _at + 1;
             if (!TryString(out string? name) || !Colon())
             {
                 Problems.Add(string.Create(CultureInfo.InvariantCulture, $"cannot be read past byte {_at}"));
                 return;
             }
+            var nameBytes = _s.AsSpan(nameAt, Math.Max(0, _s.AsSpan(nameAt).IndexOf((byte)'"')));
             SkipSpace();
             bool isSection = _at < _s.Length && _s[_at] == (byte)'{';
-            if (name != null && name is not ("ints" or "floats") && isSection && SectionOf(Encoding.UTF8.GetBytes(name)) is { } near
+            if (name is not ("ints" or "floats") && isSection && SectionOf(nameBytes) is { } near
                 && _s.AsSpan().IndexOf(near ? "\"ints\""u8 : "\"floats\""u8) < 0)
             {
-                // One letter off one of the two names, and that name nowhere in the file: damage, not a section of
-                // some other version.
-                Problems.Add($"\"{Shown(name)}\" is read as \"{(near ? "ints" : "floats")}\"");
+                // One letter off one of the two names (a byte that is not text counts as one), and that name nowhere
+                // in the file: damage, not a section of some other version.
+                Problems.Add($"\"{Shown(name ?? Encoding.UTF8.GetString(nameBytes))}\" is read as \"{(near ? "ints" : "floats")}\"");
                 name = near ? "ints" : "floats";
             }
-            if (name == "ints" && isSection) Section(ints: true);
-            else if (name == "floats" && isSection) Section(ints: false);
+            bool opened = isSection;
+            if (name is "ints" or "floats" && !isSection && DamagedBrace(out opened))
+            {
+                Problems.Add($"\"{name}\" has a damaged or lost '{{'; its entries are read on");
+                isSection = true;
+            }
+            if (name == "ints" && isSection) Section(ints: true, opened);
+            else if (name == "floats" && isSection) Section(ints: false, opened);
             else
             {
                 if (name is "ints" or "floats") Problems.Add($"\"{name}\" is not an object; its entries are lost");
@@ -117,20 +128,42 @@ internal sealed class SettingsReader
         if (_at < _s.Length) Problems.Add("has bytes after its end; they are ignored");
     }
 
-    /// <summary>One of the two maps, from its '{' to its '}'; a damaged entry is skipped to the next one.</summary>
-    private void Section(bool ints)
+    /// <summary>
+    /// After a section's name, in place of its '{': true when the entries follow all the same, a byte in the brace's
+    /// place (then <paramref name="opener"/> is true, that byte is the opener) or the brace lost altogether. A value
+    /// of one byte followed by an entry's name or a '}' reads as a damaged brace too: the game writes no such value.
+    /// </summary>
+    private bool DamagedBrace(out bool opener)
+    {
+        opener = false;
+        if (_at >= _s.Length) return false;
+        if (_s[_at] == (byte)'"') return true; // lost: the first entry's name follows the colon
+        if (_s[_at] == (byte)'[') { opener = true; return true; }
+        int next = _at + 1;
+        while (next < _s.Length && _s[next] is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r') next++;
+        if (next >= _s.Length || _s[next] is not ((byte)'"' or (byte)'}')) return false;
+        opener = true;
+        return true;
+    }
+
+    /// <summary>
+    /// One of the two maps, from its '{' (when <paramref name="opener"/>; else from where it was lost) to its '}';
+    /// a damaged entry is skipped to the next one, and the other section's name ends it when its '}' was lost.
+    /// </summary>
+    private void Section(bool ints, bool opener = true)
     {
         string section = ints ? "ints" : "floats";
-        _at++; // '{'
+        if (opener) _at++;
         int strays = 0;
         while (true)
         {
             SkipSpace();
             if (_at >= _s.Length) { Problems.Add($"\"{section}\" ends before its '}}'"); return; }
             byte c = _s[_at];
-            if (c == (byte)'}')
+            if (c is (byte)'}' or (byte)']')
             {
                 _at++;
+                if (c == (byte)']') Problems.Add($"\"{section}\" ends in ']' rather than '}}'");
                 if (strays > 0) Problems.Add(string.Create(CultureInfo.InvariantCulture, $"\"{section}\" has {strays} stray bytes between its entries; skipped"));
                 return;
             }
@@ -156,6 +189,13 @@ internal sealed class SettingsReader
                 continue;
             }
             SkipSpace();
+            if (key is "ints" or "floats" && _at < _s.Length && _s[_at] is (byte)'{' or (byte)'[')
+            {
+                // The next section begins: this one's '}' was lost. The outer object reads it from its name.
+                Problems.Add($"\"{section}\" has lost its '}}' before \"{key}\"");
+                _at = start;
+                return;
+            }
             if (key == null)
             {
                 Problems.Add(string.Create(CultureInfo.InvariantCulture, $"\"{section}\": the name of the entry at byte {start} is not valid text (not UTF-8, a lone surrogate or a bad escape); dropped"));
@@ -192,7 +232,7 @@ internal sealed class SettingsReader
             while (last >= lineStart && _s[last] is (byte)' ' or (byte)'\t' or (byte)'\r') last--;
             if (last >= lineStart && _s[last] is (byte)'{' or (byte)'[')
                 ints = SectionOf(_s.AsSpan(lineStart, last - lineStart));
-            else if (ints is { } isInts)
+            else
             {
                 int quote = Array.IndexOf(_s, (byte)'"', lineStart, lineEnd - lineStart);
                 if (quote >= 0)
@@ -201,7 +241,12 @@ internal sealed class SettingsReader
                     if (TryString(out string? key) && key != null && Colon())
                     {
                         SkipSpace();
-                        if (TryNumberText(out string? text) && SalvageEntry(isInts, key, text!)) recovered++;
+                        string? text = null;
+                        bool number = _at < lineEnd && TryNumberText(out text)
+                            && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+                        // A section's line whose brace was damaged still names the section of the lines below.
+                        if (!number && SectionOf(Encoding.UTF8.GetBytes(key)) is { } named) ints = named;
+                        else if (number && ints is { } isInts && SalvageEntry(isInts, key, text!)) recovered++;
                     }
                 }
             }

@@ -39,6 +39,7 @@ public class SettingsFileTests
         { "a section's name damaged", Utf8(Written.Replace("\"ints\"", "\"inks\"")), true },
         { "a section's brace damaged", Utf8(Written.Replace("\"ints\": {", "\"ints\": [")), true },
         { "a section's name lost its quote", Utf8(Written.Replace("\"ints\"", "ints\"")), true },
+        { "a byte that is not text in a section's name", Bytes(Written[..Written.IndexOf("nts", StringComparison.Ordinal)], 0xC3, Written[(Written.IndexOf("nts", StringComparison.Ordinal) + 1)..]), true },
     };
 
     /// <summary>A settings file as the game writes it.</summary>
@@ -109,6 +110,46 @@ public class SettingsFileTests
         // costs more.
         Assert.True(withinDamage >= 380, $"{withinDamage} of 400 damaged files lost no more entries than bytes were damaged");
         Assert.True(keptNothing <= 4, $"{keptNothing} of 400 damaged files kept nothing");
+    }
+
+    /// <summary>Every brace of a file as the game writes it, damaged each way one byte can be: no entry is lost or misfiled.</summary>
+    public static TheoryData<string, string> DamagedBraces()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var brace in new[] { "the file's '{'", "the ints '{'", "the ints '}'", "the floats '{'", "the floats '}'", "the file's '}'" })
+            foreach (var into in new[] { "lost", " ", "x", "[", "]", "{", "}", ",", "NUL", "0xFF" })
+                data.Add(brace, into);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedBraces))]
+    public void A_damaged_brace_costs_no_entry(string brace, string into)
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt("Cash", 700);
+        store.SetInt("TotalLevels", 9);
+        store.SetFloat("HealthGameplay", 80f);
+        store.SetFloat("pref.MasterVolume", 0.5f);
+        var bytes = store.Serialize().ToList();
+        string text = Encoding.UTF8.GetString(bytes.ToArray());
+        int at = brace switch
+        {
+            "the file's '{'" => text.IndexOf('{'),
+            "the ints '{'" => text.IndexOf("\"ints\": {", StringComparison.Ordinal) + 8,
+            "the ints '}'" => text.IndexOf('}'),
+            "the floats '{'" => text.IndexOf("\"floats\": {", StringComparison.Ordinal) + 10,
+            "the floats '}'" => text.LastIndexOf('}', text.LastIndexOf('}') - 1),
+            _ => text.LastIndexOf('}'),
+        };
+        Assert.Contains(text[at], "{}");
+        if (into == "lost") bytes.RemoveAt(at);
+        else bytes[at] = into switch { "NUL" => 0, "0xFF" => 0xFF, _ => (byte)into[0] };
+        var ints = new Dictionary<string, int>();
+        var floats = new Dictionary<string, float>();
+        SettingsStore.Parse(bytes.ToArray(), ints, floats);
+        Assert.Equal(new Dictionary<string, int> { ["Cash"] = 700, ["TotalLevels"] = 9 }, ints);
+        Assert.Equal(new Dictionary<string, float> { ["HealthGameplay"] = 80f, ["pref.MasterVolume"] = 0.5f }, floats);
     }
 
     [Fact]
