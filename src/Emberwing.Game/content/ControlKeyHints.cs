@@ -43,7 +43,7 @@ public sealed class ControlKeyHints : Component
 
     private void Collect(SceneObject o)
     {
-        if (o.GetComponent<UIButton>() is { } b && _buttons.Count < 60) _buttons.Add(b);
+        if (o.GetComponent<UIButton>() is { } b && _buttons.Count < 59) _buttons.Add(b); // bits 4..62; 63 marks mouse flight
         for (int i = 0; i < o.ChildCount; i++) Collect(o.GetChild(i));
     }
 
@@ -56,6 +56,7 @@ public sealed class ControlKeyHints : Component
                 if (Pads[i].IsActiveAndEnabled) up |= 1UL << i;
             for (int i = 0; i < _buttons.Count; i++)
                 if (_buttons[i].IsActiveAndEnabled && _buttons[i].Interactable) up |= 1UL << (i + 4);
+            if (up != 0 && Engine.Input.MouseFlight) up |= MouseFlightBit;
         }
         if (up == _shown && _grownFor == Engine.UI.TextScale) return;
         _shown = up;
@@ -68,6 +69,8 @@ public sealed class ControlKeyHints : Component
         float grow = Engine.UI.TextScale;
         Strip.GetComponent<UIRect>()!.Size = new Vector2(28f + text.Length * 9.2f * grow, 34f * MathF.Max(1f, grow * 0.9f));
     }
+
+    private const ulong MouseFlightBit = 1UL << 63;
 
     private string Describe(ulong up)
     {
@@ -83,14 +86,18 @@ public sealed class ControlKeyHints : Component
             Add(Key(bindings, GameAction.MoveForward) + Key(bindings, GameAction.MoveLeft) + Key(bindings, GameAction.MoveBack)
                 + Key(bindings, GameAction.MoveRight), "move");
         var seen = new HashSet<string>();
+        bool flying = false;
         for (int i = 0; i < _buttons.Count; i++)
         {
             if ((up & (1UL << (i + 4))) == 0) continue;
             var b = _buttons[i];
+            var action = b.HoldAction ?? b.ShortcutAction;
+            flying |= action is GameAction.Up or GameAction.Down;
             string what = Word(b);
             if (!seen.Add(what)) continue;
             Add(KeyHints.For(b, bindings, pad: false), what);
         }
+        if (flying && (up & MouseFlightBit) != 0) Add("Mouse", "steer");
         return sb.ToString();
     }
 
@@ -103,7 +110,7 @@ public sealed class ControlKeyHints : Component
         {
             GameAction.Jump => "jump",
             GameAction.Up => "climb",
-            GameAction.Down => "dive",
+            GameAction.Down => "dive/land",
             GameAction.Sprint => "sprint",
             GameAction.Attack => "attack",
             GameAction.Fireball => "fireball",

@@ -8,10 +8,11 @@ public sealed partial class CreatureController
     /// <summary>Lowest the origin flies above the ground, m.</summary>
     public float FlyClearance = 1.5f;
 
-    /// <summary>Slowest flight (stick pulled back), m/s; slower than <see cref="LandingSpeed"/> it can land.</summary>
+    /// <summary>Slowest flight (stick pulled back), m/s; it still holds its height.</summary>
     public float MinFlySpeed = 6f;
 
-    /// <summary>Near the ground and slower than this, a flyer that is not climbing lands.</summary>
+    /// <summary>Near the ground and slower than this, a flyer lands: the player's when diving onto it, a computer route's
+    /// when not climbing.</summary>
     public float LandingSpeed = 9f;
 
     /// <summary>Degrees per second of heading change at full stick and cruise speed.</summary>
@@ -19,8 +20,13 @@ public sealed partial class CreatureController
     public float MaxBank = 42f;
     public float MaxPitch = 38f;
 
-    /// <summary>How fast the player's turn input reaches full stick, per second.</summary>
+    /// <summary>How fast the player's turn input reaches full stick, per second; it lets go (and reverses through the
+    /// middle) <see cref="TurnReleaseRate"/> per second, so the turn stops within a few degrees of the key's release.</summary>
     public float TurnEaseRate = 4f;
+    public float TurnReleaseRate = 14f;
+
+    /// <summary>How fast the speed keys move the player's cruise setting (-1 slowest .. 0 cruise .. 1 fastest), per second.</summary>
+    public float CruiseSetRate = 0.7f;
 
     /// <summary>Nose-down angle of a full dive, degrees.</summary>
     public float MaxDivePitch = 50f;
@@ -41,10 +47,6 @@ public sealed partial class CreatureController
     public float FlyAcceleration = 9f;
     public float MaxAltitude = 420f;
 
-    /// <summary>How fast a dragon at its slowest sinks when not climbing, m/s, and from how high above what is below.</summary>
-    public float SlowSinkRate = 4f;
-    public float SettleHeight = 12f;
-
     /// <summary>A follower's target this far above the ground makes a grounded flyer take off.</summary>
     public float TakeOffTargetHeight = 4f;
 
@@ -52,6 +54,7 @@ public sealed partial class CreatureController
     [NotCopied] private float _bank;
     [NotCopied] private float _yawRate;
     [NotCopied] private float _turnStick;
+    [NotCopied] private float _cruiseSetting;
     [NotCopied] private float _flySpeed;
     [NotCopied] private float _flyPower;
     [NotCopied] private float _sinceTakeOff = 100f;
@@ -70,6 +73,10 @@ public sealed partial class CreatureController
 
     /// <summary>Speed along the flight path, m/s.</summary>
     public float AirSpeed => _flySpeed;
+
+    /// <summary>The player's cruise setting, -1 slowest .. 0 the creature's cruise .. 1 fastest; the speed keys move it
+    /// and it holds when they are let go.</summary>
+    public float CruiseSetting => _cruiseSetting;
 
     private bool WantsToTakeOff(Vector3 pos)
     {
@@ -90,6 +97,7 @@ public sealed partial class CreatureController
         _flyPower = 1f;
         _sinceTakeOff = 0f;
         _turnStick = 0f;
+        _cruiseSetting = 0f;
         var pos = Object.Position;
         pos.Y = MathF.Max(pos.Y, GroundHeightAt(pos.X, pos.Z) + GroundOffset + 0.3f);
         Object.Position = pos;
@@ -120,19 +128,21 @@ public sealed partial class CreatureController
         }
         else
         {
-            // The stick's turn eases in over a quarter second and lets go twice as fast: a tap of a key is a small
-            // correction, holding it the full turn.
+            // The stick's turn eases in over a quarter second, so a tap of a key is a small correction and holding it
+            // the full turn; it lets go, and swings through the middle into the other way, within a fraction of that.
             float want = _input.Move.X;
             bool easing = MathF.Abs(want) > MathF.Abs(_turnStick) && MathF.Sign(want) == MathF.Sign(_turnStick + want * 1e-3f);
-            _turnStick = MathUtil.MoveTowards(_turnStick, want, (easing ? TurnEaseRate : TurnEaseRate * 2f) * dt);
+            _turnStick = MathUtil.MoveTowards(_turnStick, want, (easing ? TurnEaseRate : TurnReleaseRate) * dt);
             turn = _turnStick;
-            throttle = _input.Move.Y;
+            _cruiseSetting = Math.Clamp(_cruiseSetting + _input.CruiseKeys * CruiseSetRate * dt, -1f, 1f);
+            throttle = Math.Clamp(_cruiseSetting + _input.Move.Y, -1f, 1f);
             climb = _input.Climb;
             if (throttle > 0f) targetSpeed = MathUtil.Lerp(cruise, cruise * 1.3f, throttle);
             else if (throttle < 0f) targetSpeed = MathUtil.Lerp(cruise, MinFlySpeed, -throttle);
         }
         if (_sinceTakeOff < 0.8f) climb = MathF.Max(climb, 0.9f);
-        // Diving at the ground flares for a landing: the wings brake to landing speed.
+        // Diving at the ground flares for a landing: the wings brake to landing speed. It is the player's only way
+        // down; slowing right off holds the height.
         float aboveGround = pos.Y - GroundOffset - GroundHeightAt(pos.X, pos.Z);
         bool flare = climb < -0.5f && aboveGround < FlyClearance + 6f && !_input.HasTarget;
         if (flare) targetSpeed = MathF.Min(targetSpeed, LandingSpeed * 0.8f);
@@ -154,10 +164,11 @@ public sealed partial class CreatureController
 
         // Slower flight turns tighter; a sprint turns wider.
         float rate = FlyTurnRate * Math.Clamp(FlySpeed / MathF.Max(1f, _flySpeed), 0.65f, 1.7f);
-        _yawRate = MathUtil.Lerp(_yawRate, turn * rate, MathUtil.Damp(5f, dt));
+        // The player's stick already eases, so the heading answers it at once; computer routes turn more gently.
+        _yawRate = _input.HasTarget ? MathUtil.Lerp(_yawRate, turn * rate, MathUtil.Damp(5f, dt)) : turn * rate;
         heading += _yawRate * dt;
         float bankTarget = Math.Clamp(_yawRate / MathF.Max(1f, FlyTurnRate), -1f, 1f) * MaxBank;
-        _bank = MathUtil.Lerp(_bank, bankTarget, MathUtil.Damp(4f, dt));
+        _bank = MathUtil.Lerp(_bank, bankTarget, MathUtil.Damp(_input.HasTarget ? 4f : 10f, dt));
         float slope;
         if (_input.HasTarget)
         {
@@ -195,12 +206,6 @@ public sealed partial class CreatureController
         var vel = dir * _flySpeed;
         // Slow flight still holds height when climbing: the wings beat harder instead.
         if (_flySpeed < MinFlySpeed && climb > 0f) vel.Y = MathF.Max(vel.Y, climb * 4f);
-        // Slower than landing speed, not climbing and low over the ground or a roof, the player's dragon sinks and
-        // settles on it; higher up it holds its height.
-        // Not just after a bump, though: the player gets a moment to turn away and pick up speed again.
-        if (!_input.HasTarget && climb <= 0.05f && _flySpeed < LandingSpeed && _sinceTakeOff > 1.2f && _sinceBump > 1.5f
-            && pos.Y - GroundOffset - SurfaceHeightAt(pos.X, pos.Z, pos.Y - GroundOffset + StepHeight) < SettleHeight)
-            vel.Y = MathF.Min(vel.Y, -SlowSinkRate * MathUtil.Clamp01((LandingSpeed - _flySpeed) / MathF.Max(0.5f, LandingSpeed - MinFlySpeed)));
         pos = MoveThroughWorld(pos, pos + vel * dt, ref vel, true, dt, out _);
         if (_hitWall) _flySpeed = MathF.Min(_flySpeed, MathF.Max(vel.Length(), MinFlySpeed));
 
@@ -229,7 +234,9 @@ public sealed partial class CreatureController
 
         float surface = SurfaceHeightAt(pos.X, pos.Z, pos.Y - GroundOffset + StepHeight) + GroundOffset;
         bool nearGround = pos.Y - surface < FlyClearance + 1.2f;
-        if (nearGround && _flySpeed < LandingSpeed && climb <= 0.05f && _sinceTakeOff > 1.2f) Land();
+        // The player lands by diving onto the ground; a computer route lands wherever it comes down slowly.
+        bool landing = _input.HasTarget ? climb <= 0.05f : climb < -0.5f;
+        if (nearGround && _flySpeed < LandingSpeed && landing && _sinceTakeOff > 1.2f) Land();
     }
 
     private void Land()

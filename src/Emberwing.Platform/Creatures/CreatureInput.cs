@@ -11,6 +11,9 @@ public struct CreatureInput
 {
     public Vector2 Move;
 
+    /// <summary>In flight, the speed keys held (-1 slower .. 1 faster): they move the cruise speed, which then holds.</summary>
+    public float CruiseKeys;
+
     /// <summary>-1 dive .. 1 climb.</summary>
     public float Climb;
     public bool JumpPressed;
@@ -21,5 +24,5 @@ public struct CreatureInput
     public Vector3 Target;
     public float TargetSpeed;
 
-    public readonly bool IsIdle => Move.LengthSquared() < 1e-4f && MathF.Abs(Climb) < 1e-3f && !JumpPressed && !HasTarget;
+    public readonly bool IsIdle => Move.LengthSquared() < 1e-4f && CruiseKeys == 0f && MathF.Abs(Climb) < 1e-3f && !JumpPressed && !HasTarget;
 }

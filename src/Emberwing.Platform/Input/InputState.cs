@@ -153,7 +153,11 @@ public sealed class InputState
 
     /// <summary>Movement: the move keys (WASD and the arrows unless rebound), the left stick and the virtual stick,
     /// x right, y forward, clamped to length 1.</summary>
-    public Vector2 Move
+    public Vector2 Move => Clamped(MoveKeys + MoveSticks);
+
+    /// <summary>The move keys alone, each axis -1, 0 or 1. Flight reads them apart from the sticks: a key held sets the
+    /// cruise speed, which stays where it is left, while a stick that springs back only speeds up or slows while pushed.</summary>
+    public Vector2 MoveKeys
     {
         get
         {
@@ -162,12 +166,27 @@ public sealed class InputState
             if (KeyOf(GameAction.MoveBack)) v.Y -= 1;
             if (KeyOf(GameAction.MoveRight)) v.X += 1;
             if (KeyOf(GameAction.MoveLeft)) v.X -= 1;
+            return v;
+        }
+    }
+
+    /// <summary>The left stick (outside its dead zone) and the virtual stick, clamped to length 1.</summary>
+    public Vector2 MoveSticks
+    {
+        get
+        {
+            var v = Vector2.Zero;
             var stick = PadLeftStick;
             if (stick.LengthSquared() > 0.04f) v += new Vector2(stick.X, -stick.Y);
             v += VirtualStick;
-            float len = v.Length();
-            return len > 1f ? v / len : v;
+            return Clamped(v);
         }
+    }
+
+    private static Vector2 Clamped(Vector2 v)
+    {
+        float len = v.Length();
+        return len > 1f ? v / len : v;
     }
 
     /// <summary>Camera look this frame in pixels-equivalent: pointer drag, right stick and the virtual look.</summary>

@@ -45,7 +45,7 @@ public class FlightControlTests
         float heading = c.Object.Heading, y = c.Object.Position.Y;
         t.Run(2f);
         float turned = MathUtil.WrapAngle(c.Object.Heading - heading), rose = c.Object.Position.Y - y;
-        if (turns > 0) Assert.True(turned > 40f, $"turned {turned}");
+        if (turns > 0) Assert.True(turned > 15f, $"turned {turned}");
         else Assert.InRange(turned, -0.5f, 0.5f);
         if (climbs > 0) Assert.True(rose > 8f, $"rose {rose}");
         else if (climbs < 0) Assert.True(rose < -8f, $"rose {rose}");
@@ -53,9 +53,11 @@ public class FlightControlTests
     }
 
     [Theory]
-    [InlineData(0.1f, 0.5f, 4f)]     // a tap corrects a little
-    [InlineData(1.0f, 60f, 110f)]  // held, the full turn
-    public void A_tap_of_a_turn_key_is_a_small_correction_and_holding_it_the_full_turn(float seconds, float least, float most)
+    [InlineData(0.1f, 0.5f, 4f)]    // a tap corrects a little
+    [InlineData(0.2f, 3f, 10f)]
+    [InlineData(0.5f, 25f, 45f)]
+    [InlineData(1.0f, 60f, 110f)]   // held, the full turn
+    public void A_tap_of_a_turn_key_is_a_small_correction_holding_it_the_full_turn_and_it_stops_on_release(float seconds, float least, float most)
     {
         using var t = World();
         var c = Cruising(t);
@@ -63,9 +65,90 @@ public class FlightControlTests
         t.Engine.Input.SetKey(Key.D, true);
         t.Run(seconds);
         t.Engine.Input.SetKey(Key.D, false);
+        float released = c.Object.Heading;
         t.Run(1.5f);
         float turned = MathUtil.WrapAngle(c.Object.Heading - heading);
         Assert.InRange(turned, least, most);
+        Assert.InRange(MathUtil.WrapAngle(c.Object.Heading - released), -0.01f, 3f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pressing_the_other_turn_key_reverses_the_turn_and_the_bank_at_once(bool sprinting)
+    {
+        using var t = World();
+        var c = Cruising(t);
+        c.SetSprint(sprinting);
+        var input = t.Engine.Input;
+        input.SetKey(Key.D, true);
+        t.Run(1.5f);
+        Assert.True(c.TurnRate > 40f && c.Bank > 20f, $"turning {c.TurnRate}, bank {c.Bank}");
+        input.SetKey(Key.D, false);
+        input.SetKey(Key.A, true);
+        t.Run(0.12f);
+        Assert.True(c.TurnRate < 0f, $"still turning right at {c.TurnRate} degrees a second");
+        t.Run(0.18f);
+        Assert.True(c.Bank < 0f, $"still banked right at {c.Bank} degrees");
+    }
+
+    [Fact]
+    public void The_speed_keys_set_a_cruise_speed_that_holds_once_they_are_let_go()
+    {
+        using var t = World();
+        var c = Cruising(t);
+        var input = t.Engine.Input;
+        t.Run(3f);
+        float cruise = c.AirSpeed;
+
+        input.SetKey(Key.W, true);
+        t.Run(1f);
+        input.SetKey(Key.W, false);
+        t.Run(2f);
+        float set = c.AirSpeed;
+        Assert.True(set > cruise + 2f, $"W for a second gave {set} m/s from {cruise}");
+        t.Run(6f);
+        Assert.InRange(c.AirSpeed, set - 0.5f, set + 0.5f);
+
+        input.SetKey(Key.S, true);
+        t.Run(4f);
+        input.SetKey(Key.S, false);
+        t.Run(6f);
+        Assert.InRange(c.AirSpeed, c.MinFlySpeed - 0.5f, c.MinFlySpeed + 0.5f);
+
+        // A stick that springs back only speeds up while pushed: the setting stays where the keys left it.
+        input.PadLeftStick = new Vector2(0f, -1f);
+        t.Run(3f);
+        Assert.True(c.AirSpeed > c.MinFlySpeed + 5f, $"the stick pushed forward gave {c.AirSpeed} m/s");
+        input.PadLeftStick = Vector2.Zero;
+        t.Run(6f);
+        Assert.InRange(c.AirSpeed, c.MinFlySpeed - 0.5f, c.MinFlySpeed + 0.5f);
+    }
+
+    [Fact]
+    public void Slowing_right_down_low_over_the_ground_never_lands_but_diving_onto_it_does()
+    {
+        using var t = new TestEngine(s =>
+            CreatureFixtures.Creature(s, "Dragon", CreatureKind.Flyer, new Vector3(0, 5f, 0), relayEnabled: true));
+        var c = t.Scene.FindObject("Dragon")!.GetComponent<CreatureController>()!;
+        var input = t.Engine.Input;
+        t.Run(0.5f);
+        Assert.True(c.IsFlying);
+        float y = c.Object.Position.Y;
+        input.SetKey(Key.S, true);
+        t.Run(5f);
+        Assert.True(c.AirSpeed < c.LandingSpeed, $"S left it at {c.AirSpeed} m/s");
+        t.Run(3f);
+        input.SetKey(Key.S, false);
+        t.Run(5f);
+        Assert.True(c.IsFlying, "the dragon landed by itself");
+        Assert.InRange(c.Object.Position.Y, y - 0.5f, y + 0.5f);
+
+        input.SetKey(Key.LeftControl, true);
+        t.Run(3f);
+        input.SetKey(Key.LeftControl, false);
+        t.Run(1f);
+        Assert.False(c.IsFlying, "diving onto the ground did not land");
     }
 
     [Fact]
@@ -96,6 +179,50 @@ public class FlightControlTests
         input.SetKey(Key.LeftShift, true);
         t.Run(5f);
         Assert.True(c.AirSpeed > c.SprintFlySpeed - 1f, $"a sprinting climb held only {c.AirSpeed} m/s");
+    }
+
+    [Theory]
+    [InlineData(40f, 0f)]
+    [InlineData(-25f, 10f)]
+    [InlineData(10f, -15f)]
+    public void Mouse_flight_turns_until_what_is_under_the_pointer_is_ahead_and_then_holds_it(float bearing, float elevation)
+    {
+        Camera cam = null!;
+        CreatureController c = null!;
+        using var t = new TestEngine(s =>
+        {
+            c = CreatureFixtures.Creature(s, "Dragon", CreatureKind.Flyer, new Vector3(0, 200, 0), relayEnabled: true);
+            cam = CreatureFixtures.MainCamera(s, out _);
+            CreatureFixtures.Rig(s, "Rig", c.Object).UseRidingOrbits();
+        });
+        var input = t.Engine.Input;
+        input.MouseFlight = true;
+        input.PointerPosition = t.Engine.ScreenSize * 0.5f;
+        t.Run(1f);
+        // Far off, so the dragon's own travel does not move it: a direction to fly along.
+        var seen = cam.Object.Position + Vector3.Normalize(MathUtil.DirectionFromHeading(c.Object.Heading + bearing)
+            + new Vector3(0, MathF.Tan(elevation * MathUtil.Deg2Rad), 0)) * 5000f;
+        Assert.True(cam.WorldToScreen(seen, t.Engine.ScreenSize, out var pointer));
+        input.PointerPosition = pointer;
+        var want = Vector3.Normalize(seen - cam.Object.Position);
+        float wantHeading = MathUtil.HeadingDegrees(want);
+        float worstPast = 0f, start = MathUtil.WrapAngle(wantHeading - c.Object.Heading);
+        for (int i = 0; i < 360; i++)
+        {
+            t.Step();
+            float left = MathUtil.WrapAngle(wantHeading - c.Object.Heading);
+            if (MathF.Sign(left) != MathF.Sign(start)) worstPast = MathF.Max(worstPast, MathF.Abs(left));
+        }
+        Assert.InRange(MathUtil.WrapAngle(wantHeading - c.Object.Heading), -2f, 2f);
+        Assert.True(worstPast < 3f, $"swung {worstPast} degrees past the pointer");
+        float climbAngle = MathF.Asin(Math.Clamp(c.Velocity.Y / MathF.Max(1f, c.Speed), -1f, 1f)) * MathUtil.Rad2Deg;
+        Assert.InRange(climbAngle, MathF.Asin(want.Y) * MathUtil.Rad2Deg - 4f, MathF.Asin(want.Y) * MathUtil.Rad2Deg + 4f);
+
+        // Back to the middle: straight on, whatever the camera does meanwhile.
+        input.PointerPosition = t.Engine.ScreenSize * 0.5f + new Vector2(8, -6);
+        float heading = c.Object.Heading;
+        t.Run(2f);
+        Assert.InRange(MathUtil.WrapAngle(c.Object.Heading - heading), -0.5f, 0.5f);
     }
 
     [Fact]

@@ -124,23 +124,28 @@ public class SolidWorldTests
     }
 
     [Theory]
-    [InlineData(true, 18f, true)]     // onto a roof 10 m up
-    [InlineData(false, 10f, true)]    // onto open ground
-    [InlineData(false, 30f, false)]   // high over the ground a slow dragon holds its height
-    public void A_slow_dragon_low_over_a_roof_or_the_ground_lands_on_it(bool roof, float startHeight, bool lands)
+    [InlineData(true, 18f, false)]    // slow over a roof 10 m up: holds its height
+    [InlineData(false, 10f, false)]   // slow over open ground
+    [InlineData(false, 30f, false)]
+    [InlineData(true, 18f, true)]     // diving onto the roof lands on it
+    [InlineData(false, 10f, true)]    // and onto open ground
+    public void A_slow_dragon_holds_its_height_and_lands_on_a_roof_or_the_ground_only_when_dived_onto_it(bool roof, float startHeight, bool dive)
     {
         CreatureController c = null!;
         using var t = new TestEngine(s =>
         {
             if (roof) Solid(s, new Vector3(0, 0, 40), 0f, SolidShape.Box(new Vector3(0, 5, 0), new Vector3(80, 10, 100)));
-            c = CreatureFixtures.Creature(s, "Dragon", CreatureKind.Flyer, new Vector3(0, startHeight, 10));
+            c = CreatureFixtures.Creature(s, "Dragon", CreatureKind.Flyer, new Vector3(0, startHeight, 10), relayEnabled: true);
         });
-        c.Steer = new Vector3(0, -1, 0); // pulled right back: as slow as it flies
-        t.Run(10f);
+        var input = t.Engine.Input;
+        input.SetKey(Key.S, true); // the slowest it flies
+        t.Run(6f);
+        input.SetKey(Key.LeftControl, dive);
+        t.Run(6f);
         var p = c.Object.Position;
         float below = roof ? 10f : 0f;
         Assert.False(Inside(t.Engine, c));
-        if (!lands)
+        if (!dive)
         {
             Assert.True(c.IsFlying, $"came down to {p}");
             Assert.InRange(p.Y, startHeight - 1f, startHeight + 1f);

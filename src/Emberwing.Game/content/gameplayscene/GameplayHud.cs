@@ -119,12 +119,17 @@ public static class GameplayHud
             b => Moves(b) + " walk  \u00b7  " + K(b, GameAction.Interact) + " whistle at the bell tower",
             GameAction.MoveForward, GameAction.MoveLeft, GameAction.MoveBack, GameAction.MoveRight, GameAction.Sprint,
             GameAction.Jump, GameAction.Interact).Object;
+        var input = h.Engine.Input;
         h.Dragontuto = HintCard(canvas, "Dragontuto", "Flying", goal,
-            b => K(b, GameAction.MoveForward) + "  -  fly forward    " + K(b, GameAction.MoveLeft) + " " + K(b, GameAction.MoveRight)
-                + "  -  turn\n" + K(b, GameAction.Up) + "  -  climb    " + K(b, GameAction.Down) + "  -  dive\n"
-                + K(b, GameAction.Sprint) + "  -  sprint\nFly through the glowing rings",
-            b => K(b, GameAction.Up) + " climb  \u00b7  " + K(b, GameAction.Down) + " dive  \u00b7  fly through the rings",
-            GameAction.MoveForward, GameAction.MoveLeft, GameAction.MoveRight, GameAction.Up, GameAction.Down, GameAction.Sprint).Object;
+            b => K(b, GameAction.MoveLeft) + " " + K(b, GameAction.MoveRight) + "  -  turn    "
+                + K(b, GameAction.MoveForward) + " " + K(b, GameAction.MoveBack) + "  -  faster, slower\n"
+                + K(b, GameAction.Up) + "  -  climb    " + K(b, GameAction.Down) + "  -  dive, land\n"
+                + K(b, GameAction.Sprint) + "  -  sprint" + (input.MouseFlight ? "    Mouse  -  steer" : "")
+                + "\nFly through the glowing rings",
+            b => (input.MouseFlight ? "Mouse steers  \u00b7  " : "") + K(b, GameAction.Up) + " climb  \u00b7  " + K(b, GameAction.Down)
+                + " dive  \u00b7  fly through the rings",
+            GameAction.MoveForward, GameAction.MoveBack, GameAction.MoveLeft, GameAction.MoveRight, GameAction.Up, GameAction.Down,
+            GameAction.Sprint).Object;
 
         // The sprint hint is a single line already: it sits under the flying card and goes once sprint is used.
         var sprint = UI.Rect(canvas, "Sprinttuto", Vector2.Zero, CardAt + new Vector2(0, ReminderSize.Y + 10), new Vector2(300, 40));

@@ -81,6 +81,8 @@ public sealed class HintPanel : Component
         Group.Interactable = alpha > 0f;
     }
 
+    [NotCopied] private bool _mouseFlight;
+
     /// <summary>Rebuilds the texts when a named action's key has changed (allocation only then).</summary>
     private bool RefreshTexts(bool force)
     {
@@ -92,6 +94,8 @@ public sealed class HintPanel : Component
             var b = bindings.Secondary(Names[i]);
             if (_shownKeys[i * 2] != a || _shownKeys[i * 2 + 1] != b) { _shownKeys[i * 2] = a; _shownKeys[i * 2 + 1] = b; force = true; }
         }
+        // Texts may name the mouse while mouse flight is on.
+        if (_mouseFlight != Engine.Input.MouseFlight) { _mouseFlight = Engine.Input.MouseFlight; force = true; }
         if (!force) return false;
         _full = Full(bindings);
         _reminder = Reminder(bindings);
