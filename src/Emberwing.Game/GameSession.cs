@@ -18,7 +18,7 @@ public sealed class GameSession : IDisposable
         _lock = dir == null ? null : DataDirectory.Lock(dir);
         try
         {
-            (Engine, JournalStart) = Start(options, dir);
+            (Engine, JournalStart) = Start(options, dir, _lock);
             if (moveNote != null) Engine.Log.Info(moveNote);
         }
         catch
@@ -28,15 +28,18 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    private readonly IDisposable? _lock;
+    private readonly DataLock? _lock;
 
-    private static (Engine, DateTimeOffset) Start(SessionOptions options, string? dir)
+    private static (Engine, DateTimeOffset) Start(SessionOptions options, string? dir, DataLock? hold)
     {
         var log = new GameLog(dir == null ? null : Path.Combine(dir, "player.log")) { Capture = options.CaptureLog, Echo = options.EchoLog };
         if (dir != null) CrashReport.Attach(dir, log);
         var started = DateTimeOffset.UtcNow;
         log.Info(RunHeader.Line(started, options.Host ?? RunHeader.Headless, dir));
         var settings = dir == null ? SettingsStore.InMemory(log) : SettingsStore.Open(dir, log);
+        if (hold?.Note != null) log.Info(hold.Note);
+        // Without the lock another game may be writing here too: this one writes no progress, and says so.
+        if (hold?.Problem != null) settings.PlayWithoutSaving("Progress is not being saved: the game's data folder cannot be locked (see player.log)", hold.Problem);
         options.StartingSettings?.Invoke(settings);
         var urls = options.UrlOpener ?? new DesktopUrlOpener(log);
         var services = GameServices.Headless(null, dir, options.AnalyticsDependencies, urls);

@@ -60,27 +60,76 @@ public static class DataDirectory
     }
 
     /// <summary>
-    /// Takes the directory for this game: while the returned handle is open, another game asking for the same
+    /// Takes the directory for this game: while the returned lock is open, another game asking for the same
     /// directory gets a <see cref="DataDirectoryException"/> with exit code 1, before it has touched any file there.
-    /// A directory the game cannot create its lock file in is unusable (exit code 2).
+    /// A lock file this game cannot open for writing (left read-only, or by another user) is replaced when no game
+    /// holds it and the directory allows; when it cannot be, the lock holds nothing and says why (the game then
+    /// plays without saving).
     /// </summary>
-    public static IDisposable Lock(string dir)
+    public static DataLock Lock(string dir)
     {
         string path = Path.Combine(dir, LockFileName);
+        string? firstProblem;
         try
         {
             FileKinds.RequireFileOrAbsent(path);
             // No sharing: the runtime takes an exclusive advisory lock that another process (or handle) cannot get.
-            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new DataLock(Take(path, FileMode.OpenOrCreate), null, null);
         }
         catch (IOException e) when (IsInUse(e))
         {
-            throw new DataDirectoryException($"the game is already running with this data directory ({dir})", 1);
+            throw Running(dir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new DataDirectoryException($"the data directory {dir} cannot be written: {e.Message}", 2);
+            firstProblem = e.Message;
         }
+        // A game that holds this file holds its lock whatever the file's permissions: ask with a read-only open.
+        if (HeldElsewhere(path)) throw Running(dir);
+        try
+        {
+            Remove(path);
+            var taken = Take(path, FileMode.CreateNew);
+            return new DataLock(taken, null, $"data directory: {LockFileName} could not be opened for writing ({firstProblem}); replaced by a new one");
+        }
+        catch (IOException e) when (IsInUse(e))
+        {
+            throw Running(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new DataLock(null, $"data directory: {LockFileName} in {dir} cannot be opened for writing ({firstProblem}) nor replaced ({e.Message})", null);
+        }
+    }
+
+    private static FileStream Take(string path, FileMode mode) => new(path, mode, FileAccess.ReadWrite, FileShare.None);
+
+    private static DataDirectoryException Running(string dir) => new($"the game is already running with this data directory ({dir})", 1);
+
+    private static bool HeldElsewhere(string path)
+    {
+        if (FileKinds.Of(path) != FileKind.Regular) return false;
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+            return false;
+        }
+        catch (IOException e) when (IsInUse(e))
+        {
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false; // cannot be read either: nobody can tell, and a game would have had to open it
+        }
+    }
+
+    /// <summary>The entry at <paramref name="path"/> whatever it is (a file, a link, a FIFO, an empty directory), never what a link leads to.</summary>
+    private static void Remove(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget == null && FileKinds.Of(path) == FileKind.Directory) Directory.Delete(path);
+        else if (info.LinkTarget != null || FileKinds.Of(path) != FileKind.Missing) File.Delete(path);
     }
 
     // A lock held elsewhere: on Unix the runtime passes on the lock call's EWOULDBLOCK (11 on Linux, 35 on macOS) as

@@ -9,6 +9,9 @@ namespace Emberwing.Platform;
 /// </summary>
 public static class SafeFile
 {
+    /// <summary>As the kernel: a chain of links longer than this is taken for a loop.</summary>
+    private const int MaxLinkHops = 40;
+
     /// <summary>
     /// Opens <paramref name="path"/> to read. Throws <see cref="FileNotFoundException"/> when nothing is there and a
     /// <see cref="RefusedFileException"/> for anything that is not a regular file of at most <paramref name="maxBytes"/>,
@@ -77,10 +80,15 @@ public static class SafeFile
     /// </summary>
     public static string FinalTarget(string path)
     {
-        var info = new FileInfo(path);
-        if (info.LinkTarget == null) return path;
-        var final = info.ResolveLinkTarget(returnFinalTarget: true) ?? throw new IOException($"{Path.GetFileName(path)} is a link that leads nowhere");
-        return final.FullName;
+        // Followed by hand: the runtime's resolver gives nothing for a link whose file is not there yet.
+        string at = path;
+        for (int hops = 0; hops < MaxLinkHops; hops++)
+        {
+            string? next = new FileInfo(at).LinkTarget;
+            if (next == null) return at;
+            at = Path.GetFullPath(next, Path.GetDirectoryName(Path.GetFullPath(at))!);
+        }
+        throw new IOException($"{Path.GetFileName(path)} leads through more than {MaxLinkHops} links (a loop)");
     }
 
     /// <summary>The final target of a link at <paramref name="path"/> when it lies outside <paramref name="directory"/>, else null.</summary>

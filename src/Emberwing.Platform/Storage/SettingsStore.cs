@@ -134,7 +134,7 @@ public sealed class SettingsStore
             NotReadable("cannot be read: " + e.Message);
             return;
         }
-        if (!FindWriteTarget()) return;
+        FindWriteTarget(); // a link that cannot be written through is still read: the player sees their progress
         if (bytes == null) return;
         var reader = SettingsReader.Read(bytes, _ints, _floats);
         foreach (var note in reader.Notes) _log?.Info($"settings: {FileName} {note}");
@@ -163,6 +163,14 @@ public sealed class SettingsStore
         if (DamagedCopy != null) _log?.Info($"settings: {what}; the file as found is kept as {Path.GetFileName(DamagedCopy)}");
     }
 
+    /// <summary>From now on nothing is written; <paramref name="notice"/> is what the player is told, <paramref name="why"/> the log line.</summary>
+    public void PlayWithoutSaving(string notice, string why)
+    {
+        Saving = false;
+        Notice ??= notice;
+        _log?.Error($"{why}; playing without saving");
+    }
+
     private void NotReadable(string why)
     {
         Saving = false;
@@ -175,7 +183,7 @@ public sealed class SettingsStore
     /// file it leads to, replaced through a temporary file beside it so the link stays a link. A link the game cannot
     /// write through is never replaced by a file of its own: the game says so and plays without saving.
     /// </summary>
-    private bool FindWriteTarget()
+    private void FindWriteTarget()
     {
         string target;
         try
@@ -185,10 +193,10 @@ public sealed class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             NotWritable($"is a link that cannot be followed ({e.Message})");
-            return false;
+            return;
         }
         _target = target;
-        if (target == _path) return true;
+        if (target == _path) return;
         _log?.Info($"settings: {FileName} is a link to {target}; progress is written there");
         string probe = target + ".tmp";
         try
@@ -196,12 +204,10 @@ public sealed class SettingsStore
             File.Delete(probe);
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
             File.Delete(probe);
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             NotWritable($"is a link to {target}, where no file can be written ({e.Message})");
-            return false;
         }
     }
 
