@@ -12,6 +12,7 @@ public sealed class CommandLine
     public string? DataDir;
     public bool Help;
     public bool Version;
+    public bool About;
     public int? Level;
     public string? Screenshot;
     public string? ScreenshotAt;
@@ -89,6 +90,7 @@ public sealed class CommandLine
                                  focus on|off, screen WxH, dt SECONDS, and last "FRAME end"
           --help                 show this help
           --version              show the version
+          --about                show the version, the build date and the licences of what ships
         """;
 
     /// <summary>Parses the arguments; on a mistake returns null and sets <paramref name="error"/>.</summary>
@@ -111,6 +113,7 @@ public sealed class CommandLine
                 case "--headless": c.Headless = true; break;
                 case "--help": case "-h": c.Help = true; break;
                 case "--version": c.Version = true; break;
+                case "--about": c.About = true; break;
                 case "--autoplay":
                     c.Autoplay = true;
                     if (i + 1 < args.Length && args[i + 1] == "novice") { c.Novice = true; i++; }

@@ -52,8 +52,7 @@ public static class DesktopHost
         }
         Raylib.SetWindowTitle(WindowTitle);
         // The session opens after the window so that the log's first line can name the GL that was found.
-        using var session = new GameSession(run.SessionOptions(
-            RunHeader.Window(GlEntry.RendererName(), GlEntry.VersionName(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
+        using var session = OpenSession(run);
         var engine = session.Engine;
         NativeMessages.AttachLog(engine.Log);
         if (cmd.MenuPanel != null) MenuPanels.OpenOnArrival(engine, cmd.MenuPanel);
@@ -99,6 +98,23 @@ public static class DesktopHost
             window.Dispose();
             Raylib.CloseWindow();
             NativeMessages.DetachLog();
+        }
+    }
+
+    /// <summary>A data directory the game cannot use (another copy runs there) is shown in the window when no terminal would show it.</summary>
+    private static GameSession OpenSession(InputRun run)
+    {
+        try
+        {
+            return new GameSession(run.SessionOptions(
+                RunHeader.Window(GlEntry.RendererName(), GlEntry.VersionName(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
+        }
+        catch (DataDirectoryException e)
+        {
+            if (MessageWindow.Wanted)
+                MessageWindow.Show(e.Message + (e.ExitCode == 1 ? ". Only one copy plays at a time: switch to the Emberwing window that is open" : ""));
+            Raylib.CloseWindow();
+            throw;
         }
     }
 

@@ -27,6 +27,12 @@ public static class GameMain
             Console.WriteLine(CommandLine.VersionText);
             return 0;
         }
+        if (cmd.About)
+        {
+            foreach (var line in Emberwing.Game.Menus.ReleaseNotices.Lines(Emberwing.Game.Menus.ReleaseNotices.Folder(AppContext.BaseDirectory)))
+                Console.WriteLine(line);
+            return 0;
+        }
         host ??= c => c.Headless ? HeadlessHost.Run(c) : DesktopHost.Run(c);
         try
         {

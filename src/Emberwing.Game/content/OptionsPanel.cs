@@ -57,6 +57,7 @@ public static class OptionsPanel
 
         script.KeysPage = pages.Count;
         BuildKeys(pages.Add("Keys"), script);
+        BuildAbout(pages.Add("About"));
 
         script.Prompt = UI.Label(panel, "Prompt", "", 22, new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(980, 30));
         UI.Button(panel, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(220, 56), script.Close,
@@ -83,6 +84,19 @@ public static class OptionsPanel
         var (rx, ry) = page.NextSlot();
         UI.Button(page.Root, "ResetKeys", "Default keys", Vector2.Zero, new Vector2(rx + 270, ry), new Vector2(170, 36), script.ResetBindings,
             color: UI.SecondaryButton, fontSize: 22, pivot: Vector2.Zero);
+    }
+
+    /// <summary>The version, the build date and what the release ships under which licence, a line each.</summary>
+    private static void BuildAbout(Page page)
+    {
+        var lines = ReleaseNotices.Lines(ReleaseNotices.Folder(AppContext.BaseDirectory));
+        float y = RowTop;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            UI.Label(page.Root, "About" + i, lines[i], i == 0 ? 26 : 21, Vector2.Zero, new Vector2(40, y), new Vector2(980, 34), TextAlign.Left)
+                .Object.GetComponent<UIRect>()!.Pivot = Vector2.Zero;
+            y += i == 0 ? 44 : 34;
+        }
     }
 
     /// <summary>The tabs and the pages they show.</summary>

@@ -16,6 +16,27 @@ public static class GameVersion
     /// <summary>"Emberwing 0.1.0": what <c>--version</c> prints, the window's title and the start of the log header.</summary>
     public static string Display { get; } = Product + " " + Number;
 
+    /// <summary>The UTC day the build was made ("2027-01-01"), or "unknown".</summary>
+    public static string BuildDate { get; } = Metadata("BuildDate") ?? "unknown";
+
+    /// <summary>The source revision the SDK appended to the informational version (seven digits), or null.</summary>
+    public static string? Revision { get; } = ReadRevision(typeof(GameVersion).Assembly);
+
+    private static string? Metadata(string key)
+    {
+        foreach (var a in typeof(GameVersion).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+            if (a.Key == key && !string.IsNullOrEmpty(a.Value)) return a.Value;
+        return null;
+    }
+
+    private static string? ReadRevision(Assembly assembly)
+    {
+        string? text = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        int plus = text?.IndexOf('+') ?? -1;
+        if (text == null || plus < 0 || text.Length - plus - 1 < 7) return null;
+        return text.Substring(plus + 1, 7);
+    }
+
     internal static string Read(Assembly assembly)
     {
         string? text = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
