@@ -24,6 +24,16 @@ public sealed class GoalMarkerDisplay : Component
     /// line from the screen's middle, so it still points the same way and never hides the radar.</summary>
     public float RadarMargin = 30f;
 
+    /// <summary>Panels the marker must not cover (speed readout, cash, buttons...): while one shows, a reticle or
+    /// arrow that would land on it is moved just clear of it, the shortest way that stays on screen.</summary>
+    public readonly List<UIRect> KeepOut = new(16);
+
+    /// <summary>Also kept clear: every button the player can press now (the touch controls, a level's own buttons).</summary>
+    public bool KeepOffButtons = true;
+
+    /// <summary>Room kept around each of <see cref="KeepOut"/> and the buttons, canvas units.</summary>
+    public float KeepOutMargin = 8f;
+
     [NotCopied] private float _pulse;
 
     /// <summary>Whether the goal is in view this frame (the reticle shows), and where (canvas units, top-left origin).</summary>
@@ -55,7 +65,7 @@ public sealed class GoalMarkerDisplay : Component
         Vector2 labelAt;
         if (inView)
         {
-            point = OffTheRadar(point, canvas);
+            point = ClearOfPanels(OffTheRadar(point, canvas), canvas, ReticleSize * 0.5f);
             MarkerPosition = point;
             float size = ReticleSize * (1f + 0.08f * MathF.Sin(_pulse * 5f));
             var r = Reticle.Object.GetComponent<UIRect>()!;
@@ -72,14 +82,14 @@ public sealed class GoalMarkerDisplay : Component
             dir = Vector2.Normalize(dir);
             var half = canvas * 0.5f - new Vector2(EdgeInset);
             float t = MathF.Min(half.X / MathF.Max(1e-4f, MathF.Abs(dir.X)), half.Y / MathF.Max(1e-4f, MathF.Abs(dir.Y)));
-            var at = OffTheRadar(canvas * 0.5f + dir * t, canvas);
+            var at = ClearOfPanels(OffTheRadar(canvas * 0.5f + dir * t, canvas), canvas, ArrowSize * 0.5f);
             MarkerPosition = at;
             Arrow.Object.GetComponent<UIRect>()!.Position = at;
             Arrow.IconTurn = MathF.Atan2(dir.X, -dir.Y) * MathUtil.Rad2Deg;
             labelAt = at - dir * (ArrowSize * 0.5f + 30f);
         }
         Distance.Text = DistanceText.Of(distance);
-        Distance.Object.GetComponent<UIRect>()!.Position = labelAt;
+        Distance.Object.GetComponent<UIRect>()!.Position = ClearOfPanels(labelAt, canvas, 14f);
         Show(inView, !inView);
     }
 
@@ -98,6 +108,60 @@ public sealed class GoalMarkerDisplay : Component
         if (MathF.Abs(d.X) > 1e-4f) enter = MathF.Max(enter, MathF.Min((min.X - from.X) / d.X, (max.X - from.X) / d.X));
         if (MathF.Abs(d.Y) > 1e-4f) enter = MathF.Max(enter, MathF.Min((min.Y - from.Y) / d.Y, (max.Y - from.Y) / d.Y));
         return from + d * Math.Clamp(enter, 0f, 1f);
+    }
+
+    /// <summary>Moves a marker of half-size <paramref name="half"/> off every shown keep-out panel and button: the
+    /// smallest move out of each box it touches that keeps it inside the screen's inset; a few passes settle a
+    /// marker pushed from one panel against another.</summary>
+    private Vector2 ClearOfPanels(Vector2 point, Vector2 canvas, float half)
+    {
+        for (int pass = 0; pass < 3; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < KeepOut.Count; i++)
+            {
+                var r = KeepOut[i];
+                if (!r.IsActiveAndEnabled || UISystem.EffectiveAlpha(r.Object, out _) < 0.05f) continue;
+                moved |= PushOut(ref point, r.Rect, canvas, half);
+            }
+            if (KeepOffButtons)
+            {
+                var buttons = Engine.UI.Buttons;
+                for (int i = 0; i < buttons.Count; i++)
+                {
+                    var b = buttons[i];
+                    if (!UISystem.IsReachable(b) || b.Object.GetComponent<UIRect>() is not { } r) continue;
+                    moved |= PushOut(ref point, r.Rect, canvas, half);
+                }
+            }
+            if (!moved) break;
+        }
+        return point;
+    }
+
+    private bool PushOut(ref Vector2 point, UIRectF r, Vector2 canvas, float half)
+    {
+        float m = KeepOutMargin + half;
+        float x0 = r.X - m, x1 = r.X + r.Width + m, y0 = r.Y - m, y1 = r.Y + r.Height + m;
+        if (point.X <= x0 || point.X >= x1 || point.Y <= y0 || point.Y >= y1) return false;
+        float lo = EdgeInset * 0.5f;
+        Span<Vector2> ways = stackalloc Vector2[4];
+        ways[0] = new Vector2(x0, point.Y);
+        ways[1] = new Vector2(x1, point.Y);
+        ways[2] = new Vector2(point.X, y0);
+        ways[3] = new Vector2(point.X, y1);
+        var best = point;
+        float bestCost = float.MaxValue;
+        for (int i = 0; i < 4; i++)
+        {
+            var w = ways[i];
+            if (w.X < lo || w.X > canvas.X - lo || w.Y < lo || w.Y > canvas.Y - lo) continue;
+            float cost = Vector2.DistanceSquared(w, point);
+            if (cost < bestCost) { bestCost = cost; best = w; }
+        }
+        if (bestCost == float.MaxValue) return false;
+        point = best;
+        return true;
     }
 
     private void Show(bool reticle, bool arrow)

@@ -57,7 +57,8 @@ public sealed class RadarDisplay : Component
     /// <summary>The rotation of the map: the heading that points up, degrees.</summary>
     public float Heading { get; private set; }
 
-    /// <summary>The nearest enabled goal marker to <paramref name="from"/>, and its distance; null when none.</summary>
+    /// <summary>The nearest enabled goal marker to <paramref name="from"/> among those of the highest priority, and its
+    /// distance; null when none.</summary>
     public RadarMarker? NextGoal(Vector3 from, out float distance)
     {
         RadarMarker? best = null;
@@ -67,7 +68,7 @@ public sealed class RadarDisplay : Component
             var m = _markers[i];
             if (!m.Goal || !m.IsActiveAndEnabled) continue;
             float d = Vector3.Distance(m.Object.Position, from);
-            if (d < distance) { distance = d; best = m; }
+            if (best == null || m.Priority > best.Priority || (m.Priority == best.Priority && d < distance)) { distance = d; best = m; }
         }
         return best;
     }

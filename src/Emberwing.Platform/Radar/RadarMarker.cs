@@ -13,6 +13,10 @@ public sealed class RadarMarker : Component
     /// a racer to beat: the HUD marks it on screen with its distance and the radar keeps it in range.</summary>
     public bool Goal = true;
 
+    /// <summary>Goals of a higher priority are marked before nearer ones of a lower: the steps a level takes first
+    /// (gathering a flock before its pen).</summary>
+    public int Priority;
+
     protected internal override void OnEnable() => Scene.Find<RadarDisplay>()?.Add(this);
     protected internal override void OnDisable() => Scene.Find<RadarDisplay>()?.Remove(this);
 }

@@ -422,8 +422,9 @@ public sealed partial class LevelBuilder
             o = Named(parent, b, "Button");
             var canvas = UI.Canvas(_c.Scene, "Canvas", 12);
             canvas.SetParent(o);
-            button = UI.Button(canvas, "Button", b.Text!, new Vector2(0.5f, 1f), new Vector2(0, -136), new Vector2(280, 72), null,
-                GameAction.Interact, UI.ButtonColor, 30f);
+            // Top right under the cash, where it covers neither the goal nor the way to it.
+            button = UI.Button(canvas, "Button", b.Text!, new Vector2(1f, 0f), new Vector2(-24, 100), new Vector2(250, 64), null,
+                GameAction.Interact, UI.ButtonColor, 28f);
             // A level's own play control: out of intros and cut-scenes like the others, and gone once the level's
             // closing has begun (some closings keep the gameplay camera).
             var handler = _h;

@@ -111,7 +111,7 @@ public sealed class FlightHud : Component
         panel.SetActive(false);
         hud.Panel = panel;
 
-        var warning = UI.Rect(holder, "FlightWarning", new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(230, 50), new Vector2(0.5f, 0.5f));
+        var warning = UI.Rect(holder, "FlightWarning", new Vector2(0.5f, 0.34f), Vector2.Zero, new Vector2(230, 50), new Vector2(0.5f, 0.5f));
         var img = UI.Image(warning, new Color(0.35f, 0.05f, 0.03f, 0.7f), ImageShape.Rounded, 25f);
         img.BorderColor = Color.FromHex("ff7a4a");
         img.BorderWidth = 2f;

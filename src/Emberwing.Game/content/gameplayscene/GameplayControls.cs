@@ -40,17 +40,18 @@ public static class GameplayControls
         h.BreakButons = ActionButton(actions, "BreakButons", "egg", "Tap the eggs", h.BreakEggs, once: false);
     }
 
-    /// <summary>A large round action button with a caption, above the controls, hidden until its level shows it;
+    /// <summary>A large round action button with a caption, hidden until its level shows it;
     /// <paramref name="once"/> hides it again when pressed.</summary>
     private static SceneObject ActionButton(SceneObject buttons, string name, string icon, string caption, Action onClick, bool once)
     {
         SceneObject? self = null;
         Action click = once ? () => { self!.SetActive(false); onClick(); } : onClick;
-        var b = UI.IconButton(buttons, name, icon, new Vector2(0.5f, 1f), new Vector2(0, -70), 110, click, GameAction.Interact,
+        // Top right under the cash, clear of the middle of the screen where the goal and its marker are.
+        var b = UI.IconButton(buttons, name, icon, new Vector2(1f, 0f), new Vector2(-130, 100), 110, click, GameAction.Interact,
             color: new Color(0.45f, 0.3f, 0.08f, 0.75f));
         self = b.Object;
-        b.Object.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
-        UI.Label(b.Object, "Caption", caption, 24, new Vector2(0.5f, 1f), new Vector2(0, 30), new Vector2(260, 34), color: UI.Gold);
+        b.Object.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0f);
+        UI.Label(b.Object, "Caption", caption, 24, new Vector2(0.5f, 1f), new Vector2(0, 24), new Vector2(220, 34), color: UI.Gold);
         b.Object.SetActive(false);
         return b.Object;
     }

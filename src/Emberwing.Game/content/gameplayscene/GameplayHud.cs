@@ -39,12 +39,17 @@ public static class GameplayHud
         var actions = UI.Fill(canvas, "ActionButtons");
         GameplayControls.Build(buttons, actions, h);
         var radar = RadarBuilder.Build(canvas);
-        var goalMarker = RadarBuilder.BuildGoalMarker(canvas, radar);
+        // The goal marker draws over every HUD panel and a level's own buttons, and keeps clear of them.
+        var markerCanvas = UI.Canvas(scene, "MarkerCanvas", 14);
+        var goalMarker = RadarBuilder.BuildGoalMarker(markerCanvas, radar);
         var flight = FlightHud.Build(canvas);
         // Through an intro's, a cut-scene's or a closing's own camera these would point at nothing the player steers.
         radar.Object.AddComponent<UIGameplayViewOnly>();
         goalMarker.Object.AddComponent<UIGameplayViewOnly>();
         flight.Object.AddComponent<UIGameplayViewOnly>();
+        var guide = ObjectiveGuide.Build(canvas, h, radar, goalMarker);
+        KeepOut(goalMarker, canvas.Find("CashPanel"), canvas.Find("Healthbar"), flight.Panel, flight.Warning,
+            buttons.Find("KeyHintStrip/Strip"), guide.Course, guide.Step.Object, guide.Prompt.Object);
 
         var skip = UI.Button(canvas, "SkipButton", "Skip  >>", new Vector2(1f, 1f), new Vector2(-28, -28), new Vector2(190, 60), null,
             GameAction.Interact, UI.SecondaryButton, 28f);
@@ -66,6 +71,12 @@ public static class GameplayHud
         // rather than holding the screen black for the rest of the game's second.
         fade.AddComponent<UIFadeRamp>().HoldSeconds = 0.05f;
         h.FadeImg = fade;
+    }
+
+    private static void KeepOut(GoalMarkerDisplay marker, params SceneObject?[] panels)
+    {
+        foreach (var p in panels)
+            if (p?.GetComponent<UIRect>() is { } r) marker.KeepOut.Add(r);
     }
 
     private static void BuildCash(SceneObject canvas, GameplayHandlerScript h)
@@ -113,14 +124,17 @@ public static class GameplayHud
         static string K(InputBindings b, GameAction a) => GameplayScene.HintPanel.Key(b, a);
         static string Moves(InputBindings b) =>
             K(b, GameAction.MoveForward) + " " + K(b, GameAction.MoveLeft) + " " + K(b, GameAction.MoveBack) + " " + K(b, GameAction.MoveRight);
-        h.TutorialPanel = HintCard(canvas, "TutorialPanel", "How to play", goal,
+        var tutorial = HintCard(canvas, "TutorialPanel", "How to play", goal,
             b => Moves(b) + "  -  walk\nDrag the mouse  -  look around\n" + K(b, GameAction.Sprint) + "  -  run    "
                 + K(b, GameAction.Jump) + "  -  jump\nFind the bell tower, then blow the whistle (" + K(b, GameAction.Interact) + ")",
             b => Moves(b) + " walk  \u00b7  " + K(b, GameAction.Interact) + " whistle at the bell tower",
             GameAction.MoveForward, GameAction.MoveLeft, GameAction.MoveBack, GameAction.MoveRight, GameAction.Sprint,
-            GameAction.Jump, GameAction.Interact).Object;
+            GameAction.Jump, GameAction.Interact);
+        // Once the whistle has called the dragon, a card still saying to whistle would send the player back.
+        tutorial.GoneWhen = () => h.AIfor1 != null && h.AIfor1.ActiveSelf;
+        h.TutorialPanel = tutorial.Object;
         var input = h.Engine.Input;
-        h.Dragontuto = HintCard(canvas, "Dragontuto", "Flying", goal,
+        var flying = HintCard(canvas, "Dragontuto", "Flying", goal,
             b => K(b, GameAction.MoveLeft) + " " + K(b, GameAction.MoveRight) + "  -  turn    "
                 + K(b, GameAction.MoveForward) + " " + K(b, GameAction.MoveBack) + "  -  faster, slower\n"
                 + K(b, GameAction.Up) + "  -  climb    " + K(b, GameAction.Down) + "  -  dive, land\n"
@@ -129,7 +143,8 @@ public static class GameplayHud
             b => (input.MouseFlight ? "Mouse steers  \u00b7  " : "") + K(b, GameAction.Up) + " climb  \u00b7  " + K(b, GameAction.Down)
                 + " dive  \u00b7  fly through the rings",
             GameAction.MoveForward, GameAction.MoveBack, GameAction.MoveLeft, GameAction.MoveRight, GameAction.Up, GameAction.Down,
-            GameAction.Sprint).Object;
+            GameAction.Sprint);
+        h.Dragontuto = flying.Object;
 
         // The sprint hint is a single line already: it sits under the flying card and goes once sprint is used.
         var sprint = UI.Rect(canvas, "Sprinttuto", Vector2.Zero, CardAt + new Vector2(0, ReminderSize.Y + 10), new Vector2(300, 40));
@@ -147,6 +162,7 @@ public static class GameplayHud
         panel.FullFontSize = panel.ReminderFontSize = 20f;
         panel.GoneOnceHeld = GameAction.Sprint;
         panel.Names = new[] { GameAction.Sprint };
+        panel.Below = flying;
         sprint.SetActive(false);
         h.Sprinttuto = sprint;
     }

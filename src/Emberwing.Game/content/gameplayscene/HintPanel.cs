@@ -31,6 +31,12 @@ public sealed class HintPanel : Component
 
     public GameAction? GoneOnceHeld;
 
+    /// <summary>Fades the card away for good once this holds (the step it teaches is done).</summary>
+    public Func<bool>? GoneWhen;
+
+    /// <summary>A card this one sits under while that one shows, so the two never overlap as it grows or shrinks.</summary>
+    public HintPanel? Below;
+
     /// <summary>The goal marker, so the card can make way for it.</summary>
     public GoalMarkerDisplay? Goal;
 
@@ -52,6 +58,7 @@ public sealed class HintPanel : Component
         _compact = false;
         RefreshTexts(force: true);
         Apply();
+        Stack();
         Fade();
     }
 
@@ -64,7 +71,17 @@ public sealed class HintPanel : Component
             Apply();
         }
         if (GoneOnceHeld is { } action && Engine.Input.Held(action)) _used = true;
+        if (GoneWhen != null && GoneWhen()) _used = true;
+        Stack();
         Fade();
+    }
+
+    private void Stack()
+    {
+        if (Below == null) return;
+        var under = Below.Rect;
+        float y = Below.Object.ActiveInHierarchy && !Below.IsGone ? under.Position.Y + under.Size.Y + 10f : under.Position.Y;
+        if (Rect.Position.Y != y) Rect.Position = new Vector2(Rect.Position.X, y);
     }
 
     private void Fade()
