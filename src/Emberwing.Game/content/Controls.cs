@@ -95,13 +95,14 @@ public static class Controls
 
     private static UIJoystick MovePad(SceneObject parent)
     {
-        var pad = UI.Rect(parent, "MovePad", BottomLeft, new Vector2(185, -175), new Vector2(230, 230), Centre);
+        // Low in the corner, under the hint cards on the left.
+        var pad = UI.Rect(parent, "MovePad", BottomLeft, new Vector2(175, -135), new Vector2(210, 210), Centre);
         var disc = UI.Image(pad, new Color(0.1f, 0.1f, 0.16f, 0.38f), ImageShape.Circle);
         disc.BorderColor = new Color(1, 1, 1, 0.4f);
         disc.BorderWidth = 3f;
         var stick = pad.AddComponent<UIJoystick>();
-        stick.Radius = 95f;
-        var knob = UI.Rect(pad, "Knob", Centre, Vector2.Zero, new Vector2(96, 96), Centre);
+        stick.Radius = 86f;
+        var knob = UI.Rect(pad, "Knob", Centre, Vector2.Zero, new Vector2(88, 88), Centre);
         var k = UI.Image(knob, new Color(1, 1, 1, 0.35f), ImageShape.Circle);
         k.BorderColor = new Color(1, 1, 1, 0.7f);
         k.BorderWidth = 2f;

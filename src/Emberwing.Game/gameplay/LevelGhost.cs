@@ -18,6 +18,14 @@ public sealed class LevelGhost : Component
 {
     public const string Folder = "ghosts";
     private static readonly Color GhostSkin = Color.FromHex("b8e6ff");
+    private static readonly Color GhostTint = Color.FromHex("d8f2ff");
+    private const float GhostAlpha = 0.55f;
+
+    /// <summary>The ghost fades out between these distances from the player's creature, m.</summary>
+    public const float FadeNear = 5f, FadeFar = 18f;
+
+    /// <summary>Nearer the camera than this the ghost is not drawn at all, m.</summary>
+    public const float CameraClear = 9f;
 
     public GameplayHandlerScript Handler = null!;
     public LevelRecordKeeper Records = null!;
@@ -30,6 +38,7 @@ public sealed class LevelGhost : Component
     private double _playStart;
     private GhostTrack? _replay;
     private SceneObject? _ghost;
+    private Material? _material;
 
     /// <summary>The ghost dragon while it flies (tests and screenshots).</summary>
     public SceneObject? Ghost => _ghost;
@@ -61,9 +70,22 @@ public sealed class LevelGhost : Component
         if (_replay != null && _ghost != null)
         {
             var pose = _replay.At(t);
-            _ghost.SetActive(t <= _replay.Duration + 0.5f);
+            float alpha = Visibility(pose.Position);
+            _ghost.SetActive(t <= _replay.Duration + 0.5f && alpha > 0.02f);
             _ghost.SetPositionAndRotation(pose.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, pose.Heading * MathUtil.Deg2Rad));
+            _material!.Color = GhostTint.WithAlpha(GhostAlpha * alpha);
         }
+    }
+
+    /// <summary>How much of the ghost shows at a point: none on top of the player's dragon (at the start both stand
+    /// on one spot) or near the camera, where it would fill the view; all of it a little way off.</summary>
+    private float Visibility(Vector3 at)
+    {
+        float nearPlayer = Vector3.Distance(at, Followed().Position);
+        float a = Math.Clamp((nearPlayer - FadeNear) / (FadeFar - FadeNear), 0f, 1f);
+        if (Engine.Cameras.Live is { } cam)
+            a = MathF.Min(a, Math.Clamp((Vector3.Distance(at, cam.Object.Position) - CameraClear) / 8f, 0f, 1f));
+        return a;
     }
 
     private void Sample()
@@ -144,7 +166,8 @@ public sealed class LevelGhost : Component
         var ghost = WildDragons.Build(Scene.Create("GhostRun"), "GhostDragon", first.Position, first.Heading, 2.1f,
             GhostSkin, GhostSkin, GhostSkin, 1.1f, 4.2f, 1.5f);
         // Light and half see-through, glowing a little so it reads against grass, sea and sky alike.
-        var material = new Material("Ghost") { Color = Color.FromHex("d8f2ff").WithAlpha(0.55f), Blend = BlendMode.Transparent, Emission = 0.6f };
+        var material = new Material("Ghost") { Color = GhostTint.WithAlpha(GhostAlpha), Blend = BlendMode.Transparent, Emission = 0.6f };
+        _material = material;
         var renderers = new List<MeshRenderer>();
         Collect(ghost, renderers);
         foreach (var r in renderers) r.SharedMaterial = material;

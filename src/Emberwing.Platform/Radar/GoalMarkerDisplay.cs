@@ -130,13 +130,22 @@ public sealed class GoalMarkerDisplay : Component
                 for (int i = 0; i < buttons.Count; i++)
                 {
                     var b = buttons[i];
-                    if (!UISystem.IsReachable(b) || b.Object.GetComponent<UIRect>() is not { } r) continue;
+                    if (!UISystem.IsReachable(b) || b.Object.GetComponent<UIRect>() is not { } r || !IsDrawn(b.Object)) continue;
                     moved |= PushOut(ref point, r.Rect, canvas, half);
                 }
             }
             if (!moved) break;
         }
         return point;
+    }
+
+    /// <summary>Touch controls stay pressable while a desktop does not draw them; the marker need not avoid those.</summary>
+    private bool IsDrawn(SceneObject o)
+    {
+        if (UITouchControls.Drawn(Engine)) return true;
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<UITouchControls>() != null) return false;
+        return true;
     }
 
     private bool PushOut(ref Vector2 point, UIRectF r, Vector2 canvas, float half)

@@ -83,7 +83,11 @@ public class GhostTests
             p.StartPlay();
             p.Frames(2);
             var ghost = Ghost(p).Ghost!;
-            Assert.True(ghost.ActiveInHierarchy);
+            // Both start on one spot: there the ghost would sit on the player's dragon and fill the view.
+            Assert.False(ghost.ActiveInHierarchy, "a ghost on top of the player's dragon is not drawn");
+            p.H.Dragon.Position += new Vector3(40f, 0f, 0f);
+            p.Frames(2);
+            Assert.True(ghost.ActiveInHierarchy, "a ghost a little way off shows");
             p.Run(3f);
             Assert.Equal(kept.At(3f).Position.X, ghost.Position.X, 1);
             Assert.Equal(kept.At(3f).Position.Z, ghost.Position.Z, 1);

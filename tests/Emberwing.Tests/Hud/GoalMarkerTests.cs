@@ -110,6 +110,50 @@ public class GoalMarkerPlacementTests
         Assert.Equal(seen, at);
     }
 
+    [Theory]
+    [InlineData(0.2f, 0.1f)]    // the goal seen right behind a panel: the reticle sits just clear of it
+    [InlineData(-0.2f, -2f)]    // far off screen below: the edge arrow slides along the edge, off the panel there
+    public void The_marker_keeps_clear_of_the_panels_it_is_told_to(float right, float up)
+    {
+        GoalMarkerDisplay? marker = null;
+        UIRect? panel = null;
+        using var t = new TestEngine(s =>
+        {
+            var player = s.Create("player");
+            var eye = s.Create("camera");
+            var cam = eye.AddComponent<Camera>();
+            cam.IsMain = true;
+            cam.FieldOfView = 60f;
+            var canvas = s.Create("hud");
+            canvas.AddComponent<UICanvas>();
+            var radar = RadarBuilder.Build(canvas, dots: 4);
+            radar.Player = player;
+            marker = RadarBuilder.BuildGoalMarker(canvas, radar);
+            var goal = s.Create("goal");
+            goal.Position = new Vector3(right, up, 1f) * 100f;
+            goal.AddComponent<RadarMarker>();
+            var box = canvas.CreateChild("panel");
+            panel = box.AddComponent<UIRect>();
+            panel.AnchorMin = panel.AnchorMax = panel.Pivot = Vector2.Zero;
+            panel.Size = new Vector2(300, 120);
+            marker.KeepOut.Add(panel);
+        });
+        t.Step(2);
+        // Put the panel where the marker is drawn now, then let it find its way off.
+        panel!.Position = marker!.MarkerPosition - panel.Size * 0.5f;
+        t.Step(2);
+        var at = marker.MarkerPosition;
+        var box = panel.Rect;
+        float half = (marker.GoalInView ? GoalMarkerDisplay.ReticleSize : GoalMarkerDisplay.ArrowSize) * 0.5f;
+        bool clear = at.X + half <= box.X || at.X - half >= box.X + box.Width || at.Y + half <= box.Y || at.Y - half >= box.Y + box.Height;
+        Assert.True(clear, $"the marker at {at} covers the panel at {box}");
+        // Moved no farther than out of the panel's nearer side.
+        Assert.True(Vector2.Distance(at, box.Center) < 200f, $"the marker went to {at}, far from where the goal is");
+        var canvasSize = t.Engine.UI.CanvasSize;
+        Assert.InRange(at.X, 0f, canvasSize.X);
+        Assert.InRange(at.Y, 0f, canvasSize.Y);
+    }
+
     private static Vector2 Project(TestEngine t, Vector3 world)
     {
         t.Engine.Cameras.Live!.WorldToScreen(world, t.Engine.ScreenSize, out var screen);

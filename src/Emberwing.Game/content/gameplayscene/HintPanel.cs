@@ -34,7 +34,8 @@ public sealed class HintPanel : Component
     /// <summary>Fades the card away for good once this holds (the step it teaches is done).</summary>
     public Func<bool>? GoneWhen;
 
-    /// <summary>A card this one sits under while that one shows, so the two never overlap as it grows or shrinks.</summary>
+    /// <summary>A card this one sits beside or under while that one shows, so the two never overlap as it grows or
+    /// shrinks.</summary>
     public HintPanel? Below;
 
     /// <summary>The goal marker, so the card can make way for it.</summary>
@@ -80,8 +81,12 @@ public sealed class HintPanel : Component
     {
         if (Below == null) return;
         var under = Below.Rect;
-        float y = Below.Object.ActiveInHierarchy && !Below.IsGone ? under.Position.Y + under.Size.Y + 10f : under.Position.Y;
-        if (Rect.Position.Y != y) Rect.Position = new Vector2(Rect.Position.X, y);
+        bool shown = Below.Object.ActiveInHierarchy && !Below.IsGone;
+        // Beside a full card (the space under it belongs to the touch pad), under its one-line reminder.
+        var at = !shown ? under.Position
+            : Below.IsCompact ? under.Position + new Vector2(0, under.Size.Y + 10f)
+            : under.Position + new Vector2(under.Size.X + 10f, 0);
+        if (Rect.Position != at) Rect.Position = at;
     }
 
     private void Fade()

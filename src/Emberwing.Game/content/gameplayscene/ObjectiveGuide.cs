@@ -27,6 +27,9 @@ public sealed class ObjectiveGuide : Component
     /// <summary>A goal closer than this brings up the level's "near" prompt, m.</summary>
     public const float NearDistance = 45f;
 
+    /// <summary>The widest the step line, the prompt and the cue grow, canvas units.</summary>
+    public const float StepWidth = 680f, PromptWidth = 560f, CueWidth = 600f;
+
     public GameplayHandlerScript Handler = null!;
     public RadarDisplay Radar = null!;
     public GoalMarkerDisplay Marker = null!;
@@ -60,8 +63,6 @@ public sealed class ObjectiveGuide : Component
     [NotCopied] private readonly List<SceneObject?> _lastFeed = new();
     [NotCopied] private bool _actDone;
     [NotCopied] private bool _found;
-    [NotCopied] private double _toolsUntil;
-    [NotCopied] private readonly List<UIButton> _tools = new();
     [NotCopied] private int _ringsPassed = -1, _gatheredCount = -1, _place = -1, _second = -1, _foeHits = -1, _withYou = -1;
     [NotCopied] private float _prevSide = float.NaN;
     [NotCopied] private int _sideRing = -1;
@@ -70,6 +71,9 @@ public sealed class ObjectiveGuide : Component
     [NotCopied] private string _ringStep = "", _flockStep = "", _foeStep = "", _followStep = "", _countText = "";
     [NotCopied] private ActiveRigCache _rigs = new();
     private static readonly string?[] TimeTexts = new string?[3600];
+
+    /// <summary>Whether the level is a ring course or a race, so the course panel shows (known once play began).</summary>
+    public bool HasCourse => _rings.Count > 0 || _racers.Count > 0;
 
     /// <summary>The lines on screen now (tests).</summary>
     public string StepLine => Step.Object.ActiveSelf ? StepText.Text : "";
@@ -100,7 +104,7 @@ public sealed class ObjectiveGuide : Component
         var button = StepButton();
         if (button != null)
         {
-            string what = _row.Act ?? CaptionOf(button);
+            string what = _row.Act!;
             step = _stepShown.StartsWith("Press ", StringComparison.Ordinal) ? _stepShown : "Press " + Key(GameAction.Interact) + " to " + what;
             prompt = step;
         }
@@ -163,8 +167,6 @@ public sealed class ObjectiveGuide : Component
         }
         foreach (var o in new[] { h.WhistleButton, h.ManaButton, h.Level5Buttons, h.BreakButons })
             if (o != null && (o.GetComponent<UIButton>() ?? o.GetComponentInChildren<UIButton>(includeInactive: true)) is { } b) AddStepButton(b);
-        // What is up within the first moments (a feed button) is a tool to use at will, not a step to take.
-        _toolsUntil = Time.TimeAsDouble + 2.5;
     }
 
     private void Walk(SceneObject o)
@@ -193,29 +195,19 @@ public sealed class ObjectiveGuide : Component
 
     private void Pressed(UIButton b)
     {
-        if (_tools.Contains(b) || _actDone) return;
+        if (_row.Act == null || _actDone) return;
         _actDone = true;
         Say("Done!");
     }
 
-    /// <summary>A level's own button that has come up since the first moments of play and not been pressed yet.</summary>
+    /// <summary>A level's own button that is up and not pressed yet, in a level whose row names what it does (a feed
+    /// button to use at will is a tool, not a step).</summary>
     private UIButton? StepButton()
     {
-        bool early = Time.TimeAsDouble < _toolsUntil;
+        if (_row.Act == null || _actDone) return null;
         for (int i = 0; i < _stepButtons.Count; i++)
-        {
-            var b = _stepButtons[i];
-            bool up = UISystem.IsReachable(b);
-            if (early) { if (up && !_tools.Contains(b)) _tools.Add(b); continue; }
-            if (up && !_actDone && !_tools.Contains(b)) return b;
-        }
+            if (UISystem.IsReachable(_stepButtons[i])) return _stepButtons[i];
         return null;
-    }
-
-    private static string CaptionOf(UIButton b)
-    {
-        var label = b.Object.GetComponentInChildren<UILabel>();
-        return label == null || label.Text.Length == 0 ? "use it" : label.Text.ToLowerInvariant();
     }
 
     private string? FoeStep(SceneObject who, out string prompt)
@@ -357,7 +349,7 @@ public sealed class ObjectiveGuide : Component
 
     private void UpdateCourse()
     {
-        bool course = _rings.Count > 0 || _racers.Count > 0;
+        bool course = HasCourse;
         Show(Course, course);
         if (!course) return;
         int s = Math.Clamp((int)(Time.TimeAsDouble - Handler.PlayStartedAt!.Value), 0, TimeTexts.Length - 1);
@@ -376,7 +368,7 @@ public sealed class ObjectiveGuide : Component
         if (ReferenceEquals(text, _stepShown)) return;
         _stepShown = text;
         StepText.Text = text;
-        Step.Size = new Vector2(MathF.Min(680f, 40f + text.Length * 11f * Engine.UI.TextScale), Step.Size.Y);
+        Step.Size = new Vector2(MathF.Min(StepWidth, 40f + text.Length * 11f * Engine.UI.TextScale), Step.Size.Y);
     }
 
     private void SetPrompt(string text)
@@ -385,15 +377,16 @@ public sealed class ObjectiveGuide : Component
         if (ReferenceEquals(text, _promptShown) || text.Length == 0) return;
         _promptShown = text;
         PromptText.Text = text;
-        Prompt.Size = new Vector2(MathF.Min(680f, 44f + text.Length * 11.5f * Engine.UI.TextScale), Prompt.Size.Y);
+        Prompt.Size = new Vector2(MathF.Min(PromptWidth, 44f + text.Length * 11.5f * Engine.UI.TextScale), Prompt.Size.Y);
     }
 
     /// <summary>Shows a cue for a step done, with a chime unless it is a warning.</summary>
     public void Say(string text, bool chime = true)
     {
         CueText.Text = text;
-        Cue.Size = new Vector2(MathF.Min(600f, 60f + text.Length * 12.5f * Engine.UI.TextScale), Cue.Size.Y);
+        Cue.Size = new Vector2(MathF.Min(CueWidth, 60f + text.Length * 12.5f * Engine.UI.TextScale), Cue.Size.Y);
         _cueAt = Time.TimeAsDouble;
+        CueGroup.Alpha = 1f;
         Show(Cue.Object, true);
         if (chime) CueSound?.Play();
     }
@@ -445,7 +438,7 @@ public sealed class ObjectiveGuide : Component
         cue.SetActive(false);
 
         // Low in the middle, above the key hints, where the eye goes after the dragon.
-        var prompt = UI.Rect(holder, "GuidePrompt", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(420, 46), new Vector2(0.5f, 1f));
+        var prompt = UI.Rect(holder, "GuidePrompt", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(420, 46), new Vector2(0.5f, 1f));
         var promptImg = UI.Image(prompt, new Color(0.32f, 0.2f, 0.05f, 0.82f), ImageShape.Rounded, 23f);
         promptImg.BorderColor = UI.Gold;
         promptImg.BorderWidth = 2f;

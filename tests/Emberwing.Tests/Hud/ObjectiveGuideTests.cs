@@ -1,0 +1,165 @@
+using System.Numerics;
+using Emberwing.Game.Content.GameplayScene;
+using Emberwing.Game.Gameplay;
+using Emberwing.Game.Level;
+using Emberwing.Platform;
+using Emberwing.Tests.Gameplay;
+
+namespace Emberwing.Tests.Hud;
+
+public class ObjectiveGuideTests
+{
+    private static ObjectiveGuide Guide(PlayedLevel p) => p.Scene.Find<ObjectiveGuide>()!;
+
+    /// <summary>Moves the dragon along a straight line over a few frames, as a flight would.</summary>
+    private static void FlyThrough(PlayedLevel p, Vector3 from, Vector3 to, Quaternion facing, int frames = 40)
+    {
+        for (int i = 0; i <= frames; i++)
+        {
+            p.H.Dragon.SetPositionAndRotation(Vector3.Lerp(from, to, i / (float)frames), facing);
+            p.Frames(1);
+        }
+    }
+
+    [Fact]
+    public void Every_level_says_its_next_step_from_the_first_moment_of_play_and_nothing_before()
+    {
+        for (int level = 1; level <= 40; level++)
+        {
+            using var p = new PlayedLevel(level);
+            p.Run(1f);
+            Assert.Equal("", Guide(p).StepLine);
+            p.StartPlay();
+            p.Run(3f);
+            string step = Guide(p).StepLine;
+            Assert.False(string.IsNullOrWhiteSpace(step), "level " + level + " says nothing to do");
+            Assert.DoesNotContain("{", step);
+        }
+    }
+
+    [Fact]
+    public void The_flock_is_marked_before_its_pen_and_each_sheep_that_joins_is_counted()
+    {
+        using var p = new PlayedLevel(19);
+        p.StartPlay();
+        // Hold the dragon far from the flock so none joins on its own.
+        var away = p.H.Dragon.Position + new Vector3(0, 40, -250);
+        for (int i = 0; i < 30; i++) { p.H.Dragon.Position = away; p.Frames(1); }
+        var guide = Guide(p);
+        var radar = p.Scene.Find<RadarDisplay>()!;
+        Assert.StartsWith("Find the sheep: 0/4", guide.StepLine);
+        var marked = radar.NextGoal(p.H.Dragon.Position, out _)!;
+        Assert.NotNull(marked.Object.GetComponent<FlockLure>());
+
+        var sheep = new List<SceneObject>();
+        foreach (var o in p.Scene.AllObjects)
+            if (o.GetComponent<FlockLure>() != null && o.ActiveInHierarchy) sheep.Add(o);
+        Assert.Equal(4, sheep.Count);
+        p.H.Dragon.Position = sheep[0].Position + new Vector3(0, 5, 0);
+        p.Frames(2);
+        Assert.Contains("sheep following", guide.CueLine);
+        foreach (var s in sheep) { p.H.Dragon.Position = s.Position + new Vector3(0, 5, 0); p.Frames(2); }
+        Assert.Equal("4/4 sheep following", guide.CueLine);
+        Assert.Equal("Fly to the pen", guide.StepLine);
+        var pen = radar.NextGoal(p.H.Dragon.Position, out _)!;
+        Assert.True(pen.Object.CompareTag("Complete"), "the pen is marked once the flock is gathered");
+    }
+
+    [Fact]
+    public void A_ring_course_counts_each_ring_and_its_time_and_says_when_a_ring_is_missed()
+    {
+        using var p = new PlayedLevel(2);
+        p.StartPlay();
+        p.Run(2f);
+        var guide = Guide(p);
+        Assert.True(guide.Course.ActiveInHierarchy);
+        Assert.Equal("Ring 1/6", guide.CourseCount.Text);
+        Assert.Equal("0:02", guide.CourseTime.Text);
+        Assert.Equal("Fly through ring 1 of 6", guide.StepLine);
+
+        // Past the first ring, well beside its opening: a miss, and the ring is still the one marked.
+        var ring = p.Scene.FindObject("Checkpoint1")!;
+        var beside = ring.Position + ring.Right * 20f;
+        FlyThrough(p, beside - ring.Forward * 15f, beside + ring.Forward * 15f, ring.Rotation);
+        Assert.StartsWith("Missed!", guide.CueLine);
+        Assert.Equal("Ring 1/6", guide.CourseCount.Text);
+        var radar = p.Scene.Find<RadarDisplay>()!;
+        Assert.Same(ring, radar.NextGoal(p.H.Dragon.Position, out _)!.Object.Parent);
+
+        FlyThrough(p, ring.Position - ring.Forward * 15f, ring.Position + ring.Forward * 15f, ring.Rotation);
+        Assert.Equal("Ring 1/6", guide.CueLine);
+        Assert.Equal("Ring 2/6", guide.CourseCount.Text);
+        Assert.Equal("Fly through ring 2 of 6", guide.StepLine);
+    }
+
+    [Fact]
+    public void The_whistle_is_prompted_at_the_tower_and_the_card_stops_asking_for_it_once_blown()
+    {
+        using var p = new PlayedLevel(1);
+        p.StartPlay();
+        p.Run(2f);
+        var guide = Guide(p);
+        Assert.Equal("Walk to the bell tower", guide.StepLine);
+        var spot = p.Scene.FindObject("Goal") is { } g && g.CompareTag("Whistle") ? g : FindTagged(p, "Whistle");
+        p.H.FemalePlayer.Position = spot.Position;
+        p.Run(1f);
+        Assert.True(p.H.WhistleButton.ActiveInHierarchy, $"whistle up; rider at {p.H.FemalePlayer.Position}, spot {spot.Position} {spot.ActiveSelf} step {guide.StepLine}");
+        Assert.Equal("Press E to blow the whistle", guide.PromptLine);
+        p.Button("GameplayButtons", "Whistle").Click();
+        Assert.Equal("Done!", guide.CueLine);
+        p.Run(2f);
+        Assert.Equal("Your dragon heard you! It is on its way...", guide.StepLine);
+        var card = p.H.TutorialPanel.GetComponent<HintPanel>()!;
+        Assert.True(card.IsGone, "the card saying to whistle fades once the dragon is called");
+    }
+
+    private static SceneObject FindTagged(PlayedLevel p, string tag)
+    {
+        foreach (var o in p.Scene.AllObjects)
+            if (o.CompareTag(tag) && o.ActiveInHierarchy) return o;
+        throw new InvalidOperationException("nothing tagged " + tag);
+    }
+
+    [Fact]
+    public void A_flight_on_the_ground_is_told_to_take_off()
+    {
+        using var p = new PlayedLevel(3);
+        p.StartPlay();
+        p.Run(2f);
+        Assert.Equal("Fly to the forest shrine", Guide(p).StepLine);
+        Assert.Equal("Hold Space to take off", Guide(p).PromptLine);
+    }
+
+    [Fact]
+    public void A_foe_is_counted_down_by_hits_and_the_attack_keys_are_named_close_by()
+    {
+        using var p = new PlayedLevel(24);
+        p.StartPlay();
+        p.Run(2f);
+        var guide = Guide(p);
+        Assert.Equal("Defeat the wyvern  \u00b7  5 more hits", guide.StepLine);
+        var wyvern = p.Scene.Find<FoeHealthBar>()!.Object;
+        p.H.Dragon.Position = wyvern.Position - new Vector3(0, 0, 10);
+        p.Frames(2);
+        Assert.Equal("Press F to bite, or R to fire", guide.PromptLine);
+        wyvern.GetComponent<Health>()!.TakeDamage(40f, p.H.Dragon);
+        p.Frames(2);
+        Assert.Equal("Hit!", guide.CueLine);
+        Assert.EndsWith("3 more hits", guide.StepLine);
+    }
+
+    [Fact]
+    public void The_hatchling_is_found_with_a_cue_and_the_way_to_reach_it_is_said_near_it()
+    {
+        using var p = new PlayedLevel(12);
+        p.StartPlay();
+        p.Run(2f);
+        var guide = Guide(p);
+        Assert.Equal("Follow the marker to the hatchling", guide.StepLine);
+        var hatchling = p.Scene.Find<AiFollowScript>()!.Object;
+        p.H.Dragon.Position = hatchling.Position + new Vector3(-15, 12, 0);
+        p.Frames(3);
+        Assert.Equal("Found!", guide.CueLine);
+        Assert.Equal("Fly down low, right beside the hatchling", guide.PromptLine);
+    }
+}
