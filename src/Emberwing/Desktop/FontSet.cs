@@ -92,7 +92,7 @@ public sealed class FontSet : IDisposable
                 : bold ? ["/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf"]
                        : ["/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf"];
         foreach (var file in candidates)
-            if (file.Length > 0 && File.Exists(file)) return file;
+            if (file.Length > 0 && FileKinds.Of(file) == FileKind.Regular) return file; // the font library would wait on a FIFO
         return null;
     }
 
@@ -109,7 +109,7 @@ public sealed class FontSet : IDisposable
             if (p == null) return null;
             string file = p.StandardOutput.ReadToEnd().Trim();
             p.WaitForExit(3000);
-            return file.Length > 0 && File.Exists(file) && file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) ? file : null;
+            return file.Length > 0 && FileKinds.Of(file) == FileKind.Regular && file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) ? file : null;
         }
         catch (System.ComponentModel.Win32Exception)
         {
