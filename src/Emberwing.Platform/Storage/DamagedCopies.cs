@@ -45,11 +45,10 @@ public static class DamagedCopies
     {
         try
         {
-            var fa = new FileInfo(a);
-            var fb = new FileInfo(b);
-            if (!fb.Exists || fa.Length != fb.Length) return false;
-            using var sa = new FileStream(a, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            using var sb = new FileStream(b, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            // Through the game's opener: a FIFO planted at a copy's name must not hold the start up.
+            using var sa = SafeFile.OpenRead(a, long.MaxValue);
+            using var sb = SafeFile.OpenRead(b, long.MaxValue);
+            if (sa.Length != sb.Length) return false;
             var ba = new byte[81920];
             var bb = new byte[81920];
             while (true)

@@ -166,6 +166,18 @@ public class SettingsFileTests
     }
 
     [Fact]
+    public async Task A_fifo_at_the_name_of_a_kept_copy_does_not_hold_up_the_start()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("settings.json"), ""); // damaged (empty), so a copy is kept
+        MakeFifo(dir.File("settings.json.damaged"));
+        var open = Task.Run(() => SettingsStore.Open(dir.Path, null));
+        var s = await open.WaitAsync(TimeSpan.FromSeconds(10)); // a TimeoutException when it waited on the FIFO
+        Assert.Equal(dir.File("settings.json.damaged.1"), s.DamagedCopy);
+        Assert.Equal(FileKind.Fifo, FileKinds.Of(dir.File("settings.json.damaged")));
+    }
+
+    [Fact]
     public void A_file_that_stays_damaged_is_copied_once_however_often_the_game_starts()
     {
         using var dir = new TempDir();
