@@ -22,22 +22,45 @@ public static class FileKinds
             Span<byte> status = stackalloc byte[256];
             if (Stat(path, ref MemoryMarshal.GetReference(status)) != 0)
                 return File.Exists(path) || System.IO.Directory.Exists(path) ? FileKind.Other : FileKind.Missing;
-            int mode = BitConverter.ToInt32(status[4..8]);
-            return (mode & 0xF000) switch
-            {
-                0x8000 => FileKind.Regular,
-                0x4000 => FileKind.Directory,
-                0x1000 => FileKind.Fifo,
-                0x2000 or 0x6000 => FileKind.Device,
-                0xC000 => FileKind.Socket,
-                _ => FileKind.Other,
-            };
+            return KindOf(BitConverter.ToInt32(status[4..8]));
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return File.Exists(path) ? FileKind.Regular : System.IO.Directory.Exists(path) ? FileKind.Directory : FileKind.Missing;
         }
     }
+
+    /// <summary>The kind of an open file, or null where that cannot be asked (not a Unix system).</summary>
+    public static FileKind? OfOpen(Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD()) return null;
+        bool added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            Span<byte> status = stackalloc byte[256];
+            if (FStat(handle.DangerousGetHandle(), ref MemoryMarshal.GetReference(status)) != 0) return FileKind.Other;
+            return KindOf(BitConverter.ToInt32(status[4..8]));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+        finally
+        {
+            if (added) handle.DangerousRelease();
+        }
+    }
+
+    private static FileKind KindOf(int mode) => (mode & 0xF000) switch
+    {
+        0x8000 => FileKind.Regular,
+        0x4000 => FileKind.Directory,
+        0x1000 => FileKind.Fifo,
+        0x2000 or 0x6000 => FileKind.Device,
+        0xC000 => FileKind.Socket,
+        _ => FileKind.Other,
+    };
 
     /// <summary>
     /// Throws an <see cref="IOException"/> unless <paramref name="path"/> is a regular file or absent: a file the game
@@ -86,6 +109,9 @@ public static class FileKinds
 
     [DllImport(Shim, EntryPoint = "SystemNative_Stat")]
     private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, ref byte status);
+
+    [DllImport(Shim, EntryPoint = "SystemNative_FStat")]
+    private static extern int FStat(nint fd, ref byte status);
 
     [DllImport(Shim, EntryPoint = "SystemNative_Open")]
     private static extern nint Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);

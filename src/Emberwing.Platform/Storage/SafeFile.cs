@@ -21,14 +21,16 @@ public static class SafeFile
     {
         var kind = FileKinds.Of(path);
         if (kind == FileKind.Missing) throw new FileNotFoundException($"{Path.GetFileName(path)} is missing", path);
-        if (kind != FileKind.Regular) throw new RefusedFileException($"is {FileKinds.Describe(kind)}, not a regular file");
+        if (kind != FileKind.Regular)
+            throw new RefusedFileException(kind == FileKind.Other ? "is not a regular file (a link that leads nowhere, perhaps)" : $"is {FileKinds.Describe(kind)}, not a regular file");
         if (within != null && LeadsOutOf(path, within) is { } target)
             throw new RefusedFileException($"is a link to {target}, outside {within}");
         var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
         try
         {
-            // Looked at again on the handle: the entry may have been swapped since.
-            if (!fs.CanSeek) throw new RefusedFileException("is not a regular file");
+            // Looked at again on the handle: a device (one that never ends) may have been put in the file's place since.
+            if (FileKinds.OfOpen(fs.SafeFileHandle) is { } opened && opened != FileKind.Regular)
+                throw new RefusedFileException($"is {FileKinds.Describe(opened)}, not a regular file");
             if (fs.Length > maxBytes) throw new RefusedFileException($"is {fs.Length} bytes, larger than any such file ({maxBytes} at most)");
             return fs;
         }

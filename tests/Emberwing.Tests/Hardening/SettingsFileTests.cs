@@ -268,6 +268,11 @@ public class SettingsFileTests
             case "dangling link": File.CreateSymbolicLink(path, dir.File("gone")); break;
         }
         Assert.Equal(kind, FileKinds.Of(path));
+        if (kind is FileKind.Regular or FileKind.Device)
+        {
+            using var open = new FileStream(path, FileMode.Open, FileAccess.Read);
+            Assert.Equal(kind, FileKinds.OfOpen(open.SafeFileHandle)); // the opened file, asked through its handle
+        }
         Assert.True(FileKinds.SyncDirectory(dir.Path));
         Assert.False(FileKinds.SyncDirectory(dir.File("no-such-dir")));
     }
