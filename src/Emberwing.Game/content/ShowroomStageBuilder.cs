@@ -107,7 +107,8 @@ public static class ShowroomStageBuilder
         var stand = root.CreateChild("Stand" + (index + 1));
         stand.Position = new Vector3(x, 0.3f, 0f);
         var stone = new Material("Plinth" + (index + 1)) { Color = Color.FromHex("5b4040") };
-        var ring = new Material("PlinthRing" + (index + 1)) { Color = skin.Color, Emission = 0.55f };
+        var accent = DragonBreed.Of(index + 1).Back;
+        var ring = new Material("PlinthRing" + (index + 1)) { Color = accent, Emission = 0.55f };
         Block(stand, "Base", Mesh.Cylinder, stone, new Vector3(0f, 0.35f, 0f), new Vector3(6.4f, 0.7f, 6.4f));
         Block(stand, "Ring", Mesh.Cylinder, ring, new Vector3(0f, 0.72f, 0f), new Vector3(6.6f, 0.06f, 6.6f));
         var turn = stand.CreateChild("Turn");
@@ -116,13 +117,13 @@ public static class ShowroomStageBuilder
         sway.BaseHeading = 205f;
         sway.Phase = index * 2.7f;
         turn.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, sway.BaseHeading, 0f));
-        DragonModel.Build(turn, skin, "Dragon" + (index + 1));
+        DragonModel.Build(turn, DragonBreed.Of(index + 1), skin, "Dragon" + (index + 1));
 
         var glow = stand.CreateChild("Glow");
         glow.LocalPosition = new Vector3(0f, 7f, -3f);
         var light = glow.AddComponent<Light>();
         light.Type = LightType.Point;
-        light.Color = Color.Lerp(Color.FromHex("ffb070"), skin.Color, 0.25f);
+        light.Color = Color.Lerp(Color.FromHex("ffb070"), accent, 0.25f);
         light.Intensity = 1.3f;
         light.Range = 14f;
         return stand;

@@ -24,6 +24,18 @@ public sealed class CreaturePose : Component
     public SceneObject[] Legs = Array.Empty<SceneObject>();
     public SceneObject[] Arms = Array.Empty<SceneObject>();
 
+    /// <summary>
+    /// Wings whose fingers are bones of their own fold with these rotations (relative to how they were built, spread):
+    /// the arm back along the flank, the fingers laid together towards the tail. Off, wings fold by a plain sweep.
+    /// </summary>
+    public bool FoldAlongBody;
+    public SceneObject[] FingersLeft = Array.Empty<SceneObject>();
+    public SceneObject[] FingersRight = Array.Empty<SceneObject>();
+    public Quaternion ArmFoldLeft = Quaternion.Identity;
+    public Quaternion ArmFoldRight = Quaternion.Identity;
+    public Quaternion[] FingerFoldLeft = Array.Empty<Quaternion>();
+    public Quaternion[] FingerFoldRight = Array.Empty<Quaternion>();
+
     /// <summary>Degrees of the wing beat at full effort.</summary>
     public float FlapAngle = 48f;
 
@@ -33,6 +45,11 @@ public sealed class CreaturePose : Component
     /// <summary>Metres travelled per walk cycle.</summary>
     public float Stride = 2.2f;
 
+    /// <summary>Without a controller (a creature set in a scene to be looked at): whether it is aloft, beating its
+    /// wings in place at <see cref="StillEffort"/>, rather than standing with them folded.</summary>
+    public bool StillAloft;
+    public float StillEffort = 0.6f;
+
     /// <summary>0..1 jaw opening asked by an attack; eases back to closed.</summary>
     public float JawOpen;
 
@@ -40,6 +57,8 @@ public sealed class CreaturePose : Component
     [NotCopied] private CreatureEventRelay? _relay;
     [NotCopied] private Quaternion[] _rest = Array.Empty<Quaternion>();
     [NotCopied] private SceneObject?[] _parts = Array.Empty<SceneObject?>();
+    [NotCopied] private Quaternion[] _fingerRestLeft = Array.Empty<Quaternion>();
+    [NotCopied] private Quaternion[] _fingerRestRight = Array.Empty<Quaternion>();
     [NotCopied] private Vector3 _bodyRestPos;
     [NotCopied] private float _flapPhase;
     [NotCopied] private float _walkPhase;
@@ -69,6 +88,10 @@ public sealed class CreaturePose : Component
         for (int i = 0; i < Legs.Length; i++) _parts[k++] = Legs[i];
         for (int i = 0; i < Arms.Length; i++) _parts[k++] = Arms[i];
         for (int i = 0; i < n; i++) _rest[i] = _parts[i]?.LocalRotation ?? Quaternion.Identity;
+        _fingerRestLeft = new Quaternion[FingersLeft.Length];
+        for (int i = 0; i < FingersLeft.Length; i++) _fingerRestLeft[i] = FingersLeft[i].LocalRotation;
+        _fingerRestRight = new Quaternion[FingersRight.Length];
+        for (int i = 0; i < FingersRight.Length; i++) _fingerRestRight[i] = FingersRight[i].LocalRotation;
         _bodyRestPos = Body?.LocalPosition ?? Vector3.Zero;
         _lastHeading = Object.Heading;
     }
@@ -79,14 +102,33 @@ public sealed class CreaturePose : Component
         if (p != null) p.LocalRotation = _rest[slot] * MathUtil.FromEulerDegrees(eulerDegrees);
     }
 
+    private void FoldWings(float spread, float tip)
+    {
+        float f = _fold;
+        SetRotation(1, Quaternion.Slerp(MathUtil.FromEulerDegrees(new Vector3(0, 0, -spread)), ArmFoldLeft, f));
+        SetRotation(2, Quaternion.Slerp(MathUtil.FromEulerDegrees(new Vector3(0, 0, spread)), ArmFoldRight, f));
+        SetRotation(3, Quaternion.Slerp(MathUtil.FromEulerDegrees(new Vector3(0, 0, -tip)), Quaternion.Identity, f));
+        SetRotation(4, Quaternion.Slerp(MathUtil.FromEulerDegrees(new Vector3(0, 0, tip)), Quaternion.Identity, f));
+        for (int i = 0; i < FingersLeft.Length && i < FingerFoldLeft.Length; i++)
+            FingersLeft[i].LocalRotation = _fingerRestLeft[i] * Quaternion.Slerp(Quaternion.Identity, FingerFoldLeft[i], f);
+        for (int i = 0; i < FingersRight.Length && i < FingerFoldRight.Length; i++)
+            FingersRight[i].LocalRotation = _fingerRestRight[i] * Quaternion.Slerp(Quaternion.Identity, FingerFoldRight[i], f);
+    }
+
+    private void SetRotation(int slot, Quaternion q)
+    {
+        var p = _parts[slot];
+        if (p != null) p.LocalRotation = _rest[slot] * q;
+    }
+
     protected internal override void LateUpdate()
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f || _parts.Length == 0) return;
         var c = _controller;
-        bool flying = c is { IsFlying: true };
+        bool flying = c != null ? c.IsFlying : StillAloft;
         float pitch = c?.Pitch ?? 0f, bank = c?.Bank ?? 0f;
-        float effort = c?.FlapEffort ?? 0f;
+        float effort = c != null ? c.FlapEffort : StillAloft ? StillEffort : 0f;
 
         float heading = Object.Heading;
         float turn = MathUtil.WrapAngle(heading - _lastHeading) / dt;
@@ -117,10 +159,14 @@ public sealed class CreaturePose : Component
         float sweep = 72f * _fold;
         float tip = (MathF.Sin((_flapPhase - 0.15f) * MathF.PI * 2f) * amplitude * 0.45f) * (1f - _fold);
         float tipFold = 150f * _fold;
-        Pose(1, new Vector3(0, -sweep, -wing));
-        Pose(2, new Vector3(0, sweep, wing));
-        Pose(3, new Vector3(0, tipFold, -tip));
-        Pose(4, new Vector3(0, -tipFold, tip));
+        if (FoldAlongBody) FoldWings(beat * amplitude + 6f, tip);
+        else
+        {
+            Pose(1, new Vector3(0, -sweep, -wing));
+            Pose(2, new Vector3(0, sweep, wing));
+            Pose(3, new Vector3(0, tipFold, -tip));
+            Pose(4, new Vector3(0, -tipFold, tip));
+        }
 
         int k = 5;
         float t = Time.Time;

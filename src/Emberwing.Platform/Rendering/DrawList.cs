@@ -38,6 +38,8 @@ public sealed class DrawList
     private readonly List<DrawBatch> _active = new(256);
     private TransparentDraw[] _transparent = new TransparentDraw[64];
     private int _transparentCount;
+    private SkinnedDraw[] _skinned = new SkinnedDraw[16];
+    private int _skinnedCount;
     private readonly List<ParticleEmitter> _emitters = new(32);
     private readonly Light?[] _points = new Light?[MaxPointLights];
     private readonly float[] _pointDist = new float[MaxPointLights];
@@ -78,6 +80,9 @@ public sealed class DrawList
     /// <summary>Transparent and additive renderers, farthest first.</summary>
     public ReadOnlySpan<TransparentDraw> Transparent => _transparent.AsSpan(0, _transparentCount);
 
+    /// <summary>Skinned renderers (opaque), each with its bone palette worked out for this frame.</summary>
+    public ReadOnlySpan<SkinnedDraw> Skinned => _skinned.AsSpan(0, _skinnedCount);
+
     /// <summary>Emitters with live particles.</summary>
     public ReadOnlySpan<ParticleEmitter> Emitters => CollectionsMarshal.AsSpan(_emitters);
 
@@ -104,6 +109,8 @@ public sealed class DrawList
         _emitters.Clear();
         Array.Clear(_transparent);
         _transparentCount = 0;
+        Array.Clear(_skinned);
+        _skinnedCount = 0;
         Array.Clear(_points);
         Environment = null; Camera = null; Sun = null;
     }
@@ -178,6 +185,7 @@ public sealed class DrawList
         _active.Clear();
         _emitters.Clear();
         _transparentCount = 0;
+        _skinnedCount = 0;
         Array.Clear(_points);
         var cull = cam.LayerCullDistances;
         var all = scene.AllObjects;
@@ -220,19 +228,25 @@ public sealed class DrawList
         float sx = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
         float sy = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
         float sz = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
-        float radius = CullRadius(mesh) * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        // A skinned mesh's bones carry its vertices a little past where they were built (a tail's sway, a wing's beat).
+        float radius = CullRadius(mesh) * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))) * (mesh.IsSkinned ? 1.3f : 1f);
         float dist = Vector3.Distance(center, camPos);
         float layerCull = cull[o.Layer];
         if (layerCull > 0f && dist - radius > layerCull) return;
         if (!frustum.SphereVisible(center, radius)) return;
         // The box is tighter: a ground chunk's sphere reaches into view from behind the camera far more often.
-        if (mesh.Primitive == PrimitiveShape.None && mesh.BoundsMax != mesh.BoundsMin)
+        if (mesh.Primitive == PrimitiveShape.None && mesh.BoundsMax != mesh.BoundsMin && !mesh.IsSkinned)
         {
             var (boxCentre, boxHalf) = RenderMath.WorldBox(model, mesh.BoundsMin, mesh.BoundsMax);
             if (!frustum.BoxVisible(boxCentre, boxHalf)) return;
         }
         float pixels = radius * _pixelsPerUnit / MathF.Max(dist, 1e-3f);
         if (pixels < SmallestPixels) return;
+        if (r.Skin is { } skin && mesh.IsSkinned)
+        {
+            AddSkinned(r, skin, mesh, model, center, radius);
+            return;
+        }
         mesh = mesh.ForScreenSize(pixels);
         int lod = mesh.Primitive == PrimitiveShape.None ? 0 : pixels > FullDetailPixels ? 0 : pixels > MiddleDetailPixels ? 1 : 2;
         bool mirrored = model.GetDeterminant() < 0f;
@@ -266,6 +280,17 @@ public sealed class DrawList
         batch.Add(transform, new Vector4(center, radius), dist);
     }
 
+    private void AddSkinned(MeshRenderer r, Skin skin, Mesh mesh, in Matrix4x4 model, Vector3 center, float radius)
+    {
+        skin.Update(model);
+        if (_skinnedCount == _skinned.Length) Array.Resize(ref _skinned, _skinned.Length * 2);
+        _skinned[_skinnedCount++] = new SkinnedDraw
+        {
+            Mesh = mesh, Material = r.SharedMaterial, Transform = Matrix4x4.Transpose(model), Skin = skin,
+            Mirrored = model.GetDeterminant() < 0f, Bounds = new Vector4(center, radius),
+        };
+    }
+
     /// <summary>Batches and transparent items in reach of a point light: they are drawn with light that varies across faces.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MarkPointLit()
@@ -282,6 +307,11 @@ public sealed class DrawList
         {
             ref var t = ref _transparent[i];
             t.PointLit = anyLight && InPointLightReach(t.Bounds);
+        }
+        for (int i = 0; i < _skinnedCount; i++)
+        {
+            ref var k = ref _skinned[i];
+            k.PointLit = anyLight && InPointLightReach(k.Bounds);
         }
     }
 

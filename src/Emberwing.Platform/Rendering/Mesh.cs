@@ -29,6 +29,13 @@ public sealed class Mesh
     public Color[] Colors = Array.Empty<Color>();
     public int[] Indices = Array.Empty<int>();
 
+    /// <summary>Skinned meshes only: four bone numbers per vertex (into the renderer's <see cref="Skin.Bones"/>) and
+    /// their weights, which sum to 1. Empty for a rigid mesh.</summary>
+    public byte[] BoneIndices = Array.Empty<byte>();
+    public Vector4[] BoneWeights = Array.Empty<Vector4>();
+
+    public bool IsSkinned => BoneWeights.Length > 0 && BoneWeights.Length == Positions.Length;
+
     /// <summary>A plainer mesh drawn in this one's place while it covers fewer than <see cref="StandInBelowPixels"/>
     /// pixels of radius on screen (it may have a stand-in of its own). Software GL pays for every triangle, and a far
     /// tree does not need a hundred.</summary>

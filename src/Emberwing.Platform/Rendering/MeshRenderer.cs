@@ -28,4 +28,7 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Local offset and scale of the mesh inside its object (lets one object carry a shaped primitive).</summary>
     public Matrix4x4 MeshTransform = Matrix4x4.Identity;
+
+    /// <summary>The bones that bend a skinned <see cref="Mesh"/> (null for a rigid one).</summary>
+    public Skin? Skin;
 }

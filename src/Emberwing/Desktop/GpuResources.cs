@@ -241,8 +241,8 @@ public sealed class GpuResources : IDisposable
 
     private static void Unload(GpuMesh gpu)
     {
-        foreach (var part in gpu.Parts) Raylib.UnloadMesh(part);
-        if (gpu.Unwelded != null) foreach (var part in gpu.Unwelded) Raylib.UnloadMesh(part);
+        foreach (var part in gpu.Parts) UnloadMesh(part);
+        if (gpu.Unwelded != null) foreach (var part in gpu.Unwelded) UnloadMesh(part);
         gpu.Parts = Array.Empty<RMesh>();
         gpu.Unwelded = null;
     }
@@ -250,6 +250,13 @@ public sealed class GpuResources : IDisposable
     private (RMesh[] Parts, bool Flat) Upload(PMesh mesh)
     {
         if (mesh.Positions.Length == 0) return (Array.Empty<RMesh>(), false);
+        // Skinned meshes come faceted already (a vertex per face corner) and keep their bone weights as built.
+        if (mesh.IsSkinned && mesh.Positions.Length <= ushort.MaxValue)
+        {
+            var rm = Build(mesh.Positions, mesh.Normals.Length == mesh.Positions.Length ? mesh.Normals : SmoothNormals(mesh.Positions, mesh.Indices),
+                mesh.Uvs, mesh.Colors, mesh.Indices, null, mesh);
+            return (new[] { rm }, false);
+        }
         if (FlatWelding.WeldInPlace(mesh, out var w)) return (UploadParts(w.Positions, w.Normals, w.Uvs, w.Colors, w.Indices), true);
         return (UploadParts(mesh), false);
     }
@@ -319,7 +326,7 @@ public sealed class GpuResources : IDisposable
 
     /// <summary>One GPU mesh from a run of triangles; <paramref name="remap"/> maps source vertices to part vertices (null: all, unchanged).</summary>
     private static unsafe RMesh Build(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
-        ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> indices, Dictionary<int, int>? remap)
+        ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> indices, Dictionary<int, int>? remap, PMesh? skinned = null)
     {
         int vc = remap?.Count ?? positions.Length;
         int count = indices.Length;
@@ -341,9 +348,26 @@ public sealed class GpuResources : IDisposable
             foreach (var pair in remap) Put(ref rm, pair.Key, pair.Value, positions, normals, uvs, colors, hasUv, hasColor);
             for (int i = 0; i < count; i++) rm.Indices[i] = (ushort)remap[indices[i]];
         }
+        if (skinned != null)
+        {
+            // Bones ride in two attributes raylib already uploads: the weights as the tangent (a vec4), the four
+            // bone numbers packed in pairs into the second texture coordinate (b0 + 32 b1, b2 + 32 b3), exact in a float.
+            rm.Tangents = (float*)Raylib.MemAlloc((uint)(vc * 4 * sizeof(float)));
+            rm.TexCoords2 = (float*)Raylib.MemAlloc((uint)(vc * 2 * sizeof(float)));
+            for (int i = 0; i < vc; i++)
+            {
+                var w = skinned.BoneWeights[i];
+                rm.Tangents[i * 4] = w.X; rm.Tangents[i * 4 + 1] = w.Y; rm.Tangents[i * 4 + 2] = w.Z; rm.Tangents[i * 4 + 3] = w.W;
+                var ids = skinned.BoneIndices;
+                rm.TexCoords2[i * 2] = ids[i * 4] + Skin.MaxBones * ids[i * 4 + 1];
+                rm.TexCoords2[i * 2 + 1] = ids[i * 4 + 2] + Skin.MaxBones * ids[i * 4 + 3];
+            }
+        }
         Raylib.UploadMesh(ref rm, false);
         return rm;
     }
+
+    private static void UnloadMesh(RMesh part) => Raylib.UnloadMesh(part);
 
     private static unsafe void Put(ref RMesh rm, int src, int dst, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals,
         ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Platform.Color> colors, bool hasUv, bool hasColor)

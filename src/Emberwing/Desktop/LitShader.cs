@@ -15,15 +15,15 @@ internal sealed unsafe class LitShader : IDisposable
     private sealed class Program
     {
         public readonly Shader Shader;
-        public readonly int BaseColor, MatParams, Opaque, UvTransform, LightDir, LightColor, Ambient, RimColor, ViewPos, FogColor, FogRange, PointPos, PointColor, PointCount, TwoSided;
+        public readonly int BaseColor, MatParams, Opaque, UvTransform, LightDir, LightColor, Ambient, RimColor, ViewPos, FogColor, FogRange, PointPos, PointColor, PointCount, TwoSided, BonePalette;
         public long FrameStamp = -1;
         // NaN never equals anything, so the first draw sends every value.
         public Vector4 LastBaseColor = new(float.NaN), LastMatParams = new(float.NaN), LastUv = new(float.NaN);
         public float LastTwoSided = float.NaN;
 
-        public Program(bool textured, bool pixelFog, bool single, bool flat, bool flatPoints, GameLog log)
+        public Program(bool textured, bool pixelFog, bool single, bool flat, bool flatPoints, GameLog log, bool skinned = false)
         {
-            var (vs, fs) = Shaders.Lit(textured, pixelFog, single, flat, flatPoints);
+            var (vs, fs) = Shaders.Lit(textured, pixelFog, single, flat, flatPoints, skinned);
             Shader = ShaderLoader.Load(vs, fs, "mesh", log);
             // Instanced programs take the model transform per instance; single ones keep raylib's matModel uniform.
             if (!single) ShaderLoader.UseInstanceTransform(Shader);
@@ -42,11 +42,15 @@ internal sealed unsafe class LitShader : IDisposable
             PointColor = Raylib.GetShaderLocation(Shader, "pointColor");
             PointCount = Raylib.GetShaderLocation(Shader, "pointCount");
             TwoSided = Raylib.GetShaderLocation(Shader, "twoSided");
+            BonePalette = Raylib.GetShaderLocation(Shader, "bonePalette");
         }
     }
 
-    // Index: (smooth 0, flat 1, flat with point lights 2) * 8 + single * 4 + textured * 2 + pixel fog.
-    private readonly Program[] _programs = new Program[24];
+    // Index: (smooth 0, flat 1, flat with point lights 2) * 8 + single * 4 + textured * 2 + pixel fog; then the
+    // skinned ones (drawn one at a time, smooth, fog per vertex): 24 + textured.
+    private const int SkinnedBase = 24;
+    private readonly Program[] _programs = new Program[SkinnedBase + 2];
+    private readonly Matrix4x4[] _palette = new Matrix4x4[Skin.MaxBones];
     private readonly Vector4[] _pointPosValues = new Vector4[DrawList.MaxPointLights];
     private readonly Vector4[] _pointColorValues = new Vector4[DrawList.MaxPointLights];
     private (Vector3 SunDir, Vector3 SunColor, Vector3 Ambient, Vector3 Rim, Vector3 ViewPos, Vector3 Fog, Vector2 FogRange, int PointCount) _frame;
@@ -54,7 +58,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader(GameLog log)
     {
-        for (int i = 0; i < _programs.Length; i++) _programs[i] = new Program(textured: (i & 2) != 0, pixelFog: (i & 1) != 0, single: (i & 4) != 0, flat: i >= 8, flatPoints: i >= 16, log);
+        for (int i = 0; i < SkinnedBase; i++) _programs[i] = new Program(textured: (i & 2) != 0, pixelFog: (i & 1) != 0, single: (i & 4) != 0, flat: i >= 8, flatPoints: i >= 16, log);
+        for (int i = 0; i < 2; i++) _programs[SkinnedBase + i] = new Program(textured: i == 1, pixelFog: false, single: true, flat: false, flatPoints: false, log, skinned: true);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = _programs[0].Shader;
     }
@@ -120,10 +125,11 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>Picks the program for a material and sets its values; <paramref name="pixelFog"/> for surfaces whose
     /// triangles are too large for fog worked out at their corners.</summary>
-    public void SetMaterial(Material m, Raylib_cs.Texture2D texture, bool opaque, bool pixelFog, bool single, bool flat, bool flatPoints)
+    public void SetMaterial(Material m, Raylib_cs.Texture2D texture, bool opaque, bool pixelFog, bool single, bool flat, bool flatPoints, Skin? skin = null)
     {
         bool textured = m.Texture != null;
-        var p = _programs[(flat ? flatPoints ? 16 : 8 : 0) + (single ? 4 : 0) + (textured ? 2 : 0) + (pixelFog ? 1 : 0)];
+        var p = skin != null ? _programs[SkinnedBase + (textured ? 1 : 0)]
+            : _programs[(flat ? flatPoints ? 16 : 8 : 0) + (single ? 4 : 0) + (textured ? 2 : 0) + (pixelFog ? 1 : 0)];
         var s = p.Shader;
         Material.Shader = s;
         if (p.FrameStamp != _frameStamp) UploadFrame(p);
@@ -142,6 +148,16 @@ internal sealed unsafe class LitShader : IDisposable
             if (uv != p.LastUv) { Raylib.SetShaderValue(s, p.UvTransform, uv, ShaderUniformDataType.Vec4); p.LastUv = uv; }
         }
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        if (skin != null && p.BonePalette >= 0)
+        {
+            // rlgl sends matrices transposed (raylib's own layout); ours are row-vector, so they go over as they are
+            // once transposed here, and the shader reads palette * position.
+            var src = skin.Palette;
+            int n = Math.Min(src.Length, _palette.Length);
+            for (int i = 0; i < n; i++) _palette[i] = Matrix4x4.Transpose(src[i]);
+            Rlgl.EnableShader(s.Id);
+            fixed (Matrix4x4* pp = _palette) Rlgl.SetUniformMatrices(p.BonePalette, pp, n);
+        }
     }
 
     public void Dispose()

@@ -145,6 +145,13 @@ public sealed class SceneRenderer : IDisposable
             DrawBatch(b.Mesh, b.Lod, b.Material, b.Transforms, b.Count, b.Mirrored, opaque: true, b.LargestRadius, b.PointLit);
             if (_unflushedTriangles >= _flushTriangles) Flush();
         }
+        var skinned = list.Skinned;
+        for (int i = 0; i < skinned.Length; i++)
+        {
+            ref readonly var k = ref skinned[i];
+            _one[0] = k.Transform;
+            DrawBatch(k.Mesh, 0, k.Material, _one, 1, k.Mirrored, opaque: true, 0f, k.PointLit, k.Skin);
+        }
         RehearseSome();
 
         if (env.Skybox is SkyboxMaterial sky)
@@ -261,7 +268,8 @@ public sealed class SceneRenderer : IDisposable
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void DrawBatch(PMesh mesh, int lod, Material material, Matrix4x4[] transforms, int count, bool mirrored, bool opaque, float radius, bool pointLit)
+    private void DrawBatch(PMesh mesh, int lod, Material material, Matrix4x4[] transforms, int count, bool mirrored, bool opaque, float radius, bool pointLit,
+        Skin? skin = null)
     {
         var gpu = _gpu.Mesh(mesh, lod);
         if (gpu.Parts.Length == 0) return;
@@ -282,7 +290,7 @@ public sealed class SceneRenderer : IDisposable
         }
         // A lone object draws without instancing: software GL then reads its transform once, not at every vertex.
         bool single = count == 1;
-        _lit.SetMaterial(material, texture, opaque, pixelFog, single, flat, flatPoints);
+        _lit.SetMaterial(material, texture, opaque, pixelFog, single, flat, flatPoints, skin);
         for (int p = 0; p < parts.Length; p++)
         {
             if (single) Raylib.DrawMesh(parts[p], _lit.Material, transforms[0]);

@@ -22,6 +22,11 @@ internal static class Shaders
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #ifdef SKINNED
+        in vec2 vertexTexCoord2;     // four bone numbers, two to a component: b0 + MAX_BONES * b1
+        in vec4 vertexTangent;       // their weights
+        uniform mat4 bonePalette[MAX_BONES];   // bind pose to the bones' current places, in the model's own space
+        #endif
         #ifdef SINGLE
         uniform mat4 matModel;       // one object: its transform is a uniform, not fetched per vertex
         #define instanceTransform matModel
@@ -57,7 +62,18 @@ internal static class Shaders
         #endif
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            #ifdef SKINNED
+            ivec2 packed = ivec2(vertexTexCoord2 + 0.5);
+            ivec4 bone = ivec4(packed.x % MAX_BONES, packed.x / MAX_BONES, packed.y % MAX_BONES, packed.y / MAX_BONES);
+            mat4 skin = bonePalette[bone.x] * vertexTangent.x + bonePalette[bone.y] * vertexTangent.y
+                + bonePalette[bone.z] * vertexTangent.z + bonePalette[bone.w] * vertexTangent.w;
+            vec4 local = skin * vec4(vertexPosition, 1.0);
+            vec3 localNormal = mat3(skin) * vertexNormal;
+            #else
+            vec4 local = vec4(vertexPosition, 1.0);
+            vec3 localNormal = vertexNormal;
+            #endif
+            vec4 world = instanceTransform * local;
             vec4 albedo = matParams.z > 0.5 ? baseColor * vertexColor : baseColor;
             vec3 light = vec3(1.0);
             #ifdef POINTS
@@ -68,7 +84,7 @@ internal static class Shaders
                 mat3 m = mat3(instanceTransform);
                 // Inverse-transpose of a rotation-and-scale matrix without inverting: divide by the squared axis scales.
                 vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-                vec3 n = normalize(m * (vertexNormal / max(s2, vec3(1e-10))));
+                vec3 n = normalize(m * (localNormal / max(s2, vec3(1e-10))));
                 float d = dot(n, -lightDir);
                 light = ambient * (0.8 + 0.2 * n.y) + lightColor * (twoSided > 0.5 ? abs(d) : max(d, 0.0));
                 float edge = 1.0 - abs(dot(n, normalize(viewPos - world.xyz)));
@@ -119,7 +135,7 @@ internal static class Shaders
             fragUv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
             #endif
             #ifdef SINGLE
-            gl_Position = mvp * vec4(vertexPosition, 1.0);   // the single draw's mvp holds the model transform
+            gl_Position = mvp * local;   // the single draw's mvp holds the model transform
             #else
             gl_Position = mvp * world;
             #endif
@@ -194,9 +210,10 @@ internal static class Shaders
     private static readonly string MaxPoints = "#define MAX_POINTS " + Emberwing.Platform.DrawList.MaxPointLights + "\n";
 
     /// <summary>Vertex and fragment source of one lit program variant.</summary>
-    public static (string Vertex, string Fragment) Lit(bool textured, bool pixelFog, bool single, bool flat, bool flatPoints)
+    public static (string Vertex, string Fragment) Lit(bool textured, bool pixelFog, bool single, bool flat, bool flatPoints, bool skinned = false)
     {
-        string defines = "#version 330\n" + MaxPoints + (textured ? "#define TEXTURED\n" : "") + (pixelFog ? "#define FOG_PIXEL\n" : "")
+        string defines = "#version 330\n" + MaxPoints + (skinned ? "#define SKINNED\n#define MAX_BONES " + Emberwing.Platform.Skin.MaxBones + "\n" : "")
+            + (textured ? "#define TEXTURED\n" : "") + (pixelFog ? "#define FOG_PIXEL\n" : "")
             + (single ? "#define SINGLE\n" : "") + (flat ? "#define FLAT\n" : "") + (flat && flatPoints ? "#define POINTS\n" : "");
         return (defines + HeightFogAfterHeader(LitVertexBody), defines + HeightFogAfterHeader(LitFragmentBody));
     }

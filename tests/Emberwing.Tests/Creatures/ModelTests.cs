@@ -6,13 +6,13 @@ namespace Emberwing.Tests.Creatures;
 public class ModelTests
 {
     [Fact]
-    public void A_dragon_wears_its_skin_on_every_skinned_part_and_can_change_it()
+    public void A_dragon_wears_its_skin_on_hide_and_wings_and_can_change_it()
     {
         var skins = DragonSkins.Create();
         SceneObject? model = null;
         using var t = new TestEngine(s => model = DragonModel.Build(s.Create("Dragon"), skins[0]));
         var sk = model!.GetComponent<SkinnedMeshRenderer>()!;
-        Assert.True(sk.Parts.Count > 20);
+        Assert.Equal(2, sk.Parts.Count);
         Assert.All(sk.Parts, p => Assert.Same(skins[0], p.SharedMaterial));
         sk.SetMaterial(skins[2]);
         Assert.All(sk.Parts, p => Assert.Same(skins[2], p.SharedMaterial));
@@ -23,23 +23,24 @@ public class ModelTests
     }
 
     [Fact]
-    public void The_four_skins_differ_and_models_share_their_meshes()
+    public void The_four_skins_differ_and_dragons_of_one_breed_share_their_meshes()
     {
         var skins = DragonSkins.Create();
         Assert.Equal(4, skins.Length);
         for (int i = 0; i < 4; i++)
             for (int j = i + 1; j < 4; j++)
-                Assert.NotEqual(skins[i].Color, skins[j].Color);
-        SceneObject? a = null, b = null;
+                Assert.NotEqual(skins[i].Texture!.Pixels, skins[j].Texture!.Pixels);
+        SceneObject? a = null, b = null, c = null;
         using var t = new TestEngine(s =>
         {
-            a = DragonModel.Build(s.Create("A"), skins[0]);
-            b = DragonModel.Build(s.Create("B"), skins[1]);
+            a = DragonModel.Build(s.Create("A"), DragonBreed.Frost, skins[1]);
+            b = DragonModel.Build(s.Create("B"), DragonBreed.Frost, skins[1]);
+            c = DragonModel.Build(s.Create("C"), DragonBreed.Shadow, skins[3]);
         });
-        var wa = a!.Find("Body/WingL/Membrane")!.GetComponent<MeshRenderer>()!.Mesh;
-        var wb = b!.Find("Body/WingL/Membrane")!.GetComponent<MeshRenderer>()!.Mesh;
-        Assert.Same(wa, wb);
-        Assert.True(wa.Indices.Length > 0 && wa.Indices.Length % 3 == 0);
+        Mesh Wings(SceneObject m) => m.GetComponent<SkinnedMeshRenderer>()!.Parts[1].Mesh;
+        Assert.Same(Wings(a!), Wings(b!));
+        Assert.NotSame(Wings(a!), Wings(c!));
+        Assert.True(Wings(a!).Indices.Length > 0 && Wings(a!).Indices.Length % 3 == 0);
     }
 
     [Fact]

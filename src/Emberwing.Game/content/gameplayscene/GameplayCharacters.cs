@@ -20,7 +20,8 @@ public static class GameplayCharacters
         var skins = DragonSkins.Create();
         int selected = Math.Min(scene.Engine.Settings.Progress.SelectedDragon, skins.Length);
 
-        var dragon = PlayableDragon.Build(scene, "Dragon", skins[selected - 1], Vector3.Zero, relayOn: false, out var dragonMesh);
+        var dragon = PlayableDragon.Build(scene, "Dragon", skins[selected - 1], Vector3.Zero, relayOn: false, out var dragonMesh,
+            DragonBreed.Of(selected));
         var flyer = dragon.GetComponent<CreatureController>()!;
         dragonMesh.AddComponent<TextureChangeScript>().mat = skins;
         // Goal volumes answer whichever creature the player steers: the dragon in flight, the rider on foot. The one

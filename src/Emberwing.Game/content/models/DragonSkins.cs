@@ -10,7 +10,6 @@ public static class DragonSkins
 {
     public static readonly string[] Names = { "Ember", "Frost", "Verdant", "Shadow" };
 
-    private static readonly string[] Base = { "c0392b", "3f88c5", "3a9d4f", "4b3869" };
     private static readonly string[] Scale = { "f0a03a", "d8f0ff", "c8e060", "b070e0" };
 
     public static Material[] Create()
@@ -20,9 +19,10 @@ public static class DragonSkins
         {
             mats[i] = new Material("DragonSkin" + (i + 1))
             {
-                Color = Color.FromHex(Base[i]),
+                // The hide's colours are in its vertices (back, belly); the material adds the scale pattern over them.
+                Color = Color.White,
                 Texture = HideTexture(i, Color.FromHex(Scale[i])),
-                TextureScale = new System.Numerics.Vector2(3f, 3f),
+                TextureScale = new System.Numerics.Vector2(1f, 1f),
                 DoubleSided = true,
                 Emission = i == 3 ? 0.08f : 0f,
             };
@@ -44,8 +44,9 @@ public static class DragonSkins
                 float oy = y % 8 - 1.5f;
                 float d = MathF.Sqrt(ox * ox + oy * oy) / 5f;
                 float rim = MathUtil.SmoothStep((d - 0.55f) / 0.35f);
-                float grain = 0.92f + 0.08f * Noise.Perlin(x * 0.3f + index * 7f, y * 0.3f);
-                var c = Color.Lerp(Color.White.Scaled(grain), Color.Lerp(Color.White, edge, 0.5f).Scaled(0.78f), rim);
+                float grain = 0.95f + 0.05f * Noise.Perlin(x * 0.3f + index * 7f, y * 0.3f);
+                // Faint: the hide's own colours and facets carry the look, the scales only break up its larger faces.
+                var c = Color.Lerp(Color.White.Scaled(grain), Color.Lerp(Color.White, edge, 0.35f).Scaled(0.88f), rim);
                 tex.SetPixel(x, y, c);
             }
         }

@@ -20,7 +20,8 @@ public static class PlayableDragon
     public static void AddBody(SceneObject o) => Rigidbody.AddKinematicBox(o, BodyCenter, BodySize);
 
     /// <summary>A dragon at <paramref name="position"/> with its controller, relay (on or off), body and model "DragonMesh".</summary>
-    public static SceneObject Build(Scene scene, string name, Material skin, Vector3 position, bool relayOn, out SceneObject model)
+    public static SceneObject Build(Scene scene, string name, Material skin, Vector3 position, bool relayOn, out SceneObject model,
+        DragonBreed? breed = null)
     {
         var dragon = scene.Create(name);
         dragon.Tag = "Animal";
@@ -28,7 +29,7 @@ public static class PlayableDragon
         dragon.AddComponent<CreatureController>().Kind = CreatureKind.Flyer;
         dragon.AddComponent<CreatureEventRelay>().Enabled = relayOn;
         AddBody(dragon);
-        model = DragonModel.Build(dragon, skin, "DragonMesh");
+        model = DragonModel.Build(dragon, breed ?? DragonBreed.Ember, skin, "DragonMesh");
         return dragon;
     }
 

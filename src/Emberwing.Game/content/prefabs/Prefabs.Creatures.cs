@@ -16,7 +16,7 @@ public static partial class Prefabs
         Material Skin(int i) => skins[Math.Clamp(i, 1, skins.Length) - 1];
         switch (model)
         {
-            case CreatureModel.Dragon: return DragonModel.Build(parent, Skin(skin), "Model");
+            case CreatureModel.Dragon: return DragonModel.Build(parent, DragonBreed.Of(skin), Skin(skin), "Model");
             case CreatureModel.Hatchling: return HatchlingPrefab.Build(parent, Vector3.Zero, 0f, HatchlingSkins[Math.Clamp(skin, 1, 4) - 1]);
             case CreatureModel.Drake: return DrakePrefab.Build(parent, Vector3.Zero, 0f, DrakeSkins[Math.Clamp(skin, 1, 4) - 1]);
             case CreatureModel.Wyvern: return WyvernPrefab.Build(parent, Vector3.Zero);

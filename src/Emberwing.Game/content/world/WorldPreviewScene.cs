@@ -81,6 +81,24 @@ public static class WorldPreviewScene
             Prefabs.BuildCreature(stand, model, 1, skins);
             x += model == CreatureModel.Wyvern ? 0f : model is CreatureModel.Drake ? 10f : 4.5f;
         }
+        // The four dragons behind, each standing and again aloft mid-beat above it.
+        var dragonSkins = Models.DragonSkins.Create();
+        float dx = at.X - 21f;
+        for (int d = 1; d <= 4; d++)
+        {
+            float z = at.Z + 14f;
+            var stand = root.CreateChild("Dragon" + d);
+            stand.Position = new Vector3(dx, TerrainGrid.Shared.HeightAt(dx, z), z);
+            stand.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f);
+            Prefabs.BuildCreature(stand, CreatureModel.Dragon, d, dragonSkins);
+            var aloft = root.CreateChild("DragonAloft" + d);
+            aloft.Position = stand.Position + new Vector3(0, 9f, 4f);
+            aloft.Rotation = stand.Rotation;
+            var pose = Prefabs.BuildCreature(aloft, CreatureModel.Dragon, d, dragonSkins).GetComponent<CreaturePose>()!;
+            pose.StillAloft = true;
+            pose.StillEffort = 0.35f + 0.2f * d;
+            dx += 14f;
+        }
         var target = new Vector3(at.X, TerrainGrid.Shared.HeightAt(at.X, at.Z) + 2f, at.Z);
         var eye = target + new Vector3(-2f, 2f, -17f);
         return (target, eye);

@@ -1,0 +1,57 @@
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content.Models;
+
+/// <summary>What sits on a dragon's head and back and ends its tail: the features that make a silhouette.</summary>
+[Flags]
+public enum DragonFeatures
+{
+    None = 0,
+    SweptHorns = 1,
+    NoseHorn = 2,
+    Frill = 4,
+    Fins = 8,
+    SpikeCrest = 16,
+    TailSpade = 32,
+    TailFin = 64,
+    TailClub = 128,
+    TwinHorns = 256,
+}
+
+/// <summary>
+/// The proportions, colours and features of one of the four dragons (dragon number - 1 in <see cref="All"/>):
+/// multipliers on a base dragon about 7 m long. Each is its own shape, not a recolour.
+/// </summary>
+public sealed record DragonBreed(
+    string Name, Color Back, Color Belly, Color Membrane, Color Horn,
+    float NeckLength, float NeckGirth, float BodyLength, float BodyGirth, float TailLength, float TailGirth,
+    float HeadSize, float WingSpan, float WingChord, float LegLength, DragonFeatures Features)
+{
+    /// <summary>Ember, a lean red racer: long neck, swept horns, narrow pointed wings, a thin tail with a spade.</summary>
+    public static readonly DragonBreed Ember = new("Ember", Color.FromHex("b8321f"), Color.FromHex("f2a93b"), Color.FromHex("e2793a"),
+        Color.FromHex("f0e2c2"), NeckLength: 1.25f, NeckGirth: 0.85f, BodyLength: 0.95f, BodyGirth: 0.88f, TailLength: 1.1f, TailGirth: 0.85f,
+        HeadSize: 0.95f, WingSpan: 1.05f, WingChord: 0.8f, LegLength: 1f, DragonFeatures.SweptHorns | DragonFeatures.TailSpade);
+
+    /// <summary>Frost, a blue sea dragon: fins on the cheeks and along the back, a long tail ending in a fin.</summary>
+    public static readonly DragonBreed Frost = new("Frost", Color.FromHex("2f78b8"), Color.FromHex("d6efff"), Color.FromHex("7cc4e8"),
+        Color.FromHex("e4f4ff"), NeckLength: 1.05f, NeckGirth: 0.9f, BodyLength: 1.05f, BodyGirth: 0.85f, TailLength: 1.35f, TailGirth: 0.9f,
+        HeadSize: 0.95f, WingSpan: 0.95f, WingChord: 1f, LegLength: 0.9f, DragonFeatures.Fins | DragonFeatures.TailFin);
+
+    /// <summary>Verdant, a heavy green: thick neck, a frill behind the head, a nose horn, a short tail with a club.</summary>
+    public static readonly DragonBreed Verdant = new("Verdant", Color.FromHex("3b8f45"), Color.FromHex("d2d873"), Color.FromHex("a5c25a"),
+        Color.FromHex("e9dcb6"), NeckLength: 0.8f, NeckGirth: 1.3f, BodyLength: 1.05f, BodyGirth: 1.18f, TailLength: 0.8f, TailGirth: 1.25f,
+        HeadSize: 1.12f, WingSpan: 0.85f, WingChord: 1.05f, LegLength: 0.95f, DragonFeatures.Frill | DragonFeatures.NoseHorn | DragonFeatures.TailClub);
+
+    /// <summary>Shadow, a dark dragon: broad wings, a crest of spikes from head to tail, two pairs of horns.</summary>
+    public static readonly DragonBreed Shadow = new("Shadow", Color.FromHex("3a2c55"), Color.FromHex("9c6ad6"), Color.FromHex("5a3f86"),
+        Color.FromHex("d9cdf0"), NeckLength: 1f, NeckGirth: 1f, BodyLength: 1f, BodyGirth: 1f, TailLength: 1f, TailGirth: 1f,
+        HeadSize: 1.02f, WingSpan: 1.22f, WingChord: 1.25f, LegLength: 1f,
+        DragonFeatures.SpikeCrest | DragonFeatures.TwinHorns | DragonFeatures.TailSpade);
+
+    public static readonly DragonBreed[] All = { Ember, Frost, Verdant, Shadow };
+
+    /// <summary>The breed of a dragon number (1 to 4; others are clamped into range).</summary>
+    public static DragonBreed Of(int dragon) => All[Math.Clamp(dragon, 1, All.Length) - 1];
+
+    public bool Has(DragonFeatures f) => (Features & f) != 0;
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content.Models;
+
+/// <summary>Up to four bones and their weights for one vertex; <see cref="Normalised"/> makes them sum to 1.</summary>
+internal struct BoneMix
+{
+    public Vector4 Weights;
+    public byte B0, B1, B2, B3;
+    public int Count;
+
+    public static BoneMix Of(int bone) => new BoneMix().With(bone, 1f);
+
+    public static BoneMix Between(int a, int b, float t) => new BoneMix().With(a, 1f - t).With(b, t);
+
+    /// <summary>Adds weight to a bone (merging with its slot if it is there); past four bones the lightest goes.</summary>
+    public BoneMix With(int bone, float weight)
+    {
+        if (weight <= 0f) return this;
+        for (int i = 0; i < Count; i++)
+            if (Bone(i) == bone) { SetWeight(i, Weight(i) + weight); return this; }
+        if (Count < 4) { SetBone(Count, (byte)bone); SetWeight(Count, weight); Count++; return this; }
+        int lightest = 0;
+        for (int i = 1; i < 4; i++) if (Weight(i) < Weight(lightest)) lightest = i;
+        if (Weight(lightest) < weight) { SetBone(lightest, (byte)bone); SetWeight(lightest, weight); }
+        return this;
+    }
+
+    public static BoneMix Lerp(BoneMix a, BoneMix b, float t)
+    {
+        var m = new BoneMix();
+        for (int i = 0; i < a.Count; i++) m = m.With(a.Bone(i), a.Weight(i) * (1f - t));
+        for (int i = 0; i < b.Count; i++) m = m.With(b.Bone(i), b.Weight(i) * t);
+        return m;
+    }
+
+    public readonly BoneMix Normalised()
+    {
+        var m = this;
+        float sum = m.Weights.X + m.Weights.Y + m.Weights.Z + m.Weights.W;
+        if (sum <= 0f) return Of(0);
+        m.Weights /= sum;
+        return m;
+    }
+
+    public readonly byte Bone(int i) => i switch { 0 => B0, 1 => B1, 2 => B2, _ => B3 };
+    public readonly float Weight(int i) => i switch { 0 => Weights.X, 1 => Weights.Y, 2 => Weights.Z, _ => Weights.W };
+    private void SetBone(int i, byte b) { switch (i) { case 0: B0 = b; break; case 1: B1 = b; break; case 2: B2 = b; break; default: B3 = b; break; } }
+    private void SetWeight(int i, float w) { switch (i) { case 0: Weights.X = w; break; case 1: Weights.Y = w; break; case 2: Weights.Z = w; break; default: Weights.W = w; break; } }
+}
+
+/// <summary>A vertex of a skinned surface while it is built: place, colour and bones.</summary>
+internal readonly record struct SkinVertex(Vector3 Position, Color Color, BoneMix Bones, Vector2 Uv = default);
+
+/// <summary>
+/// Collects faceted triangles with bone weights into a skinned <see cref="Mesh"/>: every triangle has its own three
+/// vertices and its face normal (the low-poly look), and one colour, the mean of its corners'.
+/// </summary>
+internal sealed class SkinnedMeshBuilder
+{
+    private readonly List<Vector3> _pos = new();
+    private readonly List<Vector3> _nor = new();
+    private readonly List<Color> _col = new();
+    private readonly List<Vector2> _uv = new();
+    private readonly List<byte> _bones = new();
+    private readonly List<Vector4> _weights = new();
+
+    public int Triangles => _pos.Count / 3;
+
+    /// <summary>A triangle turned so that its face points away from <paramref name="inside"/>.</summary>
+    public void Triangle(in SkinVertex a, in SkinVertex b, in SkinVertex c, Vector3 inside)
+    {
+        var n = Vector3.Cross(b.Position - a.Position, c.Position - a.Position);
+        if (n.LengthSquared() < 1e-12f) return;
+        var centre = (a.Position + b.Position + c.Position) / 3f;
+        if (Vector3.Dot(n, centre - inside) < 0f) Add(a, c, b, -n);
+        else Add(a, b, c, n);
+    }
+
+    /// <summary>A triangle as wound (a single sheet drawn from both sides needs no inside).</summary>
+    public void TriangleAsIs(in SkinVertex a, in SkinVertex b, in SkinVertex c)
+    {
+        var n = Vector3.Cross(b.Position - a.Position, c.Position - a.Position);
+        if (n.LengthSquared() < 1e-12f) return;
+        Add(a, b, c, n);
+    }
+
+    public void Quad(in SkinVertex a, in SkinVertex b, in SkinVertex c, in SkinVertex d, Vector3 inside)
+    {
+        Triangle(a, b, c, inside);
+        Triangle(a, c, d, inside);
+    }
+
+    private void Add(in SkinVertex a, in SkinVertex b, in SkinVertex c, Vector3 normal)
+    {
+        var n = Vector3.Normalize(normal);
+        var col = new Color((a.Color.R + b.Color.R + c.Color.R) / 3f, (a.Color.G + b.Color.G + c.Color.G) / 3f,
+            (a.Color.B + b.Color.B + c.Color.B) / 3f);
+        Put(a, n, col); Put(b, n, col); Put(c, n, col);
+    }
+
+    private void Put(in SkinVertex v, Vector3 n, Color col)
+    {
+        _pos.Add(v.Position);
+        _nor.Add(n);
+        _col.Add(col);
+        _uv.Add(v.Uv);
+        var m = v.Bones.Normalised();
+        _bones.Add(m.B0); _bones.Add(m.B1); _bones.Add(m.B2); _bones.Add(m.B3);
+        _weights.Add(m.Weights);
+    }
+
+    public Mesh Build(string name)
+    {
+        var idx = new int[_pos.Count];
+        for (int i = 0; i < idx.Length; i++) idx[i] = i;
+        var mesh = new Mesh(name)
+        {
+            Positions = _pos.ToArray(), Normals = _nor.ToArray(), Colors = _col.ToArray(), Uvs = _uv.ToArray(), Indices = idx,
+            BoneIndices = _bones.ToArray(), BoneWeights = _weights.ToArray(),
+        };
+        mesh.MarkChanged();
+        return mesh;
+    }
+}

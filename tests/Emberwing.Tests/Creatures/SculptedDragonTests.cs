@@ -1,0 +1,195 @@
+using System.Numerics;
+using Emberwing.Game.Content.Models;
+using Emberwing.Platform;
+
+namespace Emberwing.Tests.Creatures;
+
+public class SculptedDragonTests
+{
+    public static TheoryData<int> Dragons => new() { 1, 2, 3, 4 };
+
+    private static MeshRenderer[] Surfaces(SceneObject model)
+    {
+        var list = new List<MeshRenderer>();
+        model.Find("Hide")!.GetComponents(list);
+        return list.ToArray();
+    }
+
+    /// <summary>Where each vertex of a surface is drawn in the model's space under its skin's current palette.</summary>
+    private static Vector3[] Skinned(MeshRenderer r)
+    {
+        var skin = r.Skin!;
+        skin.Update(r.Object.WorldMatrix);
+        var m = r.Mesh;
+        var result = new Vector3[m.Positions.Length];
+        for (int i = 0; i < result.Length; i++)
+            result[i] = Skin.SkinPosition(m.Positions[i], m.BoneIndices.AsSpan(i * 4, 4), m.BoneWeights[i], skin.Palette);
+        return result;
+    }
+
+    [Theory]
+    [MemberData(nameof(Dragons))]
+    public void The_hide_is_one_connected_surface_within_budget(int dragon)
+    {
+        var sculpt = DragonModel.SculptOf(DragonBreed.Of(dragon));
+        var hide = sculpt.Hide;
+        Assert.Equal(1, ConnectedParts(hide));
+        int triangles = hide.Indices.Length / 3 + sculpt.Wings.Indices.Length / 3 + sculpt.Horns.Indices.Length / 3 + sculpt.Eyes.Indices.Length / 3;
+        Assert.InRange(triangles, 1500, 5000);
+    }
+
+    [Fact]
+    public void The_four_dragons_differ_in_shape()
+    {
+        var sizes = DragonBreed.All.Select(b =>
+        {
+            var s = DragonModel.SculptOf(b);
+            return (s.Hide.BoundsMax - s.Hide.BoundsMin, s.Wings.BoundsMax - s.Wings.BoundsMin, s.Horns.Positions.Length);
+        }).ToArray();
+        for (int i = 0; i < sizes.Length; i++)
+            for (int j = i + 1; j < sizes.Length; j++)
+                Assert.True(Vector3.Distance(sizes[i].Item1, sizes[j].Item1) > 0.2f || Vector3.Distance(sizes[i].Item2, sizes[j].Item2) > 0.3f,
+                    $"dragons {i + 1} and {j + 1} have the same build");
+    }
+
+    [Theory]
+    [MemberData(nameof(Dragons))]
+    public void Every_vertex_has_at_most_four_bones_whose_weights_sum_to_one(int dragon)
+    {
+        var s = DragonModel.SculptOf(DragonBreed.Of(dragon));
+        foreach (var m in new[] { s.Hide, s.Wings, s.Horns, s.Eyes })
+        {
+            Assert.True(m.IsSkinned, m.Name);
+            Assert.Equal(m.Positions.Length * 4, m.BoneIndices.Length);
+            for (int i = 0; i < m.Positions.Length; i++)
+            {
+                var w = m.BoneWeights[i];
+                Assert.InRange(w.X + w.Y + w.Z + w.W, 0.999f, 1.001f);
+                Assert.True(w.X >= 0 && w.Y >= 0 && w.Z >= 0 && w.W >= 0);
+                for (int k = 0; k < 4; k++) Assert.InRange(m.BoneIndices[i * 4 + k], 0, DragonSculpt.BoneCount - 1);
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Dragons))]
+    public void At_rest_on_the_ground_the_feet_meet_it_and_the_folded_wings_stay_outside_the_body(int dragon)
+    {
+        SceneObject? model = null;
+        var skins = DragonSkins.Create();
+        using var t = new TestEngine(s => model = DragonModel.Build(s.Create("Dragon"), DragonBreed.Of(dragon), skins[dragon - 1]));
+        t.Run(3f);
+        var pose = DragonModel.PoseOf(model!);
+        Assert.True(pose.Fold > 0.95f);
+        var surfaces = Surfaces(model!);
+        var hide = Skinned(surfaces[0]);
+        float lowest = hide.Min(p => p.Y);
+        Assert.InRange(lowest, -0.03f, 0.03f);
+        // What touches the ground is feet: points below 5 cm lie out at the legs, not under the belly.
+        Assert.All(hide.Where(p => p.Y < 0.05f), p => Assert.True(MathF.Abs(p.X) > 0.5f, $"{p} touches the ground"));
+
+        var sculpt = DragonModel.SculptOf(DragonBreed.Of(dragon));
+        var wings = Skinned(surfaces[1]);
+        var m = surfaces[1].Mesh;
+        int inside = 0;
+        for (int i = 0; i < wings.Length; i++)
+        {
+            // Only what the wing bones carry: the membrane's root on the flank, fins and frills are meant to sit on the hide.
+            var w = m.BoneWeights[i];
+            int main = m.BoneIndices[i * 4 + (w.X >= w.Y ? 0 : 1)];
+            if (main < DragonSculpt.WingL) continue;
+            // The arm grows out of the shoulder.
+            if (MathF.Min(Vector3.Distance(m.Positions[i], sculpt.Joints[DragonSculpt.WingL]),
+                    Vector3.Distance(m.Positions[i], sculpt.Joints[DragonSculpt.WingR])) < 0.35f) continue;
+            if (sculpt.InsideHide(wings[i], 0.8f)) inside++;
+        }
+        Assert.True(inside == 0, $"{inside} folded-wing vertices inside the body");
+    }
+
+    [Theory]
+    [MemberData(nameof(Dragons))]
+    public void No_flight_or_landing_leaves_a_bone_undefined(int dragon)
+    {
+        CreatureController? c = null;
+        SceneObject? model = null;
+        using var t = new TestEngine(s =>
+        {
+            var o = s.Create("Dragon");
+            o.Position = new Vector3(0, 40, 0);
+            c = o.AddComponent<CreatureController>();
+            c.Kind = CreatureKind.Flyer;
+            model = DragonModel.Build(o, DragonBreed.Of(dragon), DragonSkins.Create()[dragon - 1]);
+        });
+        var surfaces = Surfaces(model!);
+        void Check(string when)
+        {
+            foreach (var r in surfaces)
+                foreach (var p in Skinned(r))
+                    Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"{r.Mesh.Name} {when}");
+        }
+        c!.Steer = new Vector3(0.4f, 0, 1f);
+        for (int i = 0; i < 90; i++) t.Step();
+        Check("in flight");
+        c.Object.Position = new Vector3(0, 0.5f, 0);
+        c.Steer = Vector3.Zero;
+        c.SteerTowards(Vector3.Zero, 0.1f);
+        for (int i = 0; i < 12; i++) { t.Step(10); Check("landing"); }
+    }
+
+    [Fact]
+    public void The_draw_list_skins_a_pose_where_the_bones_have_gone()
+    {
+        // Two bones: a vertex wholly on the second follows it exactly; one shared half and half lands midway.
+        SceneObject? owner = null, child = null;
+        MeshRenderer? r = null;
+        using var t = new TestEngine(s =>
+        {
+            var root = s.Create("Root");
+            root.Position = new Vector3(5, 0, 3);
+            owner = root.CreateChild("Owner");
+            var bone0 = owner.CreateChild("B0");
+            child = bone0.CreateChild("B1");
+            child.LocalPosition = new Vector3(0, 0, 2);
+            r = owner.AddComponent<MeshRenderer>();
+            r.Mesh = new Mesh("two bones")
+            {
+                Positions = new[] { new Vector3(0, 0, 3), new Vector3(0, 1, 2), new Vector3(0, 0, 0) },
+                BoneIndices = new byte[] { 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 0, 0 },
+                BoneWeights = new[] { new Vector4(1, 0, 0, 0), new Vector4(0.5f, 0.5f, 0, 0), new Vector4(1, 0, 0, 0) },
+                Indices = new[] { 0, 1, 2 },
+            };
+            r.Mesh.MarkChanged();
+            r.Skin = new Skin(owner, new[] { bone0, child });
+        });
+        child!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        owner!.Parent!.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        r!.Skin!.Update(owner.WorldMatrix);
+        var m = r.Mesh;
+        Vector3 World(int i) => Vector3.Transform(Skin.SkinPosition(m.Positions[i], m.BoneIndices.AsSpan(i * 4, 4), m.BoneWeights[i], r.Skin.Palette), owner.WorldMatrix);
+        var expected = child.TransformPoint(new Vector3(0, 0, 1));
+        Assert.True(Vector3.Distance(expected, World(0)) < 1e-4f, $"{World(0)} vs {expected}");
+        var half = (child.TransformPoint(new Vector3(0, 1, 0)) + owner.TransformPoint(new Vector3(0, 1, 2))) * 0.5f;
+        Assert.True(Vector3.Distance(half, World(1)) < 1e-4f, $"{World(1)} vs {half}");
+        Assert.True(Vector3.Distance(owner.TransformPoint(Vector3.Zero), World(2)) < 1e-4f);
+    }
+
+    /// <summary>Triangles joined where they share a corner's place (a faceted surface shares no vertex).</summary>
+    private static int ConnectedParts(Mesh m)
+    {
+        var parent = new int[m.Indices.Length / 3];
+        for (int i = 0; i < parent.Length; i++) parent[i] = i;
+        int Find(int i) { while (parent[i] != i) i = parent[i] = parent[parent[i]]; return i; }
+        var owner = new Dictionary<(int, int, int), int>();
+        for (int t = 0; t < parent.Length; t++)
+            for (int k = 0; k < 3; k++)
+            {
+                var p = m.Positions[m.Indices[t * 3 + k]];
+                var key = ((int)MathF.Round(p.X * 1000), (int)MathF.Round(p.Y * 1000), (int)MathF.Round(p.Z * 1000));
+                if (owner.TryGetValue(key, out var o)) parent[Find(t)] = Find(o);
+                else owner[key] = t;
+            }
+        int parts = 0;
+        for (int i = 0; i < parent.Length; i++) if (Find(i) == i) parts++;
+        return parts;
+    }
+}
