@@ -121,7 +121,7 @@ public sealed class LevelGhost : Component
         }
         catch (RefusedFileException e)
         {
-            SetAside(dir, path, $"{name} {e.Why}, skipped");
+            SetAside(path, $"{name} {e.Why}, skipped");
             return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -131,7 +131,7 @@ public sealed class LevelGhost : Component
         }
         if (_replay == null)
         {
-            SetAside(dir, path, $"{name} is damaged, skipped ({error})");
+            SetAside(path, $"{name} is damaged, skipped ({error})");
             return;
         }
         _ghost = BuildGhost();
@@ -144,7 +144,7 @@ public sealed class LevelGhost : Component
     /// Moves a ghost file the game will not use out of the way (as <c>levelNN.ghost.damaged</c>, in place of an
     /// earlier one), so it is looked at once, not at every start, and the next finished run takes its place.
     /// </summary>
-    private void SetAside(string dir, string path, string what)
+    private void SetAside(string path, string what)
     {
         _fileExisted = false;
         string aside = path + ".damaged";

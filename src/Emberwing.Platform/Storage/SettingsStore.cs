@@ -122,7 +122,7 @@ public sealed class SettingsStore
         }
         catch (FileNotFoundException)
         {
-            bytes = null; // a fresh install (or a link to a file not made yet)
+            bytes = null; // a fresh install
         }
         catch (RefusedFileException e)
         {
