@@ -14,11 +14,14 @@ namespace Emberwing.Game.Content.Campaign;
 /// </summary>
 public static class LevelFacts
 {
-    private readonly record struct Facts(MedalTimes? Medals, bool Course);
+    private readonly record struct Facts(MedalTimes? Medals, bool Course, string? Region);
 
     private static readonly ConcurrentDictionary<(string, int), Facts> Cache = new();
 
     public static MedalTimes? Medals(int level, string? directory = null) => Get(level, directory).Medals;
+
+    /// <summary>The place the level is set in (its <c>"region"</c>), or null where the file names none.</summary>
+    public static string? Region(int level, string? directory = null) => Get(level, directory).Region;
 
     /// <summary>True for the levels whose play content has a racing opponent or a chain of rings to fly through.</summary>
     public static bool HasCourse(int level, string? directory = null) => Get(level, directory).Course;
@@ -34,7 +37,10 @@ public static class LevelFacts
             // Read as the level itself is: a FIFO or a device in the levels folder must not hold the menus up.
             using var doc = JsonDocument.Parse(LevelDataLoader.ReadText(path),
                 new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return new Facts(ParseMedals(doc.RootElement), HasCourse(doc.RootElement));
+            var root = doc.RootElement;
+            string? region = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("region", out var r)
+                && r.ValueKind == JsonValueKind.String ? r.GetString() : null;
+            return new Facts(ParseMedals(root), HasCourse(root), region);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {

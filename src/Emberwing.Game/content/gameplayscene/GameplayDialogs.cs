@@ -95,6 +95,7 @@ public static class GameplayDialogs
         // On the controller's object, which is active from the start, so it listens before the dialog first shows.
         var keeper = h.Object.AddComponent<LevelRecordKeeper>();
         keeper.Handler = h;
+        ClosingBanner.Build(h.Object.Scene, h, keeper);
         var ghost = h.Object.AddComponent<LevelGhost>();
         ghost.Handler = h;
         ghost.Records = keeper;

@@ -1,0 +1,53 @@
+using Emberwing.Game.Content.GameplayScene;
+using Emberwing.Platform;
+using Emberwing.Tests.Gameplay;
+
+namespace Emberwing.Tests.UI;
+
+/// <summary>The closing states the win on screen: the level's name, the run's time and its medal, in and out with the closing.</summary>
+public class ClosingBannerTests
+{
+    [Theory]
+    [InlineData(4, "Lighthouse Cliffs", false)]  // a finish volume's closing, flown at once: a medal
+    [InlineData(4, "Lighthouse Cliffs", true)]   // the same, slow: no medal, still the time
+    public void The_banner_shows_the_win_while_the_closing_plays_and_leaves_for_the_dialog(int level, string place, bool slow)
+    {
+        using var p = new PlayedLevel(level);
+        var banner = p.Scene.Find<ClosingBanner>()!;
+        p.StartPlay();
+        p.Run(slow ? 200f : 1f);
+        Assert.False(banner.Banner.ActiveSelf);
+        p.H.Dragon.Position = FindTagged(p.H.CL, "Complete")!.GetComponent<Collider>()!.WorldCenter;
+        p.Run(ClosingBanner.ShowAfter * 0.5f);
+        Assert.NotNull(p.H.ClosingStartedAt);
+        Assert.False(banner.Banner.ActiveSelf);
+
+        float last = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            p.Frames(1);
+            if (!banner.Banner.ActiveSelf) continue;
+            Assert.InRange(banner.Group.Alpha, last, 1f);
+            last = banner.Group.Alpha;
+        }
+        Assert.True(banner.Banner.ActiveInHierarchy);
+        Assert.Equal(1f, banner.Group.Alpha, 0.01f);
+        Assert.Equal(place, banner.Title.Text);
+        Assert.StartsWith("Level " + level + " won  \u00b7  ", banner.Detail.Text);
+        Assert.Equal(!slow, banner.Detail.Text.EndsWith(" medal"));
+        Assert.Equal(!slow, banner.MedalDisc.Object.ActiveSelf);
+
+        p.Run(8f);
+        Assert.True(p.H.CompleteDialog.ActiveSelf);
+        Assert.False(banner.Banner.ActiveSelf);
+    }
+
+    private static SceneObject? FindTagged(SceneObject o, string tag)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Tag == tag && o.GetComponent<Collider>() is { IsTrigger: true }) return o;
+        for (int i = 0; i < o.ChildCount; i++)
+            if (FindTagged(o.GetChild(i), tag) is { } found) return found;
+        return null;
+    }
+}
