@@ -56,7 +56,9 @@ public sealed partial class LevelBuilder
         _c.Play.AddComponent<RadarMarker>().Enabled = false;
         if (!radar) _c.Play.GetChild(4).SetActive(false);
         else _c.Play.SetActive(true);
-        foreach (var closing in _d.Closing ?? new List<ClosingData>()) BuildClosing(closing);
+        var closings = _d.Closing ?? new List<ClosingData>();
+        var main = MainClosing(closings);
+        foreach (var closing in closings) BuildClosing(closing, ReferenceEquals(closing, main));
         LinkRings();
         BindCalls();
         WireFields();
@@ -89,7 +91,9 @@ public sealed partial class LevelBuilder
         if (intro.Calls != null)
             foreach (var call in intro.Calls) _pendingSignals.Add((root, call.After, call.Call!));
         if (intro.Countdown != null) BuildCountdown(root, intro.Countdown);
+        int firstBuilt = _built.Count;
         if (intro.Props != null) BuildItems(root, intro.Props, inIntro: true);
+        StageIntro(root, firstBuilt, cam);
         if (intro.CutScene) BuildCutScene(root);
     }
 
@@ -169,16 +173,27 @@ public sealed partial class LevelBuilder
 
     // --- Closing ---
 
-    private void BuildClosing(ClosingData closing)
+    /// <summary>The closing that shows the win: the first with a camera of its own, else the first with props.</summary>
+    private static ClosingData? MainClosing(List<ClosingData> closings)
+    {
+        foreach (var c in closings) if (c.Camera != null) return c;
+        foreach (var c in closings) if (c.Props is { Count: > 0 }) return c;
+        return null;
+    }
+
+    private void BuildClosing(ClosingData closing, bool main)
     {
         var root = _c.Child(closing.Child);
+        SceneObject? cam = null;
         if (closing.Camera != null)
         {
-            var cam = Camera(root, closing.Camera, "ClosingCamera");
+            cam = Camera(root, closing.Camera, "ClosingCamera");
             cam.GetComponent<Camera>()!.FieldOfView = 50f;
             cam.AddComponent<ClosingView>();
         }
+        int firstBuilt = _built.Count;
         if (closing.Props != null) BuildItems(root, closing.Props, inIntro: false);
+        if (main) StageClosing(closing, root, firstBuilt, cam);
         if (closing.Hide is { Count: > 0 })
         {
             var end = root.AddComponent<EndTimeline>();

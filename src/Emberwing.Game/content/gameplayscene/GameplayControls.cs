@@ -38,7 +38,14 @@ public static class GameplayControls
         h.ManaButton = ActionButton(actions, "ManaButton", "mana", "Breathe fire", h.SpecialEvents, once: true);
         h.Level5Buttons = ActionButton(actions, "Level5Buttons", "calm", "Calm", h.SpecialEvents, once: true);
         h.BreakButons = ActionButton(actions, "BreakButons", "egg", "Tap the eggs", h.BreakEggs, once: false);
+        // Its third tap hatches the eggs; the button stays on for the game, but the prompt has done its work.
+        var done = h.BreakButons.AddComponent<PromptDone>();
+        done.Group = h.BreakButons.AddComponent<UIGroup>();
+        done.Over = () => h.Break >= EggsToHatch;
     }
+
+    /// <summary>Taps of the egg button that hatch the nest.</summary>
+    private const int EggsToHatch = 3;
 
     /// <summary>A large round action button with a caption, hidden until its level shows it;
     /// <paramref name="once"/> hides it again when pressed.</summary>

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Emberwing.Game.Content.Campaign;
+using Emberwing.Game.Content;
+using Emberwing.Platform;
+using Emberwing.Tests.Gameplay;
+
+namespace Emberwing.Tests.Campaign;
+
+/// <summary>
+/// Where things stand in the intros and closings: no creature's body inside another's or inside a solid, each closing
+/// camera clear of every solid and showing the closing's creatures, over all 40 levels.
+/// </summary>
+public class StagingTests
+{
+    private const float Step = 0.25f;
+    private const float Clearance = 3f;
+
+    public static TheoryData<int> Levels() => ShippedLevelTests.Levels();
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Intros_and_closings_stand_their_creatures_clear_and_frame_them_from_clear_air(int level)
+    {
+        using var p = new PlayedLevel(level);
+        var problems = new List<string>();
+        var intro = p.H.CL.GetChild(0).GetComponent<ShotStaging>()!;
+        Clear(p, Bodies(intro), "intro", problems);
+
+        p.StartPlay();
+        p.Frames(2);
+        Assert.Same(p.H.MainCamera, p.Engine.Cameras.Live);
+        for (int child = 2; child < p.H.CL.ChildCount; child++)
+        {
+            var root = p.H.CL.GetChild(child);
+            if (root.GetComponent<ShotStaging>() is not { } staging) continue;
+            root.SetActive(true);
+            p.Frames(1);
+            string where = "closing " + child;
+            var bodies = Bodies(staging);
+            Clear(p, bodies, where, problems);
+            Assert.True(staging.Hero >= 0, $"level {level}: {where} has no hero");
+            var path = staging.Shot!;
+            var cam = path.GetComponent<Camera>()!;
+            Assert.Same(cam, p.Engine.Cameras.Live);
+            float end = path.Times[^1];
+            for (float t = 0; t <= end + 1e-3f; t += Step)
+            {
+                path.Pose(t, out var eye, out _);
+                if (CloseTo(p, eye) is { } what) problems.Add($"{where} camera at t={t:0.##}: {what}");
+            }
+            path.Pose(end, out var last, out var look);
+            var forward = Vector3.Normalize(look - last);
+            float halfV = cam.FieldOfView * 0.5f * MathUtil.Deg2Rad * 0.95f;
+            float halfH = Framing.HalfWidth(halfV);
+            if (!Framing.InView(last, forward, bodies[staging.Hero].Box.Center, halfH, halfV))
+                problems.Add($"{where}: the hero is out of the frame at the shot's end");
+            if (!Framing.InView(last, forward, staging.Subject, halfH, halfV))
+                problems.Add($"{where}: the subject is out of the frame at the shot's end");
+        }
+        Assert.True(problems.Count == 0, $"level {level}: " + string.Join("; ", problems.Distinct().Take(8)));
+    }
+
+    private readonly record struct Body(string Name, OrientedBox Box);
+
+    private static List<Body> Bodies(ShotStaging staging)
+    {
+        var bodies = new List<Body>();
+        for (int i = 0; i < staging.Creatures.Length; i++) bodies.Add(new Body(staging.Creatures[i].Name, staging.Placed[i]));
+        return bodies;
+    }
+
+    private static void Clear(PlayedLevel p, List<Body> bodies, string where, List<string> problems)
+    {
+        var colliders = Colliders(p);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i].Box;
+            for (int j = i + 1; j < bodies.Count; j++)
+                if (b.Intersects(bodies[j].Box)) problems.Add($"{where}: the {bodies[i].Name} and the {bodies[j].Name} stand in each other");
+            foreach (var c in colliders)
+                if (b.Intersects(c.WorldBox())) { problems.Add($"{where}: the {bodies[i].Name} stands in {c.Object.Name}"); break; }
+            if (CreatureBodies.InSolid(p.Engine.Physics.Solids, b)) problems.Add($"{where}: the {bodies[i].Name} stands in a solid");
+        }
+    }
+
+    private static List<Collider> Colliders(PlayedLevel p)
+    {
+        var all = new List<Collider>();
+        p.Scene.FindAll(all);
+        all.RemoveAll(c => c.IsTrigger || !c.IsActiveAndEnabled);
+        return all;
+    }
+
+    private static string? CloseTo(PlayedLevel p, Vector3 eye)
+    {
+        float aboveGround = eye.Y - p.Engine.Physics.GroundHeight(eye.X, eye.Z);
+        if (aboveGround < 1.5f) return $"{aboveGround:0.#} m above the ground";
+        foreach (var c in Colliders(p))
+        {
+            float d = Vector3.Distance(c.WorldBox().ClosestPoint(eye), eye);
+            if (d < Clearance) return $"{d:0.#} m from {c.Object.Name}";
+        }
+        if (p.Engine.Physics.Solids.Contains(eye, SolidUse.Creatures, Clearance)) return $"within {Clearance} m of a solid";
+        return null;
+    }
+}
