@@ -18,6 +18,9 @@ public sealed class ShotStaging : Component
     /// <summary>Metres a creature moved off a blocked mark may stand higher, on the top of what blocked it.</summary>
     private const float MaxStepUp = 3f;
 
+    /// <summary>Metres of air kept between two creatures' bodies.</summary>
+    private const float Gap = 1f;
+
     /// <summary>The creatures on marks, in the order they get them (the hero last: the others stand as designed).</summary>
     public SceneObject[] Creatures = Array.Empty<SceneObject>();
     public Vector3[] Halves = Array.Empty<Vector3>();
@@ -103,8 +106,10 @@ public sealed class ShotStaging : Component
     private bool Clear(int i, Vector3 feet, Quaternion turn)
     {
         var box = CreatureBodies.Box(feet, turn, Halves[i], Lifts[i]);
+        // Creatures keep a little air between them: boxes that only touch still read as one inside the other on screen.
+        var roomy = new OrientedBox(box.Center, box.HalfExtents + new Vector3(Gap), box.Rotation);
         for (int j = 0; j < i; j++)
-            if (box.Intersects(_placed[j])) return false;
+            if (roomy.Intersects(_placed[j])) return false;
         for (int c = 0; c < _colliders.Count; c++)
             if (box.Intersects(_colliders[c].WorldBox())) return false;
         if (CreatureBodies.InSolid(Engine.Physics.Solids, box)) return false;
