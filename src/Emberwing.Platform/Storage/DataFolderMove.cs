@@ -46,17 +46,19 @@ public static class DataFolderMove
         try
         {
             Directory.CreateDirectory(parent);
-            int files = CopyTree(oldDir, staging, copyFile ?? ((from, to) => File.Copy(from, to)));
-            WriteFlushed(Path.Combine(staging, MarkerFileName),
-                $"This folder was copied from {oldDir} on {DateTimeOffset.UtcNow:yyyy-MM-dd HH:mm:ss} UTC; that folder was left as it was.\n");
+            var skipped = new List<string>();
+            int files = CopyTree(oldDir, staging, copyFile ?? CopyFile, skipped);
+            SafeFile.Replace(Path.Combine(staging, MarkerFileName), System.Text.Encoding.UTF8.GetBytes(
+                $"This folder was copied from {oldDir} on {DateTimeOffset.UtcNow:yyyy-MM-dd HH:mm:ss} UTC; that folder was left as it was.\n"));
             // An empty folder left by an earlier failed start would stop the rename.
             if (Directory.Exists(newDir)) Directory.Delete(newDir);
             Directory.Move(staging, newDir);
             FileKinds.SyncDirectory(parent);
-            message = $"Data: moved the progress from {oldDir} to {newDir} ({files} files); the old folder is left as it was";
+            message = $"Data: moved the progress from {oldDir} to {newDir} ({files} files); the old folder is left as it was"
+                + (skipped.Count > 0 ? "; not copied: " + string.Join(", ", skipped) : "");
             return Outcome.Moved;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not RefusedFileException)
         {
             TryDelete(staging);
             if (InUse(newDir)) return Outcome.NewInUse; // another copy of the game moved it meanwhile
@@ -67,33 +69,43 @@ public static class DataFolderMove
 
     private static bool InUse(string dir) => Directory.Exists(dir) && Directory.EnumerateFileSystemEntries(dir).Any();
 
-    // Copies regular files and folders; links and devices are not the game's and stay behind. The old folder's lock
-    // file is not copied: the new folder gets its own.
-    private static int CopyTree(string from, string to, Action<string, string> copyFile)
+    /// <summary>Larger than any file the game writes (screenshots included): a file past it is not the game's.</summary>
+    private const long MaxFileBytes = 512L << 20;
+
+    // Copies regular files and folders; links, devices and files too large to be the game's stay behind, named in
+    // the log line. The old folder's lock file is not copied: the new folder gets its own.
+    private static int CopyTree(string from, string to, Action<string, string> copyFile, List<string> skipped)
     {
         Directory.CreateDirectory(to);
         int count = 0;
         foreach (var entry in new DirectoryInfo(from).EnumerateFileSystemInfos())
         {
-            if (entry.LinkTarget != null) continue;
             string target = Path.Combine(to, entry.Name);
-            if (entry is DirectoryInfo) count += CopyTree(entry.FullName, target, copyFile);
-            else if (entry is FileInfo && entry.Name != DataDirectory.LockFileName && FileKinds.Of(entry.FullName) == FileKind.Regular)
+            if (entry.LinkTarget != null) skipped.Add(entry.Name);
+            else if (entry is DirectoryInfo) count += CopyTree(entry.FullName, target, copyFile, skipped);
+            else if (entry.Name == DataDirectory.LockFileName) continue;
+            else
             {
-                copyFile(entry.FullName, target);
-                using (var s = new FileStream(target, FileMode.Open, FileAccess.ReadWrite)) s.Flush(flushToDisk: true);
-                count++;
+                try
+                {
+                    copyFile(entry.FullName, target);
+                    count++;
+                }
+                catch (RefusedFileException e)
+                {
+                    skipped.Add(entry.Name + " (" + e.Why + ")");
+                }
             }
         }
         return count;
     }
 
-    private static void WriteFlushed(string path, string text)
+    private static void CopyFile(string from, string to)
     {
-        using var s = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
-        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
-        s.Write(bytes);
-        s.Flush(flushToDisk: true);
+        using var source = SafeFile.OpenRead(from, MaxFileBytes);
+        using var copy = new FileStream(to, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        source.CopyTo(copy);
+        copy.Flush(flushToDisk: true);
     }
 
     private static void TryDelete(string dir)

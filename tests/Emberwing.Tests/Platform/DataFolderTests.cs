@@ -108,6 +108,25 @@ public class DataFolderTests
     }
 
     [Fact]
+    public void What_is_not_a_file_of_the_game_stays_behind_and_is_named()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var tmp = new TempDir();
+        string oldDir = tmp.File("old"), newDir = tmp.File("new");
+        Directory.CreateDirectory(oldDir);
+        File.WriteAllText(Path.Combine(oldDir, "settings.json"), "{}");
+        System.Diagnostics.Process.Start("mkfifo", Path.Combine(oldDir, "pipe"))!.WaitForExit();
+        File.CreateSymbolicLink(Path.Combine(oldDir, "elsewhere"), "/etc/hostname");
+
+        Assert.Equal(DataFolderMove.Outcome.Moved, DataFolderMove.Run(oldDir, newDir, out var message));
+
+        Assert.Equal(new[] { "moved-from.txt", "settings.json" }, Directory.GetFileSystemEntries(newDir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Contains("not copied: ", message, StringComparison.Ordinal);
+        Assert.Contains("pipe (is a FIFO", message, StringComparison.Ordinal);
+        Assert.Contains("elsewhere", message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_game_finds_the_moved_progress_and_says_so_in_its_log()
     {
         using var tmp = new TempDir();
