@@ -45,17 +45,98 @@ internal sealed class GameWindow : IDisposable
         engine.HasWindow = true;
         engine.ScreenshotRequested = _shots.Request;
         engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        // The stored window size applies unless the command line asked for one.
         var prefs = engine.Preferences;
-        if (!cmd.WindowSizeGiven && prefs.WindowWidth >= 640 && prefs.WindowHeight >= 360
-            && (prefs.WindowWidth != Raylib.GetScreenWidth() || prefs.WindowHeight != Raylib.GetScreenHeight()))
-        {
-            Raylib.SetWindowSize(prefs.WindowWidth, prefs.WindowHeight);
-            engine.Log.Info($"Window: the stored size {prefs.WindowWidth}x{prefs.WindowHeight}");
-        }
+        if (!cmd.WindowSizeGiven && !run.Replaying) RestorePlacement(prefs);
         _appliedWidth = prefs.WindowWidth;
         _appliedHeight = prefs.WindowHeight;
+        NoteMonitor();
         ApplyFullscreen();
+        _placedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _placedPosition = WindowPosition();
+    }
+
+    /// <summary>
+    /// The stored size and place, unless the command line asked for a size: brought back onto a monitor that can
+    /// show it whole (the one it was on may be gone, or smaller than it was).
+    /// </summary>
+    private void RestorePlacement(PlayerPreferences prefs)
+    {
+        var at = prefs.WindowPosition;
+        bool sized = prefs.WindowWidth >= WindowPlacement.MinWidth && prefs.WindowHeight >= WindowPlacement.MinHeight;
+        if (!sized && at == null) return;
+        var now = WindowPosition();
+        var wanted = new ScreenRect(at?.X ?? now.X, at?.Y ?? now.Y,
+            sized ? prefs.WindowWidth : Raylib.GetScreenWidth(), sized ? prefs.WindowHeight : Raylib.GetScreenHeight());
+        var monitors = new ScreenRect[Math.Max(1, Raylib.GetMonitorCount())];
+        for (int i = 0; i < monitors.Length; i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            monitors[i] = new ScreenRect((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        var placed = monitors[0].Width > 0 ? WindowPlacement.OnScreen(wanted, monitors) : wanted;
+        if (placed.Width != Raylib.GetScreenWidth() || placed.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(placed.Width, placed.Height);
+        if (at != null) Raylib.SetWindowPosition(placed.X, placed.Y);
+        _engine.Log.Info(placed == wanted
+            ? $"Window: the stored size {placed.Width}x{placed.Height}{(at != null ? $" at {placed.X},{placed.Y}" : "")}"
+            : $"Window: the stored {wanted.Width}x{wanted.Height} at {wanted.X},{wanted.Y} brought onto the screen as {placed.Width}x{placed.Height} at {placed.X},{placed.Y}");
+        if (sized && (placed.Width != prefs.WindowWidth || placed.Height != prefs.WindowHeight))
+        {
+            prefs.WindowWidth = placed.Width;
+            prefs.WindowHeight = placed.Height;
+        }
+        if (at != null && at != (placed.X, placed.Y)) prefs.WindowPosition = (placed.X, placed.Y);
+    }
+
+    private static (int X, int Y) WindowPosition()
+    {
+        var p = Raylib.GetWindowPosition();
+        return ((int)p.X, (int)p.Y);
+    }
+
+    private int _monitorAge;
+
+    private void NoteMonitor()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        _engine.MonitorSize = new System.Numerics.Vector2(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        _monitorAge = 60;
+    }
+
+    private (int W, int H) _placedSize;
+    private (int X, int Y) _placedPosition;
+    private int _placementSettle;
+
+    /// <summary>
+    /// Remembers a window the player resized or moved by hand, once it has stayed put for half a second (a drag
+    /// would otherwise write the settings every frame). Fullscreen, replays and measured runs leave it alone.
+    /// </summary>
+    private void FollowPlayerPlacement()
+    {
+        if (--_monitorAge <= 0) NoteMonitor();
+        if (_run.Replaying || _cmd.Bench != null || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)
+            || Raylib.IsWindowMinimized() || Raylib.IsWindowMaximized())
+            return;
+        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var at = WindowPosition();
+        if (size == _placedSize && at == _placedPosition)
+        {
+            _placementSettle = 0;
+            return;
+        }
+        if (++_placementSettle < 30) return;
+        _placementSettle = 0;
+        var prefs = _engine.Preferences;
+        if (size != _placedSize && size.Item1 >= WindowPlacement.MinWidth && size.Item2 >= WindowPlacement.MinHeight)
+        {
+            // Noted as applied first, so that following the preference does not resize the window again.
+            _appliedWidth = size.Item1;
+            _appliedHeight = size.Item2;
+            prefs.WindowWidth = size.Item1;
+            prefs.WindowHeight = size.Item2;
+        }
+        if (at != _placedPosition) prefs.WindowPosition = at;
+        _placedSize = size;
+        _placedPosition = at;
     }
 
     private int _appliedWidth, _appliedHeight;
@@ -64,13 +145,19 @@ internal sealed class GameWindow : IDisposable
     private void ApplyPreferences()
     {
         var prefs = _engine.Preferences;
-        if ((prefs.WindowWidth != _appliedWidth || prefs.WindowHeight != _appliedHeight) && prefs.WindowWidth >= 640)
+        if ((prefs.WindowWidth != _appliedWidth || prefs.WindowHeight != _appliedHeight) && prefs.WindowWidth >= WindowPlacement.MinWidth)
         {
             _appliedWidth = prefs.WindowWidth;
             _appliedHeight = prefs.WindowHeight;
-            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.SetWindowSize(prefs.WindowWidth, prefs.WindowHeight);
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                Raylib.SetWindowSize(prefs.WindowWidth, prefs.WindowHeight);
+                // A size chosen in the settings is the player's, not a resize to remember again.
+                _placedSize = (prefs.WindowWidth, prefs.WindowHeight);
+            }
         }
         ApplyFullscreen();
+        FollowPlayerPlacement();
     }
 
     private void ApplyFullscreen()

@@ -62,6 +62,13 @@ public sealed partial class GameplayHandlerScript
         Engine.Scenes.Load(GameApp.MainMenuScene);
     }
 
+    /// <summary>Ends the game from the pause dialog, as the main menu's Exit does; like every way out of a pause, time runs again first.</summary>
+    public void QuitBtnClicked()
+    {
+        Time.TimeScale = 1f;
+        Engine.Quit();
+    }
+
     /// <summary>Game time at which this level's closing sequence started; null while it is being played.</summary>
     public double? ClosingStartedAt { get; private set; }
 

@@ -10,8 +10,6 @@ namespace Emberwing.Game.Menus;
 /// </summary>
 public sealed class OptionsPanelScript : Component
 {
-    public static readonly (int W, int H)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (960, 540) };
-
     /// <summary>One setting's row: its name and how its value reads; the builder wires the buttons.</summary>
     public sealed class SettingRow
     {
@@ -65,11 +63,14 @@ public sealed class OptionsPanelScript : Component
     protected override void OnEnable()
     {
         _closing = false;
+        // What changes while the panel is open (F11, a window resized by hand) shows at once.
+        Prefs.Changed += Refresh;
         Refresh();
     }
 
     protected override void OnDisable()
     {
+        Prefs.Changed -= Refresh;
         if (_rebinding >= 0) Engine.UI.SuspendShortcuts = false;
         _rebinding = -1;
         _notice = "";
@@ -88,10 +89,11 @@ public sealed class OptionsPanelScript : Component
     public void VolumeDown() { Prefs.MasterVolume = MathF.Round(Prefs.MasterVolume * 10f - 1f) / 10f; Refresh(); }
     public void VolumeUp() { Prefs.MasterVolume = MathF.Round(Prefs.MasterVolume * 10f + 1f) / 10f; Refresh(); }
 
+    /// <summary>The next window size that the monitor can show whole (<see cref="WindowPlacement.Next"/>).</summary>
     public void NextWindowSize()
     {
-        int i = Array.FindIndex(WindowSizes, s => s.W == Prefs.WindowWidth && s.H == Prefs.WindowHeight);
-        var next = WindowSizes[(i + 1) % WindowSizes.Length];
+        var current = Prefs.WindowWidth > 0 ? (Prefs.WindowWidth, Prefs.WindowHeight) : ((int)Engine.ScreenSize.X, (int)Engine.ScreenSize.Y);
+        var next = WindowPlacement.Next(current, (int)Engine.MonitorSize.X, (int)Engine.MonitorSize.Y);
         Prefs.WindowWidth = next.W;
         Prefs.WindowHeight = next.H;
         Refresh();

@@ -73,6 +73,9 @@ public sealed class Engine : IDisposable
     /// <summary>Window size in pixels, set by the host; headless it stays at the reference size.</summary>
     public System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>The size of the monitor the window is on, or zero when unknown (headless): window sizes offered must fit it.</summary>
+    public System.Numerics.Vector2 MonitorSize { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>True when a real window draws the game (the photo button saves screenshots then).</summary>

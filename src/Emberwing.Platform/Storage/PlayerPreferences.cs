@@ -28,6 +28,21 @@ public sealed class PlayerPreferences
     public int WindowWidth { get => _settings.GetInt(Prefix + "WindowWidth", 0); set => SetInt("WindowWidth", value); }
     public int WindowHeight { get => _settings.GetInt(Prefix + "WindowHeight", 0); set => SetInt("WindowHeight", value); }
 
+    /// <summary>Where the window was last left (the top-left of its drawing area), or null before it was ever moved.</summary>
+    public (int X, int Y)? WindowPosition
+    {
+        get
+        {
+            int x = _settings.GetInt(Prefix + "WindowX", int.MinValue), y = _settings.GetInt(Prefix + "WindowY", int.MinValue);
+            return x == int.MinValue || y == int.MinValue ? null : (x, y);
+        }
+        set
+        {
+            _settings.SetInt(Prefix + "WindowX", value?.X ?? int.MinValue);
+            SetInt("WindowY", value?.Y ?? int.MinValue);
+        }
+    }
+
     /// <summary>0.25..3, 1 by default.</summary>
     public float CameraSensitivity
     {

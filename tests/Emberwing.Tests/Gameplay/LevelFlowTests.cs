@@ -205,6 +205,18 @@ public class LevelFlowTests
         Assert.Equal(1f, p.Engine.Time.TimeScale);
     }
 
+    [Fact]
+    public void Quit_in_the_pause_dialog_ends_the_game_with_time_running_again_and_the_progress_kept()
+    {
+        using var p = new PlayedLevel(12);
+        p.H.PauseBtnClicked();
+        Assert.Equal(0f, p.Engine.Time.TimeScale);
+        p.Button("PauseDialog", "Quit").Click();
+        Assert.True(p.Engine.QuitRequested);
+        Assert.Equal(1f, p.Engine.Time.TimeScale);
+        Assert.Equal(12, p.Settings.GetInt("CurrentLevel", 1));
+    }
+
     [Theory]
     [InlineData("CompleteDialog", "Home")]
     [InlineData("FailDialog", "Home")]

@@ -8,7 +8,7 @@ namespace Emberwing.Tests.Hardening;
 /// Random input across the three scenes, given as a player gives it (<see cref="InputHands"/>): clicks (half of them
 /// aimed at a reachable button, some held to drag), key presses, pointer moves and stick values. No exception may
 /// escape, the stored progress keeps its invariants after every frame, and every seed plays its full length: the
-/// Exit button is left alone until the last frames. A failing seed writes its input as a recording and names the
+/// Exit and Quit buttons are left alone until the last frames. A failing seed writes its input as a recording and names the
 /// command that replays it. EMBERWING_MONKEY_SEEDS=N runs N more seeds, EMBERWING_MONKEY_FRAMES=N plays N frames a seed.
 /// </summary>
 public class MonkeyTests
@@ -202,7 +202,7 @@ public class MonkeyTests
         }
 
         private bool IsExit(Vector2 screen) =>
-            Engine.UI.HitTest(Engine.UI.ScreenToCanvas(screen)) is { } b && b.Object.Name == "ExitButton";
+            Engine.UI.HitTest(Engine.UI.ScreenToCanvas(screen)) is { } b && b.Object.Name is "ExitButton" or "Quit";
 
         public void Dispose()
         {

@@ -39,6 +39,30 @@ public class OptionsPanelTests
     }
 
     [Fact]
+    public void Values_follow_changes_made_while_the_panel_is_open_and_sizes_fit_the_monitor()
+    {
+        var (t, panel) = Open();
+        using var _ = t;
+        t.Engine.MonitorSize = new System.Numerics.Vector2(1280, 720);
+        Assert.Equal("Off", panel.ValueOf("Fullscreen").Text);
+        t.Engine.Preferences.Fullscreen = true; // F11 in the window
+        Assert.Equal("On", panel.ValueOf("Fullscreen").Text);
+        t.Engine.Preferences.WindowWidth = 1111; // resized by hand
+        t.Engine.Preferences.WindowHeight = 650;
+        Assert.Equal("1111x650", panel.ValueOf("Window size").Text);
+        var offered = new HashSet<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            Button(t, "Window sizeToggle").Click();
+            offered.Add(panel.ValueOf("Window size").Text);
+        }
+        Assert.Equal(new HashSet<string> { "960x540", "1280x720" }, offered);
+        t.Scene.FindObject("SettingsDialog")!.SetActive(false);
+        t.Engine.Preferences.Fullscreen = false; // a closed panel no longer listens
+        Assert.Equal("On", panel.ValueOf("Fullscreen").Text);
+    }
+
+    [Fact]
     public void Rebinding_takes_the_next_key_even_one_that_is_a_shortcut_and_esc_cancels()
     {
         var (t, panel) = Open();

@@ -25,13 +25,14 @@ public static class GameplayDialogs
         objective.SetActive(false);
         h.ObjectiveDialog = objective;
 
-        var pause = UI.Dialog(canvas, "PauseDialog", "Paused", new Vector2(520, 500), out panel);
-        var resume = UI.Button(panel, "Resume", "Resume", Center, new Vector2(0, -95), new Vector2(300, 70), pauseKeys.Resume);
+        var pause = UI.Dialog(canvas, "PauseDialog", "Paused", new Vector2(520, 580), out panel);
+        var resume = UI.Button(panel, "Resume", "Resume", Center, new Vector2(0, -135), new Vector2(300, 70), pauseKeys.Resume);
         resume.ShortcutKey = Key.Escape;
         var photoMode = BuildPhotoMode(scene, h);
-        UI.Button(panel, "PhotoMode", "Photo mode", Center, new Vector2(0, -10), new Vector2(300, 70), photoMode.Open, color: UI.SecondaryButton);
-        UI.Button(panel, "Restart", "Restart", Center, new Vector2(0, 75), new Vector2(300, 70), h.RestartBtnClicked, color: UI.SecondaryButton);
-        UI.Button(panel, "Home", "Home", Center, new Vector2(0, 160), new Vector2(300, 70), h.HomeBtnClicked, color: UI.SecondaryButton);
+        UI.Button(panel, "PhotoMode", "Photo mode", Center, new Vector2(0, -50), new Vector2(300, 70), photoMode.Open, color: UI.SecondaryButton);
+        UI.Button(panel, "Restart", "Restart", Center, new Vector2(0, 35), new Vector2(300, 70), h.RestartBtnClicked, color: UI.SecondaryButton);
+        UI.Button(panel, "Home", "Home", Center, new Vector2(0, 120), new Vector2(300, 70), h.HomeBtnClicked, color: UI.SecondaryButton);
+        UI.Button(panel, "Quit", "Quit game", Center, new Vector2(0, 205), new Vector2(300, 70), h.QuitBtnClicked, color: UI.SecondaryButton);
         pause.SetActive(false);
         h.PauseDialog = pause;
         var settings = OptionsPanel.Build(canvas);
