@@ -93,7 +93,8 @@ public static class OptionsPanel
         float y = RowTop;
         for (int i = 0; i < lines.Length; i++)
         {
-            UI.Label(page.Root, "About" + i, lines[i], i == 0 ? 26 : 21, Vector2.Zero, new Vector2(40, y), new Vector2(980, 34), TextAlign.Left)
+            UI.Label(page.Root, "About" + i, lines[i], i == 0 ? 26 : 21, Vector2.Zero, new Vector2(40, y), new Vector2(980, 34), TextAlign.Left,
+                    i == 0 ? UI.Gold : UI.TextLight)
                 .Object.GetComponent<UIRect>()!.Pivot = Vector2.Zero;
             y += i == 0 ? 44 : 34;
         }
