@@ -63,8 +63,8 @@ internal static class Shaders
         void main()
         {
             #ifdef SKINNED
-            ivec2 packed = ivec2(vertexTexCoord2 + 0.5);
-            ivec4 bone = ivec4(packed.x % MAX_BONES, packed.x / MAX_BONES, packed.y % MAX_BONES, packed.y / MAX_BONES);
+            ivec2 pairs = ivec2(vertexTexCoord2 + 0.5);
+            ivec4 bone = ivec4(pairs.x % MAX_BONES, pairs.x / MAX_BONES, pairs.y % MAX_BONES, pairs.y / MAX_BONES);
             mat4 skin = bonePalette[bone.x] * vertexTangent.x + bonePalette[bone.y] * vertexTangent.y
                 + bonePalette[bone.z] * vertexTangent.z + bonePalette[bone.w] * vertexTangent.w;
             vec4 local = skin * vec4(vertexPosition, 1.0);
