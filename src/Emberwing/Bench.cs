@@ -32,7 +32,7 @@ public static class Bench
     /// frames of the first camera and of the others apart.
     /// </summary>
     public static int Run(Engine engine, float dt, int frames, Func<FrameCounters>? counters, Action? frame = null,
-        bool waitForPlay = false, bool listWorst = false)
+        bool waitForPlay = false, bool listWorst = false, Func<IReadOnlyList<Desktop.FirstPicture.Result>>? pictures = null)
     {
         frame ??= () => engine.Step(dt);
         for (int i = 0; waitForPlay && i < 4000 && !InPlay(engine); i++) frame();
@@ -100,6 +100,11 @@ public static class Bench
         if (driverAfter.Raster > 0) line += FormattableString.Invariant($"  raster-cpu-ms/frame {raster:0.000}");
         Console.WriteLine(line);
         PrintByCamera(records);
+        PrintSceneChanges(records, median);
+        if (pictures != null)
+            foreach (var p in pictures())
+                Console.WriteLine(FormattableString.Invariant(
+                    $"first picture of \"{p.Scene}\": frame {p.Frames} of the scene, {p.GameSeconds:0.000} s of game time, {p.WallSeconds:0.000} s wall after it started ({p.SinceProcessStart:0.00} s from the process's start)"));
         if (listWorst) PrintWorst(records, median, counters != null);
         return 0;
     }
@@ -112,6 +117,29 @@ public static class Bench
         int first = Array.FindIndex(records, r => r.OtherCamera);
         Console.WriteLine(FormattableString.Invariant(
             $"first camera {records.Length - other} frames: {Spread(records, false)}; other cameras {other} frames from #{first}: {Spread(records, true)}"));
+    }
+
+    /// <summary>Frames a scene change covers: the one that built the new scene and the new scene's first second,
+    /// while it uploads what it may show.</summary>
+    private const int SceneChangeFrames = 60;
+
+    /// <summary>For each scene change among the measured frames, its slowest frame against the run's median.</summary>
+    private static void PrintSceneChanges(FrameRecord[] records, double median)
+    {
+        for (int i = 0; i < records.Length; i++)
+        {
+            if (!records[i].SceneChanged) continue;
+            int end = Math.Min(records.Length, i + SceneChangeFrames), worst = i;
+            long allocated = 0;
+            for (int k = i; k < end; k++)
+            {
+                if (records[k].Ms > records[worst].Ms) worst = k;
+                allocated += records[k].Allocated;
+            }
+            ref var w = ref records[worst];
+            Console.WriteLine(FormattableString.Invariant(
+                $"scene change at #{i}: worst of its {end - i} frames #{worst} {w.Ms:0.00} ms ({w.Ms / median:0.00}x median)  cpu {w.CpuMs:0.00} ms  JIT {w.Jit} methods  allocated {w.Allocated / 1024.0:0.0} KB (all {end - i} frames {allocated / 1024.0:0.0} KB)"));
+        }
     }
 
     private static string Spread(FrameRecord[] records, bool other)

@@ -75,7 +75,8 @@ public static class DesktopHost
             {
                 Func<FrameCounters>? counters = GlCounters.Install() ? window.Counters : null;
                 if (counters == null) engine.Log.Info("Bench: the GL's draw and upload counts are not available here");
-                return Bench.Run(engine, 0f, frames, counters, () => window.Frame(), waitForPlay: pilot != null, listWorst: cmd.BenchWorst);
+                return Bench.Run(engine, 0f, frames, counters, () => window.Frame(), waitForPlay: pilot != null, listWorst: cmd.BenchWorst,
+                    pictures: () => window.FirstPictures);
             }
             bool untilShots = cmd.Shots != null && cmd.QuitAfter == null;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !run.Done)

@@ -23,6 +23,11 @@ internal sealed class GameWindow : IDisposable
     private Scene? _lastScene;
     private readonly List<string> _dueShots = new();
     private GameplayHandlerScript? _handler;
+    private bool _sceneShown;
+    private readonly FirstPicture? _picture;
+
+    /// <summary>Each scene's time to its first picture that is not black (measured runs only).</summary>
+    public IReadOnlyList<FirstPicture.Result> FirstPictures => _picture?.Results ?? Array.Empty<FirstPicture.Result>();
 
     /// <summary>Runs once per frame just before the engine steps (the autopilot drives input from here).</summary>
     public Action? BeforeStep { get; set; }
@@ -39,6 +44,7 @@ internal sealed class GameWindow : IDisposable
         _renderer = new SceneRenderer(engine.Log);
         _audio = new AudioPlayer(engine.Log);
         _shots = new Screenshots(engine.Log);
+        if (cmd.Bench != null) _picture = new FirstPicture();
         string renderer = GlEntry.RendererName();
         _swapAfterStep = GlEntry.IsSoftware(renderer);
         engine.Log.Info($"GL renderer: {(renderer.Length > 0 ? renderer : "unknown")}{(_swapAfterStep ? " (software: the next frame is prepared while this one rasterises)" : "")}");
@@ -208,6 +214,8 @@ internal sealed class GameWindow : IDisposable
             _lastScene = scene;
             _handler = scene?.Find<GameplayHandlerScript>();
             _fades.OnSceneChanged(scene);
+            _sceneShown = false;
+            if (scene != null) _picture?.OnSceneChanged(scene.Name, _engine.Time.TimeAsDouble);
         }
         _audio.Update(_engine);
         _fades.Update(_engine.Time.UnscaledDeltaTime);
@@ -218,6 +226,11 @@ internal sealed class GameWindow : IDisposable
         if (_swapPending) Present();
         Raylib.BeginDrawing();
         _renderer.Draw(_engine);
+        if (!_sceneShown && _renderer.DrewView)
+        {
+            _sceneShown = true;
+            _fades.SceneShown();
+        }
         _ui.Draw(_engine);
         if (_cmd.Shots is { Remaining: > 0 } planned)
         {
@@ -227,6 +240,7 @@ internal sealed class GameWindow : IDisposable
         }
         // Read the frame before the buffers swap, once everything batched is on it.
         Rlgl.DrawRenderBatchActive();
+        _picture?.AfterDraw(_engine.Time.TimeAsDouble, _fades.Whole);
         if (_shots.HasPending) _shots.WritePending(_engine.ScreenshotWritten);
         _swapPending = true;
         // Deferred, the frame is handed to the rasteriser now; otherwise the swap does that.

@@ -14,7 +14,8 @@ public sealed class FadeRamps
     /// </summary>
     public bool Rising { get; private set; }
 
-    /// <summary>Finds the new scene's covers; those already on start whole, as the game shows them.</summary>
+    /// <summary>Finds the new scene's covers; those already on start whole, as the game shows them, and stay whole
+    /// until <see cref="SceneShown"/>.</summary>
     public void OnSceneChanged(Scene? scene)
     {
         _ramps.Clear();
@@ -27,6 +28,27 @@ public sealed class FadeRamps
             r.HeldFor = on ? float.NegativeInfinity : 0f;
         }
         Rising = false;
+    }
+
+    /// <summary>
+    /// The window has drawn the new scene's first whole view: the covers that hid its first frames lift from here
+    /// after their hold, rather than keeping the screen dark for as long as the game keeps them on.
+    /// </summary>
+    public void SceneShown()
+    {
+        for (int i = 0; i < _ramps.Count; i++)
+            if (float.IsNegativeInfinity(_ramps[i].HeldFor)) _ramps[i].HeldFor = 0f;
+    }
+
+    /// <summary>True while a cover is drawn whole (fully opaque): nothing of the scene can be on screen.</summary>
+    public bool Whole
+    {
+        get
+        {
+            for (int i = 0; i < _ramps.Count; i++)
+                if (_ramps[i].Peak >= 1f && _ramps[i].Shown >= 1f) return true;
+            return false;
+        }
     }
 
     public void Update(float dt)

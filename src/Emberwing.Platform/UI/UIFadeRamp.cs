@@ -18,7 +18,8 @@ public sealed class UIFadeRamp : Component
     /// <summary>
     /// Seconds a cover is drawn whole before it lifts, even while the game keeps it on: what the game switched under
     /// it is in place by then, so holding the screen dark longer shows the player nothing. A cover already on when
-    /// the scene starts is drawn for as long as the game keeps it (it hides the scene's first frames).
+    /// the scene starts hides the scene's first frames: it is drawn whole until the window has drawn the scene's
+    /// first view, then held and lifted the same way.
     /// </summary>
     public float HoldSeconds = float.PositiveInfinity;
 

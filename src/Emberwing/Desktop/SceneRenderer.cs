@@ -78,6 +78,10 @@ public sealed class SceneRenderer : IDisposable
     // Whether Prepare ran for the frame Draw puts on screen, and found a view to draw.
     private bool _prepared, _viewReady;
 
+    /// <summary>Whether the last <see cref="Draw"/> drew a camera's view: every mesh it showed was uploaded for it,
+    /// so the picture was whole.</summary>
+    public bool DrewView { get; private set; }
+
     /// <summary>Keep drawing from the last frame's camera even if another one is live (set per frame by the host).</summary>
     public bool HoldView { get => _list.HoldView; set => _list.HoldView = value; }
 
@@ -104,6 +108,7 @@ public sealed class SceneRenderer : IDisposable
         var list = _list;
         var env = list.Environment;
         var cam = list.Camera;
+        DrewView = _viewReady && env != null && cam != null;
         if (!_viewReady || env == null || cam == null)
         {
             ScreenClear.Frame(Shapes2D.ToRl((env?.ClearColor ?? Color.Black).WithAlpha(1f)));

@@ -60,6 +60,37 @@ public class FadeRampsTests
     }
 
     [Theory]
+    [InlineData(0.05f, true)]                       // the gameplay fade: lifts once the scene is on screen
+    [InlineData(float.PositiveInfinity, false)]     // a cover without a hold stays for as long as the game keeps it
+    public void A_cover_on_as_the_scene_starts_stays_whole_until_the_scene_is_shown(float hold, bool lifts)
+    {
+        using var t = new TestEngine();
+        var ramp = t.Scene.Create("Cover").AddComponent<UIFadeRamp>();
+        ramp.HoldSeconds = hold;
+        var ramps = new FadeRamps();
+        ramps.OnSceneChanged(t.Scene);
+        for (int i = 0; i < 30; i++) ramps.Update(Dt);
+        Assert.Equal(1f, ramp.Shown);
+        Assert.True(ramps.Whole);
+
+        ramps.SceneShown();
+        int whole = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            ramps.Update(Dt);
+            if (ramp.Shown >= 1f) whole++;
+        }
+        Assert.True(ramp.Object.ActiveSelf);
+        if (lifts)
+        {
+            Assert.InRange(whole * Dt, 0.03f, 0.08f);
+            Assert.Equal(0f, ramp.Shown);
+            Assert.False(ramps.Whole);
+        }
+        else Assert.Equal(1f, ramp.Shown);
+    }
+
+    [Theory]
     [InlineData(7)]  // the countdown's black image between its shots
     [InlineData(9)]  // the fade at the objective's OK
     public void The_games_covers_ease_and_keep_their_own_times(int level)
