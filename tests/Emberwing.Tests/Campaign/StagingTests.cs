@@ -60,6 +60,73 @@ public class StagingTests
         Assert.True(problems.Count == 0, $"level {level}: " + string.Join("; ", problems.Distinct().Take(8)));
     }
 
+    /// <summary>Share of the screen the intro's subject's bounds cover at the shot's end, at least.</summary>
+    private const float ReadableShare = 0.02f;
+
+    /// <summary>Half size, at least, of a creature taken as a subject.</summary>
+    private const float SmallestHalf = 1.2f;
+
+    /// <summary>Half size of a subject that is a place rather than a creature (a tower, a gate, a nest).</summary>
+    private const float PlaceHalf = 4f;
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_intro_ends_on_a_subject_a_player_can_read(int level)
+    {
+        var data = LevelDataLoader.Load(LevelDataLoader.DefaultDirectory, level, WorldPlaces.Instance);
+        var subject = PlaceResolver.Resolve(data.Intro!.Subject!, WorldPlaces.Instance);
+        using var p = new PlayedLevel(level);
+        var intro = p.H.CL.GetChild(0);
+        var staging = intro.GetComponent<ShotStaging>()!;
+        // The subject's bounds: the intro's creature standing at it, else a place's few metres.
+        var box = new OrientedBox(subject, new Vector3(PlaceHalf), Quaternion.Identity);
+        float nearest = 12f;
+        for (int i = 0; i < staging.Creatures.Length; i++)
+        {
+            float d = Vector3.Distance(staging.Placed[i].Center, subject);
+            if (d >= nearest) continue;
+            nearest = d;
+            // A lamb or a child reads with the few metres it stands in, not as its own outline alone.
+            box = new OrientedBox(staging.Placed[i].Center, Vector3.Max(staging.Placed[i].HalfExtents, new Vector3(SmallestHalf)), staging.Placed[i].Rotation);
+        }
+        var cam = FindChild(intro, "IntroCamera")!;
+        var path = cam.GetComponent<KeyframePath>()!;
+        path.Pose(path.Times[^1], out var eye, out var look);
+        float share = ScreenShare(eye, look, cam.GetComponent<Camera>()!.FieldOfView, box);
+        Assert.True(share >= ReadableShare, $"level {level}: the subject covers {share:P1} of the screen at the intro's end");
+    }
+
+    /// <summary>The share of a 16:9 screen covered by the rectangle around the box's projected corners.</summary>
+    private static float ScreenShare(Vector3 eye, Vector3 look, float fov, in OrientedBox box)
+    {
+        var forward = Vector3.Normalize(look - eye);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        var up = Vector3.Cross(forward, right);
+        float tanV = MathF.Tan(fov * 0.5f * MathUtil.Deg2Rad), tanH = tanV * 16f / 9f;
+        float minX = 1, maxX = -1, minY = 1, maxY = -1;
+        for (int c = 0; c < 8; c++)
+        {
+            var corner = box.Center + box.AxisX * (box.HalfExtents.X * ((c & 1) == 0 ? -1 : 1))
+                + box.AxisY * (box.HalfExtents.Y * ((c & 2) == 0 ? -1 : 1)) + box.AxisZ * (box.HalfExtents.Z * ((c & 4) == 0 ? -1 : 1));
+            var to = corner - eye;
+            float z = MathF.Max(0.1f, Vector3.Dot(to, forward));
+            float x = Math.Clamp(Vector3.Dot(to, right) / z / tanH, -1f, 1f), y = Math.Clamp(Vector3.Dot(to, up) / z / tanV, -1f, 1f);
+            minX = MathF.Min(minX, x); maxX = MathF.Max(maxX, x); minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y);
+        }
+        return MathF.Max(0, maxX - minX) * MathF.Max(0, maxY - minY) / 4f;
+    }
+
+    private static SceneObject? FindChild(SceneObject o, string name)
+    {
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            var c = o.GetChild(i);
+            if (c.Name == name) return c;
+            if (FindChild(c, name) is { } found) return found;
+        }
+        return null;
+    }
+
     private readonly record struct Body(string Name, OrientedBox Box);
 
     private static List<Body> Bodies(ShotStaging staging)

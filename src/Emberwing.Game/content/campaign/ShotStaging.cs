@@ -18,6 +18,9 @@ public sealed class ShotStaging : Component
     /// <summary>Metres a creature moved off a blocked mark may stand higher, on the top of what blocked it.</summary>
     private const float MaxStepUp = 3f;
 
+    /// <summary>Metres from a shot's camera that a creature moved into its view stands at least.</summary>
+    private const float NearestInShot = 13f;
+
     /// <summary>Metres of air kept between two creatures' bodies.</summary>
     private const float Gap = 1f;
 
@@ -121,6 +124,8 @@ public sealed class ShotStaging : Component
     {
         if (MakeShot || Shot == null || Shot.Positions.Length == 0 || Shot.Looks == null) return true;
         var eye = Shot.Positions[^1];
+        // Far enough that a body as long as the hero's fits the frame rather than filling it.
+        if (Vector3.Distance(eye, p) < NearestInShot) return false;
         var forward = Vector3.Normalize(Shot.Looks[^1] - eye);
         var cam = Shot.GetComponent<Camera>();
         // Well inside, so the whole body shows and not only its middle.
@@ -160,7 +165,8 @@ public sealed class ShotStaging : Component
         var across = Subject - hero;
         across.Y = 0f;
         float span = across.Length();
-        var side = span > 0.5f ? Vector3.Normalize(new Vector3(-across.Z, 0, across.X)) : Vector3.UnitZ;
+        var line = LineOfCast(across);
+        var side = new Vector3(-line.Z, 0, line.X);
         var facing = Vector3.Transform(Vector3.UnitZ, Creatures[Hero].Rotation);
         if (Vector3.Dot(side, facing) < 0f) side = -side;
         float distance = Math.Clamp(span * 1.5f + Halves[Hero].Z * 6f, 20f, 50f);
@@ -186,6 +192,27 @@ public sealed class ShotStaging : Component
         shot.Positions = new[] { from, best };
         var look = mid + new Vector3(0, 0.5f, 0);
         shot.Looks = new[] { look, look };
+    }
+
+    /// <summary>
+    /// The direction the closing's creatures and subject spread along on the ground (the main axis of their spread),
+    /// so the camera looks at the row from the front, not down it; the hero-to-subject line where they are few.
+    /// </summary>
+    private Vector3 LineOfCast(Vector3 across)
+    {
+        float mx = Subject.X, mz = Subject.Z;
+        int n = 1;
+        for (int i = 0; i < _placed.Length; i++) { mx += _placed[i].Center.X; mz += _placed[i].Center.Z; n++; }
+        mx /= n; mz /= n;
+        float xx = (Subject.X - mx) * (Subject.X - mx), zz = (Subject.Z - mz) * (Subject.Z - mz), xz = (Subject.X - mx) * (Subject.Z - mz);
+        for (int i = 0; i < _placed.Length; i++)
+        {
+            float dx = _placed[i].Center.X - mx, dz = _placed[i].Center.Z - mz;
+            xx += dx * dx; zz += dz * dz; xz += dx * dz;
+        }
+        if (xx + zz < 1f) return across.LengthSquared() > 0.25f ? Vector3.Normalize(across) : Vector3.UnitX;
+        float angle = 0.5f * MathF.Atan2(2f * xz, xx - zz);
+        return new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
     }
 
     /// <summary>The eye is clear of solids and nothing but the target's own few metres stands between them.</summary>
