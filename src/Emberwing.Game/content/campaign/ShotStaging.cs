@@ -18,8 +18,8 @@ public sealed class ShotStaging : Component
     /// <summary>Metres a creature moved off a blocked mark may stand higher, on the top of what blocked it.</summary>
     private const float MaxStepUp = 3f;
 
-    /// <summary>Metres from a shot's camera that a creature moved into its view stands at least.</summary>
-    private const float NearestInShot = 13f;
+    /// <summary>Half body lengths from a shot's camera that a creature moved into its view stands at least.</summary>
+    private const float BodiesFromShot = 5f;
 
     /// <summary>Metres of air kept between two creatures' bodies.</summary>
     private const float Gap = 1f;
@@ -56,7 +56,7 @@ public sealed class ShotStaging : Component
         Scene.FindAll(_colliders);
         for (int i = _colliders.Count - 1; i >= 0; i--)
             if (_colliders[i].IsTrigger || !_colliders[i].IsActiveAndEnabled) _colliders.RemoveAt(i);
-        if (Hero >= 0 && Shot != null && !MakeShot && Shot.Looks is { Length: > 0 } looks && !InShot(Subject)) Subject = looks[^1];
+        if (Hero >= 0 && Shot != null && !MakeShot && Shot.Looks is { Length: > 0 } looks && !InShot(-1, Subject)) Subject = looks[^1];
         bool made = MakeShot && Shot != null && Hero >= 0;
         if (Shot != null && !made) ClearKeys();
         for (int i = 0; i < Creatures.Length; i++) Place(i);
@@ -74,7 +74,8 @@ public sealed class ShotStaging : Component
         var o = Creatures[i];
         var at = o.Position;
         var turn = o.Rotation;
-        if (Clear(i, at, turn) && InShot(at + new Vector3(0, Lifts[i], 0))) { _placed[i] = CreatureBodies.Box(at, turn, Halves[i], Lifts[i]); return; }
+        // Creatures stand where the level put them unless that is in the way; the hero also has to be seen.
+        if (Clear(i, at, turn) && (i != Hero || InShot(i, at + new Vector3(0, Lifts[i], 0)))) { _placed[i] = CreatureBodies.Box(at, turn, Halves[i], Lifts[i]); return; }
         var physics = Engine.Physics;
         float above = at.Y - physics.GroundHeight(at.X, at.Z);
         if (!float.IsFinite(above)) above = 0f;
@@ -96,7 +97,7 @@ public sealed class ShotStaging : Component
                     p.Y = top + 0.05f + above;
                     if (!Clear(i, p, turn)) continue;
                 }
-                if (!InShot(p + new Vector3(0, Lifts[i], 0))) continue;
+                if (!InShot(i, p + new Vector3(0, Lifts[i], 0))) continue;
                 o.Position = p;
                 _placed[i] = CreatureBodies.Box(p, turn, Halves[i], Lifts[i]);
                 return;
@@ -120,16 +121,16 @@ public sealed class ShotStaging : Component
     }
 
     /// <summary>True where there is no shot, or the point is well inside its last frame.</summary>
-    private bool InShot(Vector3 p)
+    private bool InShot(int creature, Vector3 p)
     {
         if (MakeShot || Shot == null || Shot.Positions.Length == 0 || Shot.Looks == null) return true;
         var eye = Shot.Positions[^1];
-        // Far enough that a body as long as the hero's fits the frame rather than filling it.
-        if (Vector3.Distance(eye, p) < NearestInShot) return false;
+        // Far enough that the body fits the frame rather than filling it.
+        if (creature >= 0 && Vector3.Distance(eye, p) < Halves[creature].Z * BodiesFromShot) return false;
         var forward = Vector3.Normalize(Shot.Looks[^1] - eye);
         var cam = Shot.GetComponent<Camera>();
         // Well inside, so the whole body shows and not only its middle.
-        float halfV = (cam?.FieldOfView ?? 50f) * 0.5f * MathUtil.Deg2Rad * 0.65f;
+        float halfV = (cam?.FieldOfView ?? 50f) * 0.5f * MathUtil.Deg2Rad * 0.55f;
         return Framing.InView(eye, forward, p, Framing.HalfWidth(halfV), halfV);
     }
 
@@ -167,7 +168,9 @@ public sealed class ShotStaging : Component
         float span = across.Length();
         var line = LineOfCast(across);
         var side = new Vector3(-line.Z, 0, line.X);
-        var facing = Vector3.Transform(Vector3.UnitZ, Creatures[Hero].Rotation);
+        // From in front of the cast, the way most of them face.
+        var facing = Vector3.Zero;
+        for (int i = 0; i < Creatures.Length; i++) facing += Vector3.Transform(Vector3.UnitZ, Creatures[i].Rotation);
         if (Vector3.Dot(side, facing) < 0f) side = -side;
         float distance = Math.Clamp(span * 1.5f + Halves[Hero].Z * 6f, 20f, 50f);
 
