@@ -253,6 +253,8 @@ public sealed partial class LevelBuilder
             o.CreateChild("Signals").CreateChild("Marker").SetActive(false);
             var figure = Prefabs.BuildCreature(o, c.Model!.Value, c.Skin, Skins);
             if (c.Scale != 1f) figure.LocalScale *= c.Scale;
+            // A still creature set in the air holds itself there on beating wings rather than standing on nothing.
+            if (c.At!.Above > 1.5f && figure.GetComponent<CreaturePose>() is { } pose) pose.StillAloft = true;
             return o;
         }
         var controller = o.AddComponent<CreatureController>();

@@ -33,7 +33,7 @@ public sealed record DragonBreed(
         HeadSize: 0.95f, WingSpan: 1.05f, WingChord: 0.8f, LegLength: 1f, DragonFeatures.SweptHorns | DragonFeatures.TailSpade);
 
     /// <summary>Frost, a blue sea dragon: fins on the cheeks and along the back, a long tail ending in a fin.</summary>
-    public static readonly DragonBreed Frost = new("Frost", Color.FromHex("2f78b8"), Color.FromHex("d6efff"), Color.FromHex("7cc4e8"),
+    public static readonly DragonBreed Frost = new("Frost", Color.FromHex("2a6fb0"), Color.FromHex("a9d6f2"), Color.FromHex("5fb0dd"),
         Color.FromHex("e4f4ff"), NeckLength: 1.05f, NeckGirth: 0.9f, BodyLength: 1.05f, BodyGirth: 0.85f, TailLength: 1.35f, TailGirth: 0.9f,
         HeadSize: 0.95f, WingSpan: 0.95f, WingChord: 1f, LegLength: 0.9f, DragonFeatures.Fins | DragonFeatures.TailFin);
 
@@ -43,7 +43,7 @@ public sealed record DragonBreed(
         HeadSize: 1.12f, WingSpan: 0.85f, WingChord: 1.05f, LegLength: 0.95f, DragonFeatures.Frill | DragonFeatures.NoseHorn | DragonFeatures.TailClub);
 
     /// <summary>Shadow, a dark dragon: broad wings, a crest of spikes from head to tail, two pairs of horns.</summary>
-    public static readonly DragonBreed Shadow = new("Shadow", Color.FromHex("3a2c55"), Color.FromHex("9c6ad6"), Color.FromHex("5a3f86"),
+    public static readonly DragonBreed Shadow = new("Shadow", Color.FromHex("33284d"), Color.FromHex("6e4fa0"), Color.FromHex("4a3572"),
         Color.FromHex("d9cdf0"), NeckLength: 1f, NeckGirth: 1f, BodyLength: 1f, BodyGirth: 1f, TailLength: 1f, TailGirth: 1f,
         HeadSize: 1.02f, WingSpan: 1.22f, WingChord: 1.25f, LegLength: 1f,
         DragonFeatures.SpikeCrest | DragonFeatures.TwinHorns | DragonFeatures.TailSpade);

@@ -240,7 +240,7 @@ internal sealed class DragonSculpt
 
     private Color HideColour(float sin, float s)
     {
-        float back = MathUtil.SmoothStep((sin + 0.3f) / 0.75f);
+        float back = MathUtil.SmoothStep((sin + 0.55f) / 0.6f);
         var c = Color.Lerp(_b.Belly, _b.Back, back);
         // A darker saddle of colour along the spine and towards the tail tip.
         float ridge = MathUtil.SmoothStep((sin - 0.7f) / 0.3f) * 0.18f;
