@@ -66,24 +66,50 @@ public static class OptionsPanel
         return root;
     }
 
+    /// <summary>
+    /// A row per action: its first and second key, its pad button and a reset to its defaults; the last place
+    /// resets every action. Column heads sit above the first row of each column.
+    /// </summary>
     private static void BuildKeys(Page page, OptionsPanelScript script)
     {
         var actions = PlayerPreferences.RebindableActions;
-        var values = new UILabel[actions.Length];
+        var first = new UILabel[actions.Length];
+        var second = new UILabel[actions.Length];
+        var pad = new UILabel[actions.Length];
+        for (int column = 0; column < 2; column++)
+        {
+            float x = 40f + column * (ColumnWidth + 20f);
+            foreach (var (head, dx, w) in new[] { ("Key", KeyX, KeyW), ("Second", SecondX, KeyW), ("Pad", PadX, PadW) })
+                UI.Label(page.Root, "Head" + head + column, head, 17, Vector2.Zero, new Vector2(x + dx, RowTop - 24), new Vector2(w, 22), color: UI.Gold)
+                    .Object.GetComponent<UIRect>()!.Pivot = Vector2.Zero;
+        }
         for (int i = 0; i < actions.Length; i++)
         {
             int row = i;
             var (x0, y) = page.NextSlot();
-            UI.Label(page.Root, "Bind" + actions[i], OptionsPanelScript.ActionName(actions[i]), 22, Vector2.Zero, new Vector2(x0, y),
-                new Vector2(250, 36), TextAlign.Left).Object.GetComponent<UIRect>()!.Pivot = Vector2.Zero;
-            var b = UI.Button(page.Root, "Rebind" + actions[i], "", Vector2.Zero, new Vector2(x0 + 270, y), new Vector2(170, 36),
-                () => script.Rebind(row), color: UI.SecondaryButton, fontSize: 22, pivot: Vector2.Zero);
-            values[i] = UI.Label(b.Object, "Key", "", 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 36));
+            UI.Label(page.Root, "Bind" + actions[i], OptionsPanelScript.ActionName(actions[i]), 20, Vector2.Zero, new Vector2(x0, y),
+                new Vector2(KeyX - 6, 36), TextAlign.Left).Object.GetComponent<UIRect>()!.Pivot = Vector2.Zero;
+            first[i] = BindingButton(page, "Rebind" + actions[i], x0 + KeyX, y, KeyW, () => script.Rebind(row, OptionsPanelScript.FirstKey));
+            second[i] = BindingButton(page, "RebindSecond" + actions[i], x0 + SecondX, y, KeyW, () => script.Rebind(row, OptionsPanelScript.SecondKey));
+            pad[i] = BindingButton(page, "RebindPad" + actions[i], x0 + PadX, y, PadW, () => script.Rebind(row, OptionsPanelScript.PadSlot));
+            UI.Button(page.Root, "Reset" + actions[i], "Reset", Vector2.Zero, new Vector2(x0 + ResetX, y), new Vector2(ResetW, 36),
+                () => script.ResetBinding(row), color: UI.SecondaryButton, fontSize: 17, pivot: Vector2.Zero);
         }
-        script.BindingValues = values;
+        script.BindingValues = first;
+        script.SecondValues = second;
+        script.PadValues = pad;
         var (rx, ry) = page.NextSlot();
-        UI.Button(page.Root, "ResetKeys", "Default keys", Vector2.Zero, new Vector2(rx + 270, ry), new Vector2(170, 36), script.ResetBindings,
-            color: UI.SecondaryButton, fontSize: 22, pivot: Vector2.Zero);
+        UI.Button(page.Root, "ResetKeys", "All default keys", Vector2.Zero, new Vector2(rx + KeyX, ry), new Vector2(ResetX + ResetW - KeyX, 36),
+            script.ResetBindings, color: UI.SecondaryButton, fontSize: 20, pivot: Vector2.Zero);
+    }
+
+    private const float KeyX = 150f, KeyW = 96f, SecondX = 250f, PadX = 350f, PadW = 68f, ResetX = 422f, ResetW = 62f;
+
+    private static UILabel BindingButton(Page page, string name, float x, float y, float width, Action click)
+    {
+        var b = UI.Button(page.Root, name, "", Vector2.Zero, new Vector2(x, y), new Vector2(width, 36), click,
+            color: UI.SecondaryButton, fontSize: 20, pivot: Vector2.Zero);
+        return UI.Label(b.Object, "Key", "", 20, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 36));
     }
 
     /// <summary>The version, the build date and what the release ships under which licence, a line each.</summary>

@@ -109,14 +109,34 @@ public sealed class OptionsPanelScript : Component
         Refresh();
     }
 
-    /// <summary>Waits for the next key press and binds it to the action of the given row.</summary>
-    public void Rebind(int row)
+    /// <summary>Waits for the next key press and binds it as the first key of the given row's action.</summary>
+    public void Rebind(int row) => Rebind(row, 0);
+
+    /// <summary>The place a rebind fills: the first key, the second key, or the pad button.</summary>
+    public const int FirstKey = 0, SecondKey = 1, PadSlot = 2;
+
+    /// <summary>Waits for the next key (or, for <see cref="PadSlot"/>, pad button) press and binds it to the row's action.</summary>
+    public void Rebind(int row, int slot)
     {
-        if ((uint)row >= (uint)PlayerPreferences.RebindableActions.Length) return;
+        if ((uint)row >= (uint)PlayerPreferences.RebindableActions.Length || (uint)slot > PadSlot) return;
         _rebinding = row;
+        _slot = slot;
         _notice = "";
         Engine.UI.SuspendShortcuts = true;
-        Prompt.Text = "Press a key for " + ActionName(PlayerPreferences.RebindableActions[row]) + " (Esc cancels)";
+        string name = ActionName(PlayerPreferences.RebindableActions[row]);
+        Prompt.Text = slot == PadSlot ? "Press a pad button for " + name + " (Esc cancels, Delete clears)"
+            : "Press a " + (slot == SecondKey ? "second " : "") + "key for " + name + " (Esc cancels, Delete clears)";
+    }
+
+    private int _slot;
+
+    /// <summary>The row's action back on its default keys and button.</summary>
+    public void ResetBinding(int row)
+    {
+        if ((uint)row >= (uint)PlayerPreferences.RebindableActions.Length) return;
+        Prefs.ResetBinding(PlayerPreferences.RebindableActions[row]);
+        _notice = "";
+        Refresh();
     }
 
     public void ResetBindings()
@@ -130,22 +150,48 @@ public sealed class OptionsPanelScript : Component
     {
         if (_rebinding < 0) return;
         var key = Engine.Input.FirstKeyPressed;
-        if (key == Key.None) return;
-        if (key != Key.Escape)
+        var pad = _slot == PadSlot ? Engine.Input.FirstPadPressed : null;
+        if (key == Key.None && pad == null) return;
+        var action = PlayerPreferences.RebindableActions[_rebinding];
+        var bindings = Engine.Input.Bindings;
+        _notice = "";
+        if (key == Key.Delete)
         {
-            var action = PlayerPreferences.RebindableActions[_rebinding];
-            var moved = Prefs.Rebind(action, key);
-            _notice = moved is { } other
-                ? KeyHints.Name(key) + " was " + ActionName(other) + "'s key: " + ActionName(other) + " now has "
-                  + KeyHints.Name(Engine.Input.Bindings.Primary(other))
-                : "";
+            if (_slot == PadSlot) Prefs.ClearPad(action);
+            else Prefs.ClearKey(action, _slot);
         }
+        else if (pad is { } button && key != Key.Escape)
+        {
+            if (Prefs.RebindPad(action, button) is { } other)
+                _notice = KeyHints.Name(button) + " was " + ActionName(other) + "'s button: " + ActionName(other) + " now has "
+                          + (bindings.Pad(other) is { } theirs ? KeyHints.Name(theirs) : "none");
+        }
+        else if (key != Key.Escape && _slot != PadSlot)
+        {
+            if (Prefs.Rebind(action, _slot, key) is { } other)
+                _notice = KeyHints.Name(key) + " was " + ActionName(other) + "'s key: " + ActionName(other) + " now has " + Keys(bindings, other);
+        }
+        else if (key != Key.Escape) return; // a key while waiting for a pad button
         _rebinding = -1;
         Engine.UI.SuspendShortcuts = false;
         Refresh();
     }
 
     public bool IsRebinding => _rebinding >= 0;
+
+    /// <summary>The second key and pad button labels of each row, beside <see cref="BindingValues"/> (the first key).</summary>
+    public UILabel[] SecondValues = Array.Empty<UILabel>();
+    public UILabel[] PadValues = Array.Empty<UILabel>();
+
+    private static string Keys(InputBindings b, GameAction a)
+    {
+        var first = b.Primary(a);
+        var second = b.Secondary(a);
+        if (first == Key.None) return "no key";
+        return second == Key.None ? KeyHints.Name(first) : KeyHints.Name(first) + " and " + KeyHints.Name(second);
+    }
+
+    public const string NoBinding = "-";
 
     private void Refresh()
     {
@@ -158,13 +204,26 @@ public sealed class OptionsPanelScript : Component
         {
             var action = PlayerPreferences.RebindableActions[i];
             var clash = prefs.ConflictOf(action, bindings);
-            BindingValues[i].Text = KeyHints.Name(bindings.Primary(action));
-            BindingValues[i].Color = clash == null ? Color.White : ConflictColor;
+            var color = clash == null ? Color.White : ConflictColor;
+            BindingValues[i].Text = Name(bindings.Primary(action));
+            BindingValues[i].Color = color;
+            if (i < SecondValues.Length)
+            {
+                SecondValues[i].Text = Name(bindings.Secondary(action));
+                SecondValues[i].Color = color;
+            }
+            if (i < PadValues.Length)
+            {
+                PadValues[i].Text = bindings.Pad(action) is { } p ? KeyHints.Name(p) : NoBinding;
+                PadValues[i].Color = color;
+            }
             if (clash is { } c && conflict.Length == 0)
-                conflict = KeyHints.Name(bindings.Primary(action)) + " drives both " + ActionName(action) + " and " + ActionName(c) + ": click one to change it";
+                conflict = ActionName(action) + " and " + ActionName(c) + " share a key or button: click one to change it";
         }
-        if (_rebinding < 0) Prompt.Text = conflict.Length > 0 ? conflict : _notice.Length > 0 ? _notice : _page == KeysPage ? "Click a key to change it" : "";
+        if (_rebinding < 0) Prompt.Text = conflict.Length > 0 ? conflict : _notice.Length > 0 ? _notice : _page == KeysPage ? "Click a key or button to change it" : "";
     }
+
+    private static string Name(Key k) => k == Key.None ? NoBinding : KeyHints.Name(k);
 
     public static readonly Color ConflictColor = Color.FromHex("ff7a6a");
 
@@ -184,9 +243,11 @@ public sealed class OptionsPanelScript : Component
         GameAction.Attack => "Attack",
         GameAction.Fireball => "Fireball",
         GameAction.Interact => "Interact / skip",
-        GameAction.CameraReset => "Recentre camera",
+        GameAction.CameraReset => "Centre camera",
         GameAction.Photo => "Photo",
         GameAction.Pause => "Pause",
+        GameAction.Confirm => "Confirm",
+        GameAction.Back => "Back",
         _ => a.ToString(),
     };
 }

@@ -46,6 +46,13 @@ public sealed class InputBindings
         _keys[(int)action, 1] = secondary;
     }
 
+    /// <summary>Key <paramref name="slot"/> (0 or 1) of an action.</summary>
+    public Key KeyAt(GameAction action, int slot) => _keys[(int)action, slot];
+
+    public void SetKey(GameAction action, int slot, Key key) => _keys[(int)action, slot] = key;
+
+    public void SetPad(GameAction action, PadButton? button) => _pad[(int)action] = button;
+
     public Key Primary(GameAction action) => _keys[(int)action, 0];
     public Key Secondary(GameAction action) => _keys[(int)action, 1];
     public PadButton? Pad(GameAction action) => _pad[(int)action];

@@ -57,6 +57,18 @@ public sealed class InputState
             return Key.None;
         }
     }
+
+    /// <summary>The first pad button pressed this frame, or null (for rebinding).</summary>
+    public PadButton? FirstPadPressed
+    {
+        get
+        {
+            for (int i = 0; i < (int)PadButton.Count; i++)
+                if (_pad[i] && !_padPrev[i]) return (PadButton)i;
+            return null;
+        }
+    }
+
     public bool InvertYFlight { get; set; }
 
     /// <summary>In flight the pointer steers: its offset from the middle of the window turns and pitches the dragon.</summary>

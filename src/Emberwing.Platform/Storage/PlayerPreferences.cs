@@ -90,7 +90,7 @@ public sealed class PlayerPreferences
         set => SetInt("FrameRateCap", FramePacing.NearestCap(value));
     }
 
-    /// <summary>The key bound to an action, or the default binding when none is stored.</summary>
+    /// <summary>The first key bound to an action, or the default binding when none is stored.</summary>
     public Key GetBinding(GameAction action, Key fallback)
     {
         int v = _settings.GetInt(Prefix + "key." + action, (int)fallback);
@@ -99,7 +99,11 @@ public sealed class PlayerPreferences
 
     public void SetBinding(GameAction action, Key key) => SetInt("key." + action, (int)key);
 
-    /// <summary>Applies the preferences that the input reads: sensitivity, invert-Y and key bindings.</summary>
+    // An action's second key and pad button are stored apart from its first key, which kept its key name from the
+    // builds that had one key an action. Absent (or -1, -2) means the default rule; 0 and -1 mean none chosen.
+    private const int SecondDefault = -1, PadDefault = -2, PadNone = -1;
+
+    /// <summary>Applies the preferences that the input reads: sensitivity, invert-Y and the bindings.</summary>
     public void ApplyTo(InputState input)
     {
         input.LookSensitivity = CameraSensitivity;
@@ -107,81 +111,214 @@ public sealed class PlayerPreferences
         input.MouseFlight = MouseFlight;
         input.InvertYOnFoot = InvertYOnFoot;
         input.SprintToggles = SprintToggle;
-        var defaults = Defaults;
-        foreach (var action in RebindableActions)
-            input.Bindings.Bind(action, GetBinding(action, defaults.Primary(action)), Key.None);
-        // A default second key (the arrows, C for dive, right Shift) stays unless another action now has it as its
-        // own key: the player's choice wins over a default.
+        Fill(input.Bindings);
+    }
+
+    /// <summary>The bindings as stored, the defaults filling what the player never chose.</summary>
+    public InputBindings CurrentBindings()
+    {
+        var b = new InputBindings();
+        Fill(b);
+        return b;
+    }
+
+    private void Fill(InputBindings b)
+    {
         foreach (var action in RebindableActions)
         {
-            var second = defaults.Secondary(action);
-            if (second != Key.None && PrimaryOwner(input.Bindings, second) == null)
-                input.Bindings.Bind(action, input.Bindings.Primary(action), second);
+            b.Bind(action, GetBinding(action, Defaults.Primary(action)), Key.None);
+            int pad = _settings.GetInt(Prefix + "pad." + action, PadDefault);
+            b.SetPad(action, pad <= PadDefault || pad >= (int)PadButton.Count ? Defaults.Pad(action) : pad == PadNone ? null : (PadButton)pad);
         }
-        // One key serves jump on foot and climb in flight.
-        input.Bindings.Bind(GameAction.Up, input.Bindings.Primary(GameAction.Jump), defaults.Secondary(GameAction.Up));
+        // A second key chosen is kept; a default one (the arrows, C for dive, right Shift) stays unless another
+        // action now has it as a key of its own: the player's choice wins over a default.
+        foreach (var action in RebindableActions)
+        {
+            int second = _settings.GetInt(Prefix + "key2." + action, SecondDefault);
+            if (second >= (int)Key.None && second < (int)Key.Count) b.Bind(action, b.Primary(action), (Key)second);
+        }
+        foreach (var action in RebindableActions)
+        {
+            if (_settings.GetInt(Prefix + "key2." + action, SecondDefault) >= (int)Key.None) continue;
+            var second = Defaults.Secondary(action);
+            if (second != Key.None && Owner(b, second, action) == null) b.Bind(action, b.Primary(action), second);
+        }
+        // One key and one button serve jump on foot and climb in flight.
+        b.Bind(GameAction.Up, b.Primary(GameAction.Jump), b.Secondary(GameAction.Jump));
+        b.SetPad(GameAction.Up, b.Pad(GameAction.Jump));
     }
 
     private static readonly InputBindings Defaults = new();
 
     /// <summary>
-    /// Binds <paramref name="key"/> to <paramref name="action"/>. When another rebindable action had that key as
-    /// its own, the two swap keys, so no key ever drives two actions; that action is returned. Pause, confirm and
-    /// back are not rebindable and keep Esc, P, Enter and Backspace, so the menus stay reachable.
+    /// Binds <paramref name="key"/> as key <paramref name="slot"/> (0 or 1) of <paramref name="action"/>. When
+    /// another action had that key, it takes the key this slot had instead (none, if it had none; a default second
+    /// key it never chose just goes), so no key drives two actions; that action is returned. Actions that share a key by default (pause and back share Esc) may go
+    /// on sharing it.
     /// </summary>
-    public GameAction? Rebind(GameAction action, Key key)
+    public GameAction? Rebind(GameAction action, int slot, Key key)
     {
-        var current = new InputBindings();
-        foreach (var a in RebindableActions) current.Bind(a, GetBinding(a, Defaults.Primary(a)));
-        var old = current.Primary(action);
-        GameAction? swapped = null;
-        foreach (var other in RebindableActions)
+        var b = CurrentBindings();
+        var old = b.KeyAt(action, slot);
+        if (old == key) return null;
+        var other = Owner(b, key, action);
+        _settings.HoldWrites();
+        try
         {
-            if (other == action || current.Primary(other) != key) continue;
-            swapped = other;
-            _settings.SetInt(Prefix + "key." + other, (int)old);
+            if (other is { } o)
+            {
+                int theirs = b.KeyAt(o, 0) == key ? 0 : 1;
+                // A default second key the player never chose (the arrows, P for pause) gives way rather than swap.
+                bool givesWay = theirs == 1 && _settings.GetInt(Prefix + "key2." + o, SecondDefault) < (int)Key.None;
+                b.SetKey(o, theirs, givesWay ? Key.None : old);
+                bool up = b.Primary(o) == Key.None && b.Secondary(o) != Key.None;
+                if (up) b.Bind(o, b.Secondary(o), Key.None);
+                Store(b, o, second: theirs == 1 || up, pad: false);
+            }
+            b.SetKey(action, slot, key);
+            // A key taken into the second place from the first leaves the first empty: keep the first filled.
+            bool moved = b.Primary(action) == Key.None && b.Secondary(action) != Key.None;
+            if (moved) b.Bind(action, b.Secondary(action), Key.None);
+            Store(b, action, second: slot == 1 || moved, pad: false);
         }
-        SetBinding(action, key);
-        return swapped;
+        finally
+        {
+            _settings.ReleaseWrites();
+        }
+        Changed?.Invoke();
+        return other;
     }
 
-    /// <summary>Every rebindable action back on its default key.</summary>
-    public void ResetBindings()
+    /// <summary>Binds <paramref name="key"/> as the first key of <paramref name="action"/> (see <see cref="Rebind(GameAction, int, Key)"/>).</summary>
+    public GameAction? Rebind(GameAction action, Key key) => Rebind(action, 0, key);
+
+    /// <summary>Takes a key place of an action empty (its first place only while it has a second key to move up).</summary>
+    public void ClearKey(GameAction action, int slot)
     {
-        foreach (var a in RebindableActions) _settings.SetInt(Prefix + "key." + a, (int)Defaults.Primary(a));
+        var b = CurrentBindings();
+        b.SetKey(action, slot, Key.None);
+        if (b.Primary(action) == Key.None) b.Bind(action, b.Secondary(action), Key.None);
+        if (b.Primary(action) == Key.None) return;
+        Store(b, action, second: true, pad: false);
         Changed?.Invoke();
     }
 
+    /// <summary>Leaves <paramref name="action"/> without a pad button.</summary>
+    public void ClearPad(GameAction action)
+    {
+        var b = CurrentBindings();
+        b.SetPad(action, null);
+        Store(b, action, second: false, pad: true);
+        Changed?.Invoke();
+    }
+
+    /// <summary>Binds a pad button to <paramref name="action"/>, swapping with another action as keys do.</summary>
+    public GameAction? RebindPad(GameAction action, PadButton button)
+    {
+        var b = CurrentBindings();
+        var old = b.Pad(action);
+        if (old == button) return null;
+        GameAction? other = null;
+        foreach (var o in RebindableActions)
+            if (o != action && b.Pad(o) == button && !SharesByDefault(action, o)) other = o;
+        _settings.HoldWrites();
+        try
+        {
+            if (other is { } o)
+            {
+                b.SetPad(o, old);
+                Store(b, o, second: false, pad: true);
+            }
+            b.SetPad(action, button);
+            Store(b, action, second: false, pad: true);
+        }
+        finally
+        {
+            _settings.ReleaseWrites();
+        }
+        Changed?.Invoke();
+        return other;
+    }
+
+    /// <summary>One action back on its default keys and button.</summary>
+    public void ResetBinding(GameAction action)
+    {
+        _settings.HoldWrites();
+        try
+        {
+            _settings.SetInt(Prefix + "key." + action, (int)Defaults.Primary(action));
+            _settings.SetInt(Prefix + "key2." + action, SecondDefault);
+            _settings.SetInt(Prefix + "pad." + action, PadDefault);
+        }
+        finally
+        {
+            _settings.ReleaseWrites();
+        }
+        Changed?.Invoke();
+    }
+
+    /// <summary>Every rebindable action back on its defaults.</summary>
+    public void ResetBindings()
+    {
+        _settings.HoldWrites();
+        try
+        {
+            foreach (var a in RebindableActions) ResetBinding(a);
+        }
+        finally
+        {
+            _settings.ReleaseWrites();
+        }
+    }
+
+    // Only the places the player changed are stored: the others keep following the default rule.
+    private void Store(InputBindings b, GameAction action, bool second, bool pad)
+    {
+        _settings.SetInt(Prefix + "key." + action, (int)b.Primary(action));
+        if (second) _settings.SetInt(Prefix + "key2." + action, (int)b.Secondary(action));
+        if (pad) _settings.SetInt(Prefix + "pad." + action, b.Pad(action) is { } p ? (int)p : PadNone);
+    }
+
     /// <summary>
-    /// Another action that the key of <paramref name="action"/> also drives, among the rebindable ones and the fixed
-    /// menu keys (pause, confirm, back), or null. Jump and climb share their key on purpose.
+    /// Another action that a key or the pad button of <paramref name="action"/> also drives, or null. Actions that
+    /// share a key or button by default (jump and climb, pause and back on Esc, jump and confirm on A) are no conflict.
     /// </summary>
     public GameAction? ConflictOf(GameAction action, InputBindings bindings)
     {
-        var key = bindings.Primary(action);
-        if (key == Key.None) return null;
-        for (int i = 0; i < (int)GameAction.Count; i++)
-        {
-            var other = (GameAction)i;
-            if (other == action || (action == GameAction.Jump && other == GameAction.Up)) continue;
-            if (bindings.Primary(other) == key || bindings.Secondary(other) == key) return other;
-        }
+        for (int slot = 0; slot < 2; slot++)
+            if (Owner(bindings, bindings.KeyAt(action, slot), action) is { } other) return other;
+        if (bindings.Pad(action) is { } pad)
+            foreach (var other in RebindableActions)
+                if (other != action && bindings.Pad(other) == pad && !SharesByDefault(action, other)) return other;
         return null;
     }
 
-    private static GameAction? PrimaryOwner(InputBindings bindings, Key key)
+    /// <summary>Another action with <paramref name="key"/> among its keys, unless the two share keys by default.</summary>
+    private static GameAction? Owner(InputBindings b, Key key, GameAction except)
     {
+        if (key == Key.None) return null;
         foreach (var a in RebindableActions)
-            if (bindings.Primary(a) == key) return a;
+            if (a != except && (b.Primary(a) == key || b.Secondary(a) == key) && !SharesByDefault(a, except)) return a;
         return null;
     }
 
-    /// <summary>The actions a player may rebind: movement, every action of play, the camera and the photo key.</summary>
+    private static bool SharesByDefault(GameAction a, GameAction b)
+    {
+        if (a == b) return true;
+        for (int i = 0; i < 2; i++)
+        {
+            var k = Defaults.KeyAt(a, i);
+            if (k != Key.None && (Defaults.Primary(b) == k || Defaults.Secondary(b) == k)) return true;
+        }
+        return Defaults.Pad(a) is { } p && Defaults.Pad(b) == p;
+    }
+
+    /// <summary>Every action a player may rebind: movement, play, the camera, the photo key and the menu keys.</summary>
     public static readonly GameAction[] RebindableActions =
     {
         GameAction.MoveForward, GameAction.MoveBack, GameAction.MoveLeft, GameAction.MoveRight,
         GameAction.Jump, GameAction.Down, GameAction.Sprint, GameAction.Attack, GameAction.Fireball, GameAction.Interact,
-        GameAction.CameraReset, GameAction.Photo,
+        GameAction.CameraReset, GameAction.Photo, GameAction.Pause, GameAction.Confirm, GameAction.Back,
     };
 
     // Takes the whole key so callers pass a constant: the UI reads some of these every frame.

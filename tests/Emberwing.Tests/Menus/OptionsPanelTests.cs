@@ -160,7 +160,7 @@ public class OptionsPanelTests
         Press(t, Key.Up); // the arrow was forward's second key
         var input = t.Engine.Input;
         Assert.Equal(Key.I, input.Bindings.Primary(GameAction.MoveForward));
-        Assert.Equal(Key.None, input.Bindings.Secondary(GameAction.MoveForward));
+        Assert.Equal(Key.None, input.Bindings.Secondary(GameAction.MoveForward)); // the default arrow gave way: no swap
         input.SetKey(Key.I, true);
         Assert.Equal(1f, input.Move.Y);
         input.SetKey(Key.I, false);
@@ -173,19 +173,88 @@ public class OptionsPanelTests
     }
 
     [Fact]
-    public void A_key_shared_with_a_menu_key_is_shown_as_a_conflict()
+    public void A_menu_key_is_rebindable_and_its_default_second_key_gives_way()
     {
         var (t, panel) = Open();
         using var _ = t;
         Button(t, "RebindJump").Click();
-        Press(t, Key.P); // P also pauses
+        Press(t, Key.P); // P also paused, as Pause's default second key
+        var b = t.Engine.Input.Bindings;
+        Assert.Equal(Key.P, b.Primary(GameAction.Jump));
+        Assert.Equal((Key.Escape, Key.None), (b.Primary(GameAction.Pause), b.Secondary(GameAction.Pause)));
+        Assert.Contains("Pause now has Esc", panel.Prompt.Text);
+        Button(t, "RebindSecondConfirm").Click();
+        Press(t, Key.Digit1);
+        Assert.Equal((Key.Enter, Key.Digit1), (b.Primary(GameAction.Confirm), b.Secondary(GameAction.Confirm)));
+        t.Engine.Input.SetKey(Key.Digit1, true);
+        Assert.True(t.Engine.Input.Pressed(GameAction.Confirm));
+        t.Engine.Input.SetKey(Key.Digit1, false);
         int row = Array.IndexOf(PlayerPreferences.RebindableActions, GameAction.Jump);
-        Assert.Equal(OptionsPanelScript.ConflictColor, panel.BindingValues[row].Color);
-        Assert.Contains("Pause", panel.Prompt.Text);
-        Button(t, "RebindJump").Click();
-        Press(t, Key.J);
-        Assert.Equal(Color.White, panel.BindingValues[row].Color);
-        Assert.DoesNotContain("Pause", panel.Prompt.Text);
+        Assert.All(new[] { panel.BindingValues, panel.SecondValues, panel.PadValues }, labels => Assert.Equal(Color.White, labels[row].Color));
+    }
+
+    [Fact]
+    public void Resetting_one_action_may_bring_back_a_shared_key_which_shows_until_changed()
+    {
+        var (t, panel) = Open();
+        using var _ = t;
+        Button(t, "RebindAttack").Click();
+        Press(t, Key.T); // the camera's key: the camera takes F
+        var b = t.Engine.Input.Bindings;
+        Assert.Equal((Key.T, Key.F), (b.Primary(GameAction.Attack), b.Primary(GameAction.CameraReset)));
+        Button(t, "ResetAttack").Click();
+        Assert.Equal((Key.F, Key.F), (b.Primary(GameAction.Attack), b.Primary(GameAction.CameraReset)));
+        int attack = Array.IndexOf(PlayerPreferences.RebindableActions, GameAction.Attack);
+        int camera = Array.IndexOf(PlayerPreferences.RebindableActions, GameAction.CameraReset);
+        Assert.Equal(OptionsPanelScript.ConflictColor, panel.BindingValues[attack].Color);
+        Assert.Equal(OptionsPanelScript.ConflictColor, panel.BindingValues[camera].Color);
+        Assert.Contains("share a key", panel.Prompt.Text);
+        Button(t, "ResetCameraReset").Click();
+        Assert.Equal(Key.T, b.Primary(GameAction.CameraReset));
+        Assert.Equal(Color.White, panel.BindingValues[attack].Color);
+        Assert.DoesNotContain("share", panel.Prompt.Text);
+    }
+
+    [Fact]
+    public void Each_action_takes_a_second_key_and_a_pad_button_swapped_like_keys_and_kept()
+    {
+        var (t, panel) = Open();
+        using var _ = t;
+        Button(t, "RebindSecondSprint").Click();
+        Press(t, Key.Q);
+        Button(t, "RebindPadFireball").Click();
+        Press(t, Key.Q); // a key while a button is awaited changes nothing
+        Assert.True(panel.IsRebinding);
+        PressPad(t, PadButton.X); // the attack's button: the attack takes Y
+        var b = t.Engine.Input.Bindings;
+        Assert.Equal((Key.LeftShift, Key.Q), (b.Primary(GameAction.Sprint), b.Secondary(GameAction.Sprint)));
+        Assert.Equal((PadButton?)PadButton.X, b.Pad(GameAction.Fireball));
+        Assert.Equal((PadButton?)PadButton.Y, b.Pad(GameAction.Attack));
+        Assert.Contains("X was Attack's button", panel.Prompt.Text);
+        // A button shared by default (A jumps and confirms) is no conflict, and stays so after a rebind elsewhere.
+        Assert.Null(t.Engine.Preferences.ConflictOf(GameAction.Confirm, b));
+        Button(t, "RebindSecondSprint").Click();
+        Press(t, Key.Delete);
+        Assert.Equal(Key.None, b.Secondary(GameAction.Sprint));
+        Assert.Equal("-", panel.SecondValues[Array.IndexOf(PlayerPreferences.RebindableActions, GameAction.Sprint)].Text);
+        // What is stored comes back in a new game.
+        var again = new InputState();
+        t.Engine.Preferences.ApplyTo(again);
+        Assert.Equal((PadButton?)PadButton.X, again.Bindings.Pad(GameAction.Fireball));
+        Assert.Equal(Key.None, again.Bindings.Secondary(GameAction.Sprint));
+        Button(t, "ResetKeys").Click();
+        Assert.Equal((Key.LeftShift, Key.RightShift), (b.Primary(GameAction.Sprint), b.Secondary(GameAction.Sprint)));
+        Assert.Equal((PadButton?)PadButton.Y, b.Pad(GameAction.Fireball));
+    }
+
+    [Fact]
+    public void The_only_key_of_an_action_cannot_be_cleared()
+    {
+        var prefs = new PlayerPreferences(SettingsStore.InMemory());
+        prefs.ClearKey(GameAction.Confirm, 0);
+        Assert.Equal(Key.Enter, prefs.CurrentBindings().Primary(GameAction.Confirm));
+        prefs.ClearKey(GameAction.Back, 0); // Esc goes, Backspace moves up
+        Assert.Equal((Key.Backspace, Key.None), (prefs.CurrentBindings().Primary(GameAction.Back), prefs.CurrentBindings().Secondary(GameAction.Back)));
     }
 
     private static IEnumerable<UIRect> Rects(SceneObject o)
@@ -203,6 +272,14 @@ public class OptionsPanelTests
         t.Engine.Input.SetKey(key, true);
         t.Step();
         t.Engine.Input.SetKey(key, false);
+        t.Step();
+    }
+
+    private static void PressPad(TestEngine t, PadButton button)
+    {
+        t.Engine.Input.SetPad(button, true);
+        t.Step();
+        t.Engine.Input.SetPad(button, false);
         t.Step();
     }
 }
