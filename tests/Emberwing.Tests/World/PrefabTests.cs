@@ -146,9 +146,10 @@ public class PrefabTests
         Assert.Equal(45f, c.Heading, 2);
         var model = c.GetChild(0);
         Assert.Equal("Model", model.Name);
-        Assert.NotNull(model.GetComponent<MeshRenderer>());
         bool winged = kind is "Drake" or "Wyvern" or "Hatchling";
-        var moving = winged ? model.Find("WingR")! : model.Find("LegFL")!;
+        // Winged ones are sculpted dragons: skinned surfaces under "Hide", posed through their joints.
+        Assert.NotNull(winged ? model.Find("Hide")!.GetComponent<MeshRenderer>() : model.GetComponent<MeshRenderer>());
+        var moving = winged ? model.Find("Body/WingR")! : model.Find("LegFL")!;
         var rest = moving.LocalRotation;
         if (!winged)
         {
@@ -167,9 +168,9 @@ public class PrefabTests
     [InlineData("Foal", 900)]
     [InlineData("Deer", 900)]
     [InlineData("Sheep", 700)]
-    [InlineData("Drake", 1000)]
-    [InlineData("Wyvern", 1000)]
-    [InlineData("Hatchling", 1000)]
+    [InlineData("Drake", 2400)]
+    [InlineData("Wyvern", 2400)]
+    [InlineData("Hatchling", 2400)]
     public void A_wild_creature_has_a_raised_head_within_a_modest_triangle_budget(string kind, int budget)
     {
         SceneObject c = null!;
@@ -192,11 +193,13 @@ public class PrefabTests
         while (stack.Count > 0)
         {
             var o = stack.Pop();
-            if (o.GetComponent<MeshRenderer>() is { } r) triangles += r.Mesh.Indices.Length / 3;
+            var renderers = new List<MeshRenderer>();
+            o.GetComponents(renderers);
+            foreach (var r in renderers) triangles += r.Mesh.Indices.Length / 3;
             for (int i = 0; i < o.ChildCount; i++) stack.Push(o.GetChild(i));
         }
         Assert.InRange(triangles, 100, budget);
-        var body = c.GetChild(0).GetComponent<MeshRenderer>()!.Mesh.Positions;
+        var body = (c.GetChild(0).GetComponent<MeshRenderer>() ?? c.GetChild(0).Find("Hide")!.GetComponent<MeshRenderer>())!.Mesh.Positions;
         var front = body.MaxBy(v => v.Z);
         float middle = body.Where(v => v.Z < 0f).Average(v => v.Y);
         Assert.True(front.Y > middle, $"{kind}: the frontmost point {front} is not above the back half's middle {middle}");

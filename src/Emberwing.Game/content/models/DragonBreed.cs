@@ -16,6 +16,7 @@ public enum DragonFeatures
     TailFin = 64,
     TailClub = 128,
     TwinHorns = 256,
+    NoForelegs = 512,
 }
 
 /// <summary>
@@ -25,7 +26,7 @@ public enum DragonFeatures
 public sealed record DragonBreed(
     string Name, Color Back, Color Belly, Color Membrane, Color Horn,
     float NeckLength, float NeckGirth, float BodyLength, float BodyGirth, float TailLength, float TailGirth,
-    float HeadSize, float WingSpan, float WingChord, float LegLength, DragonFeatures Features)
+    float HeadSize, float WingSpan, float WingChord, float LegLength, DragonFeatures Features, int Detail = 3)
 {
     /// <summary>Ember, a lean red racer: long neck, swept horns, narrow pointed wings, a thin tail with a spade.</summary>
     public static readonly DragonBreed Ember = new("Ember", Color.FromHex("b8321f"), Color.FromHex("f2a93b"), Color.FromHex("e2793a"),
@@ -49,6 +50,23 @@ public sealed record DragonBreed(
         DragonFeatures.SpikeCrest | DragonFeatures.TwinHorns | DragonFeatures.TailSpade);
 
     public static readonly DragonBreed[] All = { Ember, Frost, Verdant, Shadow };
+
+    /// <summary>A wild drake: hunched, short-necked and big-headed, with a nose horn and a spiny back; coloured per use.</summary>
+    public static readonly DragonBreed Drake = new("Drake", Color.FromHex("5f8f3a"), Color.FromHex("e6d49a"), Color.FromHex("d9a441"),
+        Color.FromHex("e8dcc0"), NeckLength: 0.65f, NeckGirth: 0.95f, BodyLength: 0.85f, BodyGirth: 0.92f, TailLength: 0.85f, TailGirth: 0.95f,
+        HeadSize: 1.25f, WingSpan: 0.85f, WingChord: 0.85f, LegLength: 1f,
+        DragonFeatures.NoseHorn | DragonFeatures.SpikeCrest | DragonFeatures.TailSpade, Detail: 2);
+
+    /// <summary>The ruins' wyvern: wings for fore limbs, so it stands on two legs; broad-winged, long-tailed.</summary>
+    public static readonly DragonBreed Wyvern = new("Wyvern", Color.FromHex("3e4a5e"), Color.FromHex("b8b49a"), Color.FromHex("6f86a8"),
+        Color.FromHex("e8dcc0"), NeckLength: 0.95f, NeckGirth: 1.05f, BodyLength: 0.95f, BodyGirth: 1.05f, TailLength: 1.25f, TailGirth: 1f,
+        HeadSize: 1.15f, WingSpan: 1.3f, WingChord: 1.3f, LegLength: 1.05f,
+        DragonFeatures.SweptHorns | DragonFeatures.TailSpade | DragonFeatures.NoForelegs, Detail: 2);
+
+    /// <summary>A hatchling: a big head on a short neck, a round body and stubby wings.</summary>
+    public static readonly DragonBreed Hatchling = new("Hatchling", Color.FromHex("e0b040"), Color.FromHex("f3dca0"), Color.FromHex("f0b060"),
+        Color.FromHex("fff4d8"), NeckLength: 0.45f, NeckGirth: 1.15f, BodyLength: 0.75f, BodyGirth: 1.2f, TailLength: 0.6f, TailGirth: 1.1f,
+        HeadSize: 1.75f, WingSpan: 0.42f, WingChord: 0.6f, LegLength: 1f, DragonFeatures.None, Detail: 2);
 
     /// <summary>The breed of a dragon number (1 to 4; others are clamped into range).</summary>
     public static DragonBreed Of(int dragon) => All[Math.Clamp(dragon, 1, All.Length) - 1];

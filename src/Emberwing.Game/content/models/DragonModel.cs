@@ -37,7 +37,7 @@ public static class DragonModel
     /// <summary>Dragon number 1 in <paramref name="skin"/>.</summary>
     public static SceneObject Build(SceneObject parent, Material skin, string name = "DragonModel") => Build(parent, DragonBreed.Ember, skin, name);
 
-    public static SceneObject Build(SceneObject parent, DragonBreed breed, Material skin, string name = "DragonModel")
+    public static SceneObject Build(SceneObject parent, DragonBreed breed, Material skin, string name = "DragonModel", bool saddle = true)
     {
         var sculpt = SculptOf(breed);
         var root = parent.CreateChild(name);
@@ -64,11 +64,7 @@ public static class DragonModel
         Surface(hide, sculpt.Horns, Horn, skinBones);
         Surface(hide, sculpt.Eyes, breed == DragonBreed.Shadow ? ShadowEye : Eye, skinBones);
 
-        var saddle = Joint(body, "Saddle", sculpt.Saddle - sculpt.Joints[DragonSculpt.Body]);
-        Part(saddle, "Seat", Mesh.Box, Leather, new Vector3(0, -0.04f, 0), Scaled(new Vector3(0.85f, 0.16f, 0.95f)));
-        Part(saddle, "Pommel", Mesh.Cylinder, Brass, new Vector3(0, 0.1f, 0.42f), Scaled(new Vector3(0.12f, 0.24f, 0.12f)));
-        Part(saddle, "StrapL", Mesh.Box, Leather, new Vector3(-0.68f * breed.BodyGirth, -0.45f, 0), Scaled(new Vector3(0.06f, 0.9f, 0.22f)) * Matrix4x4.CreateRotationZ(-0.35f));
-        Part(saddle, "StrapR", Mesh.Box, Leather, new Vector3(0.68f * breed.BodyGirth, -0.45f, 0), Scaled(new Vector3(0.06f, 0.9f, 0.22f)) * Matrix4x4.CreateRotationZ(0.35f));
+        if (saddle) Saddle(body, sculpt, breed);
 
         pose.Body = body;
         pose.WingLeft = bones[DragonSculpt.WingL]; pose.WingRight = bones[DragonSculpt.WingR];
@@ -86,6 +82,16 @@ public static class DragonModel
         pose.Tail = tail;
         pose.Legs = new[] { bones[DragonSculpt.LegFL], bones[DragonSculpt.LegFR], bones[DragonSculpt.LegHL], bones[DragonSculpt.LegHR] };
         return root;
+    }
+
+    /// <summary>The saddle, girth straps down the flanks; the rider sits on the child "Saddle".</summary>
+    private static void Saddle(SceneObject body, DragonSculpt sculpt, DragonBreed breed)
+    {
+        var saddle = Joint(body, "Saddle", sculpt.Saddle - sculpt.Joints[DragonSculpt.Body]);
+        Part(saddle, "Seat", Mesh.Box, Leather, new Vector3(0, -0.04f, 0), Scaled(new Vector3(0.85f, 0.16f, 0.95f)));
+        Part(saddle, "Pommel", Mesh.Cylinder, Brass, new Vector3(0, 0.1f, 0.42f), Scaled(new Vector3(0.12f, 0.24f, 0.12f)));
+        Part(saddle, "StrapL", Mesh.Box, Leather, new Vector3(-0.68f * breed.BodyGirth, -0.45f, 0), Scaled(new Vector3(0.06f, 0.9f, 0.22f)) * Matrix4x4.CreateRotationZ(-0.35f));
+        Part(saddle, "StrapR", Mesh.Box, Leather, new Vector3(0.68f * breed.BodyGirth, -0.45f, 0), Scaled(new Vector3(0.06f, 0.9f, 0.22f)) * Matrix4x4.CreateRotationZ(0.35f));
     }
 
     private static MeshRenderer Surface(SceneObject owner, Mesh mesh, Material material, Skin skin)

@@ -36,9 +36,9 @@ internal sealed class DragonSculpt
     // on sides 9-11 (right) and their mirror 5-7 (left).
     private static readonly float[] SideAngles = { 10, 50, 90, 130, 170, 190, 215, 240, 270, 300, 325, 350 };
     private const int Sides = 12;
-    private const int RingsPerSpan = 3;
 
     private readonly DragonBreed _b;
+    private readonly int RingsPerSpan;
     private readonly List<Ring> _rings = new();
     private readonly List<float> _arc = new();
     private (float S, int Before, int After)[] _bounds = Array.Empty<(float, int, int)>();
@@ -69,6 +69,7 @@ internal sealed class DragonSculpt
     public DragonSculpt(DragonBreed breed)
     {
         _b = breed;
+        RingsPerSpan = Math.Clamp(breed.Detail, 1, 4);
         LayOutSpine();
         Hide = BuildHide();
         Wings = BuildWings();
@@ -279,7 +280,8 @@ internal sealed class DragonSculpt
             var inside = (_rings[r].Centre + _rings[r + 1].Centre) * 0.5f;
             for (int k = 0; k < Sides; k++)
             {
-                if (InOpening(r, k, _foreRing, true) || InOpening(r, k, _foreRing, false)
+                bool fore = !_b.Has(DragonFeatures.NoForelegs);
+                if ((fore && (InOpening(r, k, _foreRing, true) || InOpening(r, k, _foreRing, false)))
                     || InOpening(r, k, _hindRing, true) || InOpening(r, k, _hindRing, false)) continue;
                 int k1 = (k + 1) % Sides;
                 mb.Quad(HideVertex(r, k), HideVertex(r, k1), HideVertex(r + 1, k1), HideVertex(r + 1, k), inside);
@@ -295,7 +297,7 @@ internal sealed class DragonSculpt
         {
             bool right = s > 0;
             float fx = s * 0.84f * bg, hx = s * 0.9f * bg;
-            Leg(mb, _foreRing, right, right ? LegFR : LegFL, new[]
+            if (!_b.Has(DragonFeatures.NoForelegs)) Leg(mb, _foreRing, right, right ? LegFR : LegFL, new[]
             {
                 (new Vector3(fx, 1.2f, forward + 0.02f), 0.27f * bg, 0.27f * bg),
                 (new Vector3(fx * 1.02f, 0.72f * ll + 0.1f, forward - 0.1f), 0.17f, 0.18f),
@@ -594,6 +596,7 @@ internal sealed class DragonSculpt
             // Claws: three on each foot.
             foreach (int leg in s > 0 ? new[] { LegFR, LegHR } : new[] { LegFL, LegHL })
             {
+                if (leg is LegFL or LegFR && _b.Has(DragonFeatures.NoForelegs)) continue;
                 bool fore = leg is LegFL or LegFR;
                 float z = fore ? 0.55f * _b.BodyLength + 0.47f : -1.0f * _b.BodyLength + 0.31f;
                 float x = s * (fore ? 0.84f : 0.9f) * _b.BodyGirth;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwing.Game.Content.Models;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;
@@ -13,6 +14,7 @@ public static class DrakePrefab
     public static SceneObject Build(SceneObject parent, Vector3 position, float yaw = 0f, Color? skin = null)
     {
         var c = skin ?? Moss;
-        return WildDragons.Build(parent, "Drake", position, yaw, 1.1f, c, Color.FromHex("e6d49a"), Color.FromHex("d9a441").WithAlpha(1f), 1f, 3.6f, 1.6f);
+        var breed = DragonBreed.Drake with { Back = c, Membrane = Color.Lerp(c, Color.FromHex("d9a441"), 0.55f) };
+        return WildDragons.BuildSculpted(parent, "Drake", position, yaw, 0.72f, breed, 1.6f);
     }
 }

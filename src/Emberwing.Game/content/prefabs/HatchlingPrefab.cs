@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwing.Game.Content.Models;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;
@@ -6,6 +7,10 @@ namespace Emberwing.Game.Content;
 /// <summary>A hatchling: a small round young dragon with stubby wings, in the given skin colour.</summary>
 public static class HatchlingPrefab
 {
-    public static SceneObject Build(SceneObject parent, Vector3 position, float yaw = 0f, Color? skin = null) =>
-        WildDragons.Build(parent, "Hatchling", position, yaw, 0.45f, skin ?? Color.FromHex("e0b040"), Color.FromHex("f3dca0"), Color.FromHex("f0b060"), 1.35f, 1.8f, 3f);
+    public static SceneObject Build(SceneObject parent, Vector3 position, float yaw = 0f, Color? skin = null)
+    {
+        var c = skin ?? DragonBreed.Hatchling.Back;
+        var breed = DragonBreed.Hatchling with { Back = c, Membrane = Color.Lerp(c, Color.White, 0.35f) };
+        return WildDragons.BuildSculpted(parent, "Hatchling", position, yaw, 0.42f, breed, 3f);
+    }
 }

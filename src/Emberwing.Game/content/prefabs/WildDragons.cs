@@ -1,17 +1,36 @@
 using System.Numerics;
+using Emberwing.Game.Content.Models;
 using Emberwing.Game.Effects;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;
 
 /// <summary>
-/// Shared shape of the island's wild dragons: root at the feet, child 0 "Model" facing +z with the body and the
-/// wings "WingL" and "WingR" (hinged at the shoulder, flapped by <see cref="WingFlap"/>).
+/// The island's wild dragons: root at the feet, child 0 "Model". The drakes, the wyvern and the hatchlings are sculpted
+/// like the player's dragons (<see cref="DragonModel"/>, no saddle) in a breed of their own, coloured per use, and
+/// posed by a <see cref="CreaturePose"/> from a controller above them, if any. <see cref="Build"/> keeps the plain
+/// jointed model ("WingL" and "WingR" flapped by <see cref="WingFlap"/>) for the see-through ghost of a timed run.
 /// </summary>
 internal static class WildDragons
 {
     private static readonly Dictionary<(string, Color), Mesh> BodyCache = new();
     private static readonly Dictionary<(string, Color), Mesh> WingCache = new();
+
+    // The colours are in the hide's vertices; the material only takes the light (and shows the membranes from below).
+    private static readonly Material Hide = new("WildDragonHide") { Color = Color.White, DoubleSided = true };
+
+    /// <summary>A sculpted wild dragon of <paramref name="breed"/> at <paramref name="scale"/> of a player's dragon.</summary>
+    public static SceneObject BuildSculpted(SceneObject parent, string name, Vector3 position, float yaw, float scale, DragonBreed breed, float flapRate)
+    {
+        var root = parent.CreateChild(name);
+        root.LocalPosition = position;
+        root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+        var model = DragonModel.Build(root, breed, Hide, "Model", saddle: false);
+        model.LocalScale = new Vector3(scale);
+        var pose = DragonModel.PoseOf(model);
+        pose.FlapRate = flapRate;
+        return root;
+    }
 
     public static SceneObject Build(SceneObject parent, string name, Vector3 position, float yaw, float scale, Color skin, Color belly,
         Color membrane, float bulk, float span, float flapRate, bool forelegs = true)

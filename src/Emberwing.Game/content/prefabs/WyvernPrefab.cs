@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwing.Game.Content.Models;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;
@@ -7,5 +8,5 @@ namespace Emberwing.Game.Content;
 public static class WyvernPrefab
 {
     public static SceneObject Build(SceneObject parent, Vector3 position, float yaw = 0f) =>
-        WildDragons.Build(parent, "Wyvern", position, yaw, 1.9f, Color.FromHex("3e4a5e"), Color.FromHex("b8b49a"), Color.FromHex("6f86a8"), 1.25f, 4.6f, 1.0f, forelegs: false);
+        WildDragons.BuildSculpted(parent, "Wyvern", position, yaw, 1.3f, DragonBreed.Wyvern, 1.0f);
 }
