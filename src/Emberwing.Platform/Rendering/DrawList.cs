@@ -38,7 +38,7 @@ public sealed class DrawList
     private readonly List<DrawBatch> _active = new(256);
     private TransparentDraw[] _transparent = new TransparentDraw[64];
     private int _transparentCount;
-    private SkinnedDraw[] _skinned = new SkinnedDraw[16];
+    private SkinnedDraw[] _skinned = new SkinnedDraw[64];
     private int _skinnedCount;
     private readonly List<ParticleEmitter> _emitters = new(32);
     private readonly Light?[] _points = new Light?[MaxPointLights];
