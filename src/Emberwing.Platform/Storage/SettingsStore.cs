@@ -240,6 +240,18 @@ public sealed class SettingsStore
         }
     }
 
+    // Keys in a fixed order so the file reads the same from write to write; a plain list sort, since a query's
+    // sort over the dictionary's pairs is generic code compiled on the spot the first time a level writes a float.
+    private readonly List<string> _sortedKeys = new();
+
+    private List<string> SortedKeys(ICollection<string> keys)
+    {
+        _sortedKeys.Clear();
+        _sortedKeys.AddRange(keys);
+        _sortedKeys.Sort(StringComparer.Ordinal);
+        return _sortedKeys;
+    }
+
     internal byte[] Serialize()
     {
         using var ms = new MemoryStream();
@@ -247,10 +259,10 @@ public sealed class SettingsStore
         {
             w.WriteStartObject();
             w.WriteStartObject("ints");
-            foreach (var (k, v) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
+            foreach (var k in SortedKeys(_ints.Keys)) w.WriteNumber(k, _ints[k]);
             w.WriteEndObject();
             w.WriteStartObject("floats");
-            foreach (var (k, v) in _floats.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
+            foreach (var k in SortedKeys(_floats.Keys)) w.WriteNumber(k, _floats[k]);
             w.WriteEndObject();
             w.WriteEndObject();
         }

@@ -25,6 +25,29 @@ public class DamagedLevelFileTests
     }
 
     [Fact]
+    public void A_level_read_ahead_is_kept_for_its_build_and_its_damage_is_reported_only_when_built()
+    {
+        using var levels = new TempDir();
+        using var data = new TempDir();
+        File.Copy(Path.Combine(LevelDataLoader.DefaultDirectory, "level04.json"), levels.File("level04.json"));
+        File.WriteAllText(levels.File("level05.json"), "{ \"level\": 5, ");
+        var library = new LevelLibrary(levels.Path, WorldPlaces.Instance);
+        var log = new GameLog(null) { Capture = true };
+        library.ReadAhead(4)!.Join();
+        library.ReadAhead(5)!.Join();
+        Assert.Null(library.ReadAhead(4));
+        Assert.Equal(0, log.ErrorCount);
+        Assert.False(Directory.Exists(Path.Combine(data.Path, "damaged-levels")));
+
+        // The build finds level 4 read: the file is no longer needed.
+        File.Delete(levels.File("level04.json"));
+        Assert.NotNull(library.Get(4, log, data.Path));
+        Assert.Null(library.Get(5, log, data.Path));
+        Assert.Equal(1, log.ErrorCount);
+        Assert.True(File.Exists(Path.Combine(data.Path, "damaged-levels", "level05.json")));
+    }
+
+    [Fact]
     public void The_same_damage_is_copied_once_however_often_the_game_starts_and_new_damage_once_more()
     {
         using var levels = new TempDir();

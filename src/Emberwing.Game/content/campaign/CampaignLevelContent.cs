@@ -43,6 +43,7 @@ public sealed class CampaignLevelContent : ILevelContent
         builder.Build();
         AutopilotMarking.Mark(builder.Built);
         SkyOf(data).Apply(context.Scene);
+        Library.ReadAhead(context.Level + 1);
     }
 
     public static WorldSky SkyOf(LevelData data) => data.Sky switch

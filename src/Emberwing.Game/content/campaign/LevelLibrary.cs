@@ -54,6 +54,25 @@ public sealed class LevelLibrary
         if (kept != null) log.Info("Level data: the damaged file is kept as " + Path.GetRelativePath(dataDirectory, kept));
     }
 
+    /// <summary>
+    /// Reads and checks a level's file on a background thread, so the scene change that builds it (the next level,
+    /// behind the completion dialog's button) neither parses it nor compiles the reader's code for it. What it finds
+    /// is reported when the level is built, as if read then.
+    /// </summary>
+    /// <returns>The thread reading, or null when the level is read already or is no level.</returns>
+    public Thread? ReadAhead(int level)
+    {
+        if (level < 1 || level > LevelDataLoader.LevelCount || _entries.ContainsKey(level)) return null;
+        var thread = new Thread(() =>
+        {
+            // Only ever a head start: the build reads the file itself if this fails.
+            try { _entries.GetOrAdd(level, Load); }
+            catch (Exception) { }
+        }) { IsBackground = true, Name = "Level read-ahead", Priority = ThreadPriority.BelowNormal };
+        thread.Start();
+        return thread;
+    }
+
     /// <summary>The problem with a level's file, or null when it is sound.</summary>
     public LevelDataException? ErrorOf(int level) => _entries.GetOrAdd(level, Load).Error;
 
