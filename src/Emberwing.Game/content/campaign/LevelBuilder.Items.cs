@@ -251,10 +251,10 @@ public sealed partial class LevelBuilder
         if (c.Still)
         {
             o.CreateChild("Signals").CreateChild("Marker").SetActive(false);
-            var figure = Prefabs.BuildCreature(o, c.Model!.Value, c.Skin, Skins);
+            var figure = Prefabs.BuildCreature(o, c.Model!.Value, Look(c.Model!.Value, c.Skin), Skins);
             if (c.Scale != 1f) figure.LocalScale *= c.Scale;
             // A still creature set in the air holds itself there on beating wings rather than standing on nothing.
-            if (c.At!.Above > 1.5f && figure.GetComponent<CreaturePose>() is { } pose) pose.StillAloft = true;
+            if (c.At!.Above > 5f && figure.GetComponent<CreaturePose>() is { } pose) pose.StillAloft = true;
             return o;
         }
         var controller = o.AddComponent<CreatureController>();
@@ -281,7 +281,7 @@ public sealed partial class LevelBuilder
                 break;
         }
         marker.SetActive(false);
-        var model = Prefabs.BuildCreature(o, c.Model!.Value, c.Skin, Skins);
+        var model = Prefabs.BuildCreature(o, c.Model!.Value, Look(c.Model!.Value, c.Skin), Skins);
         if (c.Scale != 1f) model.LocalScale *= c.Scale;
 
         var followed = c.Follow == FollowTarget.Rider ? _h.FemalePlayer : _h.Dragon;

@@ -37,7 +37,7 @@ public sealed partial class LevelBuilder
         if (hero == null)
         {
             hero = root.CreateChild("Hero");
-            Prefabs.BuildCreature(hero, heroModel, 1, Skins);
+            Prefabs.BuildCreature(hero, heroModel, Look(heroModel, 1), Skins);
             // Beside what the shot ends on, a little to the camera's side, looking at it.
             var path = camera?.GetComponent<KeyframePath>();
             var near = path is { Looks.Length: > 0 } ? path.Looks![^1] : subject;

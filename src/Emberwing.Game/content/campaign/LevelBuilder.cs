@@ -36,6 +36,19 @@ public sealed partial class LevelBuilder
     }
 
     private Material[] Skins => _skins ??= Models.DragonSkins.Create();
+    private int _chosenDragon;
+
+    /// <summary>
+    /// The look a level file's dragon skin number stands for. Dragon 1 in the files is the player's own dragon: it is
+    /// drawn as the dragon the player chose, and a dragon of the chosen look elsewhere in the level takes dragon 1's,
+    /// so a level's dragons keep distinct looks, and each keeps one from intro to closing. Other creatures keep theirs.
+    /// </summary>
+    private int Look(CreatureModel model, int skin)
+    {
+        if (model != CreatureModel.Dragon) return skin;
+        if (_chosenDragon == 0) _chosenDragon = Math.Clamp(new Menus.StoredProgress(_h.Engine.Settings).SelectedDragon, 1, Models.DragonBreed.All.Length);
+        return skin == 1 ? _chosenDragon : skin == _chosenDragon ? 1 : skin;
+    }
 
     /// <summary>Children the play content always has first (child 4 is what the radar levels reveal).</summary>
     public const int PlaySlots = 5;

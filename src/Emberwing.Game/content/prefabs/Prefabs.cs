@@ -129,9 +129,18 @@ public static partial class Prefabs
 
     private static SceneObject Podium(SceneObject o)
     {
-        Part(o, Mesh.Box, CampaignMaterials.Gold, new Vector3(0, 0.8f, 0), new Vector3(2.4f, 1.6f, 2.4f));
-        Part(o, Mesh.Box, CampaignMaterials.Silver, new Vector3(-2.5f, 0.55f, 0), new Vector3(2.4f, 1.1f, 2.4f));
-        Part(o, Mesh.Box, CampaignMaterials.Bronze, new Vector3(2.5f, 0.35f, 0), new Vector3(2.4f, 0.7f, 2.4f));
+        var blocks = o.CreateChild("Blocks");
+        var r = blocks.AddComponent<MeshRenderer>();
+        r.Mesh = PodiumMesh.Mesh.Value;
+        r.SharedMaterial = WorldMaterials.Props;
+        // Banners on poles at either end, in the race's colours, hung across the podium's faces.
+        for (int s = -1; s <= 1; s += 2)
+        {
+            var banner = Banner(o.CreateChild(s < 0 ? "BannerL" : "BannerR"), s < 0 ? CampaignMaterials.BannerRed : CampaignMaterials.BannerBlue);
+            banner.LocalPosition = new Vector3(s * 4.3f, 0, 0);
+            banner.LocalScale = new Vector3(0.55f);
+            banner.LocalEulerAngles = new Vector3(0, s < 0 ? 90f : -90f, 0);
+        }
         return o;
     }
 
