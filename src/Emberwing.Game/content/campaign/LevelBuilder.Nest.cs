@@ -70,11 +70,13 @@ public sealed partial class LevelBuilder
         return o;
     }
 
+    private static readonly Lazy<Mesh> HatchingNest = new(() => WorldMeshes.WovenNest(2f, "hatching nest"), LazyThreadSafetyMode.ExecutionAndPublication);
+
     private static void NestBowl(SceneObject o)
     {
-        Prefabs.Part(o, Mesh.Cylinder, CampaignMaterials.Straw, new Vector3(0, 0.25f, 0), new Vector3(3.6f, 0.5f, 3.6f), name: "Bowl");
-        for (int i = 0; i < 8; i++)
-            Prefabs.Part(o, Mesh.Capsule, CampaignMaterials.Bark, MathUtil.DirectionFromHeading(i * 45f) * 1.7f + new Vector3(0, 0.5f, 0),
-                new Vector3(0.25f, 0.9f, 0.25f), new Vector3(90f, i * 45f + 90f, 0), "Twig" + i);
+        var bowl = o.CreateChild("Bowl");
+        var r = bowl.AddComponent<MeshRenderer>();
+        r.Mesh = HatchingNest.Value;
+        r.SharedMaterial = WorldMaterials.Props;
     }
 }

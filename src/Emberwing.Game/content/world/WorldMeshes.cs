@@ -396,20 +396,75 @@ public static class WorldMeshes
         return b.Build("ice cave");
     });
 
-    private static readonly Lazy<Mesh> _nest = Make(() =>
+    private static readonly Lazy<Mesh> _nest = Make(() => WovenNest(3f, "nest"));
+
+    /// <summary>
+    /// A woven nest of the given outer radius on the ground: twig strands wound round a thick ring, over and under
+    /// each other, a few ends sticking out at the rim, round a hollow of straw. Reads as woven rather than stacked.
+    /// </summary>
+    public static Mesh WovenNest(float radius, string name)
     {
-        var b = new MeshBuilder { FaceJitter = 0.12f };
-        var twig = Color.FromHex("8a6a3e");
-        for (int i = 0; i < 14; i++)
+        var b = new MeshBuilder { FaceJitter = 0.04f };
+        float ring = radius * 0.72f, tube = radius * 0.26f;
+        var twigs = new[] { Color.FromHex("7d5a33"), Color.FromHex("a07a48"), Color.FromHex("6a4a2a"), Color.FromHex("b89058") };
+        const int strands = 8, samples = 40, sides = 3;
+        float thick = tube * 0.28f;
+        Vector3 Around(float theta, float phi, float lift) =>
+            new Vector3(MathF.Sin(theta), 0, MathF.Cos(theta)) * (ring + MathF.Cos(phi) * tube * lift) + new Vector3(0, tube * 0.9f + MathF.Sin(phi) * tube * lift, 0);
+        for (int k = 0; k < strands; k++)
         {
-            float a = i * MathF.Tau / 14f;
-            b.Place(new Vector3(MathF.Sin(a) * 3f, 0.6f + (i % 2) * 0.4f, MathF.Cos(a) * 3f), Vector3.One, a * MathUtil.Rad2Deg + 90f, 0, 10f * (i % 3 - 1));
-            b.Box(Vector3.Zero, new Vector3(3.2f, 0.7f, 0.7f), i % 2 == 0 ? twig : Color.FromHex("a88552"));
+            float phase = k * MathF.Tau / strands;
+            int turns = (k & 1) == 0 ? 3 : -3;   // half the strands wind one way, half the other: over and under
+            var prev = new Vector3[sides];
+            for (int i = 0; i <= samples; i++)
+            {
+                float t = i / (float)samples;
+                float theta = t * MathF.Tau + phase * 0.3f;
+                float phi = phase + turns * theta;
+                var c = Around(theta, phi, 0.85f);
+                var ahead = Around(theta + 0.01f, phi + turns * 0.01f, 0.85f);
+                var along = Vector3.Normalize(ahead - c);
+                var u = Vector3.Normalize(Vector3.Cross(along, Vector3.UnitY));
+                var v = Vector3.Cross(u, along);
+                var ringPts = new Vector3[sides];
+                for (int j = 0; j < sides; j++)
+                {
+                    float a = j * MathF.Tau / sides;
+                    ringPts[j] = c + (u * MathF.Cos(a) + v * MathF.Sin(a)) * thick;
+                }
+                if (i > 0)
+                    for (int j = 0; j < sides; j++)
+                    {
+                        int n = (j + 1) % sides;
+                        b.Quad(prev[j], ringPts[j], ringPts[n], prev[n], twigs[(k + i / 10) % twigs.Length]);
+                    }
+                prev = ringPts;
+            }
+        }
+        // Ends sticking out of the rim, so its edge is rough.
+        for (int i = 0; i < 9; i++)
+        {
+            float a = i * MathF.Tau / 9f + 0.3f;
+            b.Place(new Vector3(MathF.Sin(a) * (ring + tube * 0.7f), tube * (1.2f + 0.25f * (i % 3)), MathF.Cos(a) * (ring + tube * 0.7f)),
+                Vector3.One, a * MathUtil.Rad2Deg + 70f, 0, 25f * (i % 3 - 1));
+            b.Box(Vector3.Zero, new Vector3(radius * 0.5f, 0.08f * radius / 3f, 0.08f * radius / 3f), twigs[i % twigs.Length]);
         }
         b.Reset();
-        b.Cylinder(new Vector3(0, 0.1f, 0), 3f, 3f, 0.4f, 10, Color.FromHex("c9b07a"));
-        return b.Build("nest");
-    });
+        // The hollow: a shallow bowl of straw, darker at the middle.
+        int seg = 12;
+        var centre = new Vector3(0, 0.12f * radius / 3f, 0);
+        for (int i = 0; i < seg; i++)
+        {
+            float a0 = i * MathF.Tau / seg, a1 = (i + 1) * MathF.Tau / seg;
+            var p0 = new Vector3(MathF.Sin(a0) * ring, tube * 0.6f, MathF.Cos(a0) * ring);
+            var p1 = new Vector3(MathF.Sin(a1) * ring, tube * 0.6f, MathF.Cos(a1) * ring);
+            var m0 = Vector3.Lerp(centre, p0, 0.55f) - new Vector3(0, tube * 0.15f, 0);
+            var m1 = Vector3.Lerp(centre, p1, 0.55f) - new Vector3(0, tube * 0.15f, 0);
+            b.Triangle(centre, m1, m0, Color.FromHex("8f7444"));
+            b.Quad(m0, m1, p1, p0, Color.FromHex("c4a768"));
+        }
+        return b.Build(name);
+    }
 
     private static readonly Lazy<Mesh> _boat = Make(() =>
     {
