@@ -18,8 +18,10 @@ internal static class TerrainPalette
     private static readonly Color RedRockB = Color.FromHex("9e4a2c");
     private static readonly Color RedRockC = Color.FromHex("d9905a");
     private static readonly Color Ochre = Color.FromHex("cf9a5c");
-    private static readonly Color Ash = Color.FromHex("6b625c");
     private static readonly Color AshRock = Color.FromHex("544b46");
+    private static readonly Color AshPale = Color.FromHex("9a8f86");
+    private static readonly Color AshDark = Color.FromHex("5a504a");
+    private static readonly Color Cinder = Color.FromHex("b85a2a");
     private static readonly Color Scorched = Color.FromHex("6a3a26");
     private static readonly Color Snow = Color.FromHex("eef3f9");
     private static readonly Color IceRock = Color.FromHex("7d8797");
@@ -64,10 +66,16 @@ internal static class TerrainPalette
             c = Color.Lerp(c, redC, MathUtil.Clamp01(red * 1.5f));
         }
 
-        // Ashfall: grey ash and black rock, scorched red near the crater.
+        // Ashfall: grey ash and black rock, scorched red near the crater. Under the dusk light one even ash reads as a
+        // flat dark field from above, so the ground is patched pale and dark at a few tens of metres and crossed by
+        // warm cinder veins: from any height there is something to fly over.
         if (m.Volcano > 0f)
         {
-            var ash = Color.Lerp(Ash, AshRock, MathUtil.Clamp01(steep + fine * 0.3f));
+            float patch = Noise.Perlin(x * 0.028f + 300f, z * 0.028f - 40f);
+            var ash = Color.Lerp(AshDark, AshPale, MathUtil.SmoothStep(MathUtil.Clamp01((patch - 0.38f) * 3.2f)));
+            ash = Color.Lerp(ash, AshRock, MathUtil.Clamp01(steep + fine * 0.2f));
+            float vein = MathF.Abs(Noise.Perlin(x * 0.02f - 70f, z * 0.02f + 210f) - 0.5f);
+            if (up > 0.8f) ash = Color.Lerp(ash, Cinder, MathUtil.Clamp01(1f - vein * 22f) * 0.85f);
             if (h > 120f) ash = Color.Lerp(ash, Scorched, MathUtil.Clamp01((h - 120f) / 40f) * 0.7f);
             c = Color.Lerp(c, ash, MathUtil.Clamp01(m.Volcano * 1.3f));
         }
