@@ -56,6 +56,7 @@ public class StagingTests
                 problems.Add($"{where}: the hero is out of the frame at the shot's end");
             if (!Framing.InView(last, forward, staging.Subject, halfH, halfV))
                 problems.Add($"{where}: the subject is out of the frame at the shot's end");
+            if (Hidden(p, last, bodies[staging.Hero].Box.Center)) problems.Add($"{where}: the ground or a solid hides the hero");
         }
         Assert.True(problems.Count == 0, $"level {level}: " + string.Join("; ", problems.Distinct().Take(8)));
     }
@@ -156,6 +157,14 @@ public class StagingTests
         p.Scene.FindAll(all);
         all.RemoveAll(c => c.IsTrigger || !c.IsActiveAndEnabled);
         return all;
+    }
+
+    /// <summary>The ground or a solid stands between the eye and the point (the point's own few metres aside).</summary>
+    private static bool Hidden(PlayedLevel p, Vector3 eye, Vector3 point)
+    {
+        var to = point - eye;
+        float d = to.Length();
+        return d > 4f && p.Engine.Physics.Raycast(new Ray(eye, to / d), d - 4f, out _, includeTriggers: false, includeSolids: true);
     }
 
     private static string? CloseTo(PlayedLevel p, Vector3 eye)

@@ -137,8 +137,9 @@ public sealed partial class LevelBuilder
         // black three times over reads as a fault, not a cut.
         var ramp = black.AddComponent<UIFadeRamp>();
         ramp.Peak = CountdownDim;
-        UI.Label(black, "CoverLevel", "LEVEL " + _c.Level, 30, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(600, 50), color: UI.Gold);
-        UI.Label(black, "CoverRegion", _d.Region ?? "", 72, new Vector2(0.5f, 0.4f), new Vector2(0, 62), new Vector2(1000, 100));
+        // Low on the screen: the next number comes up in the middle as the cover lifts.
+        UI.Label(black, "CoverLevel", "LEVEL " + _c.Level, 30, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(600, 50), color: UI.Gold);
+        UI.Label(black, "CoverRegion", _d.Region ?? "", 64, new Vector2(0.5f, 0.7f), new Vector2(0, 58), new Vector2(1000, 90));
         black.SetActive(false);
         SceneObject Overlay(string name, string text, Color color)
         {

@@ -224,7 +224,8 @@ public sealed class ShotStaging : Component
         var physics = Engine.Physics;
         float ground = physics.GroundHeight(eye.X, eye.Z);
         if (float.IsFinite(ground) && eye.Y < ground + 3f) return false;
-        if (physics.Solids.Contains(eye, SolidUse.All, Clearance)) return false;
+        // Twice the clearance: a trunk or a crown just beside a made shot's camera would fill the edge of its frame.
+        if (physics.Solids.Contains(eye, SolidUse.All, Clearance * 2f)) return false;
         var to = target - eye;
         float d = to.Length();
         if (d < 1f) return false;
