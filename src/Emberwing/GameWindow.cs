@@ -25,6 +25,11 @@ internal sealed class GameWindow : IDisposable
     private GameplayHandlerScript? _handler;
     private bool _sceneShown;
     private readonly FirstPicture? _picture;
+    private readonly HeldView _held = new();
+    // What the held view was taken of: a change to any of these means the view moved.
+    private (System.Numerics.Matrix4x4 View, System.Numerics.Matrix4x4 Projection) _heldMatrices;
+    private int _heldWidth, _heldHeight, _heldObjects;
+    private bool _preferencesChanged;
 
     /// <summary>Each scene's time to its first picture that is not black (measured runs only).</summary>
     public IReadOnlyList<FirstPicture.Result> FirstPictures => _picture?.Results ?? Array.Empty<FirstPicture.Result>();
@@ -53,6 +58,7 @@ internal sealed class GameWindow : IDisposable
         engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var prefs = engine.Preferences;
         if (!cmd.WindowSizeGiven && !run.Replaying) RestorePlacement(prefs);
+        prefs.Changed += () => _preferencesChanged = true;
         _appliedWidth = prefs.WindowWidth;
         _appliedHeight = prefs.WindowHeight;
         NoteMonitor();
@@ -215,23 +221,31 @@ internal sealed class GameWindow : IDisposable
             _handler = scene?.Find<GameplayHandlerScript>();
             _fades.OnSceneChanged(scene);
             _sceneShown = false;
+            _held.Release();
             if (scene != null) _picture?.OnSceneChanged(scene.Name, _engine.Time.TimeAsDouble);
         }
         _audio.Update(_engine);
         _fades.Update(_engine.Time.UnscaledDeltaTime);
         _renderer.HoldView = _fades.Rising;
         _renderer.Prepare(_engine);
+        bool still = HoldStill();
 
         // The previous frame goes on screen now, its pixels done while the above ran.
         if (_swapPending) Present();
         Raylib.BeginDrawing();
-        _renderer.Draw(_engine);
+        if (!still)
+        {
+            _renderer.Draw(_engine);
+            if (Paused && _renderer.DrewView && HeldView.Available) Hold();
+        }
         if (!_sceneShown && _renderer.DrewView)
         {
             _sceneShown = true;
             _fades.SceneShown();
         }
-        _ui.Draw(_engine);
+        // Held, the view's copy goes under the interface, or the whole last frame's when the interface is unchanged.
+        _ui.Draw(_engine, still ? _held : null);
+        if (still && !UiBatch.DrewHeldFrame) _held.CaptureFrame();
         if (_cmd.Shots is { Remaining: > 0 } planned)
         {
             planned.Collect(_engine.Time.TimeAsDouble, _handler?.ClosingStartedAt, _dueShots);
@@ -246,6 +260,32 @@ internal sealed class GameWindow : IDisposable
         // Deferred, the frame is handed to the rasteriser now; otherwise the swap does that.
         if (_swapAfterStep) GlEntry.FlushCommands();
         else Present();
+    }
+
+    private bool Paused => _engine.Time.TimeScale == 0f;
+
+    /// <summary>
+    /// Paused, nothing in the 3D view moves unless its camera does (photo mode, a rig settling), content is switched
+    /// or the window changes: while none of that happens the frame shows the copy of the view taken as the pause
+    /// began, and only the interface is drawn over it.
+    /// </summary>
+    private bool HoldStill()
+    {
+        bool still = _held.Held && Paused && !_preferencesChanged
+            && Raylib.GetRenderWidth() == _heldWidth && Raylib.GetRenderHeight() == _heldHeight
+            && _renderer.ActiveObjects == _heldObjects && _renderer.ViewMatrices == _heldMatrices;
+        if (!still) _held.Release();
+        _preferencesChanged = false;
+        return still;
+    }
+
+    private void Hold()
+    {
+        _heldWidth = Raylib.GetRenderWidth();
+        _heldHeight = Raylib.GetRenderHeight();
+        _heldObjects = _renderer.ActiveObjects;
+        _heldMatrices = _renderer.ViewMatrices;
+        _held.CaptureView(_heldWidth, _heldHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private bool? _vsyncApplied;
@@ -343,6 +383,7 @@ internal sealed class GameWindow : IDisposable
     public void Dispose()
     {
         _audio.Dispose();
+        _held.Dispose();
         _renderer.Dispose();
         UiBatch.Dispose();
         _icons.Dispose();

@@ -78,6 +78,9 @@ public sealed class SceneRenderer : IDisposable
     // Whether Prepare ran for the frame Draw puts on screen, and found a view to draw.
     private bool _prepared, _viewReady;
 
+    /// <summary>The camera matrices of the last gathered view: equal from frame to frame, the view has not moved.</summary>
+    public (Matrix4x4 View, Matrix4x4 Projection) ViewMatrices => (_list.View, _list.Projection);
+
     /// <summary>Whether the last <see cref="Draw"/> drew a camera's view: every mesh it showed was uploaded for it,
     /// so the picture was whole.</summary>
     public bool DrewView { get; private set; }

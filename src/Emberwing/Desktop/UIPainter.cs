@@ -25,7 +25,8 @@ public sealed class UIPainter
         _icons = icons;
     }
 
-    public void Draw(Engine engine)
+    /// <summary>Draws the interface; with <paramref name="underlay"/> over that held view (see <see cref="UiBatch.BeginFrame"/>).</summary>
+    public void Draw(Engine engine, HeldView? underlay = null)
     {
         _engine = engine;
         _scale = engine.UI.Scale;
@@ -36,7 +37,7 @@ public sealed class UIPainter
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        UiBatch.BeginFrame();
+        UiBatch.BeginFrame(underlay);
         var canvases = engine.UI.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {

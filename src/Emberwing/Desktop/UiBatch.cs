@@ -80,9 +80,24 @@ internal static unsafe class UiBatch
         void main() { finalColor = texture(texture0, fragUv) * fragColor; }
         """;
 
-    /// <summary>Starts a frame's interface: its quads follow from the start of the buffer.</summary>
-    public static void BeginFrame()
+    private static Run[] _lastRuns = new Run[256];
+    private static int _lastRunCount;
+    private static HeldView? _underlay;
+
+    /// <summary>Whether the last frame's interface put the held copy of a whole frame on screen in its place, being
+    /// the same as the frame before it.</summary>
+    public static bool DrewHeldFrame { get; private set; }
+
+    /// <summary>
+    /// Starts a frame's interface: its quads follow from the start of the buffer. With <paramref name="underlay"/>
+    /// the view under the interface is that held copy, put on screen just before the interface's first quads; and
+    /// when the interface comes out the same as last frame's and the underlay holds the whole last frame, that
+    /// one copy is all that is drawn.
+    /// </summary>
+    public static void BeginFrame(HeldView? underlay = null)
     {
+        _underlay = underlay;
+        DrewHeldFrame = false;
         _count = 0;
         _flushedQuads = 0;
         _runCount = 0;
@@ -93,8 +108,30 @@ internal static unsafe class UiBatch
     /// <summary>Ends the frame: what was drawn is what the buffer now holds.</summary>
     public static void EndFrame()
     {
+        if (_underlay is { } under && _runsDrawn == 0 && under.HoldsFrame && SameAsLastFrame())
+        {
+            under.DrawFrame();
+            DrewHeldFrame = true;
+            _runsDrawn = _runCount;
+            _underlay = null;
+        }
         Flush();
+        // An interface with nothing to draw still has the view under it.
+        _underlay?.DrawView();
+        _underlay = null;
         _uploadedCount = _count;
+        if (_lastRuns.Length < _runCount) Array.Resize(ref _lastRuns, _runs.Length);
+        Array.Copy(_runs, _lastRuns, _runCount);
+        _lastRunCount = _runCount;
+    }
+
+    /// <summary>This frame's quads, not yet drawn, are last frame's: the same vertices in the same runs.</summary>
+    private static bool SameAsLastFrame()
+    {
+        if (_count != _uploadedCount || _runCount != _lastRunCount) return false;
+        for (int i = 0; i < _runCount; i++)
+            if (_runs[i].Texture != _lastRuns[i].Texture || _runs[i].FirstQuad != _lastRuns[i].FirstQuad || _runs[i].Quads != _lastRuns[i].Quads) return false;
+        return MemoryMarshal.Cast<Vertex, ulong>(Vertices.AsSpan(0, _count)).SequenceEqual(MemoryMarshal.Cast<Vertex, ulong>(Uploaded.AsSpan(0, _count)));
     }
 
     /// <summary>The texture the following quads sample (raylib's white texel for plain shapes).</summary>
@@ -155,6 +192,12 @@ internal static unsafe class UiBatch
     public static void Flush()
     {
         if (_runsDrawn == _runCount) return;
+        if (_underlay is { } under)
+        {
+            // The held view goes under the first quads drawn.
+            _underlay = null;
+            under.DrawView();
+        }
         if (!Ready())
         {
             _runsDrawn = _runCount;
