@@ -5,7 +5,7 @@ namespace Emberwing.Game.Content;
 
 /// <summary>
 /// The game's icons by the names images ask for, each a list of shapes drawn in order in a unit box (origin top-left,
-/// y down). Most use the image's colour; the coin, fireball and mana drop have colours of their own, tinted by it.
+/// y down). Most use the image's colour; the coin, fireball and breath flame have colours of their own, tinted by it.
 /// The host only rasterises the shapes; the title art is drawn from <see cref="DragonEmblem"/> instead.
 /// </summary>
 public static class Icons
@@ -86,12 +86,20 @@ public static class Icons
             s.Ring(0.16f, 0.3f, 0.12f, 0.05f, 180f, 270f);
             s.Ring(0.16f, 0.3f, 0.22f, 0.05f, 185f, 265f);
         });
+        // The "Breathe fire" button's: a flame of three tongues, red outside, yellow at its heart.
         Icon("mana", s =>
         {
-            var drop = IconPaint.Own(0.35f, 0.6f, 1f);
-            s.Circle(0.5f, 0.62f, 0.24f, drop);
-            s.Tri(0.5f, 0.12f, 0.285f, 0.52f, 0.715f, 0.52f, drop);
-            s.Circle(0.42f, 0.62f, 0.07f, IconPaint.Own(0.8f, 0.9f, 1f));
+            var outer = IconPaint.Own(0.92f, 0.26f, 0.1f);
+            s.Circle(0.5f, 0.64f, 0.26f, outer);
+            s.Tri(0.52f, 0.06f, 0.25f, 0.56f, 0.76f, 0.5f, outer);
+            s.Tri(0.24f, 0.24f, 0.24f, 0.62f, 0.46f, 0.5f, outer);
+            s.Tri(0.8f, 0.3f, 0.56f, 0.52f, 0.77f, 0.66f, outer);
+            var middle = IconPaint.Own(1f, 0.56f, 0.14f);
+            s.Circle(0.5f, 0.68f, 0.18f, middle);
+            s.Tri(0.5f, 0.26f, 0.34f, 0.62f, 0.66f, 0.62f, middle);
+            var heart = IconPaint.Own(1f, 0.88f, 0.4f);
+            s.Circle(0.5f, 0.73f, 0.1f, heart);
+            s.Tri(0.5f, 0.46f, 0.41f, 0.7f, 0.59f, 0.7f, heart);
         });
         Icon("egg", s =>
         {

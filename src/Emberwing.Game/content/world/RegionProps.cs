@@ -258,6 +258,7 @@ internal static class RegionProps
         var flame = World.Prop(torch, "Flame", WorldMeshes.Flame, new Vector3(0, 2.4f, 0), 0f, 1f, WorldLayers.SmallProps, WorldMaterials.Glow);
         var flameFlicker = flame.AddComponent<LightFlicker>();
         flameFlicker.adjustScale = true; flameFlicker.scaleAdjustAmount = 0.5f; flameFlicker.speed = 6f;
+        Prefabs.Flames(torch, new Vector3(0, 2.55f, 0), 0.28f, 14f);
         var glow = torch.CreateChild("TorchLight");
         glow.LocalPosition = new Vector3(0, 2.8f, 0);
         var light = glow.AddComponent<Light>();

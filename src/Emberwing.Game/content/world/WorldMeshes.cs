@@ -507,11 +507,21 @@ public static class WorldMeshes
         return b.Build("torch post");
     });
 
+    // A torch's flame core: a red-orange teardrop licking up into three tongues round a yellow heart; the flames
+    // around it are particles.
     private static readonly Lazy<Mesh> _flame = Make(() =>
     {
-        var b = new MeshBuilder { FaceJitter = 0f };
-        b.Cylinder(Vector3.Zero, 0.3f, 0f, 0.8f, 5, Ember);
-        b.Cylinder(new Vector3(0.05f, 0, 0.05f), 0.18f, 0f, 0.55f, 5, Color.FromHex("ffd36a"));
+        var b = new MeshBuilder { FaceJitter = 0.05f };
+        b.Sphere(new Vector3(0, 0.22f, 0), new Vector3(0.22f, 0.3f, 0.22f), 3, 6, Color.FromHex("e8531c"));
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * MathF.Tau / 3f;
+            var at = new Vector3(MathF.Sin(a) * 0.08f, 0.38f, MathF.Cos(a) * 0.08f);
+            b.Place(at, Vector3.One, a * MathUtil.Rad2Deg, 0, 12f * (i - 1));
+            b.Cylinder(Vector3.Zero, 0.1f, 0f, 0.42f - 0.08f * i, 4, i == 0 ? Ember : Color.FromHex("ff8a2a"));
+        }
+        b.Reset();
+        b.Sphere(new Vector3(0, 0.2f, 0), new Vector3(0.12f, 0.2f, 0.12f), 3, 5, Color.FromHex("ffe27a"));
         return b.Build("flame");
     });
 
