@@ -130,6 +130,34 @@ public static class Icons
             s.Ring(0.5f, 0.5f, 0.28f, 0.04f, 0f, 360f, IconPaint.Own(0.85f, 0.6f, 0.12f));
             s.Star(0.5f, 0.51f, 0.18f, 0.08f, IconPaint.Own(0.85f, 0.6f, 0.12f));
         });
+        // Struck medals, drawn over a disc in the medal's metal: a groove inside the rim, the face's emblem raised
+        // (its shadow below and right), and a tier's own ornament: laurels for gold, a ring of beads for silver.
+        void Medal(string name, int tier)
+        {
+            Icon(name, s =>
+            {
+                s.Ring(0.5f, 0.5f, 0.47f, 0.05f, 0f, 360f, IconPaint.Shade(0.35f));
+                if (tier == 3)
+                    for (int side = -1; side <= 1; side += 2)
+                        for (int i = 0; i < 5; i++)
+                        {
+                            float a = (90f + side * (40f + i * 22f)) * MathF.PI / 180f;
+                            s.Circle(0.5f + MathF.Cos(a) * 0.34f, 0.5f + MathF.Sin(a) * 0.34f, 0.05f, IconPaint.Shade(0.3f));
+                            s.Circle(0.49f + MathF.Cos(a) * 0.34f, 0.49f + MathF.Sin(a) * 0.34f, 0.04f, IconPaint.Icon);
+                        }
+                if (tier == 2)
+                    for (int i = 0; i < 16; i++)
+                    {
+                        float a = i * MathF.PI / 8f;
+                        s.Circle(0.5f + MathF.Cos(a) * 0.36f, 0.5f + MathF.Sin(a) * 0.36f, 0.03f, IconPaint.Shade(0.3f));
+                    }
+                s.Star(0.53f, 0.54f, tier == 3 ? 0.24f : 0.28f, tier == 3 ? 0.1f : 0.12f, IconPaint.Shade(0.4f));
+                s.Star(0.5f, 0.51f, tier == 3 ? 0.24f : 0.28f, tier == 3 ? 0.1f : 0.12f, IconPaint.Icon);
+            });
+        }
+        Medal("medal-bronze", 1);
+        Medal("medal-silver", 2);
+        Medal("medal-gold", 3);
         Icon("back", s => { s.Ring(0.5f, 0.54f, 0.26f, 0.12f, -90f, 120f); s.Tri(0.16f, 0.28f, 0.5f, 0.06f, 0.5f, 0.5f); });
         Action<Shapes> cross = s => { s.Line(0.24f, 0.24f, 0.76f, 0.76f, 0.13f); s.Line(0.76f, 0.24f, 0.24f, 0.76f, 0.13f); };
         Icon("close", cross);

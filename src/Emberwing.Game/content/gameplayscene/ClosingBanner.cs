@@ -72,7 +72,14 @@ public sealed class ClosingBanner : Component
         }
         Detail.Text = detail;
         MedalDisc.Object.SetActive(medal != Medal.None);
-        if (medal != Medal.None) MedalDisc.Color = LevelRecordKeeper.MedalColor(medal);
+        if (medal != Medal.None)
+        {
+            var metal = LevelRecordKeeper.MedalColor(medal);
+            MedalDisc.Color = metal;
+            // The emblem stands out a shade lighter than the disc it is struck in.
+            MedalDisc.IconColor = Color.Lerp(metal, Color.White, 0.35f);
+            MedalDisc.Icon = medal switch { Medal.Gold => "medal-gold", Medal.Silver => "medal-silver", _ => "medal-bronze" };
+        }
     }
 
     public static ClosingBanner Build(Scene scene, GameplayHandlerScript h, LevelRecordKeeper? records)
