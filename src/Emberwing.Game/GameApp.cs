@@ -15,6 +15,8 @@ public static class GameApp
     /// <param name="previewPlace">The place the "WorldPreview" scene looks at (see <see cref="Content.WorldPreviewScene"/>).</param>
     public static void Register(Engine engine, string previewPlace = "Overview")
     {
+        engine.UI.ClickSound = Content.SoundBank.ButtonClick;
+        engine.UI.HoverSound = Content.SoundBank.HoverTick;
         engine.Scenes.Register(0, LoadingScene, LoadingSceneBuilder.Build);
         engine.Scenes.Register(1, MainMenuScene, MainMenuSceneBuilder.Build);
         engine.Scenes.Register(2, GameplayScene, GameplaySceneBuilder.Build);

@@ -36,6 +36,9 @@ public sealed class CommandLine
     public bool Sandbox;
     public bool SandboxDemo;
 
+    /// <summary>--audio-capture FILE: write the game's own mix there as it plays.</summary>
+    public string? AudioCapture;
+
     /// <summary>--record FILE: write the run's input there.</summary>
     public string? Record;
 
@@ -54,6 +57,8 @@ public sealed class CommandLine
           --headless             run without a window, at a fixed step, as fast as possible
           --fixed-dt SECONDS     frame time of the headless loop and of a windowed --bench (default 0.016667)
           --quit-after SECONDS   quit after this much game time
+          --audio-capture FILE   write the game's mix to FILE as 16-bit 48 kHz stereo WAV, what a player
+                                 would hear (headless too: the mix then follows the game's clock)
           --data-dir DIR         where settings, logs and analytics live
                                  (default: Linux $XDG_DATA_HOME/emberwing or ~/.local/share/emberwing,
                                  macOS ~/Library/Application Support/Emberwing, Windows %APPDATA%\Emberwing)
@@ -129,6 +134,10 @@ public sealed class CommandLine
                 case "--quit-after":
                     if (!TryFloat(Next(), out float q) || q < 0) { error = "--quit-after needs a number of seconds"; return null; }
                     c.QuitAfter = q; break;
+                case "--audio-capture":
+                    c.AudioCapture = Next();
+                    if (string.IsNullOrEmpty(c.AudioCapture)) { error = "--audio-capture needs a file"; return null; }
+                    break;
                 case "--data-dir":
                     c.DataDir = Next();
                     if (string.IsNullOrEmpty(c.DataDir)) { error = "--data-dir needs a directory"; return null; }

@@ -47,7 +47,7 @@ internal sealed class GameWindow : IDisposable
         _icons = new IconPainter(_text, engine.Log);
         _ui = new UIPainter(_text, _icons);
         _renderer = new SceneRenderer(engine.Log);
-        _audio = new AudioPlayer(engine.Log);
+        _audio = new AudioPlayer(engine, cmd.AudioCapture);
         _shots = new Screenshots(engine.Log);
         if (cmd.Bench != null) _picture = new FirstPicture();
         string renderer = GlEntry.RendererName();
@@ -224,7 +224,6 @@ internal sealed class GameWindow : IDisposable
             _held.Release();
             if (scene != null) _picture?.OnSceneChanged(scene.Name, _engine.Time.TimeAsDouble);
         }
-        _audio.Update(_engine);
         _fades.Update(_engine.Time.UnscaledDeltaTime);
         _renderer.HoldView = _fades.Rising;
         _renderer.Prepare(_engine);

@@ -22,6 +22,7 @@ public static class HeadlessHost
         run.Attach(session, cmd.FixedDt);
         session.Begin();
         var pilot = cmd.Autoplay ? new Autopilot(engine, AutopilotOptions.For(cmd.Campaign, cmd.Novice)) : null;
+        using var capture = cmd.AudioCapture != null ? new HeadlessAudioCapture(engine.Audio, cmd.AudioCapture) : null;
         if (cmd.Bench is { } frames)
             return Bench.Run(engine, cmd.FixedDt, frames, counters: null,
                 () => { pilot?.BeforeStep(); engine.Step(cmd.FixedDt); }, waitForPlay: pilot != null, listWorst: cmd.BenchWorst);
@@ -30,6 +31,7 @@ public static class HeadlessHost
             if (cmd.QuitAfter is { } q && engine.Time.TimeAsDouble + 1e-9 >= q) break;
             pilot?.BeforeStep();
             engine.Step(run.BeforeStep(engine, cmd.FixedDt));
+            capture?.Advance(engine.Time.UnscaledDeltaTime);
         }
         engine.Log.Flush();
         return pilot is { Finished: true } ? pilot.ExitCode : 0;

@@ -10,6 +10,8 @@ public static class LoadingSceneBuilder
     public static void Build(Scene scene)
     {
         scene.Environment.ClearColor = Color.FromHex("1a1026");
+        // The menus' piece starts under the loading screen and carries on into the main menu.
+        scene.Create("Music").AddComponent<Effects.MenuMusic>();
         var cam = scene.Create("LoadingCamera");
         cam.AddComponent<Camera>();
 

@@ -14,6 +14,7 @@ public static class MainMenuSceneBuilder
     public static void Build(Scene scene)
     {
         var stage = ShowroomStageBuilder.Build(scene);
+        scene.Create("Music").AddComponent<Effects.MenuMusic>();
 
         var canvas = UI.Canvas(scene, "MenuCanvas", 0);
         var menus = canvas.AddComponent<UIGroup>();

@@ -4,30 +4,30 @@ namespace Emberwing.Game.Content;
 
 /// <summary>
 /// Every sound of the game, synthesised in code: made once per process on first use and shared by all scenes and
-/// sources. One-shots start and end in silence; loops (wind, rain, music) join their end to their start.
+/// sources. One-shots start and end in silence; loops (wind, rain) join their end to their start. Every clip is
+/// levelled to its own integrated loudness (<see cref="Target"/>), not to a peak, so the mix holds together.
 /// </summary>
-public static class SoundBank
+public static partial class SoundBank
 {
-    public const int SampleRate = 22050;
+    public const int SampleRate = 48000;
 
-    private static readonly Lazy<AudioClip> _coin = new(() => Make("Coin", 0.45f, Coin));
-    private static readonly Lazy<AudioClip> _whistle = new(() => Captioned(Make("Whistle", 0.9f, RenderWhistle), "[whistle blows]"));
-    private static readonly Lazy<AudioClip> _fail = new(() => Make("Fail", 1.5f, RenderFail));
-    private static readonly Lazy<AudioClip> _complete = new(() => Make("Complete", 2.2f, Complete));
-    private static readonly Lazy<AudioClip> _three = new(() => Make("CountdownThree", 0.3f, (b, r) => Beep(b, 660f)));
-    private static readonly Lazy<AudioClip> _two = new(() => Make("CountdownTwo", 0.3f, (b, r) => Beep(b, 660f)));
-    private static readonly Lazy<AudioClip> _one = new(() => Make("CountdownOne", 0.3f, (b, r) => Beep(b, 660f)));
-    private static readonly Lazy<AudioClip> _start = new(() => Make("CountdownStart", 0.7f, (b, r) => Beep(b, 990f)));
-    private static readonly Lazy<AudioClip> _rock1 = new(() => Captioned(Make("RockFall1", 1.6f, RockRumble), "[rocks rumble]"));
-    private static readonly Lazy<AudioClip> _rock2 = new(() => Captioned(Make("RockFall2", 2f, RockImpact), "[rocks crash down]"));
-    private static readonly Lazy<AudioClip> _wind = new(() => Make("WindLoop", 6f, Wind, loop: true));
-    private static readonly Lazy<AudioClip> _rain = new(() => Make("RainLoop", 4f, Rain, loop: true));
-    private static readonly Lazy<AudioClip> _music = new(() => Make("MusicLoop", 19.2f, Music, loop: true, crossfade: false));
-    private static readonly Lazy<AudioClip> _click = new(() => Make("ButtonClick", 0.08f, Click));
-    private static readonly Lazy<AudioClip> _whoosh = new(() => Make("FireballWhoosh", 0.9f, Whoosh));
-    private static readonly Lazy<AudioClip> _bite = new(() => Make("Bite", 0.35f, RenderBite));
-    private static readonly Lazy<AudioClip> _roar = new(() => Captioned(Make("DragonRoar", 1.8f, Roar), "[a dragon roars]"));
-    private static readonly Lazy<AudioClip> _bump = new(() => Make("Bump", 0.45f, RenderBump));
+    private static readonly Lazy<AudioClip> _coin = new(() => Make("Coin", 0.45f, Coin, -20f));
+    private static readonly Lazy<AudioClip> _whistle = new(() => Captioned(Make("Whistle", 0.9f, RenderWhistle, -19f), "[whistle blows]"));
+    private static readonly Lazy<AudioClip> _fail = new(() => Make("Fail", 1.5f, RenderFail, -18f));
+    private static readonly Lazy<AudioClip> _complete = new(() => Make("Complete", 2.2f, Complete, -18f));
+    private static readonly Lazy<AudioClip> _three = new(() => Make("CountdownThree", 0.3f, (b, r) => Beep(b, 660f), -20f));
+    private static readonly Lazy<AudioClip> _two = new(() => Make("CountdownTwo", 0.3f, (b, r) => Beep(b, 660f), -20f));
+    private static readonly Lazy<AudioClip> _one = new(() => Make("CountdownOne", 0.3f, (b, r) => Beep(b, 660f), -20f));
+    private static readonly Lazy<AudioClip> _start = new(() => Make("CountdownStart", 0.7f, (b, r) => Beep(b, 990f), -19f));
+    private static readonly Lazy<AudioClip> _rock1 = new(() => Captioned(Make("RockFall1", 1.6f, RockRumble, -20f), "[rocks rumble]"));
+    private static readonly Lazy<AudioClip> _rock2 = new(() => Captioned(Make("RockFall2", 2f, RockImpact, -18f), "[rocks crash down]"));
+    private static readonly Lazy<AudioClip> _wind = new(() => Make("WindLoop", 6f, Wind, -26f, loop: true));
+    private static readonly Lazy<AudioClip> _rain = new(() => Make("RainLoop", 4f, Rain, -26f, loop: true));
+    private static readonly Lazy<AudioClip> _click = new(() => Make("ButtonClick", 0.08f, Click, -24f));
+    private static readonly Lazy<AudioClip> _whoosh = new(() => Make("FireballWhoosh", 0.9f, Whoosh, -20f));
+    private static readonly Lazy<AudioClip> _bite = new(() => Make("Bite", 0.35f, RenderBite, -20f));
+    private static readonly Lazy<AudioClip> _roar = new(() => Captioned(Make("DragonRoar", 1.8f, Roar, -17f), "[a dragon roars]"));
+    private static readonly Lazy<AudioClip> _bump = new(() => Make("Bump", 0.45f, RenderBump, -21f));
 
     public static AudioClip CoinChime => _coin.Value;
 
@@ -44,7 +44,6 @@ public static class SoundBank
     public static AudioClip RockFall2 => _rock2.Value;
     public static AudioClip WindLoop => _wind.Value;
     public static AudioClip RainLoop => _rain.Value;
-    public static AudioClip MusicLoop => _music.Value;
     public static AudioClip ButtonClick => _click.Value;
     public static AudioClip FireballWhoosh => _whoosh.Value;
     public static AudioClip Bite => _bite.Value;
@@ -54,41 +53,68 @@ public static class SoundBank
     private static AudioClip Captioned(AudioClip clip, string caption) =>
         new(clip.Name, clip.Samples, clip.SampleRate) { Caption = caption };
 
-    /// <summary>The loops, which sources should play with Loop set.</summary>
-    public static IReadOnlyList<AudioClip> Loops => new[] { WindLoop, RainLoop, MusicLoop };
+    /// <summary>Integrated loudness (LUFS) each clip is levelled to, by name.</summary>
+    private static readonly Dictionary<string, float> Targets = new();
 
-    public static IReadOnlyList<AudioClip> All => new[]
+    public static float Target(AudioClip clip)
     {
-        CoinChime, Whistle, Fail, CompleteFanfare, CountdownThree, CountdownTwo, CountdownOne, CountdownStart,
-        RockFall1, RockFall2, WindLoop, RainLoop, MusicLoop, ButtonClick, FireballWhoosh, Bite, DragonRoar,
-    };
+        lock (Targets) return Targets[clip.Name];
+    }
 
     // --- synthesis ---
 
     private const float Tau = MathF.PI * 2f;
 
-    /// <summary>Renders into floats (about -1..1), normalises to a fixed peak and edges the ends so nothing clicks.</summary>
-    private static AudioClip Make(string name, float seconds, Action<float[], Noise> render, bool loop = false, bool crossfade = true)
+    /// <summary>Renders into floats, levels the clip to <paramref name="lufs"/> (integrated, as the meter reads the
+    /// finished clip) and edges the ends so nothing clicks; a loop's end is blended into its start instead.</summary>
+    private static AudioClip Make(string name, float seconds, Action<float[], Noise> render, float lufs, bool loop = false, bool crossfade = true)
     {
         var buf = new float[(int)(seconds * SampleRate)];
         render(buf, new Noise(Seed(name)));
-        float peak = 1e-6f;
-        foreach (var v in buf) peak = MathF.Max(peak, MathF.Abs(v));
-        float gain = (loop ? 0.55f : 0.85f) / peak;
         int length = loop && crossfade ? Crossfade(buf, (int)(0.25f * SampleRate)) : buf.Length;
         int edge = loop ? 0 : Math.Min(length / 4, (int)(0.006f * SampleRate));
-        var samples = new short[length];
-        for (int i = 0; i < length; i++)
+        for (int i = 0; i < edge; i++)
         {
-            float e = 1f;
-            if (edge > 0)
-            {
-                if (i < edge) e = i / (float)edge;
-                else if (i >= length - edge) e = (length - 1 - i) / (float)edge;
-            }
-            samples[i] = (short)Math.Clamp(buf[i] * gain * e * 32767f, -32767f, 32767f);
+            float e = i / (float)edge;
+            buf[i] *= e;
+            buf[length - 1 - i] *= e;
         }
+        var level = buf.AsSpan(0, length);
+        // Level, then round off any peak over -1.5 dBFS (a sharp hit) and level again: two passes settle it.
+        for (int pass = 0; pass < 3; pass++)
+        {
+            double measured = Loudness.Integrated(level, 1, SampleRate);
+            float gain = double.IsFinite(measured) ? (float)Math.Pow(10, (lufs - measured) / 20) : 0f;
+            for (int i = 0; i < length; i++) level[i] = SoftPeak(level[i] * gain);
+        }
+        var samples = new short[length];
+        for (int i = 0; i < length; i++) samples[i] = (short)Math.Clamp(MathF.Round(buf[i] * 32767f), -32767f, 32767f);
+        lock (Targets) Targets[name] = lufs;
         return new AudioClip(name, samples, SampleRate);
+    }
+
+    private struct GrainState { public int Pos; public float Amp; }
+
+    /// <summary>A crackle as a 2 ms burst with a smooth window: a spike of one sample would be a click.</summary>
+    private static float Grain(ref GrainState g, float trigger, float freq)
+    {
+        const int length = SampleRate / 500;
+        if (trigger != 0f && g.Pos >= length) { g.Pos = 0; g.Amp = trigger; }
+        if (g.Pos >= length) return 0f;
+        float w = 0.5f - 0.5f * MathF.Cos(Tau * g.Pos / length);
+        float v = g.Amp * w * MathF.Sin(Tau * freq * g.Pos / SampleRate);
+        g.Pos++;
+        return v;
+    }
+
+    /// <summary>Transparent to 0.7, then a tanh knee that stays under 0.84 (-1.5 dBFS).</summary>
+    private static float SoftPeak(float x)
+    {
+        const float knee = 0.7f, room = 0.14f;
+        float a = MathF.Abs(x);
+        if (a <= knee) return x;
+        float y = knee + room * MathF.Tanh((a - knee) / room);
+        return x < 0 ? -y : y;
     }
 
     /// <summary>Blends the last <paramref name="n"/> samples into the first ones and returns the loop's new length,
@@ -212,14 +238,16 @@ public static class SoundBank
 
     private static void RockRumble(float[] b, Noise r)
     {
-        float s = 0f, lp = 0f;
+        float s = 0f, lp = 0f, grit = 0f; var grain = new GrainState { Pos = SampleRate };
         for (int i = 0; i < b.Length; i++)
         {
             float t = i / (float)SampleRate;
             float env = MathF.Min(1f, t / 0.3f) * MathF.Min(1f, (1.6f - t) / 0.5f);
             lp += (Brown(ref s, r) - lp) * 0.08f;
+            // Pebbles: impulses softened into little knocks rather than single-sample spikes.
             float crackle = r.Next() > 0.995f ? r.Next() * 0.6f : 0f;
-            b[i] = (lp * 6f + crackle) * env;
+            grit = Grain(ref grain, crackle, 2600f);
+            b[i] = (lp * 6f + grit * 3f) * env;
         }
     }
 
@@ -286,35 +314,6 @@ public static class SoundBank
         }
     }
 
-    /// <summary>A calm adventure loop: Am - F - C - G pads, a soft bass and a plucked melody, 4 bars of 4.8 s.</summary>
-    private static void Music(float[] b, Noise r)
-    {
-        float bar = 4.8f;
-        float[][] chords =
-        {
-            new[] { 220f, 261.6f, 329.6f }, new[] { 174.6f, 220f, 261.6f }, new[] { 130.8f, 196f, 261.6f }, new[] { 196f, 246.9f, 293.7f },
-        };
-        float[] bass = { 110f, 87.3f, 65.4f, 98f };
-        float[] melody = { 659.3f, 587.3f, 523.3f, 587.3f, 523.3f, 440f, 392f, 440f, 523.3f, 587.3f, 659.3f, 784f, 587.3f, 523.3f, 493.9f, 587.3f };
-        for (int c = 0; c < 4; c++)
-        {
-            float start = c * bar;
-            int s0 = (int)(start * SampleRate), n = Math.Min(b.Length - s0, (int)(bar * SampleRate));
-            for (int i = 0; i < n; i++)
-            {
-                float t = i / (float)SampleRate;
-                // Pads swell in and out within their bar, so bar joins (and the loop's end) meet quietly.
-                float env = MathF.Sin(MathF.PI * t / bar);
-                float v = 0f;
-                foreach (var f in chords[c])
-                    v += MathF.Sin(Tau * f * t) + 0.3f * MathF.Sin(Tau * f * 2.003f * t) + 0.15f * MathF.Sin(Tau * f * 0.5f * t);
-                b[s0 + i] += v * 0.12f * env;
-                b[s0 + i] += MathF.Sin(Tau * bass[c] * t) * 0.25f * env;
-            }
-            for (int k = 0; k < 4; k++) Tone(b, start + k * bar / 4f + 0.05f, 1.1f, melody[c * 4 + k], 0.16f, 0.35f, 0.2f);
-        }
-    }
-
     private static void Click(float[] b, Noise r)
     {
         for (int i = 0; i < b.Length; i++)
@@ -326,7 +325,7 @@ public static class SoundBank
 
     private static void Whoosh(float[] b, Noise r)
     {
-        float bp = 0f, lp = 0f;
+        float bp = 0f, lp = 0f, grit = 0f; var grain = new GrainState { Pos = SampleRate };
         for (int i = 0; i < b.Length; i++)
         {
             float t = i / (float)SampleRate, len = b.Length / (float)SampleRate;
@@ -335,7 +334,8 @@ public static class SoundBank
             lp += (r.Next() - lp) * cut;
             bp += (lp - bp) * cut * 0.5f;
             float crackle = r.Next() > 0.985f ? r.Next() * 0.4f * sweep : 0f;
-            b[i] = ((lp - bp) * 2f + crackle) * sweep * sweep;
+            grit = Grain(ref grain, crackle, 2600f);
+            b[i] = ((lp - bp) * 2f + grit * 3f) * sweep * sweep;
         }
     }
 

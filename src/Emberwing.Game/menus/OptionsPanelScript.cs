@@ -229,6 +229,9 @@ public sealed class OptionsPanelScript : Component
 
     public static string OnOff(bool v) => v ? "On" : "Off";
 
+    /// <summary>A volume one step of a tenth up or down, landing on whole tenths.</summary>
+    public static float Tenth(float v, int step) => Math.Clamp(MathF.Round(v * 10f + step) / 10f, 0f, 1f);
+
     public static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
     public static string ActionName(GameAction a) => a switch

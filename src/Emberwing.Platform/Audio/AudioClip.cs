@@ -1,13 +1,14 @@
 namespace Emberwing.Platform;
 
-/// <summary>A sound made in code: 16-bit mono samples.</summary>
+/// <summary>A sound held in memory: 16-bit samples, mono or interleaved stereo, at any rate (the mixer resamples).</summary>
 public sealed class AudioClip
 {
     private static int _nextId;
 
-    public AudioClip(string name, short[] samples, int sampleRate = 22050)
+    public AudioClip(string name, short[] samples, int sampleRate = 48000, int channels = 1)
     {
-        Name = name; Samples = samples; SampleRate = sampleRate;
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels));
+        Name = name; Samples = samples; SampleRate = sampleRate; Channels = channels;
         Id = Interlocked.Increment(ref _nextId);
     }
 
@@ -15,7 +16,9 @@ public sealed class AudioClip
     public string Name { get; }
     public short[] Samples { get; }
     public int SampleRate { get; }
-    public float Length => Samples.Length / (float)SampleRate;
+    public int Channels { get; }
+    public int Frames => Samples.Length / Channels;
+    public float Length => Frames / (float)SampleRate;
 
     /// <summary>What the sound tells a player who cannot hear it, shown as a caption when captions are on; empty for
     /// sounds whose meaning is already on screen.</summary>

@@ -35,9 +35,11 @@ public sealed class Engine : IDisposable
         Captions = new Toasts(Time);
         Preferences = new PlayerPreferences(Settings);
         Preferences.ApplyTo(Input);
+        Preferences.ApplyTo(Audio);
         UI.TextScale = TextFit.Scales[Preferences.TextSize];
         Preferences.Changed += () =>
         {
+            Preferences.ApplyTo(Audio);
             Preferences.ApplyTo(Input);
             UI.TextScale = TextFit.Scales[Preferences.TextSize];
         };
@@ -45,6 +47,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>The player's desktop preferences (volume, window, camera, key bindings).</summary>
     public PlayerPreferences Preferences { get; }
+
+    /// <summary>The mix: every sound source plays through it; hosts pull its samples.</summary>
+    public AudioMixer Audio { get; } = new();
 
     /// <summary>The short message over the screen (host-drawn, outlives scenes).</summary>
     public Toasts Toasts { get; }
@@ -157,6 +162,7 @@ public sealed class Engine : IDisposable
             Ticks.RunLate();
             Input.EndFrame();
             Scenes.ApplyPending();
+            Audio.Update(this);
             Log.EndFrame();
         }
         finally
@@ -196,6 +202,7 @@ public sealed class Engine : IDisposable
 
     internal void Unload(Scene scene)
     {
+        Audio.LeaveScene();
         Routines.StopAll();
         DelayedCalls.Clear();
         scene.DestroyAll();

@@ -62,6 +62,12 @@ public sealed class CreaturePose : Component
     [NotCopied] private Vector3 _bodyRestPos;
     [NotCopied] private float _flapPhase;
     [NotCopied] private float _walkPhase;
+
+    /// <summary>Flap cycles so far (only grows): the wing is highest a quarter into each.</summary>
+    public float FlapPhase => _flapPhase;
+
+    /// <summary>Walk cycles so far; a foot comes down at each half.</summary>
+    public float WalkPhase => _walkPhase;
     [NotCopied] private float _fold;
     [NotCopied] private float _jaw;
     [NotCopied] private float _lastHeading;

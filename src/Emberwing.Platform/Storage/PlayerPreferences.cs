@@ -21,6 +21,24 @@ public sealed class PlayerPreferences
         set => SetFloat("MasterVolume", Math.Clamp(value, 0f, 1f));
     }
 
+    /// <summary>The buses' own volumes, 0..1, under the master volume.</summary>
+    public float MusicVolume { get => Volume("MusicVolume"); set => SetFloat("MusicVolume", Math.Clamp(value, 0f, 1f)); }
+    public float EffectsVolume { get => Volume("EffectsVolume"); set => SetFloat("EffectsVolume", Math.Clamp(value, 0f, 1f)); }
+    public float AmbienceVolume { get => Volume("AmbienceVolume"); set => SetFloat("AmbienceVolume", Math.Clamp(value, 0f, 1f)); }
+    public float InterfaceVolume { get => Volume("InterfaceVolume"); set => SetFloat("InterfaceVolume", Math.Clamp(value, 0f, 1f)); }
+
+    private float Volume(string key) => Math.Clamp(_settings.GetFloat(Prefix + key, 1f), 0f, 1f);
+
+    /// <summary>Hands the volumes to the mix: master (silent when muted) and each bus.</summary>
+    public void ApplyTo(AudioMixer mixer)
+    {
+        mixer.Master = Muted ? 0f : MasterVolume;
+        mixer.SetBusVolume(AudioBus.Music, MusicVolume);
+        mixer.SetBusVolume(AudioBus.Effects, EffectsVolume);
+        mixer.SetBusVolume(AudioBus.Ambience, AmbienceVolume);
+        mixer.SetBusVolume(AudioBus.Interface, InterfaceVolume);
+    }
+
     public bool Muted { get => ReadBool(Prefix + "Muted", false); set => SetBool("Muted", value); }
     public bool Fullscreen { get => ReadBool(Prefix + "Fullscreen", false); set => SetBool("Fullscreen", value); }
 

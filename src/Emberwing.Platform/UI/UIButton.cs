@@ -34,6 +34,7 @@ public sealed class UIButton : Component
     public void Click()
     {
         ClickCount++;
+        Engine.UI.PlayClick();
         OnClick?.Invoke();
     }
 }

@@ -37,6 +37,20 @@ public sealed class UISystem
     /// <summary>The button under the pointer this frame, if any.</summary>
     public UIButton? Hovered { get; private set; }
 
+    /// <summary>Played on the interface bus when a button is clicked, and when the pointer or the keyboard focus moves
+    /// onto one; the game sets them.</summary>
+    public AudioClip? ClickSound, HoverSound;
+
+    internal void PlayClick()
+    {
+        if (ClickSound != null) _engine.Audio.PlayInterface(ClickSound, 1f);
+    }
+
+    private void PlayHover()
+    {
+        if (HoverSound != null) _engine.Audio.PlayInterface(HoverSound, 1f);
+    }
+
     /// <summary>The button chosen with Tab or the arrow keys, which Enter (or the pad's A) presses; null until Tab.</summary>
     public UIButton? Focused { get; private set; }
 
@@ -194,7 +208,7 @@ public sealed class UISystem
         if (Hovered != hovered)
         {
             if (Hovered != null) Hovered.Hovered = false;
-            if (hovered != null) hovered.Hovered = true;
+            if (hovered != null) { hovered.Hovered = true; PlayHover(); }
             Hovered = hovered;
         }
 
@@ -317,6 +331,7 @@ public sealed class UISystem
                 int i = Focused == null ? -1 : _focusable.IndexOf(Focused);
                 i = i < 0 ? (back ? _focusable.Count - 1 : 0) : (i + (back ? -1 : 1) + _focusable.Count) % _focusable.Count;
                 Focused = _focusable[i];
+                PlayHover();
             }
             return false;
         }
@@ -340,7 +355,7 @@ public sealed class UISystem
                 if (across > along * 1.5f) score += 1e5f; // far off to the side only when nothing lies that way
                 if (score < bestScore) { bestScore = score; best = b; }
             }
-            if (best != null) Focused = best;
+            if (best != null) { Focused = best; PlayHover(); }
             return false;
         }
         if (input.Pressed(GameAction.Confirm))

@@ -1,5 +1,6 @@
 using Emberwing.Game.Content;
 using Emberwing.Platform;
+using Emberwing.Tests.Audio;
 using Xunit;
 
 namespace Emberwing.Tests.Content;
@@ -27,23 +28,26 @@ public class SoundBankTests
 
     [Theory]
     [MemberData(nameof(ClipNames))]
-    public void Every_clip_is_audible_and_never_clips(string name)
+    public void Every_clip_meets_its_loudness_target_with_headroom(string name)
     {
         var c = Clip(name);
         Assert.Equal(SoundBank.SampleRate, c.SampleRate);
-        Assert.InRange(c.Length, 0.05f, 25f);
-        int peak = 0, atRail = 0;
-        double energy = 0;
-        foreach (short s in c.Samples)
-        {
-            int a = Math.Abs((int)s);
-            peak = Math.Max(peak, a);
-            if (a >= 32767) atRail++;
-            energy += (double)s * s;
-        }
-        Assert.InRange(peak, 8000, 32767);
-        Assert.True(atRail < c.Samples.Length / 1000 + 2, $"{name} sits on the rail {atRail} times");
-        Assert.True(Math.Sqrt(energy / c.Samples.Length) > 300, $"{name} is nearly silent");
+        Assert.InRange(c.Length, 0.03f, 25f);
+        double lufs = Loudness.Integrated(c);
+        Assert.InRange(lufs, SoundBank.Target(c) - 1.0, SoundBank.Target(c) + 1.0);
+        int peak = 0;
+        foreach (short s in c.Samples) peak = Math.Max(peak, Math.Abs((int)s));
+        // Peaks stay under -1 dBFS.
+        Assert.True(peak <= 29204, $"{name} peaks at {20 * Math.Log10(peak / 32767.0):0.0} dBFS");
+    }
+
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void No_clip_clicks(string name)
+    {
+        var c = Clip(name);
+        Assert.True(ClickDetector.Clicks(c.Samples, 1, c.SampleRate, IsLoop(c)) is var where && where < 0,
+            $"{name} clicks at sample {where}");
     }
 
     [Theory]
@@ -64,10 +68,9 @@ public class SoundBankTests
     public void Clips_are_made_once_and_shared()
     {
         Assert.Same(SoundBank.CoinChime, SoundBank.CoinChime);
-        Assert.Same(SoundBank.MusicLoop, SoundBank.All[12]);
         var ids = new HashSet<int>();
         foreach (var c in SoundBank.All) Assert.True(ids.Add(c.Id), $"{c.Name} appears twice");
-        Assert.Equal(17, ids.Count);
+        Assert.Equal(SoundBank.All.Count, ids.Count);
     }
 
     [Fact]

@@ -54,9 +54,12 @@ public class SceneWiringTests
     {
         using var p = new PlayedLevel(1);
         var h = p.H;
-        Assert.All(new[] { h.CompleteSound, h.FailSound, h.CoinSound, h.Whistlesound, h.GPSound }, s => Assert.NotNull(s.Clip));
+        Assert.All(new[] { h.CompleteSound, h.FailSound, h.CoinSound, h.Whistlesound }, s => Assert.NotNull(s.Clip));
+        Assert.Equal(4, new[] { h.CompleteSound, h.FailSound, h.CoinSound, h.Whistlesound }.Select(s => s.Clip).Distinct().Count());
+        // The background sound plays the level's piece, streamed through the mixer's music decks.
+        Assert.NotNull(h.GPSound.Music);
         Assert.True(h.GPSound.Loop);
         Assert.True(h.GPSound.IsPlaying);
-        Assert.Equal(5, new[] { h.CompleteSound, h.FailSound, h.CoinSound, h.Whistlesound, h.GPSound }.Select(s => s.Clip).Distinct().Count());
+        Assert.Same(h.GPSound.Music, p.Session.Engine.Audio.CurrentMusic);
     }
 }

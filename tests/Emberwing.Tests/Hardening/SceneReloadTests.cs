@@ -2,6 +2,7 @@ using Emberwing.Game;
 
 namespace Emberwing.Tests.Hardening;
 
+[Collection(Emberwing.Tests.Audio.LargeAllocations.Name)]
 public class SceneReloadTests
 {
     /// <summary>

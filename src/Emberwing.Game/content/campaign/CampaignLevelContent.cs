@@ -43,6 +43,12 @@ public sealed class CampaignLevelContent : ILevelContent
         builder.Build();
         AutopilotMarking.Mark(builder.Built);
         SkyOf(data).Apply(context.Scene);
+        if (context.Scene.FindIncludingInactive<Effects.LevelMusic>() is { } music)
+        {
+            music.Mood = LevelMoods.MoodOf(data);
+            music.Course = LevelMoods.HasCourse(data);
+        }
+        Effects.PlaceAmbience.Build(context.Scene, data.Sky);
         Library.ReadAhead(context.Level + 1);
     }
 

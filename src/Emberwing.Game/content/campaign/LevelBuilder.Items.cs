@@ -173,7 +173,7 @@ public sealed partial class LevelBuilder
                 if (rings[i].Parent?.Find("Ahead" + (i + 1)) is { } outline) outline.Rotation = rings[i].Rotation;
                 var link = rings[i].AddComponent<CheckpointTovan>();
                 link.NextCheckpoint = i + 1 < rings.Length ? rings[i + 1] : finish;
-                link.CoinSound = _h.CoinSound;
+                link.CoinSound = RingChime(rings[i], i);
                 link.OpeningRadius = RingOpening(item.Size * 0.5f);
                 if (item.PassShows is { } shows && i < shows.Count && shows[i] is { } id)
                     rings[i].AddComponent<PassShows>().Targets = new[] { _byId[id] };
@@ -183,6 +183,25 @@ public sealed partial class LevelBuilder
             if (finish.Find("Ring") != null && rings.Length > 0)
                 finish.Rotation = Facing(MathUtil.HeadingDegrees(finish.Position - rings[^1].Position));
         }
+    }
+
+    /// <summary>Each ring of a course chimes a step up the major scale from the one before, so a run climbs.</summary>
+    private static AudioSource RingChime(SceneObject ring, int index)
+    {
+        var s = ring.AddComponent<AudioSource>();
+        s.Clip = SoundBank.RingChime;
+        s.Pitch = RingPitch(index);
+        s.Priority = 140;
+        return s;
+    }
+
+    private static readonly int[] MajorSteps = { 0, 2, 4, 5, 7, 9, 11 };
+
+    public static float RingPitch(int index)
+    {
+        int semitones = 12 * (index / 7) + MajorSteps[index % 7];
+        // Past two octaves the chime stays put rather than turning into a whistle.
+        return MathF.Pow(2f, Math.Min(semitones, 24) / 12f);
     }
 
     private Vector3 FirstRingApproach(Vector3 ring)
@@ -215,6 +234,7 @@ public sealed partial class LevelBuilder
         else o.AddComponent<AIRaceHorse>();
         o.CreateChild("Signals").CreateChild("Marker").SetActive(false);
         Prefabs.BuildCreature(o, CreatureModel.Drake, r.Skin, Skins);
+        Effects.CreatureSounds.AddTo(o, own: false);
         var marker = o.AddComponent<RadarMarker>();
         marker.Color = Color.FromHex("ff6a4a");
         marker.Shape = MarkerShape.Arrow;
@@ -268,6 +288,16 @@ public sealed partial class LevelBuilder
         var relay = o.AddComponent<CreatureEventRelay>();
         relay.Mode = RelayMode.React;
         relay.Enabled = false;
+        var sounds = Effects.CreatureSounds.AddTo(o, own: false, size: MathF.Max(0.4f, height / 3f));
+        if (c.Model == CreatureModel.Wyvern) sounds.CallEvery = 11f;
+        else if (c.Model is CreatureModel.Dragon or CreatureModel.Hatchling or CreatureModel.Drake)
+        {
+            relay.Call = o.AddComponent<AudioSource>();
+            relay.Call.Clip = SoundBank.CreatureCall;
+            relay.Call.MaxDistance = 220f;
+            relay.Call.MinDistance = 10f;
+            relay.Call.Pitch = MathF.Sqrt(3f / MathF.Max(0.8f, height));
+        }
         var signals = o.CreateChild("Signals");
         var marker = signals.CreateChild("Marker");
         switch (c.Marker)

@@ -35,6 +35,7 @@ public static class GameplayCharacters
         var bump = dragon.AddComponent<AudioSource>();
         bump.Clip = SoundBank.Bump;
         flyer.BumpSound = bump;
+        CreatureSounds.AddTo(dragon, own: true);
         var saddleRider = PlayableDragon.AddSaddleRider(dragonMesh);
         var inMouth = DragonModel.MouthOf(dragonMesh).CreateChild("InmouthTree");
         Prefabs.Part(inMouth, Mesh.Cylinder, palette.Wood, new Vector3(0, 0, 0.1f), new Vector3(0.12f, 0.9f, 0.12f), name: "Stem");
@@ -64,6 +65,7 @@ public static class GameplayCharacters
         Rigidbody.AddKinematicBox(rider, new Vector3(0, 0.9f, 0), new Vector3(0.7f, 1.8f, 0.7f));
         rider.AddComponent<playerhandlerscript>();
         var riderMesh = RiderModel.Build(rider, seated: false, name: "PLayerMesh");
+        CreatureSounds.AddTo(rider, own: true, size: 0.5f);
         var playerPoint = rider.CreateChild("PlayerCameraPoint");
         playerPoint.LocalPosition = new Vector3(0, 2.2f, -4.5f);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwing.Game.Effects;
 using Emberwing.Game.Gameplay;
 using Emberwing.Platform;
 
@@ -20,7 +21,7 @@ public static class GameplayEnvironment
         rainSound.Clip = SoundBank.RainLoop;
         rainSound.Loop = true;
         rainSound.PlayOnAwake = true;
-        rainSound.Volume = 0.45f;
+        rainSound.Bus = AudioBus.Ambience;
         rain.SetActive(false);
         h.RainOg = rain;
 
@@ -32,15 +33,25 @@ public static class GameplayEnvironment
         h.FlyingAsset = FloatingLanterns(scene, palette);
 
         var sounds = scene.Create("Sounds");
-        h.CompleteSound = Sound(sounds, "CompleteSound", SoundBank.CompleteFanfare);
-        h.FailSound = Sound(sounds, "FailSound", SoundBank.Fail);
+        // The stings duck the level's piece while they play.
+        h.CompleteSound = Sound(sounds, "CompleteSound", MusicLibrary.WinSting);
+        h.CompleteSound.Bus = AudioBus.Music;
+        h.CompleteSound.DucksMusic = true;
+        h.FailSound = Sound(sounds, "FailSound", MusicLibrary.FailSting);
+        h.FailSound.Bus = AudioBus.Music;
+        h.FailSound.DucksMusic = true;
         h.CoinSound = Sound(sounds, "CoinSound", SoundBank.CoinChime);
         h.Whistlesound = Sound(sounds, "Whistlesound", SoundBank.Whistle);
-        // The level's music: its object is on only while the stored sound switch allows it.
-        h.GPSound = Sound(sounds, "GPSound", SoundBank.MusicLoop);
+        h.Whistlesound.DucksMusic = true;
+        h.Whistlesound.Priority = 150;
+        // The level's music: its object is on only while the stored sound switch allows it. The level's content
+        // sets the mood; the piece starts with the scene.
+        h.GPSound = sounds.CreateChild("GPSound").AddComponent<AudioSource>();
+        h.GPSound.Bus = AudioBus.Music;
         h.GPSound.Loop = true;
-        h.GPSound.PlayOnAwake = true;
-        h.GPSound.Volume = 0.5f;
+        h.GPSound.Music = MusicLibrary.For(MusicMood.Calm);
+        var music = h.GPSound.Object.AddComponent<LevelMusic>();
+        music.Source = h.GPSound;
     }
 
     private static AudioSource Sound(SceneObject parent, string name, AudioClip clip)

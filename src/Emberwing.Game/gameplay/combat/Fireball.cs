@@ -34,6 +34,7 @@ public sealed class Fireball : Component
     [field: NotCopied] public event Action<Fireball>? Burst;
 
     [NotCopied] private SceneObject? _core;
+    [NotCopied] private AudioSource? _sound;
     [NotCopied] private ParticleEmitter? _embers;
     [NotCopied] private ParticleEmitter? _blast;
     [NotCopied] private Light? _light;
@@ -61,7 +62,17 @@ public sealed class Fireball : Component
         var embers = ParticleRecipes.FireballEmbers.AddTo(o);
         var blast = ParticleRecipes.FireballBlast.AddTo(o);
         blast.Enabled = false;
+        // The ball's own roar as it flies (placed, so a ball passing the camera dips in pitch), then its blast.
+        var sound = o.AddComponent<AudioSource>();
+        sound.Clip = Content.SoundBank.FlightWind;
+        sound.Loop = true;
+        sound.Pitch = 1.8f;
+        sound.Volume = 0.5f;
+        sound.MaxDistance = 160f;
+        sound.MinDistance = 5f;
+        sound.PlayOnAwake = true;
         var f = o.AddComponent<Fireball>();
+        f._sound = sound;
         f.Velocity = velocity;
         f.Owner = owner;
         f.Damage = damage;
@@ -141,6 +152,11 @@ public sealed class Fireball : Component
         BurstPoint = point;
         Object.Position = point;
         if (_core != null) _core.SetActive(false);
+        if (_sound != null)
+        {
+            _sound.Stop();
+            _sound.PlayOneShot(Content.SoundBank.FireballImpact);
+        }
         if (_embers != null) _embers.Rate = 0f;
         if (_blast != null) _blast.Enabled = true;
         if (struck != null)

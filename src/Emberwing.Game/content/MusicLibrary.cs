@@ -1,0 +1,42 @@
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Content;
+
+/// <summary>The moods the score has a piece for.</summary>
+public enum MusicMood { Menus, Calm, Skies, Race, Danger, Night }
+
+/// <summary>
+/// The game's music: pieces rendered from our own scores (tools/music) and shipped as Ogg files in music/, streamed
+/// while they play, plus the win and fail stings read whole. A missing file plays as silence (stings fall back to
+/// the synthesised fanfares), so a broken install still runs.
+/// </summary>
+public static class MusicLibrary
+{
+    public static string Directory => Path.Combine(AppContext.BaseDirectory, "music");
+
+    /// <summary>File name of each mood's piece, indexed by <see cref="MusicMood"/>.</summary>
+    private static readonly string[] Files = { "menus", "calm", "skies", "race", "danger", "night" };
+
+    private static readonly OggMusicStream?[] Streams = new OggMusicStream?[Files.Length];
+    private static readonly Lazy<AudioClip> _win = new(() => Sting("win", SoundBank.CompleteFanfare));
+    private static readonly Lazy<AudioClip> _fail = new(() => Sting("fail", SoundBank.Fail));
+
+    public static IReadOnlyList<string> PieceNames => Files;
+
+    public static string PathOf(string name) => Path.Combine(Directory, name + ".ogg");
+
+    public static OggMusicStream For(MusicMood mood)
+    {
+        lock (Streams)
+            return Streams[(int)mood] ??= new OggMusicStream(Files[(int)mood], PathOf(Files[(int)mood]), loop: true);
+    }
+
+    /// <summary>A short brass fanfare on winning a level.</summary>
+    public static AudioClip WinSting => _win.Value;
+
+    /// <summary>A falling oboe phrase over strings on losing one.</summary>
+    public static AudioClip FailSting => _fail.Value;
+
+    private static AudioClip Sting(string name, AudioClip fallback) =>
+        OggMusicStream.ReadClip(name == "win" ? "WinSting" : "FailSting", PathOf(name)) ?? fallback;
+}

@@ -1,0 +1,63 @@
+using Emberwing.Game.Content;
+using Emberwing.Game.Gameplay;
+using Emberwing.Game.Level;
+using Emberwing.Platform;
+
+namespace Emberwing.Game.Effects;
+
+/// <summary>
+/// Chooses the level's piece and plays it through the gameplay background sound, whose object the stored sound switch
+/// keeps off (silencing the music with it); the mixer cross-fades on every change.
+/// A race or ring course starts in its calm piece and brings the race piece in with its countdown (or with the
+/// first moment of play where it has none).
+/// </summary>
+public sealed class LevelMusic : Component
+{
+    /// <summary>The piece for the level as a whole.</summary>
+    public MusicMood Mood = MusicMood.Calm;
+
+    /// <summary>A race or ring course: the race piece takes over once the countdown or play begins.</summary>
+    public bool Course;
+
+    public const float CrossfadeSeconds = 2f;
+    public const float RaceInSeconds = 1.2f;
+
+    public AudioSource Source = null!;
+
+    [NotCopied] private CountdownByTovan? _countdown;
+    [NotCopied] private GameplayHandlerScript? _handler;
+
+    protected override void Start()
+    {
+        _countdown = Scene.FindIncludingInactive<CountdownByTovan>();
+        _handler = Scene.Find<GameplayHandlerScript>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (Source != null) Choose(first: true);
+    }
+
+    protected override void Update() => Choose(first: false);
+
+    /// <summary>The mood playing now, by the level's state.</summary>
+    public MusicMood Current
+    {
+        get
+        {
+            if (!Course) return Mood;
+            bool counting = _countdown != null && _countdown.IsActiveAndEnabled;
+            bool playing = _handler != null && _handler.GameplayButtons != null && _handler.GameplayButtons.ActiveInHierarchy;
+            return counting || playing ? MusicMood.Race : Mood;
+        }
+    }
+
+    private void Choose(bool first)
+    {
+        var piece = MusicLibrary.For(Current);
+        if (!first && ReferenceEquals(Source.Music, piece) && Source.IsPlaying) return;
+        Source.Music = piece;
+        Source.MusicFade = Current == MusicMood.Race ? RaceInSeconds : CrossfadeSeconds;
+        Source.Play();
+    }
+}
