@@ -15,6 +15,8 @@ public static class ReleaseNotices
         new(".NET runtime", "Microsoft and the .NET Foundation", "MIT licence"),
         new("raylib", "Ramon Santamaria and contributors", "zlib licence"),
         new("Raylib-cs", "its contributors", "zlib licence"),
+        new("NVorbis", "Andrew Ward", "MIT licence"),
+        new("FluidR3 General MIDI bank, heard in the music", "Frank Wen and contributors", "MIT licence"),
     };
 
     /// <summary>The licence and notice files beside the game in every release.</summary>
