@@ -1,5 +1,4 @@
 using Emberwing.Game.Content;
-using Emberwing.Game.Gameplay;
 using Emberwing.Game.Level;
 using Emberwing.Platform;
 
@@ -25,12 +24,13 @@ public sealed class LevelMusic : Component
     public AudioSource Source = null!;
 
     [NotCopied] private CountdownByTovan? _countdown;
-    [NotCopied] private GameplayHandlerScript? _handler;
+    /// <summary>The level's play content, which confirming the objective switches on.</summary>
+    public SceneObject? Play;
+
 
     protected override void Start()
     {
         _countdown = Scene.FindIncludingInactive<CountdownByTovan>();
-        _handler = Scene.Find<GameplayHandlerScript>();
     }
 
     protected override void OnEnable()
@@ -47,7 +47,7 @@ public sealed class LevelMusic : Component
         {
             if (!Course) return Mood;
             bool counting = _countdown != null && _countdown.IsActiveAndEnabled;
-            bool playing = _handler != null && _handler.GameplayButtons != null && _handler.GameplayButtons.ActiveInHierarchy;
+            bool playing = Play != null && Play.ActiveInHierarchy;
             return counting || playing ? MusicMood.Race : Mood;
         }
     }

@@ -47,6 +47,7 @@ public sealed class CampaignLevelContent : ILevelContent
         {
             music.Mood = LevelMoods.MoodOf(data);
             music.Course = LevelMoods.HasCourse(data);
+            music.Play = context.Play;
         }
         Effects.PlaceAmbience.Build(context.Scene, data.Sky);
         Library.ReadAhead(context.Level + 1);
