@@ -53,19 +53,22 @@ public sealed class AudioPlayer : IDisposable
         while (_running)
         {
             bool wrote = false;
+            long due = (long)(clock.Elapsed.TotalSeconds * AudioMixer.OutputRate);
             if (_ready)
             {
-                while (_running && Raylib.IsAudioStreamProcessed(_stream))
+                // Never more than a quarter second ahead of the clock: a device that takes buffers faster than it
+                // plays them (a null sink) must not make this thread spin.
+                while (_running && framesOut < due + AudioMixer.OutputRate / 4 && Raylib.IsAudioStreamProcessed(_stream))
                 {
                     Fill();
                     fixed (short* p = _block) Raylib.UpdateAudioStream(_stream, p, BufferFrames);
+                    framesOut += BufferFrames;
                     wrote = true;
                 }
             }
             else
             {
                 // No device: keep the capture in step with real time.
-                long due = (long)(clock.Elapsed.TotalSeconds * AudioMixer.OutputRate);
                 while (_running && framesOut + BufferFrames <= due)
                 {
                     Fill();
