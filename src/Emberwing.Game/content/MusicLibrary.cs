@@ -17,7 +17,9 @@ public static class MusicLibrary
     /// <summary>File name of each mood's piece, indexed by <see cref="MusicMood"/>.</summary>
     private static readonly string[] Files = { "menus", "calm", "skies", "race", "danger", "night" };
 
-    private static readonly OggMusicStream?[] Streams = new OggMusicStream?[Files.Length];
+    // A decoder reads one place in its file, so each engine (the game has one; tests run many side by side) streams
+    // from readers of its own, closed when the engine is.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<AudioMixer, OggMusicStream?[]> Streams = new();
     private static readonly Lazy<AudioClip> _win = new(() => Sting("win", SoundBank.CompleteFanfare));
     private static readonly Lazy<AudioClip> _fail = new(() => Sting("fail", SoundBank.Fail));
 
@@ -25,10 +27,17 @@ public static class MusicLibrary
 
     public static string PathOf(string name) => Path.Combine(Directory, name + ".ogg");
 
-    public static OggMusicStream For(MusicMood mood)
+    public static OggMusicStream For(Engine engine, MusicMood mood)
     {
-        lock (Streams)
-            return Streams[(int)mood] ??= new OggMusicStream(Files[(int)mood], PathOf(Files[(int)mood]), loop: true);
+        var mixer = engine.Audio;
+        var set = Streams.GetValue(mixer, static _ => new OggMusicStream?[Files.Length]);
+        lock (set)
+        {
+            if (set[(int)mood] is { } s) return s;
+            var stream = new OggMusicStream(Files[(int)mood], PathOf(Files[(int)mood]), loop: true, engine.Log);
+            mixer.Own(stream);
+            return set[(int)mood] = stream;
+        }
     }
 
     /// <summary>A short brass fanfare on winning a level.</summary>

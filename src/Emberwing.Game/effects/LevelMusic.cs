@@ -54,7 +54,7 @@ public sealed class LevelMusic : Component
 
     private void Choose(bool first)
     {
-        var piece = MusicLibrary.For(Current);
+        var piece = MusicLibrary.For(Engine, Current);
         if (!first && ReferenceEquals(Source.Music, piece) && Source.IsPlaying) return;
         Source.Music = piece;
         Source.MusicFade = Current == MusicMood.Race ? RaceInSeconds : CrossfadeSeconds;

@@ -9,7 +9,7 @@ public sealed class MenuMusic : Component
 {
     protected override void OnEnable()
     {
-        if (new StoredProgress(Engine.Settings).SoundOn) Engine.Audio.PlayMusic(MusicLibrary.For(MusicMood.Menus), 1.2f);
+        if (new StoredProgress(Engine.Settings).SoundOn) Engine.Audio.PlayMusic(MusicLibrary.For(Engine, MusicMood.Menus), 1.2f);
     }
 
     protected override void OnDisable() => Engine.Audio.StopMusic(0.8f);

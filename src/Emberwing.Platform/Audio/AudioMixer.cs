@@ -9,7 +9,7 @@ namespace Emberwing.Platform;
 /// places every voice for the camera); a host pulls samples with <see cref="Render"/> (the desktop for the sound
 /// device, the headless host for a capture). Neither allocates.
 /// </summary>
-public sealed class AudioMixer
+public sealed class AudioMixer : IDisposable
 {
     public const int OutputRate = 48000;
     public const int OutputChannels = 2;
@@ -78,6 +78,24 @@ public sealed class AudioMixer
     private Vector3 _listener;
     private Quaternion _listenerRotation = Quaternion.Identity;
     private float _frameSeconds = 1f / 60f;
+
+    private readonly List<IDisposable> _owned = new();
+
+    /// <summary>Closes <paramref name="resource"/> (a piece's file) with the mixer.</summary>
+    public void Own(IDisposable resource)
+    {
+        lock (_gate) _owned.Add(resource);
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            for (int d = 0; d < _decks.Length; d++) _decks[d].Stream = null;
+            foreach (var r in _owned) r.Dispose();
+            _owned.Clear();
+        }
+    }
 
     public AudioMixer()
     {

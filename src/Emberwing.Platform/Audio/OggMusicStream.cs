@@ -15,6 +15,7 @@ public sealed class OggMusicStream : IMusicStream, IDisposable
     private VorbisReader? _reader;
     private bool _failed;
     private bool _ended;
+    private bool _disposed;
 
     // Still at the first frame: nothing read since the file opened or rewound (the decoder cannot seek before it has
     // read a page, and need not).
@@ -36,7 +37,7 @@ public sealed class OggMusicStream : IMusicStream, IDisposable
 
     private VorbisReader? Reader()
     {
-        if (_reader != null || _failed) return _reader;
+        if (_reader != null || _failed || _disposed) return _reader;
         try
         {
             var r = new VorbisReader(_path);
@@ -123,6 +124,7 @@ public sealed class OggMusicStream : IMusicStream, IDisposable
 
     public void Dispose()
     {
+        _disposed = true;
         _reader?.Dispose();
         _reader = null;
     }

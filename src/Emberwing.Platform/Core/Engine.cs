@@ -217,6 +217,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         if (Scenes.Current != null) Unload(Scenes.Current);
+        Audio.Dispose();
         Log.Dispose();
     }
 }

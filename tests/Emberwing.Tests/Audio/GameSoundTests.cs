@@ -67,8 +67,8 @@ public class GameSoundTests
     {
         using var p = new PlayedLevel(2);
         var audio = p.Engine.Audio;
-        var calm = MusicLibrary.For(MusicMood.Calm);
-        var race = MusicLibrary.For(MusicMood.Race);
+        var calm = MusicLibrary.For(p.Engine, MusicMood.Calm);
+        var race = MusicLibrary.For(p.Engine, MusicMood.Race);
         var block = new short[800 * 2];
         void Frames(int n) { for (int i = 0; i < n; i++) { p.Frames(1); audio.Render(block); } }
         Frames(150);
@@ -94,7 +94,7 @@ public class GameSoundTests
     {
         using var p = new PlayedLevel(7);
         Assert.True(p.Scene.FindIncludingInactive<CountdownByTovan>()!.IsActiveAndEnabled);
-        Assert.Same(MusicLibrary.For(MusicMood.Race), p.Engine.Audio.CurrentMusic);
+        Assert.Same(MusicLibrary.For(p.Engine, MusicMood.Race), p.Engine.Audio.CurrentMusic);
     }
 
     [Fact]

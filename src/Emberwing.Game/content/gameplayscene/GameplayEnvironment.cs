@@ -49,7 +49,7 @@ public static class GameplayEnvironment
         h.GPSound = sounds.CreateChild("GPSound").AddComponent<AudioSource>();
         h.GPSound.Bus = AudioBus.Music;
         h.GPSound.Loop = true;
-        h.GPSound.Music = MusicLibrary.For(MusicMood.Calm);
+        h.GPSound.Music = MusicLibrary.For(scene.Engine, MusicMood.Calm);
         var music = h.GPSound.Object.AddComponent<LevelMusic>();
         music.Source = h.GPSound;
     }
