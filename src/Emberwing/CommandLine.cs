@@ -30,6 +30,9 @@ public sealed class CommandLine
 
     /// <summary>With --autoplay novice: the test pilot that plays from what the screen shows.</summary>
     public bool Novice;
+
+    /// <summary>The test pilot's reaction time, look rate, aim error and its seed.</summary>
+    public Emberwing.Game.Autopilot.NoviceLimits PilotLimits = new();
     public bool Campaign;
     public string? PreviewAt;
     public string? MenuPanel;
@@ -74,6 +77,10 @@ public sealed class CommandLine
           --bench-worst          with --bench: also list the ten slowest frames and what happened in them
           --autoplay             let the autopilot play
           --autoplay novice      let the test pilot play that knows only what the screen shows
+          --pilot-reaction S     the test pilot acts this long after what it saw (default 0.4 s)
+          --pilot-look-rate HZ   it looks at the screen this often (default 10 a second)
+          --pilot-aim-error DEG  it judges places on screen this far off, typically (default 3 degrees)
+          --pilot-seed N         seeds its aim error, so runs repeat (default 29)
           --sandbox              start in the flight sandbox (walk, mount, fly)
           --sandbox-demo         the sandbox with a scripted walk and flight
           --campaign             with --autoplay: play all 40 levels from the start
@@ -124,6 +131,18 @@ public sealed class CommandLine
                     if (i + 1 < args.Length && args[i + 1] == "novice") { c.Novice = true; i++; }
                     break;
                 case "--campaign": c.Campaign = true; break;
+                case "--pilot-reaction":
+                    if (!TryFloat(Next(), out float reaction) || reaction < 0 || reaction > 5) { error = "--pilot-reaction needs seconds from 0 to 5"; return null; }
+                    c.PilotLimits = c.PilotLimits with { Reaction = reaction }; break;
+                case "--pilot-look-rate":
+                    if (!TryFloat(Next(), out float rate) || rate < 0.5f || rate > 240) { error = "--pilot-look-rate needs looks a second from 0.5 to 240"; return null; }
+                    c.PilotLimits = c.PilotLimits with { LookRate = rate }; break;
+                case "--pilot-aim-error":
+                    if (!TryFloat(Next(), out float aim) || aim < 0 || aim > 45) { error = "--pilot-aim-error needs degrees from 0 to 45"; return null; }
+                    c.PilotLimits = c.PilotLimits with { AimError = aim }; break;
+                case "--pilot-seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) { error = "--pilot-seed needs a whole number"; return null; }
+                    c.PilotLimits = c.PilotLimits with { Seed = seed }; break;
                 case "--bench-worst": c.BenchWorst = true; break;
                 case "--sandbox": c.Sandbox = true; break;
                 case "--sandbox-demo": c.Sandbox = c.SandboxDemo = true; break;
@@ -189,6 +208,8 @@ public sealed class CommandLine
             }
         }
         if (c.Campaign && !c.Autoplay) { error = "--campaign needs --autoplay"; return null; }
+        foreach (var pilotOption in PilotOptions)
+            if (given.Contains(pilotOption) && !c.Novice) { error = $"{pilotOption} needs --autoplay novice"; return null; }
         if (c.Replay != null)
         {
             // The recording says how the run starts; anything else given here would make a different run.
@@ -205,6 +226,8 @@ public sealed class CommandLine
         if (c.BenchWorst && c.Bench == null) { error = "--bench-worst needs --bench"; return null; }
         return c;
     }
+
+    private static readonly string[] PilotOptions = { "--pilot-reaction", "--pilot-look-rate", "--pilot-aim-error", "--pilot-seed" };
 
     private static readonly string[] ReplayClashes =
     {

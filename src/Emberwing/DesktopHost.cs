@@ -65,7 +65,7 @@ public static class DesktopHost
             engine.Log.Info($"GL: the software rasteriser uses {GlThreading.MaxRasterThreads} threads (LP_NUM_THREADS; set it to choose another number)");
         if (glThreadRequested) engine.Log.Info("GL: commands queued to the driver's own thread where it has one (mesa_glthread=true; set mesa_glthread=false to turn it off)");
         // Windowed, the autopilot is also the attract mode: a person can watch any level being played.
-        var pilot = cmd.Autoplay ? new Autopilot(engine, AutopilotOptions.For(cmd.Campaign, cmd.Novice)) : null;
+        var pilot = cmd.Autoplay ? new Autopilot(engine, AutopilotOptions.For(cmd.Campaign, cmd.Novice, cmd.PilotLimits)) : null;
         if (pilot != null) window.BeforeStep = pilot.BeforeStep;
         try
         {

@@ -21,7 +21,7 @@ public static class HeadlessHost
         if (cmd.MenuPanel != null) MenuPanels.OpenOnArrival(engine, cmd.MenuPanel);
         run.Attach(session, cmd.FixedDt);
         session.Begin();
-        var pilot = cmd.Autoplay ? new Autopilot(engine, AutopilotOptions.For(cmd.Campaign, cmd.Novice)) : null;
+        var pilot = cmd.Autoplay ? new Autopilot(engine, AutopilotOptions.For(cmd.Campaign, cmd.Novice, cmd.PilotLimits)) : null;
         using var capture = cmd.AudioCapture != null ? new HeadlessAudioCapture(engine.Audio, cmd.AudioCapture) : null;
         if (cmd.Bench is { } frames)
             return Bench.Run(engine, cmd.FixedDt, frames, counters: null,

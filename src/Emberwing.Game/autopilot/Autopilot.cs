@@ -37,7 +37,7 @@ public sealed partial class Autopilot
         _engine = engine;
         _options = options;
         _hands = new InputHands(engine.Input);
-        _novice = options.Novice ? new NovicePilot(engine, _hands) : null;
+        _novice = options.Novice ? new NovicePilot(_hands, options.Limits) : null;
     }
 
     private readonly NovicePilot? _novice;
@@ -216,7 +216,8 @@ public sealed partial class Autopilot
         if (_abandon)
         {
             ReleaseAll();
-            var pause = FindButton(null, "Pause");
+            // The pause button is an icon without a caption: found by its name.
+            var pause = FindButton(null, "PauseButton");
             if (pause != null) Press(pause, 0.2f);
             return;
         }
@@ -238,7 +239,7 @@ public sealed partial class Autopilot
             return;
         }
         if (_novice == null) Play(handler);
-        else if (_novice.Play(scene) is { } button) Press(button, 0f);
+        else _novice.Frame(_engine);
     }
 
     private bool _abandon;

@@ -16,11 +16,14 @@ public sealed class AutopilotOptions
     /// <summary>Play from the screen alone (<see cref="NovicePilot"/>) instead of from the scene's goals.</summary>
     public bool Novice { get; init; }
 
+    /// <summary>The novice's reaction time, look rate and aim error.</summary>
+    public NoviceLimits Limits { get; init; } = new();
+
     /// <summary>Game seconds after which an attempt at a level counts as failed.</summary>
     public double LevelTimeLimit { get; init; } = 420;
 
     /// <summary>The options of a run from the command line: the novice gets three minutes a level and one restart.</summary>
-    public static AutopilotOptions For(bool campaign, bool novice) => novice
-        ? new AutopilotOptions { Campaign = campaign, Novice = true, LevelTimeLimit = 180, MaxRestarts = 1 }
+    public static AutopilotOptions For(bool campaign, bool novice, NoviceLimits? limits = null) => novice
+        ? new AutopilotOptions { Campaign = campaign, Novice = true, LevelTimeLimit = 180, MaxRestarts = 1, Limits = limits ?? new() }
         : new AutopilotOptions { Campaign = campaign };
 }

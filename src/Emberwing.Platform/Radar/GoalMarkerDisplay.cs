@@ -56,7 +56,7 @@ public sealed class GoalMarkerDisplay : Component
         }
         var ui = Engine.UI;
         var canvas = ui.CanvasSize;
-        var world = goal.Object.Position;
+        var world = goal.MarkedPoint;
         bool inView = cam.WorldToScreen(world, Engine.ScreenSize, out var pixels);
         var point = ui.ScreenToCanvas(pixels);
         inView &= point.X >= EdgeInset && point.X <= canvas.X - EdgeInset && point.Y >= EdgeInset && point.Y <= canvas.Y - EdgeInset;

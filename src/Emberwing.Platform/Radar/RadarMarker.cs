@@ -17,6 +17,13 @@ public sealed class RadarMarker : Component
     /// (gathering a flock before its pen).</summary>
     public int Priority;
 
+    /// <summary>Where on its object the HUD marks it, up from the object's origin (m): a creature's body rather than
+    /// its feet, so the reticle sits where a bite or a fireball must go.</summary>
+    public float MarkHeight;
+
+    /// <summary>The point the HUD marks.</summary>
+    public System.Numerics.Vector3 MarkedPoint => Object.Position + new System.Numerics.Vector3(0f, MarkHeight, 0f);
+
     protected internal override void OnEnable() => Scene.Find<RadarDisplay>()?.Add(this);
     protected internal override void OnDisable() => Scene.Find<RadarDisplay>()?.Remove(this);
 }

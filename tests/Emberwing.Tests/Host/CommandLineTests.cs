@@ -22,6 +22,32 @@ public class CommandLineTests
         Assert.True(c.WindowSizeGiven);
     }
 
+    [Theory]
+    [InlineData("--pilot-reaction 0.8", null)]
+    [InlineData("--pilot-look-rate 4", null)]
+    [InlineData("--pilot-aim-error 0", null)]
+    [InlineData("--pilot-seed -3", null)]
+    [InlineData("--pilot-reaction -1", "--pilot-reaction needs seconds from 0 to 5")]
+    [InlineData("--pilot-look-rate 0", "--pilot-look-rate needs looks a second from 0.5 to 240")]
+    [InlineData("--pilot-aim-error x", "--pilot-aim-error needs degrees from 0 to 45")]
+    [InlineData("--pilot-seed 1.5", "--pilot-seed needs a whole number")]
+    public void The_test_pilots_limits_are_taken_in_range_and_only_for_the_test_pilot(string args, string? error)
+    {
+        var c = CommandLine.Parse(("--headless --autoplay novice " + args).Split(' '), out var message);
+        Assert.Equal(error, message);
+        if (error != null) return;
+        var limits = c!.PilotLimits;
+        var defaults = new Emberwing.Game.Autopilot.NoviceLimits();
+        Assert.NotEqual(defaults, limits);
+        Assert.Equal(args.StartsWith("--pilot-reaction") ? 0.8f : defaults.Reaction, limits.Reaction);
+        Assert.Equal(args.StartsWith("--pilot-look-rate") ? 4f : defaults.LookRate, limits.LookRate);
+        Assert.Equal(args.StartsWith("--pilot-aim-error") ? 0f : defaults.AimError, limits.AimError);
+        Assert.Equal(args.StartsWith("--pilot-seed") ? -3 : defaults.Seed, limits.Seed);
+
+        CommandLine.Parse(("--headless --autoplay " + args).Split(' '), out message);
+        Assert.Equal(args.Split(' ')[0] + " needs --autoplay novice", message);
+    }
+
     [Fact]
     public void Help_lists_every_option_the_parser_takes_and_the_readme_names_every_one()
     {

@@ -356,6 +356,7 @@ public sealed partial class LevelBuilder
             var foeMarker = o.AddComponent<RadarMarker>();
             foeMarker.Color = Color.FromHex("ff4a3a");
             foeMarker.Shape = MarkerShape.Square;
+            foeMarker.MarkHeight = height;
             if (c.Raider)
             {
                 var bar = o.AddComponent<FoeHealthBar>();

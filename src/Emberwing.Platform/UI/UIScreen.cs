@@ -1,0 +1,151 @@
+namespace Emberwing.Platform;
+
+/// <summary>
+/// What the UI puts on the screen at one moment, headless: every element the window would draw, in draw order, with
+/// its placed rectangle, opacity, text, shape colour, icon and key badge, by the window's own rules (active objects,
+/// groups' alpha, gameplay-view-only and touch-control subtrees, full-screen covers). It copies values only, so a
+/// reader of it knows what a player sees and nothing of the scene behind. A toast and a caption come last, as drawn
+/// over every canvas. Items are kept in a reused list: capturing allocates nothing once the list has grown.
+/// </summary>
+public sealed class UIScreen
+{
+    public struct Item
+    {
+        /// <summary>The element's name: what it looks like, as a player tells the radar from the speed panel.</summary>
+        public string Name;
+
+        /// <summary>Index of the drawn element it sits in, -1 for a canvas's root.</summary>
+        public int Parent;
+
+        public UIRectF Rect;
+
+        /// <summary>Opacity it is drawn at, 0..1 (groups and covers above it multiplied in).</summary>
+        public float Alpha;
+
+        /// <summary>The label's text; empty when it has none.</summary>
+        public string Text;
+
+        public Color Color;
+        public string Icon;
+        public Color IconColor;
+        public float IconTurn;
+
+        /// <summary>A button, drawn grey when it cannot be pressed.</summary>
+        public bool Button;
+        public bool Pressable;
+
+        /// <summary>The key badge drawn on a button's corner ("E"); empty for none.</summary>
+        public string Badge;
+    }
+
+    private readonly List<Item> _items = new(256);
+    private Engine _engine = null!;
+    private bool _gameplayView, _touchControls;
+    private int _coveredBelow;
+
+    public IReadOnlyList<Item> Items => _items;
+
+    /// <summary>Canvas size the rectangles are in.</summary>
+    public System.Numerics.Vector2 CanvasSize { get; private set; }
+
+    /// <summary>Game time of the capture, s.</summary>
+    public double Time { get; private set; }
+
+    public void Capture(Engine engine)
+    {
+        _engine = engine;
+        _items.Clear();
+        _gameplayView = UIGameplayViewOnly.ShowsWith(engine.Cameras.Live);
+        _touchControls = UITouchControls.Drawn(engine);
+        CanvasSize = engine.UI.CanvasSize;
+        Time = engine.Time.TimeAsDouble;
+        var full = new UIRectF(0, 0, CanvasSize.X, CanvasSize.Y);
+        var canvases = engine.UI.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsActiveAndEnabled) Visit(canvases[i].Object, full, 1f, -1);
+        DropCovered();
+        AddToast("Toast", engine.Toasts);
+        AddToast("Caption", engine.Captions);
+    }
+
+    /// <summary>Takes out what a full-screen cover hides: everything drawn before the last one.</summary>
+    private void DropCovered()
+    {
+        int n = _coveredBelow;
+        _coveredBelow = 0;
+        if (n <= 0) return;
+        _items.RemoveRange(0, n);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items);
+        for (int i = 0; i < span.Length; i++) span[i].Parent = span[i].Parent >= n ? span[i].Parent - n : -1;
+    }
+
+    /// <summary>Index of the first drawn element with this name, or -1.</summary>
+    public int Find(string name, int under = -1)
+    {
+        for (int i = 0; i < _items.Count; i++)
+            if (_items[i].Name == name && (under < 0 || IsUnder(i, under))) return i;
+        return -1;
+    }
+
+    /// <summary>Whether item <paramref name="i"/> is drawn inside item <paramref name="root"/> (or is it).</summary>
+    public bool IsUnder(int i, int root)
+    {
+        for (int p = i; p >= 0; p = _items[p].Parent) if (p == root) return true;
+        return false;
+    }
+
+    private void Visit(SceneObject o, UIRectF parentRect, float alpha, int parent)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var rect = parentRect;
+        UIImage? image = null;
+        UILabel? label = null;
+        UIButton? button = null;
+        bool cover = false;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case UIRect r: rect = UILayout.Place(parentRect, r.AnchorMin, r.AnchorMax, r.Pivot, r.Position, r.Size); break;
+                case UIGroup g when g.IsActiveAndEnabled: alpha *= Math.Clamp(g.Alpha, 0f, 1f); break;
+                case UIImage img when img.IsActiveAndEnabled: image = img; break;
+                case UILabel l when l.IsActiveAndEnabled: label = l; break;
+                case UIButton b when b.IsActiveAndEnabled: button = b; break;
+                // Headless there is no window easing the cover: an active one is drawn opaque.
+                case UIFadeRamp: cover = true; break;
+                case UIGameplayViewOnly v when v.IsActiveAndEnabled && (!_gameplayView || !v.WhileHolds()): return;
+                case UITouchControls t when t.IsActiveAndEnabled && !_touchControls: return;
+            }
+        }
+        if (alpha <= 0.004f) return;
+        // A cover over the whole screen hides everything drawn before it.
+        int self = _items.Count;
+        if (cover && image != null && image.Color.A * alpha > 0.9f && rect.Width >= CanvasSize.X && rect.Height >= CanvasSize.Y)
+            _coveredBelow = self;
+        _items.Add(new Item
+        {
+            Name = o.Name,
+            Parent = parent,
+            Rect = rect,
+            Alpha = alpha,
+            Text = label?.Text ?? "",
+            Color = image?.Color ?? Color.Transparent,
+            Icon = image?.Icon ?? "",
+            IconColor = image?.IconColor ?? Color.Transparent,
+            IconTurn = image?.IconTurn ?? 0f,
+            Button = button != null,
+            Pressable = button != null && UISystem.IsReachable(button),
+            Badge = button != null && _engine.Preferences.KeyHints && UISystem.IsReachable(button)
+                ? KeyHints.For(button, _engine.Input.Bindings, _engine.Input.PadConnected) : "",
+        });
+        for (int i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i), rect, alpha, self);
+    }
+
+    private void AddToast(string name, Toasts toasts)
+    {
+        float alpha = toasts.Alpha;
+        if (alpha <= 0f) return;
+        _items.Add(new Item { Name = name, Parent = -1, Rect = new UIRectF(0, 0, CanvasSize.X, CanvasSize.Y), Alpha = alpha, Text = toasts.Text, Icon = "", Badge = "" });
+    }
+}
