@@ -38,7 +38,7 @@ public class IntroShotTests
         solids.RemoveAll(c => c.IsTrigger || !c.IsActiveAndEnabled);
 
         float halfV = cam.FieldOfView * 0.5f * MathUtil.Deg2Rad;
-        float halfH = MathF.Atan(MathF.Tan(halfV) * 16f / 9f);
+        float halfH = Framing.HalfWidth(halfV);
         int samples = 0, framed = 0;
         var problems = new List<string>();
         for (float t = 0; t <= path.Times[^1] + 1e-3f; t += Step)
@@ -55,7 +55,7 @@ public class IntroShotTests
                 float d = Vector3.Distance(c.WorldBox().ClosestPoint(eye), eye);
                 if (d < Clearance) { problems.Add($"t={t:0.##}: {d:0.#} m from {c.Object.Name}"); break; }
             }
-            if (InView(eye, forward, subject, halfH * 0.85f, halfV * 0.85f) && InSight(p.Engine.Physics, eye, subject)) framed++;
+            if (Framing.InView(eye, forward, subject, halfH * 0.85f, halfV * 0.85f) && InSight(p.Engine.Physics, eye, subject)) framed++;
         }
         path.Pose(0, out var first, out _);
         path.Pose(path.Times[^1], out var last, out _);
@@ -79,16 +79,6 @@ public class IntroShotTests
                 if (Vector3.Distance(shots[i].From, shots[j].From) < 15f && Vector3.Distance(shots[i].To, shots[j].To) < 15f)
                     same.Add($"{shots[i].Level} and {shots[j].Level}");
         Assert.True(same.Count == 0, "same framing: " + string.Join(", ", same));
-    }
-
-    private static bool InView(Vector3 eye, Vector3 forward, Vector3 subject, float halfH, float halfV)
-    {
-        var to = subject - eye;
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        var up = Vector3.Cross(forward, right);
-        float z = Vector3.Dot(to, forward);
-        if (z <= 1f) return false;
-        return MathF.Abs(MathF.Atan2(Vector3.Dot(to, right), z)) <= halfH && MathF.Abs(MathF.Atan2(Vector3.Dot(to, up), z)) <= halfV;
     }
 
     /// <summary>Nothing solid and no ground between the eye and the subject (its own few metres aside).</summary>
@@ -128,7 +118,7 @@ public class IntroShotTests
         return best;
     }
 
-    private static SceneObject? FindChild(SceneObject o, string name)
+    internal static SceneObject? FindChild(SceneObject o, string name)
     {
         for (int i = 0; i < o.ChildCount; i++)
         {

@@ -90,7 +90,7 @@ public class StagingTests
             // A lamb or a child reads with the few metres it stands in, not as its own outline alone.
             box = new OrientedBox(staging.Placed[i].Center, Vector3.Max(staging.Placed[i].HalfExtents, new Vector3(SmallestHalf)), staging.Placed[i].Rotation);
         }
-        var cam = FindChild(intro, "IntroCamera")!;
+        var cam = IntroShotTests.FindChild(intro, "IntroCamera")!;
         var path = cam.GetComponent<KeyframePath>()!;
         path.Pose(path.Times[^1], out var eye, out var look);
         float share = ScreenShare(eye, look, cam.GetComponent<Camera>()!.FieldOfView, box);
@@ -115,17 +115,6 @@ public class StagingTests
             minX = MathF.Min(minX, x); maxX = MathF.Max(maxX, x); minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y);
         }
         return MathF.Max(0, maxX - minX) * MathF.Max(0, maxY - minY) / 4f;
-    }
-
-    private static SceneObject? FindChild(SceneObject o, string name)
-    {
-        for (int i = 0; i < o.ChildCount; i++)
-        {
-            var c = o.GetChild(i);
-            if (c.Name == name) return c;
-            if (FindChild(c, name) is { } found) return found;
-        }
-        return null;
     }
 
     private readonly record struct Body(string Name, OrientedBox Box);

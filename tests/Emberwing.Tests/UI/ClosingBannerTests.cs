@@ -17,7 +17,7 @@ public class ClosingBannerTests
         p.StartPlay();
         p.Run(slow ? 200f : 1f);
         Assert.False(banner.Banner.ActiveSelf);
-        p.H.Dragon.Position = FindTagged(p.H.CL, "Complete")!.GetComponent<Collider>()!.WorldCenter;
+        p.H.Dragon.Position = FadeRampsTests.FindTagged(p.H.CL, "Complete")!.GetComponent<Collider>()!.WorldCenter;
         p.Run(ClosingBanner.ShowAfter * 0.5f);
         Assert.NotNull(p.H.ClosingStartedAt);
         Assert.False(banner.Banner.ActiveSelf);
@@ -40,14 +40,5 @@ public class ClosingBannerTests
         p.Run(8f);
         Assert.True(p.H.CompleteDialog.ActiveSelf);
         Assert.False(banner.Banner.ActiveSelf);
-    }
-
-    private static SceneObject? FindTagged(SceneObject o, string tag)
-    {
-        if (!o.ActiveInHierarchy) return null;
-        if (o.Tag == tag && o.GetComponent<Collider>() is { IsTrigger: true }) return o;
-        for (int i = 0; i < o.ChildCount; i++)
-            if (FindTagged(o.GetChild(i), tag) is { } found) return found;
-        return null;
     }
 }

@@ -222,7 +222,8 @@ public class FadeRampsTests
         Assert.True(longest <= 0.3f, $"level {level}: black for {longest:0.00} s");
     }
 
-    private static SceneObject? FindTagged(SceneObject o, string tag)
+    /// <summary>The first active trigger volume with the tag under the object.</summary>
+    internal static SceneObject? FindTagged(SceneObject o, string tag)
     {
         if (!o.ActiveInHierarchy) return null;
         if (o.Tag == tag && o.GetComponent<Collider>() is { IsTrigger: true }) return o;
