@@ -220,7 +220,15 @@ public sealed partial class LevelBuilder
         {
             var pop = root.AddComponent<ActvateDragons>();
             pop.ThreeDragons = new SceneObject[closing.PopUp.Count];
-            for (int i = 0; i < closing.PopUp.Count; i++) pop.ThreeDragons[i] = _byId[closing.PopUp[i]];
+            for (int i = 0; i < closing.PopUp.Count; i++)
+            {
+                pop.ThreeDragons[i] = _byId[closing.PopUp[i]];
+                // The young flutter up off the nest as they show: the hatching's pay-off is them taking wing.
+                var flutter = pop.ThreeDragons[i].AddComponent<Hover>();
+                flutter.Height = 0.45f;
+                flutter.Speed = 4.5f + i;
+                flutter.Spin = 0f;
+            }
             var burst = Prefabs.Prop(root, "sparkles", "BreaEffect");
             burst.Position = pop.ThreeDragons[0].Position + new Vector3(0, 1f, 0);
             burst.SetActive(false);
