@@ -25,7 +25,8 @@ public sealed class CalmCreature : Component
         _calm = true;
         if (_path != null) _path.Enabled = false;
         GetComponent<CreatureController>()?.LockMovement(true);
-        var head = Object.Find("Model/Head");
+        // The sculpted creatures carry their head at the end of the neck's joints.
+        var head = Object.Find("Model/Head") ?? Object.Find("Model/Body/Neck0/Neck1/Neck2/Head");
         if (head != null) head.LocalPosition += new Vector3(0, -0.6f, 0.2f);
     }
 }

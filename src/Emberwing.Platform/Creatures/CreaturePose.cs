@@ -60,6 +60,8 @@ public sealed class CreaturePose : Component
     [NotCopied] private Quaternion[] _fingerRestLeft = Array.Empty<Quaternion>();
     [NotCopied] private Quaternion[] _fingerRestRight = Array.Empty<Quaternion>();
     [NotCopied] private Vector3 _bodyRestPos;
+    [NotCopied] private Vector3 _lastPosition;
+    [NotCopied] private float _measuredSpeed;
     [NotCopied] private float _flapPhase;
     [NotCopied] private float _walkPhase;
 
@@ -100,6 +102,7 @@ public sealed class CreaturePose : Component
         for (int i = 0; i < FingersRight.Length; i++) _fingerRestRight[i] = FingersRight[i].LocalRotation;
         _bodyRestPos = Body?.LocalPosition ?? Vector3.Zero;
         _lastHeading = Object.Heading;
+        _lastPosition = Object.Position;
     }
 
     private void Pose(int slot, Vector3 eulerDegrees)
@@ -189,8 +192,17 @@ public sealed class CreaturePose : Component
         JawOpen = MathUtil.Lerp(JawOpen, 0f, MathUtil.Damp(5f, dt));
         Pose(k++, new Vector3(_jaw * 32f, 0, 0));
 
-        float moving = c?.MoveAmount ?? 0f;
-        float speed = c?.HorizontalSpeed ?? 0f;
+        // Without a controller the walk follows how fast the creature is carried along the ground.
+        if (c == null)
+        {
+            var p = Object.Position;
+            var step = p - _lastPosition;
+            step.Y = 0f;
+            _lastPosition = p;
+            _measuredSpeed = MathUtil.Lerp(_measuredSpeed, step.Length() / dt, MathUtil.Damp(8f, dt));
+        }
+        float moving = c?.MoveAmount ?? MathUtil.Clamp01(_measuredSpeed / 2f);
+        float speed = c?.HorizontalSpeed ?? _measuredSpeed;
         if (!flying) _walkPhase += speed / MathF.Max(0.2f, Stride) * dt;
         float swing = MathF.Sin(_walkPhase * MathF.PI * 2f) * (20f + 25f * moving) * MathUtil.Clamp01(moving * 4f);
         for (int i = 0; i < Legs.Length; i++)

@@ -147,9 +147,9 @@ public class PrefabTests
         var model = c.GetChild(0);
         Assert.Equal("Model", model.Name);
         bool winged = kind is "Drake" or "Wyvern" or "Hatchling";
-        // Winged ones are sculpted dragons: skinned surfaces under "Hide", posed through their joints.
-        Assert.NotNull(winged ? model.Find("Hide")!.GetComponent<MeshRenderer>() : model.GetComponent<MeshRenderer>());
-        var moving = winged ? model.Find("Body/WingR")! : model.Find("LegFL")!;
+        // All are sculpted: skinned surfaces under "Hide", posed through their joints.
+        Assert.NotNull(model.Find("Hide")!.GetComponent<MeshRenderer>());
+        var moving = winged ? model.Find("Body/WingR")! : model.Find("Body/LegFL")!;
         var rest = moving.LocalRotation;
         if (!winged)
         {
@@ -165,9 +165,9 @@ public class PrefabTests
     /// <summary>Every wild creature's whole model (body, legs, wings) stays within a triangle budget fit for a herd on
     /// software GL, and its head leads: the frontmost point is raised above the middle of its back half.</summary>
     [Theory]
-    [InlineData("Foal", 900)]
-    [InlineData("Deer", 900)]
-    [InlineData("Sheep", 700)]
+    [InlineData("Foal", 2400)]
+    [InlineData("Deer", 2400)]
+    [InlineData("Sheep", 2400)]
     [InlineData("Drake", 2400)]
     [InlineData("Wyvern", 2400)]
     [InlineData("Hatchling", 2400)]

@@ -17,6 +17,11 @@ public enum DragonFeatures
     TailClub = 128,
     TwinHorns = 256,
     NoForelegs = 512,
+    NoWings = 1024,
+    Hooves = 2048,
+    Mane = 4096,
+    Antlers = 8192,
+    Ears = 16384,
 }
 
 /// <summary>
@@ -26,7 +31,8 @@ public enum DragonFeatures
 public sealed record DragonBreed(
     string Name, Color Back, Color Belly, Color Membrane, Color Horn,
     float NeckLength, float NeckGirth, float BodyLength, float BodyGirth, float TailLength, float TailGirth,
-    float HeadSize, float WingSpan, float WingChord, float LegLength, DragonFeatures Features, int Detail = 3)
+    float HeadSize, float WingSpan, float WingChord, float LegLength, DragonFeatures Features, int Detail = 3,
+    float Stance = 1f, Color? Limbs = null, Color? Face = null)
 {
     /// <summary>Ember, a lean red racer: long neck, swept horns, narrow pointed wings, a thin tail with a spade.</summary>
     public static readonly DragonBreed Ember = new("Ember", Color.FromHex("b8321f"), Color.FromHex("f2a93b"), Color.FromHex("e2793a"),
@@ -62,6 +68,27 @@ public sealed record DragonBreed(
         Color.FromHex("e8dcc0"), NeckLength: 0.95f, NeckGirth: 1.05f, BodyLength: 0.95f, BodyGirth: 1.05f, TailLength: 1.25f, TailGirth: 1f,
         HeadSize: 1.15f, WingSpan: 1.3f, WingChord: 1.3f, LegLength: 1.05f,
         DragonFeatures.SweptHorns | DragonFeatures.TailSpade | DragonFeatures.NoForelegs, Detail: 2);
+
+    /// <summary>A foal: long legs under a short barrel, an upright neck with a dark mane, ears, a short tail.</summary>
+    public static readonly DragonBreed Foal = new("Foal", Color.FromHex("a8743f"), Color.FromHex("c89868"), Color.FromHex("3e2818"),
+        Color.FromHex("a8743f"), NeckLength: 0.68f, NeckGirth: 0.7f, BodyLength: 0.8f, BodyGirth: 0.82f, TailLength: 0.22f, TailGirth: 0.55f,
+        HeadSize: 1.1f, WingSpan: 0f, WingChord: 0f, LegLength: 1f,
+        DragonFeatures.NoWings | DragonFeatures.Hooves | DragonFeatures.Mane | DragonFeatures.Ears, Detail: 2,
+        Stance: 1.45f, Limbs: Color.FromHex("8d5f33"), Face: Color.FromHex("9a6a3a"));
+
+    /// <summary>A deer: the foal's build, lighter and finer, with a pale belly and antlers.</summary>
+    public static readonly DragonBreed Deer = new("Deer", Color.FromHex("b07a48"), Color.FromHex("efe0c6"), Color.FromHex("f1e4cf"),
+        Color.FromHex("d8c7a4"), NeckLength: 0.66f, NeckGirth: 0.62f, BodyLength: 0.78f, BodyGirth: 0.74f, TailLength: 0.16f, TailGirth: 0.5f,
+        HeadSize: 1f, WingSpan: 0f, WingChord: 0f, LegLength: 1f,
+        DragonFeatures.NoWings | DragonFeatures.Hooves | DragonFeatures.Antlers | DragonFeatures.Ears, Detail: 2,
+        Stance: 1.45f, Limbs: Color.FromHex("9b6a3e"));
+
+    /// <summary>A sheep: a deep round fleece on short dark legs, a dark face and ears.</summary>
+    public static readonly DragonBreed Sheep = new("Sheep", Color.FromHex("f4efe4"), Color.FromHex("e2dccd"), Color.FromHex("f4efe4"),
+        Color.FromHex("3a3330"), NeckLength: 0.35f, NeckGirth: 1.0f, BodyLength: 0.75f, BodyGirth: 1.2f, TailLength: 0.12f, TailGirth: 0.7f,
+        HeadSize: 0.95f, WingSpan: 0f, WingChord: 0f, LegLength: 0.9f,
+        DragonFeatures.NoWings | DragonFeatures.Hooves | DragonFeatures.Ears, Detail: 2,
+        Limbs: Color.FromHex("3a3330"), Face: Color.FromHex("3a3330"));
 
     /// <summary>A hatchling: a big head on a short neck, a round body and stubby wings.</summary>
     public static readonly DragonBreed Hatchling = new("Hatchling", Color.FromHex("e0b040"), Color.FromHex("f3dca0"), Color.FromHex("f0b060"),

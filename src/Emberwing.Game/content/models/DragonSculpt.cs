@@ -43,7 +43,7 @@ internal sealed class DragonSculpt
     private readonly List<float> _arc = new();
     private (float S, int Before, int After)[] _bounds = Array.Empty<(float, int, int)>();
     private int _foreRing, _hindRing;
-    private float _jawFront;
+    private float _jawFront, _raise;
 
     public Vector3[] Joints { get; } = new Vector3[BoneCount];
     public Mesh Hide { get; private set; } = null!;
@@ -108,7 +108,9 @@ internal sealed class DragonSculpt
         var b = _b;
         float bl = b.BodyLength, bg = b.BodyGirth, ng = b.NeckGirth, hs = b.HeadSize, tl = b.TailLength, tg = b.TailGirth;
         // Neck base to neck top, rising forward; the head reaches forward from the top.
-        var neckBase = new Vector2(1.45f * bl, 2.05f);
+        // A longer-legged creature stands its whole spine higher; the legs stretch to meet it.
+        float raise = (b.Stance - 1f) * 1.5f;
+        var neckBase = new Vector2(1.45f * bl, 2.05f + raise);
         var neckTop = neckBase + new Vector2(0.95f, 1.05f) * b.NeckLength;
         float zt = neckTop.X, yt = neckTop.Y;
         var st = new List<Station>
@@ -128,12 +130,12 @@ internal sealed class DragonSculpt
             st.Add(new(p.X - 0.04f, p.Y + 0.02f * (1 - t), r, r * 0.95f, r * 1.08f));
         }
         st.Add(new(neckBase.X, neckBase.Y, 0.5f * ng, 0.46f * ng, 0.56f * ng));
-        st.Add(new(1.0f * bl, 1.93f, 0.72f * bg, 0.6f * bg, 0.78f * bg));
-        st.Add(new(0.55f * bl, 1.9f, 0.8f * bg, 0.66f * bg, 0.8f * bg));   // shoulders: the forelegs grow here
-        st.Add(new(0.02f * bl, 1.86f, 0.86f * bg, 0.68f * bg, 0.82f * bg));
-        st.Add(new(-0.5f * bl, 1.81f, 0.82f * bg, 0.64f * bg, 0.74f * bg));
-        st.Add(new(-1.0f * bl, 1.76f, 0.74f * bg, 0.6f * bg, 0.64f * bg)); // hips: the hind legs
-        st.Add(new(-1.5f * bl, 1.64f, 0.52f * tg, 0.46f * tg, 0.44f * tg));
+        st.Add(new(1.0f * bl, 1.93f + raise, 0.72f * bg, 0.6f * bg, 0.78f * bg));
+        st.Add(new(0.55f * bl, 1.9f + raise, 0.8f * bg, 0.66f * bg, 0.8f * bg));   // shoulders: the forelegs grow here
+        st.Add(new(0.02f * bl, 1.86f + raise, 0.86f * bg, 0.68f * bg, 0.82f * bg));
+        st.Add(new(-0.5f * bl, 1.81f + raise, 0.82f * bg, 0.64f * bg, 0.74f * bg));
+        st.Add(new(-1.0f * bl, 1.76f + raise, 0.74f * bg, 0.6f * bg, 0.64f * bg)); // hips: the hind legs
+        st.Add(new(-1.5f * bl, 1.64f + raise, 0.52f * tg, 0.46f * tg, 0.44f * tg));
         // The tail falls towards the ground and tapers; a club swells at its end.
         float tz = -1.5f * bl;
         int tailStations = 5;
@@ -141,7 +143,7 @@ internal sealed class DragonSculpt
         {
             float t = i / (float)tailStations;
             float z = tz - 4.1f * tl * t;
-            float y = 1.64f - 1.05f * MathF.Sin(t * MathF.PI * 0.5f) * MathF.Min(1f, 0.85f + 0.15f * tl);
+            float y = 1.64f + raise - 1.05f * MathF.Sin(t * MathF.PI * 0.5f) * MathF.Min(1f, 0.85f + 0.15f * tl) * (tl < 0.5f ? 0.5f : 1f);
             float r = MathUtil.Lerp(0.44f, 0.03f, MathF.Pow(t, 0.85f)) * tg;
             if (b.Has(DragonFeatures.TailClub) && i >= tailStations - 1) r = i == tailStations ? 0.05f : 0.26f;
             st.Add(new(z, y, r, r * 0.9f, r * 0.9f));
@@ -179,7 +181,8 @@ internal sealed class DragonSculpt
         }
 
         Vector3 At(int station) => _rings[Math.Min(station * RingsPerSpan, _rings.Count - 1)].Centre;
-        Joints[Body] = new Vector3(0, DragonModel.BodyHeight, 0);
+        Joints[Body] = new Vector3(0, DragonModel.BodyHeight + raise, 0);
+        _raise = raise;
         Joints[Head] = At(5);
         Joints[Neck2] = At(6);
         Joints[Neck1] = At(7);
@@ -188,11 +191,11 @@ internal sealed class DragonSculpt
         _jawFront = _arc[3 * RingsPerSpan];
         for (int i = 0; i < TailCount; i++) Joints[Tail0 + i] = At(14 + i);
         float fx = 0.5f * bg, hx = 0.55f * bg;
-        Joints[LegFL] = new Vector3(-fx, 1.5f, 0.55f * bl);
-        Joints[LegFR] = new Vector3(fx, 1.5f, 0.55f * bl);
-        Joints[LegHL] = new Vector3(-hx, 1.5f, -1.0f * bl);
-        Joints[LegHR] = new Vector3(hx, 1.5f, -1.0f * bl);
-        Saddle = new Vector3(0, 1.9f + 0.62f * bg, 0.45f * bl);
+        Joints[LegFL] = new Vector3(-fx, 1.5f + raise, 0.55f * bl);
+        Joints[LegFR] = new Vector3(fx, 1.5f + raise, 0.55f * bl);
+        Joints[LegHL] = new Vector3(-hx, 1.5f + raise, -1.0f * bl);
+        Joints[LegHR] = new Vector3(hx, 1.5f + raise, -1.0f * bl);
+        Saddle = new Vector3(0, 1.9f + raise + 0.62f * bg, 0.45f * bl);
         Mouth = new Vector3(0, yt - 0.05f, zt + 1.3f * hs);
 
         // Boundaries between the bones that own stretches of the spine, snout first.
@@ -241,6 +244,7 @@ internal sealed class DragonSculpt
 
     private Color HideColour(float sin, float s)
     {
+        if (_b.Face is { } face && s < _arc[Math.Min(5 * RingsPerSpan, _arc.Count - 1)]) return Color.Lerp(face, face.Scaled(1.15f), MathUtil.Clamp01(-sin));
         float back = MathUtil.SmoothStep((sin + 0.55f) / 0.6f);
         var c = Color.Lerp(_b.Belly, _b.Back, back);
         // A darker saddle of colour along the spine and towards the tail tip.
@@ -292,6 +296,10 @@ internal sealed class DragonSculpt
         Cap(mb, rings - 1, _rings[rings - 1].Centre + new Vector3(0, -0.02f, -0.12f));
 
         float ll = _b.LegLength, bg = _b.BodyGirth;
+        // Heights of the knee and ankle stretch with the stance; hooves end the leg in a small blunt foot.
+        float stretch = (1.2f + _raise) / 1.2f;
+        bool hoof = _b.Has(DragonFeatures.Hooves);
+        float footW = hoof ? 0.11f : 0.17f, footH = hoof ? 0.1f : 0.1f, reach = hoof ? 0.12f : 0.28f;
         float forward = 0.55f * _b.BodyLength, back = -1.0f * _b.BodyLength;
         for (int s = -1; s <= 1; s += 2)
         {
@@ -299,18 +307,18 @@ internal sealed class DragonSculpt
             float fx = s * 0.84f * bg, hx = s * 0.9f * bg;
             if (!_b.Has(DragonFeatures.NoForelegs)) Leg(mb, _foreRing, right, right ? LegFR : LegFL, new[]
             {
-                (new Vector3(fx, 1.2f, forward + 0.02f), 0.27f * bg, 0.27f * bg),
-                (new Vector3(fx * 1.02f, 0.72f * ll + 0.1f, forward - 0.1f), 0.17f, 0.18f),
-                (new Vector3(fx, 0.3f, forward + 0.06f), 0.12f, 0.12f),
-                (new Vector3(fx, 0.1f, forward + 0.22f), 0.17f, 0.1f),
-            }, new Vector3(fx, 0.03f, forward + 0.5f));
+                (new Vector3(fx, 1.2f + _raise, forward + 0.02f), 0.3f * bg, 0.3f * bg),
+                (new Vector3(fx * 1.02f, (0.72f * ll + 0.1f) * stretch, forward - 0.1f), 0.19f * Math.Min(1f, bg + 0.2f), 0.2f * Math.Min(1f, bg + 0.2f)),
+                (new Vector3(fx, 0.3f * stretch, forward + 0.06f), 0.13f * Math.Min(1f, bg + 0.3f), 0.13f * Math.Min(1f, bg + 0.3f)),
+                (new Vector3(fx, footH, forward + 0.22f * reach / 0.28f), footW, footH),
+            }, new Vector3(fx, 0.03f, forward + 0.22f * reach / 0.28f + reach));
             Leg(mb, _hindRing, right, right ? LegHR : LegHL, new[]
             {
-                (new Vector3(hx, 1.22f, back), 0.36f * bg, 0.38f * bg),
-                (new Vector3(hx * 1.04f, 0.72f * ll + 0.05f, back + 0.3f), 0.21f, 0.22f),
-                (new Vector3(hx, 0.34f, back - 0.16f), 0.12f, 0.12f),
-                (new Vector3(hx, 0.1f, back + 0.04f), 0.18f, 0.1f),
-            }, new Vector3(hx, 0.03f, back + 0.34f));
+                (new Vector3(hx, 1.22f + _raise, back), 0.4f * bg, 0.42f * bg),
+                (new Vector3(hx * 1.04f, (0.72f * ll + 0.05f) * stretch, back + 0.3f), 0.23f * Math.Min(1f, bg + 0.2f), 0.24f * Math.Min(1f, bg + 0.2f)),
+                (new Vector3(hx, 0.34f * stretch, back - 0.16f), 0.13f * Math.Min(1f, bg + 0.3f), 0.13f * Math.Min(1f, bg + 0.3f)),
+                (new Vector3(hx, footH, back + 0.04f), footW + 0.01f, footH),
+            }, new Vector3(hx, 0.03f, back + 0.04f + reach));
         }
         return mb.Build(_b.Name + " hide");
     }
@@ -341,8 +349,8 @@ internal sealed class DragonSculpt
         var offsets = new Vector3[loop.Length];
         for (int i = 0; i < loop.Length; i++) offsets[i] = loop[i].Position - centre;
 
-        var skin = _b.Back.Scaled(0.92f);
-        var belly = _b.Belly.Scaled(0.85f);
+        var skin = _b.Limbs ?? _b.Back.Scaled(0.92f);
+        var belly = _b.Limbs?.Scaled(0.8f) ?? _b.Belly.Scaled(0.85f);
         var prev = loop;
         var prevCentre = centre;
         for (int k = 0; k < stations.Length; k++)
@@ -378,7 +386,10 @@ internal sealed class DragonSculpt
     private Mesh BuildWings()
     {
         var mb = new SkinnedMeshBuilder();
-        for (int s = -1; s <= 1; s += 2) Wing(mb, s > 0);
+        if (!_b.Has(DragonFeatures.NoWings)) for (int s = -1; s <= 1; s += 2) Wing(mb, s > 0);
+        else
+            for (int i = 0; i < BoneCount; i++)
+                if (i >= WingL) Joints[i] = Joints[Parents[i]] + new Vector3(i < WingR ? -0.1f : 0.1f, 0, 0);
         Fins(mb);
         return mb.Build(_b.Name + " wings");
     }
@@ -539,6 +550,15 @@ internal sealed class DragonSculpt
             }
             Blade(mb, mem, BoneMix.Of(Head), rim.ToArray());
         }
+        if (_b.Has(DragonFeatures.Mane))
+        {
+            DorsalBlade(mb, 4 * RingsPerSpan, 9 * RingsPerSpan, 0.42f, mem);
+            // And a tail of hair falling from the stub.
+            var root = _rings[14 * RingsPerSpan].Centre;
+            var hair = BoneMix.Of(Tail0);
+            Blade(mb, mem, hair, (root + new Vector3(0, 0.1f, 0), hair), (root + new Vector3(0, 0.15f, -0.5f), hair),
+                (root + new Vector3(0, -1.1f, -0.75f), hair), (root + new Vector3(0, -1.2f, -0.45f), hair));
+        }
         var end = _rings[^1].Centre;
         var tipBone = BoneMix.Of(Tail0 + TailCount - 1);
         if (_b.Has(DragonFeatures.TailSpade))
@@ -582,21 +602,35 @@ internal sealed class DragonSculpt
         for (int s = -1; s <= 1; s += 2)
         {
             var root = h + new Vector3(s * 0.17f * hs, 0.26f * hs, 0.12f * hs);
-            if (_b.Has(DragonFeatures.SweptHorns))
-                Spar(mb, root, root + new Vector3(s * 0.28f, 0.42f, -1.05f) * hs, 0.1f * hs, 0f, horn, head, head);
-            else if (_b.Has(DragonFeatures.TwinHorns))
+            if (_b.Has(DragonFeatures.Ears))
+                Spar(mb, root + new Vector3(0, -0.05f, -0.1f), root + new Vector3(s * 0.2f, 0.32f, -0.22f) * hs, 0.07f * hs, 0f,
+                    _b.Face ?? _b.Back, head, head, 4);
+            if (_b.Has(DragonFeatures.Antlers))
             {
-                Spar(mb, root, root + new Vector3(s * 0.35f, 0.55f, -0.6f) * hs, 0.1f * hs, 0f, horn, head, head);
-                Spar(mb, root + new Vector3(s * 0.08f, -0.12f, -0.12f), root + new Vector3(s * 0.55f, 0.05f, -0.55f) * hs, 0.07f * hs, 0f, horn, head, head);
+                var tip = root + new Vector3(s * 0.5f, 0.85f, -0.35f) * hs;
+                Spar(mb, root, tip, 0.05f * hs, 0.02f * hs, horn, head, head, 4);
+                Spar(mb, Vector3.Lerp(root, tip, 0.45f), Vector3.Lerp(root, tip, 0.45f) + new Vector3(s * 0.05f, 0.35f, 0.25f) * hs, 0.035f * hs, 0f, horn, head, head, 4);
+                Spar(mb, Vector3.Lerp(root, tip, 0.75f), Vector3.Lerp(root, tip, 0.75f) + new Vector3(s * 0.2f, 0.25f, -0.15f) * hs, 0.03f * hs, 0f, horn, head, head, 4);
             }
-            else if (_b.Has(DragonFeatures.Frill))
-                Spar(mb, root, root + new Vector3(s * 0.2f, 0.28f, -0.3f) * hs, 0.09f * hs, 0f, horn, head, head);
-            else
-                Spar(mb, root, root + new Vector3(s * 0.12f, 0.3f, -0.55f) * hs, 0.07f * hs, 0f, horn, head, head);
+            // Hoofed creatures wear no horns (antlers and ears are theirs).
+            if (!_b.Has(DragonFeatures.Hooves))
+            {
+                if (_b.Has(DragonFeatures.SweptHorns))
+                    Spar(mb, root, root + new Vector3(s * 0.28f, 0.42f, -1.05f) * hs, 0.1f * hs, 0f, horn, head, head);
+                else if (_b.Has(DragonFeatures.TwinHorns))
+                {
+                    Spar(mb, root, root + new Vector3(s * 0.35f, 0.55f, -0.6f) * hs, 0.1f * hs, 0f, horn, head, head);
+                    Spar(mb, root + new Vector3(s * 0.08f, -0.12f, -0.12f), root + new Vector3(s * 0.55f, 0.05f, -0.55f) * hs, 0.07f * hs, 0f, horn, head, head);
+                }
+                else if (_b.Has(DragonFeatures.Frill))
+                    Spar(mb, root, root + new Vector3(s * 0.2f, 0.28f, -0.3f) * hs, 0.09f * hs, 0f, horn, head, head);
+                else
+                    Spar(mb, root, root + new Vector3(s * 0.12f, 0.3f, -0.55f) * hs, 0.07f * hs, 0f, horn, head, head);
+            }
             // Claws: three on each foot.
             foreach (int leg in s > 0 ? new[] { LegFR, LegHR } : new[] { LegFL, LegHL })
             {
-                if (leg is LegFL or LegFR && _b.Has(DragonFeatures.NoForelegs)) continue;
+                if ((leg is LegFL or LegFR && _b.Has(DragonFeatures.NoForelegs)) || _b.Has(DragonFeatures.Hooves)) continue;
                 bool fore = leg is LegFL or LegFR;
                 float z = fore ? 0.55f * _b.BodyLength + 0.47f : -1.0f * _b.BodyLength + 0.31f;
                 float x = s * (fore ? 0.84f : 0.9f) * _b.BodyGirth;
@@ -616,7 +650,7 @@ internal sealed class DragonSculpt
         bool crest = _b.Has(DragonFeatures.SpikeCrest);
         bool fins = _b.Has(DragonFeatures.Fins);
         int first = crest ? 4 * RingsPerSpan : 8 * RingsPerSpan, last = _rings.Count - 3;
-        for (int r = first; r < last; r += crest ? 1 : 2)
+        for (int r = first; r < last && !_b.Has(DragonFeatures.NoWings); r += crest ? 1 : 2)
         {
             if (fins && r >= 9 * RingsPerSpan) break;
             var ring = _rings[r];

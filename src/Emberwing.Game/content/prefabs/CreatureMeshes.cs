@@ -11,12 +11,6 @@ internal static class CreatureMeshes
 {
     private static Lazy<Mesh> Make(Func<Mesh> f) => new(f, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static readonly Lazy<Mesh> FoalBody = Make(() => Quadruped("foal", Color.FromHex("a8743f"), Color.FromHex("4a3020"), 1f, mane: true));
-    public static readonly Lazy<Mesh> DeerBody = Make(() => Quadruped("deer", Color.FromHex("b07a48"), Color.FromHex("f1e4cf"), 0.95f, antlers: true));
-    public static readonly Lazy<Mesh> SheepBody = Make(() => Sheep());
-    public static readonly Lazy<Mesh> FoalLeg = Make(() => Leg("foal leg", Color.FromHex("8d5f33"), 1.05f, 0.12f));
-    public static readonly Lazy<Mesh> DeerLeg = Make(() => Leg("deer leg", Color.FromHex("9b6a3e"), 1.0f, 0.09f));
-    public static readonly Lazy<Mesh> SheepLeg = Make(() => Leg("sheep leg", Color.FromHex("3a3330"), 0.55f, 0.1f));
     public static readonly Lazy<Mesh> Egg = Make(() =>
     {
         var b = new MeshBuilder { FaceJitter = 0.03f };
@@ -105,65 +99,6 @@ internal static class CreatureMeshes
         Limb(b, wrist, tip, 0.08f, 0.03f, 4, bone);
         Limb(b, wrist, finger1, 0.05f, 0.02f, 3, bone);
         Limb(b, wrist, finger2, 0.05f, 0.02f, 3, bone);
-        return b.Build(name);
-    }
-
-    /// <summary>A grazing animal's body: a barrel on a neck that leans forward to a head with a muzzle, ears, a tail,
-    /// and a mane (foal) or antlers (deer).</summary>
-    private static Mesh Quadruped(string name, Color coat, Color accent, float size, bool mane = false, bool antlers = false)
-    {
-        var b = new MeshBuilder();
-        b.Place(Vector3.Zero, new Vector3(size), 0);
-        b.Sphere(new Vector3(0, 1.25f, 0), new Vector3(0.42f, 0.42f, 0.85f), 4, 7, coat, 0.04f, 9, coat.Scaled(0.9f));
-        Limb(b, new Vector3(0, 1.4f, 0.62f), new Vector3(0, 2f, 1.02f), 0.22f, 0.14f, 6, coat);
-        b.Sphere(new Vector3(0, 2.06f, 1.06f), new Vector3(0.15f, 0.16f, 0.19f), 3, 6, coat);
-        Limb(b, new Vector3(0, 2.03f, 1.12f), new Vector3(0, 1.84f, 1.5f), 0.13f, 0.085f, 6, coat);
-        b.Sphere(new Vector3(0, 1.83f, 1.5f), new Vector3(0.09f, 0.08f, 0.07f), 2, 5, accent.Scaled(0.7f));
-        var dark = Color.FromHex("1d1a18");
-        var cream = Color.FromHex("f1e4cf");
-        foreach (float x in new[] { -1f, 1f })
-        {
-            Limb(b, new Vector3(0.08f * x, 2.17f, 1.0f), new Vector3(0.15f * x, 2.4f, 0.92f), 0.05f, 0f, 4, coat);
-            b.Box(new Vector3(0.13f * x, 2.1f, 1.14f), new Vector3(0.04f, 0.05f, 0.05f), dark);
-            if (antlers)
-            {
-                var antler = Color.FromHex("d8c7a4");
-                Limb(b, new Vector3(0.07f * x, 2.2f, 1.0f), new Vector3(0.26f * x, 2.66f, 0.86f), 0.03f, 0.015f, 4, antler);
-                Limb(b, new Vector3(0.17f * x, 2.44f, 0.93f), new Vector3(0.2f * x, 2.62f, 1.06f), 0.02f, 0.01f, 3, antler);
-            }
-        }
-        if (mane)
-            for (int i = 0; i < 4; i++)
-            {
-                float t = i / 3f;
-                b.Box(Vector3.Lerp(new Vector3(0, 1.66f, 0.6f), new Vector3(0, 2.2f, 0.98f), t), new Vector3(0.07f, 0.2f, 0.16f), accent);
-            }
-        if (mane) Limb(b, new Vector3(0, 1.42f, -0.8f), new Vector3(0, 0.78f, -1.05f), 0.08f, 0.03f, 4, accent);
-        else Limb(b, new Vector3(0, 1.45f, -0.8f), new Vector3(0, 1.28f, -0.98f), 0.08f, 0.02f, 4, cream);
-        return b.Build(name);
-    }
-
-    private static Mesh Sheep()
-    {
-        var b = new MeshBuilder { FaceJitter = 0.08f };
-        var wool = Color.FromHex("f4efe4");
-        var face = Color.FromHex("3a3330");
-        b.Sphere(new Vector3(0, 0.85f, 0), new Vector3(0.55f, 0.45f, 0.72f), 4, 7, wool, 0.14f, 61);
-        b.Sphere(new Vector3(0, 1.18f, 0.3f), new Vector3(0.35f, 0.25f, 0.35f), 3, 6, wool, 0.15f, 62);
-        b.Sphere(new Vector3(0, 1.06f, 0.8f), new Vector3(0.15f, 0.16f, 0.2f), 3, 6, face);
-        Limb(b, new Vector3(0, 1.02f, 0.88f), new Vector3(0, 0.88f, 1.12f), 0.11f, 0.075f, 5, face);
-        b.Sphere(new Vector3(0, 1.2f, 0.74f), new Vector3(0.15f, 0.08f, 0.13f), 2, 5, wool);
-        b.Box(new Vector3(0.2f, 1.12f, 0.76f), new Vector3(0.18f, 0.06f, 0.09f), face);
-        b.Box(new Vector3(-0.2f, 1.12f, 0.76f), new Vector3(0.18f, 0.06f, 0.09f), face);
-        b.Sphere(new Vector3(0, 0.95f, -0.72f), new Vector3(0.12f, 0.12f, 0.1f), 2, 5, wool);
-        return b.Build("sheep");
-    }
-
-    private static Mesh Leg(string name, Color color, float length, float radius)
-    {
-        var b = new MeshBuilder();
-        b.Cylinder(new Vector3(0, -length, 0), radius * 0.8f, radius, length, 5, color);
-        b.Box(new Vector3(0, -length + 0.05f, 0.02f), new Vector3(radius * 2f, 0.1f, radius * 2.4f), Color.FromHex("2b2522"));
         return b.Build(name);
     }
 }

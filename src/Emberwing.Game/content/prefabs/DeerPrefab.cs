@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwing.Game.Content.Models;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;
@@ -7,5 +8,5 @@ namespace Emberwing.Game.Content;
 public static class DeerPrefab
 {
     public static SceneObject Build(SceneObject parent, Vector3 position, float yaw = 0f) =>
-        Quadrupeds.Build(parent, "Deer", position, yaw, CreatureMeshes.DeerBody.Value, CreatureMeshes.DeerLeg.Value, 1.0f, 0.2f, 0.55f, 0.95f);
+        WildDragons.BuildSculpted(parent, "Deer", position, yaw, 0.48f, DragonBreed.Deer, 1f);
 }

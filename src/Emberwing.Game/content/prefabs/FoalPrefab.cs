@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwing.Game.Content.Models;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;
@@ -7,5 +8,5 @@ namespace Emberwing.Game.Content;
 public static class FoalPrefab
 {
     public static SceneObject Build(SceneObject parent, Vector3 position, float yaw = 0f) =>
-        Quadrupeds.Build(parent, "Foal", position, yaw, CreatureMeshes.FoalBody.Value, CreatureMeshes.FoalLeg.Value, 1.05f, 0.22f, 0.55f, 1f);
+        WildDragons.BuildSculpted(parent, "Foal", position, yaw, 0.5f, DragonBreed.Foal, 1f);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwing.Game.Content.Models;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;
@@ -7,5 +8,5 @@ namespace Emberwing.Game.Content;
 public static class SheepPrefab
 {
     public static SceneObject Build(SceneObject parent, Vector3 position, float yaw = 0f) =>
-        Quadrupeds.Build(parent, "Sheep", position, yaw, CreatureMeshes.SheepBody.Value, CreatureMeshes.SheepLeg.Value, 0.55f, 0.28f, 0.4f, 1f);
+        WildDragons.BuildSculpted(parent, "Sheep", position, yaw, 0.46f, DragonBreed.Sheep, 1f);
 }

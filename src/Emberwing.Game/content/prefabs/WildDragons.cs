@@ -6,9 +6,10 @@ using Emberwing.Platform;
 namespace Emberwing.Game.Content;
 
 /// <summary>
-/// The island's wild dragons: root at the feet, child 0 "Model". The drakes, the wyvern and the hatchlings are sculpted
-/// like the player's dragons (<see cref="DragonModel"/>, no saddle) in a breed of their own, coloured per use, and
-/// posed by a <see cref="CreaturePose"/> from a controller above them, if any. <see cref="Build"/> keeps the plain
+/// The island's wild creatures: root at the feet, child 0 "Model". Drakes, the wyvern, hatchlings, the foal, deer and
+/// sheep are sculpted like the player's dragons (<see cref="DragonModel"/>, no saddle) in a breed of their own and
+/// posed by a <see cref="CreaturePose"/> from a controller above them, or walking as they are carried along. The
+/// root carries no collider or controller: the level adds what it needs. <see cref="Build"/> keeps the plain
 /// jointed model ("WingL" and "WingR" flapped by <see cref="WingFlap"/>) for the see-through ghost of a timed run.
 /// </summary>
 internal static class WildDragons
@@ -29,6 +30,7 @@ internal static class WildDragons
         model.LocalScale = new Vector3(scale);
         var pose = DragonModel.PoseOf(model);
         pose.FlapRate = flapRate;
+        pose.Stride = 2.6f * scale;
         return root;
     }
 
