@@ -74,6 +74,7 @@ public sealed class AudioMixer : IDisposable
     private float _master = 1f;
     private float _duck = 1f;
     private bool _paused;
+    private bool _rendered;
     private bool _musicMuted;
     private Vector3 _listener;
     private Quaternion _listenerRotation = Quaternion.Identity;
@@ -343,10 +344,15 @@ public sealed class AudioMixer : IDisposable
                 _listener = cam.Object.Position;
                 _listenerRotation = cam.Object.Rotation;
             }
+            // With nobody pulling samples (a headless run without a capture) the voices only keep time, so they end
+            // when they would have and the frame pays for no placing.
+            bool heard = _rendered;
+            _rendered = false;
             for (int i = 0; i < _voices.Length; i++)
             {
                 var v = _voices[i];
                 if (!v.Active) continue;
+                if (!heard && KeepTime(v)) continue;
                 var s = v.Source;
                 if (s != null)
                 {
@@ -365,6 +371,20 @@ public sealed class AudioMixer : IDisposable
                 Place(v);
             }
         }
+    }
+
+    /// <summary>Moves an unheard voice on by a frame; true when it is done with (ended, or fading out).</summary>
+    private bool KeepTime(Voice v)
+    {
+        if (v.Releasing) { v.Active = false; v.Source = null; return true; }
+        if (_paused && v.Bus is AudioBus.Effects or AudioBus.Ambience) return false;
+        var clip = v.Clip!;
+        v.Position += _frameSeconds * clip.SampleRate * Math.Clamp(v.Pitch * v.SourcePitch * v.Doppler, 0.1f, 4f);
+        if (v.Position < clip.Frames) return false;
+        if (v.Loop) { v.Position %= clip.Frames; return false; }
+        v.Active = false;
+        v.Source = null;
+        return true;
     }
 
     /// <summary>Sets the place of the listener directly (tests and tools without a camera).</summary>
@@ -442,6 +462,7 @@ public sealed class AudioMixer : IDisposable
     {
         lock (_gate)
         {
+            _rendered = true;
             Array.Clear(_mix, 0, n * 2);
             float seconds = n / (float)OutputRate;
             bool ducking = false;

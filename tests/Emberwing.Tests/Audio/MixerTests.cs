@@ -134,7 +134,9 @@ public class MixerTests
             var s = Source(t, new Vector3(0, 0, 60), Tone(1000f, 0.5f, 4f), maxDistance: 500f);
             s.Play();
             t.Engine.Audio.SetListener(Vector3.Zero, Quaternion.Identity);
-            for (int i = 0; i < 30; i++) { s.Object.Position += new Vector3(0, 0, -speed * TestEngine.Dt); t.Step(); }
+            // A host pulls a frame's samples each frame, as the device thread does.
+            var frame = new float[800 * 2];
+            for (int i = 0; i < 30; i++) { s.Object.Position += new Vector3(0, 0, -speed * TestEngine.Dt); t.Step(); t.Engine.Audio.Render(frame); }
             var buf = new float[4800 * 2];
             t.Engine.Audio.Render(buf);
             return Crossings(buf);
@@ -315,6 +317,19 @@ public class MixerTests
         layered.Overlap = true;
         layered.Play(); layered.Play();
         Assert.Equal(3, t.Engine.Audio.ActiveVoices);
+    }
+
+    [Fact]
+    public void Unheard_voices_keep_time_and_end_when_their_clip_would()
+    {
+        // Headless without a capture nothing pulls samples: a one-shot must still end, or the cap would fill.
+        using var t = Fresh();
+        var s = Source(t, Vector3.Zero, Tone(seconds: 0.5f), maxDistance: 0f, loop: false);
+        s.Play();
+        t.Run(0.4f);
+        Assert.Equal(1, t.Engine.Audio.ActiveVoices);
+        t.Run(0.2f);
+        Assert.Equal(0, t.Engine.Audio.ActiveVoices);
     }
 
     [Fact]
