@@ -56,6 +56,10 @@ public sealed class PlaceAmbience : Component
         amb.Beds = beds.ToArray();
         if (sky == LevelSky.Snow)
         {
+            // Snow lies everywhere underfoot.
+            var walkers = new List<CreatureSounds>();
+            scene.FindAll(walkers, includeInactive: true);
+            foreach (var w in walkers) w.SnowGround = true;
             var snow = root.CreateChild("SnowWind").AddComponent<AudioSource>();
             snow.Clip = SoundBank.SnowWindLoop;
             snow.Loop = true;

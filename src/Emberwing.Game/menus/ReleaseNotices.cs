@@ -16,7 +16,7 @@ public static class ReleaseNotices
         new("raylib", "Ramon Santamaria and contributors", "zlib licence"),
         new("Raylib-cs", "its contributors", "zlib licence"),
         new("NVorbis", "Andrew Ward", "MIT licence"),
-        new("FluidR3 General MIDI bank, heard in the music", "Frank Wen and contributors", "MIT licence"),
+        new("FluidR3 sound bank, in the music", "Frank Wen and contributors", "MIT licence"),
     };
 
     /// <summary>The licence and notice files beside the game in every release.</summary>
