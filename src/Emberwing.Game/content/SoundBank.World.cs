@@ -100,8 +100,9 @@ public static partial class SoundBank
         {
             float t = i / (float)SampleRate;
             float thump = MathF.Sin(Tau * 48f * t * (1f - 0.6f * t)) * MathF.Exp(-t / 0.1f);
-            f.Run(r.Next(), 400f + 1400f * MathF.Exp(-t / 0.2f), 0.8f);
-            float gust = f.Band * MathF.Min(1f, t / 0.05f) * MathF.Exp(-t / 0.25f);
+            // Low-passed, so the gust is air pushed down rather than a hiss.
+            f.Run(r.Next(), 300f + 900f * MathF.Exp(-t / 0.2f), 0.8f);
+            float gust = f.Low * MathF.Min(1f, t / 0.05f) * MathF.Exp(-t / 0.25f);
             b[i] = thump + gust * 0.9f;
         }
     }
@@ -113,9 +114,9 @@ public static partial class SoundBank
         {
             float t = i / (float)SampleRate;
             float thud = MathF.Sin(Tau * 62f * t * (1f - 0.5f * t)) * MathF.Exp(-t / 0.08f);
-            f.Run(r.Next(), 900f, 0.7f);
+            f.Run(r.Next(), 1100f, 0.7f);
             // Claws scraping to a stop after the body lands.
-            float scrape = t > 0.04f ? f.Band * MathF.Exp(-(t - 0.04f) / 0.16f) * (0.7f + 0.3f * r.Next()) : 0f;
+            float scrape = t > 0.04f ? f.Low * MathF.Min(1f, (t - 0.04f) / 0.01f) * MathF.Exp(-(t - 0.04f) / 0.16f) : 0f;
             b[i] = thud * 1.1f + scrape * 0.7f;
         }
     }
@@ -217,9 +218,10 @@ public static partial class SoundBank
             float t = i / (float)SampleRate;
             float gust = 0.75f + 0.25f * MathF.Sin(Tau * t / 2f) * MathF.Sin(Tau * t / 4f + 0.5f);
             float n = r.Next();
+            // A low roar with a softer whistle of air above it; both low-passed so speed never turns into hiss.
             a.Run(n, 500f + 300f * gust, 0.7f);
-            c.Run(n, 2200f + 800f * gust, 1.5f);
-            b[i] = (a.Band + 0.35f * c.Band) * gust;
+            c.Run(n, 1500f + 500f * gust, 1.2f);
+            b[i] = (a.Low + 0.3f * c.Low) * gust;
         }
     }
 
