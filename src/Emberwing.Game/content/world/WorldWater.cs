@@ -9,10 +9,12 @@ internal static class WorldWater
 {
     private static readonly Lazy<Mesh> SeaMesh = new(() => Quad("sea", 6000f, 240f));
     private static readonly Lazy<Mesh> LakeMesh = new(() => Disc("lake", 235f, 24, 18f));
-    private static readonly Lazy<Mesh> LavaPoolMesh = new(() => Disc("lava pool", 52f, 16, 5f));
+    private static readonly Lazy<Mesh> LavaPoolMesh = new(() => HotEdged(Disc("lava pool", 52f, 24, 17f, rim: true)));
     private static readonly Lazy<Mesh> WaterfallMesh = new(() => WaterfallSheet());
     private static readonly Lazy<Mesh> RiverMesh = new(() => Strip("river", RiverPath(), 9f, 0.6f));
-    private static readonly Lazy<Mesh> LavaRiverMesh = new(() => Strip("lava river", LavaPath(), 6f, 0.35f));
+    private static readonly Lazy<Mesh> LavaRiverMesh = new(() => HotEdged(Strip("lava river", LavaPath(), 6f, 0.35f, across: 3)));
+    private static readonly Lazy<Mesh> LavaPoolGlowMesh = new(() => Disc("lava pool glow", 50f, 24, 23f));
+    private static readonly Lazy<Mesh> LavaRiverGlowMesh = new(() => Strip("lava river glow", LavaPath(), 5f, 0.55f));
 
     public static void Build(SceneObject root)
     {
@@ -21,8 +23,11 @@ internal static class WorldWater
         Scrolling(water, "Lake", LakeMesh.Value, WorldMaterials.LakeWater, new Vector3(20, WorldMap.LakeLevel, 220), 0.01f, -0.006f);
         Scrolling(water, "Waterfall", WaterfallMesh.Value, WorldMaterials.Waterfall, Vector3.Zero, 0f, 1.3f);
         Scrolling(water, "River", RiverMesh.Value, WorldMaterials.LakeWater, Vector3.Zero, 0f, 0.35f);
-        Scrolling(water, "LavaPool", LavaPoolMesh.Value, WorldMaterials.Lava, new Vector3(850, WorldMap.LavaLevel, 620), 0.02f, 0.012f);
-        Scrolling(water, "LavaRiver", LavaRiverMesh.Value, WorldMaterials.Lava, Vector3.Zero, 0f, 0.12f);
+        // The crust creeps one way, the heat over it shimmers the other.
+        Scrolling(water, "LavaPool", LavaPoolMesh.Value, WorldMaterials.Lava, new Vector3(850, WorldMap.LavaLevel, 620), 0.006f, 0.004f);
+        Scrolling(water, "LavaPoolGlow", LavaPoolGlowMesh.Value, WorldMaterials.LavaGlow, new Vector3(850, WorldMap.LavaLevel + 0.25f, 620), -0.012f, 0.02f);
+        Scrolling(water, "LavaRiver", LavaRiverMesh.Value, WorldMaterials.Lava, Vector3.Zero, 0f, 0.05f);
+        Scrolling(water, "LavaRiverGlow", LavaRiverGlowMesh.Value, WorldMaterials.LavaGlow, Vector3.Zero, 0.03f, 0.16f);
 
         // Spray where the waterfall meets the lake.
         var mist = water.CreateChild("WaterfallMist");
@@ -53,7 +58,8 @@ internal static class WorldWater
         return mesh;
     }
 
-    private static Mesh Disc(string name, float radius, int segments, float metresPerTile)
+    /// <summary>A flat disc; with <paramref name="rim"/> a second ring just inside the edge, so the edge can be coloured apart.</summary>
+    private static Mesh Disc(string name, float radius, int segments, float metresPerTile, bool rim = false)
     {
         var pos = new List<Vector3> { Vector3.Zero };
         for (int i = 0; i < segments; i++)
@@ -62,7 +68,23 @@ internal static class WorldWater
             pos.Add(new Vector3(MathF.Sin(a) * radius, 0, MathF.Cos(a) * radius));
         }
         var idx = new List<int>();
-        for (int i = 0; i < segments; i++) { idx.Add(0); idx.Add(1 + i); idx.Add(1 + (i + 1) % segments); }
+        if (!rim) for (int i = 0; i < segments; i++) { idx.Add(0); idx.Add(1 + i); idx.Add(1 + (i + 1) % segments); }
+        else
+        {
+            for (int i = 0; i < segments; i++)
+            {
+                float a = (i + 0.5f) * MathF.Tau / segments;
+                pos.Add(new Vector3(MathF.Sin(a) * radius * 0.82f, 0, MathF.Cos(a) * radius * 0.82f));
+            }
+            int inner = 1 + segments;
+            for (int i = 0; i < segments; i++)
+            {
+                int n = (i + 1) % segments;
+                idx.Add(0); idx.Add(inner + i); idx.Add(inner + n);
+                idx.Add(inner + i); idx.Add(1 + n); idx.Add(inner + n);
+                idx.Add(inner + i); idx.Add(1 + i); idx.Add(1 + n);
+            }
+        }
         var mesh = new Mesh(name)
         {
             Positions = pos.ToArray(),
@@ -76,25 +98,32 @@ internal static class WorldWater
     }
 
     /// <summary>A ribbon along a path of world points, <paramref name="width"/> wide, v counting metres along it.</summary>
-    private static Mesh Strip(string name, Vector3[] path, float width, float lift)
+    /// <summary>A ribbon along a path of world points, <paramref name="width"/> wide in <paramref name="across"/> strips, v counting metres along it.</summary>
+    private static Mesh Strip(string name, Vector3[] path, float width, float lift, int across = 1)
     {
         var pos = new List<Vector3>(); var uvs = new List<Vector2>();
         float run = 0f;
+        int cols = across + 1;
         for (int i = 0; i < path.Length; i++)
         {
             var dir = i + 1 < path.Length ? path[i + 1] - path[i] : path[i] - path[i - 1];
             var side = Vector3.Normalize(new Vector3(dir.Z, 0, -dir.X)) * (width * 0.5f);
             if (i > 0) run += Vector3.Distance(path[i], path[i - 1]);
             var p = path[i] + new Vector3(0, lift, 0);
-            pos.Add(p - side); pos.Add(p + side);
-            uvs.Add(new Vector2(0, -run / width)); uvs.Add(new Vector2(1, -run / width));
+            for (int k = 0; k < cols; k++)
+            {
+                float t = k / (float)across;
+                pos.Add(p + side * (t * 2f - 1f));
+                uvs.Add(new Vector2(t, -run / width));
+            }
         }
         var idx = new List<int>();
         for (int i = 0; i + 1 < path.Length; i++)
-        {
-            int a = i * 2;
-            idx.AddRange(new[] { a, a + 2, a + 3, a, a + 3, a + 1 });
-        }
+            for (int k = 0; k < across; k++)
+            {
+                int a = i * cols + k, c = a + cols;
+                idx.AddRange(new[] { a, c, c + 1, a, c + 1, a + 1 });
+            }
         var mesh = new Mesh(name)
         {
             Positions = pos.ToArray(), Uvs = uvs.ToArray(), Indices = idx.ToArray(),
@@ -102,6 +131,30 @@ internal static class WorldWater
         };
         mesh.MarkChanged();
         return mesh;
+    }
+
+    /// <summary>Colours a lava surface hotter at its edge, where the flow meets the rock, and cooler crust inwards.</summary>
+    private static Mesh HotEdged(Mesh m)
+    {
+        float far = 0f;
+        var centre = Vector3.Zero;
+        foreach (var p in m.Positions) centre += p;
+        centre /= m.Positions.Length;
+        var colors = new Color[m.Positions.Length];
+        var hot = new Color(1f, 0.95f, 0.8f);
+        var cool = new Color(0.62f, 0.5f, 0.45f);
+        for (int i = 0; i < colors.Length; i++) colors[i] = cool;
+        // A ribbon's edge vertices are its first and last across; a disc's are its outer ring (the farthest out).
+        foreach (var p in m.Positions) far = MathF.Max(far, Vector3.Distance(new Vector3(p.X, 0, p.Z), new Vector3(centre.X, 0, centre.Z)));
+        bool ribbon = m.Name.Contains("river", StringComparison.Ordinal);
+        for (int i = 0; i < colors.Length; i++)
+        {
+            bool edge = ribbon ? m.Uvs[i].X is 0f or 1f : Vector3.Distance(new Vector3(m.Positions[i].X, 0, m.Positions[i].Z), new Vector3(centre.X, 0, centre.Z)) > far * 0.95f;
+            if (edge) colors[i] = hot;
+        }
+        m.Colors = colors;
+        m.MarkChanged();
+        return m;
     }
 
     /// <summary>The sheet of falling water from the mesa's lip down to the lake, curving out as it falls.</summary>
