@@ -5,7 +5,8 @@ namespace Emberwing.Platform;
 /// <summary>
 /// On the gameplay camera: each LateUpdate takes the pose of the first active <see cref="OrbitRig"/> in the scene,
 /// smoothed but never trailing by more than <see cref="MaxLagFraction"/> of the orbit radius, kept above the ground,
-/// in front of any solid or foliage between it and what it looks at, and blends when the active rig changes. It shakes
+/// in front of any solid between it and the character it follows, out of that character's body, and blends when the
+/// active rig changes. The next goal on <see cref="Goals"/> is handed to the rig to frame. It shakes
 /// briefly when the followed creature bumps into something. The field of view widens with the followed creature's sprint.
 /// </summary>
 public sealed class OrbitCameraDriver : Component
@@ -20,8 +21,15 @@ public sealed class OrbitCameraDriver : Component
     public float GroundClearance = 0.8f;
     public float BlendTime = 0.8f;
 
-    /// <summary>How far the camera keeps from solids and foliage, m.</summary>
-    public float SolidClearance = 0.35f;
+    /// <summary>How far the camera keeps from solids and foliage, m: past the corners of its near plane (0.46 m at
+    /// 0.3 m near, 60 degrees and 16:9), so no face is cut open at the edge of the view.</summary>
+    public float SolidClearance = 0.6f;
+
+    /// <summary>How far the camera keeps outside the followed character's body box, m.</summary>
+    public float BodyClearance = 0.5f;
+
+    /// <summary>Where the next goal comes from (the radar's nearest goal marker); none frames no goal.</summary>
+    public RadarDisplay? Goals;
 
     /// <summary>Metres the camera shakes on the hardest bump, and for how long, s.</summary>
     public float BumpJolt = 0.5f;
@@ -55,7 +63,12 @@ public sealed class OrbitCameraDriver : Component
         float dt = Time.UnscaledDeltaTime;
         // Reduce motion: no shake, no roll, no widening view, and slower blends between rigs.
         bool calm = Engine.Preferences.ReduceMotion;
-        rig.ComputePose(out var want, out var look);
+        var cam = Object.GetComponent<Camera>();
+        var screen = Engine.ScreenSize;
+        Vector3? goal = null;
+        if (Goals is { IsActiveAndEnabled: true } radar && rig.Follow != null && radar.NextGoal(rig.Follow.Position, out _) is { } next)
+            goal = next.Object.Position;
+        rig.ComputePose(out var want, out var look, cam?.FieldOfView ?? BaseFieldOfView, screen.X / MathF.Max(1f, screen.Y), goal);
         want = KeepAboveGround(want, look);
 
         if (rig != _rig)
@@ -84,7 +97,8 @@ public sealed class OrbitCameraDriver : Component
         }
         _pos = KeepAboveGround(_pos, _look);
         var solids = Engine.Physics.Solids;
-        _pos = solids.ClipCamera(_look, _pos, SolidClearance);
+        _pos = ClearOfSolidsAndBody(rig, _pos);
+        if (rig.FramingFlight && _blend >= 1f) _look = rig.FlightLookFrom(_pos);
 
         var creature = rig.Follow?.GetComponent<CreatureController>();
         var shown = _pos;
@@ -107,7 +121,7 @@ public sealed class OrbitCameraDriver : Component
             var side = Vector3.Cross(Vector3.UnitY, toCam);
             side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
             shown += side * (MathF.Sin(_joltAge * 47f) * a) + Vector3.UnitY * (MathF.Cos(_joltAge * 39f) * a * 0.7f);
-            shown = solids.PushOut(shown, SolidClearance);
+            shown = OutOfBody(rig, solids.PushOut(shown, SolidClearance));
             _joltAge += dt;
         }
         float bank = creature is { IsFlying: true } && !calm ? creature.Bank * BankFollow : 0f;
@@ -118,7 +132,6 @@ public sealed class OrbitCameraDriver : Component
         rot = rot * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -_roll * MathUtil.Deg2Rad);
         Object.SetPositionAndRotation(shown, rot);
 
-        var cam = Object.GetComponent<Camera>();
         if (cam != null)
         {
             float fov = BaseFieldOfView;
@@ -129,6 +142,53 @@ public sealed class OrbitCameraDriver : Component
             }
             cam.FieldOfView = MathUtil.Lerp(cam.FieldOfView, fov, MathUtil.Damp(3f, dt));
         }
+    }
+
+    /// <summary>
+    /// Draws the camera in front of the first solid on the line from the followed character (not from the look point,
+    /// which may lie ahead inside a rock), then out of the character's body. Drawn in so close that it would sit in the
+    /// body, it rises over the character and tries again, so a wall behind a dragon gives a view from above rather
+    /// than one from inside it.
+    /// </summary>
+    private Vector3 ClearOfSolidsAndBody(OrbitRig rig, Vector3 want)
+    {
+        var solids = Engine.Physics.Solids;
+        var pivot = rig.Follow != null ? rig.Follow.Position + new Vector3(0, rig.LookHeight, 0) : _look;
+        var pos = solids.ClipCamera(pivot, want, SolidClearance);
+        for (int i = 1; i <= 4 && InBody(rig, pos, BodyClearance); i++)
+            pos = solids.ClipCamera(pivot, want + new Vector3(0, i * 2.5f, 0), SolidClearance);
+        return OutOfBody(rig, pos);
+    }
+
+    /// <summary>Whether a point lies in the followed character's body box grown by a margin.</summary>
+    public static bool InBody(OrbitRig rig, Vector3 p, float margin)
+    {
+        if (rig.Follow == null) return false;
+        var local = ToBody(rig, p);
+        var e = rig.BodyExtents + new Vector3(margin);
+        return MathF.Abs(local.X) < e.X && MathF.Abs(local.Y) < e.Y && MathF.Abs(local.Z) < e.Z;
+    }
+
+    private static Vector3 ToBody(OrbitRig rig, Vector3 p)
+    {
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -rig.Follow!.Heading * MathUtil.Deg2Rad);
+        return Vector3.Transform(p - rig.BodyCentreWorld, turn);
+    }
+
+    /// <summary>Moves a point that is in the body box out through its nearest side (never through the bottom), then
+    /// out of any solid it lands in.</summary>
+    private Vector3 OutOfBody(OrbitRig rig, Vector3 p)
+    {
+        if (!InBody(rig, p, BodyClearance)) return p;
+        var local = ToBody(rig, p);
+        var e = rig.BodyExtents + new Vector3(BodyClearance + 0.01f);
+        float dx = e.X - MathF.Abs(local.X), dy = e.Y - local.Y, dz = e.Z - MathF.Abs(local.Z);
+        if (dy <= dx && dy <= dz) local.Y = e.Y;
+        else if (dx <= dz) local.X = MathF.CopySign(e.X, local.X);
+        else local.Z = MathF.CopySign(e.Z, local.Z);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rig.Follow!.Heading * MathUtil.Deg2Rad);
+        var moved = rig.BodyCentreWorld + Vector3.Transform(local, turn);
+        return Engine.Physics.Solids.PushOut(moved, SolidClearance);
     }
 
     /// <summary>Lifts a camera point so neither it nor the line of sight to the target dips into the terrain.</summary>

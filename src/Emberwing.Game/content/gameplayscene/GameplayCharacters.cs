@@ -52,6 +52,14 @@ public static class GameplayCharacters
         ridingRig.HighHeight = 10f;
         ridingRig.HighRadius = 15f;
         ridingRig.LookHeight = 2.6f;
+        ridingRig.StartsBehind = true;
+        ridingRig.FramesFlight = true;
+        // The dragon and its rider from wing tip to wing tip and nose to tail.
+        ridingRig.BodyCentre = new Vector3(0f, 1.8f, -1.05f);
+        ridingRig.BodyExtents = new Vector3(4.95f, 1.8f, 5.25f);
+        ridingRig.WingHalfSpan = 6.4f;
+        ridingRig.WingRise = 2.8f;
+        ridingRig.FlightLift = 3.5f;
         var dragonTarget = dragon.CreateChild("DragonCameraTarget");
         dragonTarget.LocalPosition = new Vector3(0, 2.5f, 0);
         var dragonPoint = dragon.CreateChild("DragonCameraPoint");
@@ -72,6 +80,9 @@ public static class GameplayCharacters
         var onFootRig = scene.Create("Orbitcam").AddComponent<OrbitRig>();
         onFootRig.Follow = rider;
         onFootRig.VerticalValue = 0.45f;
+        onFootRig.StartsBehind = true;
+        onFootRig.BodyCentre = new Vector3(0f, 0.9f, 0f);
+        onFootRig.BodyExtents = new Vector3(0.4f, 0.95f, 0.4f);
 
         var cameraObject = scene.Create("MainCamera");
         var camera = cameraObject.AddComponent<Camera>();

@@ -42,6 +42,7 @@ public static class GameplayHud
         // The goal marker draws over every HUD panel and a level's own buttons, and keeps clear of them.
         var markerCanvas = UI.Canvas(scene, "MarkerCanvas", 14);
         var goalMarker = RadarBuilder.BuildGoalMarker(markerCanvas, radar);
+        h.MainCamera.Object.GetComponent<OrbitCameraDriver>()!.Goals = radar;
         var flight = FlightHud.Build(canvas);
         // Through an intro's, a cut-scene's or a closing's own camera these would point at nothing the player steers.
         radar.Object.AddComponent<UIGameplayViewOnly>();
