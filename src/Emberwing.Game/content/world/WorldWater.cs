@@ -13,6 +13,8 @@ internal static class WorldWater
     private static readonly Lazy<Mesh> WaterfallMesh = new(() => WaterfallSheet());
     private static readonly Lazy<Mesh> RiverMesh = new(() => Strip("river", RiverPath(), 9f, 0.6f));
     private static readonly Lazy<Mesh> LavaRiverMesh = new(() => HotEdged(Strip("lava river", LavaPath(), 6f, 0.35f, across: 3)));
+    private static readonly Lazy<Mesh> PlungeMesh = new(() => Strip("plunge pool", PlungePath(), 17f, 0.3f, across: 2));
+    private static readonly Lazy<Mesh> FoamMesh = new(() => Disc("waterfall foam", 9f, 14, 4f));
     private static readonly Lazy<Mesh> LavaPoolGlowMesh = new(() => Disc("lava pool glow", 50f, 24, 23f));
     private static readonly Lazy<Mesh> LavaRiverGlowMesh = new(() => Strip("lava river glow", LavaPath(), 5f, 0.55f));
 
@@ -23,6 +25,10 @@ internal static class WorldWater
         Scrolling(water, "Lake", LakeMesh.Value, WorldMaterials.LakeWater, new Vector3(20, WorldMap.LakeLevel, 220), 0.01f, -0.006f);
         Scrolling(water, "Waterfall", WaterfallMesh.Value, WorldMaterials.Waterfall, Vector3.Zero, 0f, 1.3f);
         Scrolling(water, "River", RiverMesh.Value, WorldMaterials.LakeWater, Vector3.Zero, 0f, 0.35f);
+        // The falls land in water: a pool at their foot running out over the beach into the lake, white where they strike.
+        Scrolling(water, "PlungePool", PlungeMesh.Value, WorldMaterials.LakeWater, Vector3.Zero, 0f, -0.25f);
+        var foot = PlungePath()[0];
+        Scrolling(water, "WaterfallFoam", FoamMesh.Value, WorldMaterials.Waterfall, foot + new Vector3(0, 0.45f, 0), 0.05f, 0.4f);
         // The crust creeps one way, the heat over it shimmers the other.
         Scrolling(water, "LavaPool", LavaPoolMesh.Value, WorldMaterials.Lava, new Vector3(850, WorldMap.LavaLevel, 620), 0.006f, 0.004f);
         Scrolling(water, "LavaPoolGlow", LavaPoolGlowMesh.Value, WorldMaterials.LavaGlow, new Vector3(850, WorldMap.LavaLevel + 0.25f, 620), -0.012f, 0.02f);
@@ -189,6 +195,15 @@ internal static class WorldWater
 
     /// <summary>The river across the mesa to the waterfall's lip, on the ground.</summary>
     internal static Vector3[] RiverPath() => FollowGround(new Vector2[] { new(-10, 590), new(5, 540), new(25, 480), new(18, 440), new(20, 416) }, 10f);
+
+    /// <summary>From the foot of the falls over the beach to open lake water, never below the lake.</summary>
+    internal static Vector3[] PlungePath()
+    {
+        var pts = FollowGround(new Vector2[] { new(20, 397), new(21, 378), new(20, 352) }, 5f);
+        // Over the beach, not up the cliff behind the foot.
+        for (int i = 0; i < pts.Length; i++) pts[i].Y = Math.Clamp(pts[i].Y, WorldMap.LakeLevel, WorldMap.LakeLevel + 3f) + 0.1f;
+        return pts;
+    }
 
     /// <summary>The lava stream from the vent down the south-western flank.</summary>
     internal static Vector3[] LavaPath() => FollowGround(new Vector2[] { new(775, 536), new(748, 505), new(722, 470), new(705, 430), new(690, 410) }, 8f);
