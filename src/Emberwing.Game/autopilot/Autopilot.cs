@@ -67,6 +67,8 @@ public sealed partial class Autopilot
             _pressing = null;
             _waitingFor = null;
             _novice?.Reset();
+            // A restart is a fresh attempt: its time counts from its own start.
+            _levelReported = -1;
         }
         if (ContinuePress()) return;
         switch (scene.Name)
@@ -183,7 +185,10 @@ public sealed partial class Autopilot
             {
                 _reportedComplete = true;
                 double t = _engine.Time.TimeAsDouble - _levelStart;
-                _options.Print(string.Create(CultureInfo.InvariantCulture, $"level {level} complete at {t:0.0} s"));
+                int restarts = _failures.GetValueOrDefault(level);
+                _options.Print(restarts == 0
+                    ? string.Create(CultureInfo.InvariantCulture, $"level {level} complete at {t:0.0} s")
+                    : string.Create(CultureInfo.InvariantCulture, $"level {level} complete at {t:0.0} s after {restarts} restart{(restarts > 1 ? "s" : "")}"));
             }
             var next = FindButton(handler.CompleteDialog, "Next");
             if (next != null && Press(next, _options.Dwell)) _reportedComplete = false;

@@ -342,13 +342,26 @@ public sealed class NovicePilot
         bool sprint = abs < 12f && distance > 150f && !down;
         // Well above, off the top of the screen and close: climb in a wide circle, or the dragon gets under it long
         // before it gets up to it. Climbing wants speed, so no braking.
-        bool above = !v.GoalInView && v.GoalShown && MathF.Abs(MathUtil.WrapAngle(v.ArrowTurn)) < 40f && distance < 70f;
+        bool above = !v.GoalInView && v.GoalShown && MathF.Abs(MathUtil.WrapAngle(v.ArrowTurn)) < 40f && distance < 110f;
         if (above)
         {
             forward = kmh < 90f;
             back = false;
             up = true;
             down = false;
+            left = true;
+            right = false;
+        }
+        // Well below, off the foot of the screen and close: come down in a circle at an easy speed, or the dive
+        // carries the dragon over it and on.
+        else if (!v.GoalInView && v.GoalShown && MathF.Abs(MathUtil.WrapAngle(v.ArrowTurn)) > 140f && distance < 80f
+            && !v.GoalIsFoe)
+        {
+            forward = false;
+            back = kmh > 50f;
+            sprint = false;
+            up = false;
+            down = true;
             left = true;
             right = false;
         }
