@@ -15,6 +15,8 @@ public static class GameApp
     /// <param name="previewPlace">The place the "WorldPreview" scene looks at (see <see cref="Content.WorldPreviewScene"/>).</param>
     public static void Register(Engine engine, string previewPlace = "Overview")
     {
+        Content.SoundBank.Prefetch();
+        Content.MusicLibrary.Prefetch();
         engine.UI.ClickSound = Content.SoundBank.ButtonClick;
         engine.UI.HoverSound = Content.SoundBank.HoverTick;
         engine.Scenes.Register(0, LoadingScene, LoadingSceneBuilder.Build);

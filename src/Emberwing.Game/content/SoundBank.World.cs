@@ -53,6 +53,19 @@ public static partial class SoundBank
     /// <summary>The loops, which sources should play with Loop set.</summary>
     public static IReadOnlyList<AudioClip> Loops => new[] { WindLoop, RainLoop, FlightWind, SeaLoop, BirdsLoop, CricketsLoop, VolcanoLoop, SnowWindLoop };
 
+    /// <summary>What a level needs first, then the rest; the synthesised stand-ins for the music's stings last (they
+    /// play only when the music files are missing).</summary>
+    private static IEnumerable<AudioClip> InOrderOfNeed()
+    {
+        yield return CoinChime; yield return Whistle; yield return FlightWind; yield return WingBeat; yield return TakeOff;
+        yield return Landing; yield return StepGrass; yield return StepStone; yield return StepSand; yield return StepSnow;
+        yield return RainLoop; yield return BirdsLoop; yield return CricketsLoop; yield return SeaLoop; yield return WindLoop;
+        yield return VolcanoLoop; yield return SnowWindLoop; yield return RingChime; yield return CountdownThree;
+        yield return CountdownTwo; yield return CountdownOne; yield return CountdownStart; yield return Bump; yield return Bite;
+        yield return FireballWhoosh; yield return FireballImpact; yield return DragonRoar; yield return CreatureCall;
+        yield return WyvernShriek; yield return Thunder; yield return RockFall1; yield return RockFall2;
+    }
+
     public static IReadOnlyList<AudioClip> All => new[]
     {
         CoinChime, Whistle, Fail, CompleteFanfare, CountdownThree, CountdownTwo, CountdownOne, CountdownStart,

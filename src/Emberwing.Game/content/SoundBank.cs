@@ -51,7 +51,17 @@ public static partial class SoundBank
 
     /// <summary>A copy of a clip with a caption: the sounds that say something the screen does not.</summary>
     private static AudioClip Captioned(AudioClip clip, string caption) =>
-        new(clip.Name, clip.Samples, clip.SampleRate) { Caption = caption };
+        new(clip.Name, clip.Samples, clip.SampleRate, clip.Channels) { Caption = caption };
+
+    private static int _prefetched;
+
+    /// <summary>Makes every clip on a worker thread, started once at launch, so no scene's build or first frame
+    /// pays for the synthesis on the game's thread (a clip asked for while it is being made waits for it).</summary>
+    public static void Prefetch()
+    {
+        if (Interlocked.Exchange(ref _prefetched, 1) != 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => { foreach (var clip in InOrderOfNeed()) GC.KeepAlive(clip); }, null);
+    }
 
     /// <summary>Integrated loudness (LUFS) each clip is levelled to, by name.</summary>
     private static readonly Dictionary<string, float> Targets = new();
@@ -80,12 +90,19 @@ public static partial class SoundBank
             buf[length - 1 - i] *= e;
         }
         var level = buf.AsSpan(0, length);
-        // Level, then round off any peak over -1.5 dBFS (a sharp hit) and level again: two passes settle it.
+        // Level, then round off any peak over -1.5 dBFS (a sharp hit) and level again: two more passes settle it.
         for (int pass = 0; pass < 3; pass++)
         {
             double measured = Loudness.Integrated(level, 1, SampleRate);
             float gain = double.IsFinite(measured) ? (float)Math.Pow(10, (lufs - measured) / 20) : 0f;
-            for (int i = 0; i < length; i++) level[i] = SoftPeak(level[i] * gain);
+            bool limited = false;
+            for (int i = 0; i < length; i++)
+            {
+                float v = level[i] * gain;
+                level[i] = SoftPeak(v);
+                limited |= MathF.Abs(v) > 0.7f;
+            }
+            if (!limited) break;
         }
         var samples = new short[length];
         for (int i = 0; i < length; i++) samples[i] = (short)Math.Clamp(MathF.Round(buf[i] * 32767f), -32767f, 32767f);

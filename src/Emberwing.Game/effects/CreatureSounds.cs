@@ -58,12 +58,10 @@ public sealed class CreatureSounds : Component
         if (own && s.Controller.Kind == CreatureKind.Flyer)
         {
             s.Wind = creature.AddComponent<AudioSource>();
-            s.Wind.Clip = SoundBank.FlightWind;
             s.Wind.Loop = true;
             s.Wind.Volume = 0f;
             s.Wind.Priority = 110;
             s.Voice = creature.AddComponent<AudioSource>();
-            s.Voice.Clip = SoundBank.DragonRoar;
             s.Voice.Priority = 130;
         }
         return s;
@@ -74,7 +72,6 @@ public sealed class CreatureSounds : Component
         Pose ??= Object.GetComponentInChildren<CreaturePose>(includeInactive: true);
         _lastMotion = Controller.Motion;
         _nextCall = Time.Time + 3f + CallEvery * 0.5f;
-        if (Wind != null) Wind.Play();
     }
 
     protected override void Update()
@@ -154,6 +151,14 @@ public sealed class CreatureSounds : Component
     private void FlightWind(CreatureController c, float dt)
     {
         if (Wind == null) return;
+        // The wind starts with the first flight (its clip is made off the game's thread while the level loads).
+        if (!Wind.IsPlaying)
+        {
+            if (!c.IsFlying) return;
+            Wind.Clip = SoundBank.FlightWind;
+            Wind.Volume = 0f;
+            Wind.Play();
+        }
         float speed = c.IsFlying ? c.AirSpeed : c.HorizontalSpeed * 0.3f;
         float k = Math.Clamp((speed - 3f) / 42f, 0f, 1f);
         float target = c.IsFlying ? 0.15f + 0.45f * k + 0.4f * k * k : 0f;
@@ -169,6 +174,7 @@ public sealed class CreatureSounds : Component
         if (sprint && !_sprinting && Time.Time - _lastRoar > RoarCooldown)
         {
             _lastRoar = Time.Time;
+            Voice.Clip ??= SoundBank.DragonRoar;
             Voice.Play();
         }
         _sprinting = sprint;

@@ -52,12 +52,15 @@ public sealed class LevelMusic : Component
         }
     }
 
+    [NotCopied] private readonly OggMusicStream?[] _pieces = new OggMusicStream?[6];
+
     private void Choose(bool first)
     {
-        var piece = MusicLibrary.For(Engine, Current);
+        var mood = Current;
+        var piece = _pieces[(int)mood] ??= MusicLibrary.For(Engine, mood);
         if (!first && ReferenceEquals(Source.Music, piece) && Source.IsPlaying) return;
         Source.Music = piece;
-        Source.MusicFade = Current == MusicMood.Race ? RaceInSeconds : CrossfadeSeconds;
+        Source.MusicFade = mood == MusicMood.Race ? RaceInSeconds : CrossfadeSeconds;
         Source.Play();
     }
 }

@@ -17,6 +17,10 @@ public sealed class PlaceAmbience : Component
     private const float CheckEvery = 0.25f;
 
     public AudioSource[] Beds = Array.Empty<AudioSource>();
+
+    /// <summary>Each bed's clip, made when the bed first comes into earshot (the clips are made off the game's thread
+    /// at launch, so by then they are ready).</summary>
+    public Func<AudioClip>[] BedClips = Array.Empty<Func<AudioClip>>();
     public AudioSource? Thunder;
 
     [NotCopied] private float _nextCheck;
@@ -26,11 +30,12 @@ public sealed class PlaceAmbience : Component
     {
         var root = scene.Create("Ambience");
         var beds = new List<AudioSource>();
-        void Bed(AudioClip clip, Vector3 at, float volume)
+        var clips = new List<Func<AudioClip>>();
+        void Bed(Func<AudioClip> clip, Vector3 at, float volume)
         {
-            var s = root.CreateChild(clip.Name).AddComponent<AudioSource>();
+            var s = root.CreateChild("Bed").AddComponent<AudioSource>();
             s.Object.Position = at;
-            s.Clip = clip;
+            clips.Add(clip);
             s.Loop = true;
             s.PlayOnAwake = true;
             s.Bus = AudioBus.Ambience;
@@ -42,18 +47,19 @@ public sealed class PlaceAmbience : Component
             s.Object.SetActive(false);
             beds.Add(s);
         }
-        foreach (var p in new[] { WorldMap.Lighthouse, WorldMap.Harbour, WorldMap.HarbourTower, WorldMap.FarShore }) Bed(SoundBank.SeaLoop, p, 1f);
-        Bed(SoundBank.SeaLoop, WorldMap.LakeShore, 0.5f);
-        Bed(SoundBank.RainLoop, WorldMap.Waterfall, 0.8f);
+        foreach (var p in new[] { WorldMap.Lighthouse, WorldMap.Harbour, WorldMap.HarbourTower, WorldMap.FarShore }) Bed(() => SoundBank.SeaLoop, p, 1f);
+        Bed(() => SoundBank.SeaLoop, WorldMap.LakeShore, 0.5f);
+        Bed(() => SoundBank.RainLoop, WorldMap.Waterfall, 0.8f);
         bool night = sky == LevelSky.Night;
         if (sky != LevelSky.Snow)
             foreach (var p in new[] { WorldMap.Village, WorldMap.GreatOak, WorldMap.Thicket, WorldMap.Pasture, WorldMap.WoodcuttersCamp, WorldMap.Shrine })
-                Bed(night ? SoundBank.CricketsLoop : SoundBank.BirdsLoop, p, 1f);
-        foreach (var p in new[] { WorldMap.Crater, WorldMap.LavaVent, WorldMap.AshVillage }) Bed(SoundBank.VolcanoLoop, p, 1f);
-        foreach (var p in new[] { WorldMap.Spire, WorldMap.Nest, WorldMap.IceGate, WorldMap.HighPass }) Bed(SoundBank.WindLoop, p, 1f);
+                Bed(night ? () => SoundBank.CricketsLoop : () => SoundBank.BirdsLoop, p, 1f);
+        foreach (var p in new[] { WorldMap.Crater, WorldMap.LavaVent, WorldMap.AshVillage }) Bed(() => SoundBank.VolcanoLoop, p, 1f);
+        foreach (var p in new[] { WorldMap.Spire, WorldMap.Nest, WorldMap.IceGate, WorldMap.HighPass }) Bed(() => SoundBank.WindLoop, p, 1f);
 
         var amb = root.AddComponent<PlaceAmbience>();
         amb.Beds = beds.ToArray();
+        amb.BedClips = clips.ToArray();
         if (sky == LevelSky.Snow)
         {
             // Snow lies everywhere underfoot.
@@ -97,7 +103,9 @@ public sealed class PlaceAmbience : Component
             float d = Vector3.Distance(bed.Object.Position, listener);
             // A little either side of the edge so a bed does not flicker on and off.
             bool on = bed.Object.ActiveSelf ? d < BedFar + 20f : d < BedFar;
-            if (on != bed.Object.ActiveSelf) bed.Object.SetActive(on);
+            if (on == bed.Object.ActiveSelf) continue;
+            if (on) bed.Clip ??= BedClips[i]();
+            bed.Object.SetActive(on);
         }
     }
 }

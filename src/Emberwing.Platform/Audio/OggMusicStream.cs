@@ -78,11 +78,12 @@ public sealed class OggMusicStream : IMusicStream, IDisposable
         return _loop ? stereo.Length / 2 : filled / 2;
     }
 
+    /// <summary>Back to the first frame; a file not yet open stays shut until the first read (on the device's
+    /// thread), so starting a piece costs the game's thread nothing.</summary>
     public void Restart()
     {
         _ended = false;
-        var r = Reader();
-        if (r != null && !_atStart) Rewind(r);
+        if (_reader != null && !_atStart) Rewind(_reader);
     }
 
     private void Rewind(VorbisReader r)
