@@ -28,6 +28,12 @@ internal static class JitWarmup
     /// <summary>Starts compiling in the background; <see cref="ReportWhenDone"/> writes its line to the log.</summary>
     public static void Start(params Assembly[] assemblies)
     {
+        // Natively compiled, there is nothing to compile and no IL to read.
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            _result = "JIT warm-up: not needed, the game is compiled to native code";
+            return;
+        }
         var thread = new Thread(() =>
         {
             // Only ever an optimisation: whatever goes wrong here must not take the game down with it.

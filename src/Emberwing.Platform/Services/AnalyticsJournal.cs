@@ -54,9 +54,16 @@ public sealed class AnalyticsJournal : IDisposable
             if (_writer == null) return;
             var sb = new StringBuilder(96);
             sb.Append("{\"t\": ").Append(Math.Round(Clock(), 3).ToString("0.###", CultureInfo.InvariantCulture));
-            sb.Append(", \"service\": ").Append(JsonSerializer.Serialize(service));
-            if (status != null) sb.Append(", \"status\": ").Append(JsonSerializer.Serialize(status));
-            sb.Append(", \"text\": ").Append(JsonSerializer.Serialize(text)).Append('}');
+            sb.Append(", \"service\": ");
+            AppendJsonString(sb, service);
+            if (status != null)
+            {
+                sb.Append(", \"status\": ");
+                AppendJsonString(sb, status);
+            }
+            sb.Append(", \"text\": ");
+            AppendJsonString(sb, text);
+            sb.Append('}');
             try
             {
                 _writer.WriteLine(sb.ToString());
@@ -80,5 +87,12 @@ public sealed class AnalyticsJournal : IDisposable
             try { _writer?.Dispose(); } catch (Exception e) when (e is IOException or NotSupportedException) { }
             _writer = null;
         }
+    }
+
+    // The serializer's own escaping, without its reflection (which the natively compiled release does not have).
+    private static void AppendJsonString(StringBuilder sb, string? value)
+    {
+        if (value == null) sb.Append("null");
+        else sb.Append('"').Append(JsonEncodedText.Encode(value).Value).Append('"');
     }
 }

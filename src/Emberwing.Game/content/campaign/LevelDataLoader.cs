@@ -82,6 +82,8 @@ public static class LevelDataLoader
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             NumberHandling = JsonNumberHandling.Strict,
+            // Made at build time rather than found by reflection, so the natively compiled release reads levels too.
+            TypeInfoResolver = LevelDataJson.Default,
         };
         o.Converters.Add(new Vector3Converter());
         return o;
@@ -118,3 +120,7 @@ public static class LevelDataLoader
         return e.LineNumber is { } line ? string.Create(CultureInfo.InvariantCulture, $"{message} (line {line + 1})") : message;
     }
 }
+
+/// <summary>The level file's reader, made by the JSON source generator.</summary>
+[JsonSerializable(typeof(LevelData))]
+internal sealed partial class LevelDataJson : JsonSerializerContext;
