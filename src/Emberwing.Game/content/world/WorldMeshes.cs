@@ -373,26 +373,100 @@ public static class WorldMeshes
         return b.Build("shrine");
     });
 
+    // The ice cave's mouth, opening towards -z: an arched tunnel running back into the slope (+z), pale ice at the lip
+    // darkening to the black of its far end, framed by a chunky rim of ice hung with icicles and capped with snow.
     private static readonly Lazy<Mesh> _iceCave = Make(() =>
     {
-        var b = new MeshBuilder { FaceJitter = 0.08f };
+        var b = new MeshBuilder { FaceJitter = 0.06f };
         var ice = Color.FromHex("b8dcef");
-        var deep = Color.FromHex("1d2a3a");
-        // Mouth opening towards -z: a dark hollow framed by ice blocks.
-        b.Box(new Vector3(0, 6f, 4f), new Vector3(14f, 12f, 6f), deep);
-        for (int i = 0; i < 9; i++)
+        var pale = Color.FromHex("e2f2fb");
+        var snow = Color.FromHex("f4f8fb");
+        // Both faces of every piece: the mouth is seen from outside and, in the closing, from within.
+        void Quad(Vector3 p, Vector3 q, Vector3 r, Vector3 t, Color c) { b.Quad(p, q, r, t, c); b.Quad(p, t, r, q, c); }
+        const int arc = 12;
+        const float halfWidth = 7f, height = 11f, wall = 3f;
+        Vector3 Arch(float t, float scale, float z)
         {
-            float a = MathF.PI * i / 8f;
-            var p = new Vector3(-MathF.Cos(a) * 9f, MathF.Sin(a) * 10f + 1f, 0);
-            b.Place(p, Vector3.One, i * 17f, 0, a * MathUtil.Rad2Deg);
-            b.Box(Vector3.Zero, new Vector3(4f, 3.2f, 5f), i % 2 == 0 ? ice : Color.FromHex("d9eef8"));
+            // Straight walls to the springing line, then a round arch over.
+            float a = t * MathF.PI;
+            float x = -MathF.Cos(a) * halfWidth * scale;
+            float y = wall * scale + MathF.Sin(a) * (height - wall) * scale;
+            return new Vector3(x, y, z);
+        }
+        float[] depths = { 0f, 3f, 7f, 12f, 18f };
+        var shades = new[] { ice, Color.FromHex("6f9bb8"), Color.FromHex("34506a"), Color.FromHex("16222f"), Color.FromHex("0a1018") };
+        for (int d = 0; d + 1 < depths.Length; d++)
+        {
+            float s0 = 1f - 0.06f * d, s1 = 1f - 0.06f * (d + 1);
+            for (int i = 0; i < arc; i++)
+            {
+                float t0 = i / (float)arc, t1 = (i + 1) / (float)arc;
+                var a0 = Arch(t0, s0, depths[d]); var a1 = Arch(t1, s0, depths[d]);
+                var b0 = Arch(t0, s1, depths[d + 1]); var b1 = Arch(t1, s1, depths[d + 1]);
+                // Faces turned inwards: seen from inside the tunnel.
+                Quad(a0, b0, b1, a1, Color.Lerp(shades[d], shades[d + 1], 0.5f));
+            }
+            // The walls below the springing line, down to the floor.
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var top0 = Arch(side < 0 ? 0f : 1f, s0, depths[d]); var top1 = Arch(side < 0 ? 0f : 1f, s1, depths[d + 1]);
+                var bot0 = new Vector3(top0.X, 0, top0.Z); var bot1 = new Vector3(top1.X, 0, top1.Z);
+                if (side < 0) Quad(bot0, bot1, top1, top0, shades[d + 1]);
+                else Quad(top0, top1, bot1, bot0, shades[d + 1]);
+            }
+            var f0 = new Vector3(-halfWidth * s0, 0.02f, depths[d]); var f1 = new Vector3(halfWidth * s0, 0.02f, depths[d]);
+            var f2 = new Vector3(halfWidth * s1, 0.02f, depths[d + 1]); var f3 = new Vector3(-halfWidth * s1, 0.02f, depths[d + 1]);
+            Quad(f0, f3, f2, f1, Color.Lerp(shades[d], shades[d + 1], 0.6f).Scaled(0.8f));
+        }
+        // The far end, in the dark.
+        float last = 1f - 0.06f * (depths.Length - 1);
+        var back = new Vector3(0, height * 0.4f * last, depths[^1]);
+        for (int i = 0; i < arc; i++)
+        {
+            b.Triangle(Arch(i / (float)arc, last, depths[^1]), back, Arch((i + 1) / (float)arc, last, depths[^1]), shades[^1]);
+            b.Triangle(Arch((i + 1) / (float)arc, last, depths[^1]), back, Arch(i / (float)arc, last, depths[^1]), shades[^1]);
+        }
+
+        // The slope the mouth is cut into rises through the tunnel: a dark veil a metre in, black at its heart and lit
+        // blue towards the arch, keeps the rock out of the opening and reads as depth.
+        var heart = new Vector3(0, height * 0.38f, 1.2f);
+        var veil = Color.FromHex("1d3346");
+        for (int i = 0; i < arc; i++)
+        {
+            var p0 = Arch(i / (float)arc, 0.99f, 1f); var p1 = Arch((i + 1) / (float)arc, 0.99f, 1f);
+            b.Triangle(p0, heart, p1, veil); b.Triangle(p1, heart, p0, veil);
+        }
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var top = Arch(side < 0 ? 0f : 1f, 0.99f, 1f);
+            var foot = new Vector3(top.X, 0f, 1f);
+            var mid = new Vector3(0, 0f, 1.2f);
+            b.Triangle(top, heart, foot, veil); b.Triangle(foot, heart, top, veil);
+            b.Triangle(foot, heart, mid, Color.FromHex("0b1219")); b.Triangle(mid, heart, foot, Color.FromHex("0b1219"));
+        }
+
+        // The rim: a thick arch of ice round the opening, its outer edge broken up.
+        for (int i = 0; i < arc; i++)
+        {
+            float t0 = i / (float)arc, t1 = (i + 1) / (float)arc;
+            float j0 = 1.28f + 0.08f * MathF.Sin(i * 2.3f), j1 = 1.28f + 0.08f * MathF.Sin((i + 1) * 2.3f);
+            var in0 = Arch(t0, 1f, 0f); var in1 = Arch(t1, 1f, 0f);
+            var out0 = Arch(t0, j0, -1.2f); var out1 = Arch(t1, j1, -1.2f);
+            var back0 = Arch(t0, j0 + 0.1f, 3f); var back1 = Arch(t1, j1 + 0.1f, 3f);
+            var c = (i & 1) == 0 ? ice : pale;
+            Quad(in0, in1, out1, out0, c);
+            Quad(out0, out1, back1, back0, i > arc / 4 && i < arc * 3 / 4 ? snow : c);
+        }
+        // Icicles hanging from the lip.
+        for (int i = 1; i < 10; i++)
+        {
+            float t = i / 10f;
+            var at = Arch(t, 1.02f, -0.4f);
+            float len = 1.2f + 1.4f * MathF.Abs(MathF.Sin(i * 1.7f));
+            b.Place(at, Vector3.One, i * 31f, 0, 180f);
+            b.Cylinder(Vector3.Zero, 0.35f, 0f, len, 4, i % 2 == 0 ? pale : ice);
         }
         b.Reset();
-        for (int i = 0; i < 5; i++)
-        {
-            b.Place(new Vector3(-5f + i * 2.5f, 10.5f, -0.5f), Vector3.One, 0, 0, 180);
-            b.Cylinder(Vector3.Zero, 0.5f, 0f, 2.4f, 4, ice);
-        }
         return b.Build("ice cave");
     });
 
