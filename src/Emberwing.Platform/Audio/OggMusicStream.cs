@@ -16,6 +16,7 @@ public sealed class OggMusicStream : IMusicStream, IDisposable
     private bool _failed;
     private bool _ended;
     private bool _disposed;
+    private long _sinceWrap;
 
     // Still at the first frame: nothing read since the file opened or rewound (the decoder cannot seek before it has
     // read a page, and need not).
@@ -65,16 +66,41 @@ public sealed class OggMusicStream : IMusicStream, IDisposable
         int wraps = 0;
         while (filled < stereo.Length)
         {
-            int got = r.ReadSamples(stereo.Slice(filled));
+            int got;
+            try
+            {
+                got = r.ReadSamples(stereo.Slice(filled));
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A damaged file: the decoder can fail in any of its own ways.
+                return Fail(stereo, filled, e.GetType().Name);
+            }
             filled += got;
+            _sinceWrap += got / 2;
             if (got > 0) continue;
             if (!_loop || ++wraps > 2) { _ended = !_loop; break; }
+            // Every piece is longer than a second: one that comes round sooner is cut short or unreadable past its
+            // start, and rewinding it every block would cost a seek each time.
+            if (_sinceWrap < AudioMixer.OutputRate) return Fail(stereo, filled, "it ends almost at once");
+            _sinceWrap = 0;
             Rewind(r);
             r = _reader;
             if (r == null) break;
         }
         _atStart = false;
         if (filled < stereo.Length && _loop) stereo.Slice(filled).Clear();
+        return _loop ? stereo.Length / 2 : filled / 2;
+    }
+
+    /// <summary>The piece falls silent for good, with one line in the log.</summary>
+    private int Fail(Span<float> stereo, int filled, string why)
+    {
+        _failed = true;
+        _log?.Info($"Audio: music '{Name}' stopped: its file is damaged ({why})");
+        _reader?.Dispose();
+        _reader = null;
+        stereo.Slice(filled).Clear();
         return _loop ? stereo.Length / 2 : filled / 2;
     }
 
@@ -88,6 +114,7 @@ public sealed class OggMusicStream : IMusicStream, IDisposable
 
     private void Rewind(VorbisReader r)
     {
+        _sinceWrap = 0;
         try
         {
             r.SamplePosition = 0;

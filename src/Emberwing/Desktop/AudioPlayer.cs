@@ -21,11 +21,14 @@ public sealed class AudioPlayer : IDisposable
     private readonly Thread? _thread;
     private readonly short[] _block = new short[BufferFrames * AudioMixer.OutputChannels];
     private volatile bool _running = true;
+    private bool _failed;
+    private readonly GameLog _log;
     private AudioStream _stream;
 
     public AudioPlayer(Engine engine, string? capturePath)
     {
         _mixer = engine.Audio;
+        _log = engine.Log;
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
@@ -82,7 +85,21 @@ public sealed class AudioPlayer : IDisposable
 
     private void Fill()
     {
-        _mixer.Render(_block);
+        if (!_failed)
+        {
+            try
+            {
+                _mixer.Render(_block);
+            }
+            catch (Exception e)
+            {
+                // A fault in the mix (a damaged music file the decoder chokes on) must not take the game down from
+                // this thread: the sound stops, the game goes on, the log says why.
+                _failed = true;
+                _log.Info("Audio: the mix failed and the game goes on silent: " + e.GetType().Name + ": " + e.Message);
+            }
+        }
+        if (_failed) Array.Clear(_block);
         _capture?.Write(_block);
     }
 
