@@ -124,6 +124,9 @@ public sealed class OptionsPanelScript : Component
         _notice = "";
         Engine.UI.SuspendShortcuts = true;
         string name = ActionName(PlayerPreferences.RebindableActions[row]);
+        // The place being changed shows that it waits, until the next refresh shows its binding again.
+        var waiting = slot == PadSlot ? PadValues : slot == SecondKey ? SecondValues : BindingValues;
+        if (row < waiting.Length) waiting[row].Text = "...";
         Prompt.Text = slot == PadSlot ? "Press a pad button for " + name + " (Esc cancels, Delete clears)"
             : "Press a " + (slot == SecondKey ? "second " : "") + "key for " + name + " (Esc cancels, Delete clears)";
     }

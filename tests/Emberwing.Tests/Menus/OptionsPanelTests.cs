@@ -225,6 +225,7 @@ public class OptionsPanelTests
         Button(t, "RebindPadFireball").Click();
         Press(t, Key.Q); // a key while a button is awaited changes nothing
         Assert.True(panel.IsRebinding);
+        Assert.Equal("...", panel.PadValues[Array.IndexOf(PlayerPreferences.RebindableActions, GameAction.Fireball)].Text);
         PressPad(t, PadButton.X); // the attack's button: the attack takes Y
         var b = t.Engine.Input.Bindings;
         Assert.Equal((Key.LeftShift, Key.Q), (b.Primary(GameAction.Sprint), b.Secondary(GameAction.Sprint)));
