@@ -62,6 +62,7 @@ public sealed class CreaturePose : Component
     [NotCopied] private Vector3 _bodyRestPos;
     [NotCopied] private Vector3 _lastPosition;
     [NotCopied] private float _measuredSpeed;
+    [NotCopied] private float _nearGround;
     [NotCopied] private float _flapPhase;
     [NotCopied] private float _walkPhase;
 
@@ -154,6 +155,15 @@ public sealed class CreaturePose : Component
         }
 
         _fold = MathUtil.Lerp(_fold, flying ? 0f : 1f, MathUtil.Damp(flying ? 6f : 3f, dt));
+        // Close over the ground in flight (taking off, coming in to land) the wings flare and the legs reach down.
+        float low = 0f;
+        if (flying && c != null)
+        {
+            var at = c.Object.Position;
+            float above = at.Y - c.SurfaceHeightAt(at.X, at.Z, at.Y);
+            low = 1f - MathUtil.Clamp01((above - 1.5f) / 5f);
+        }
+        _nearGround = MathUtil.Lerp(_nearGround, low, MathUtil.Damp(5f, dt));
         if (flying || _fold < 0.98f)
         {
             float rate = FlapRate * (0.55f + 0.75f * effort);
@@ -168,7 +178,7 @@ public sealed class CreaturePose : Component
         float sweep = 72f * _fold;
         float tip = (MathF.Sin((_flapPhase - 0.15f) * MathF.PI * 2f) * amplitude * 0.45f) * (1f - _fold);
         float tipFold = 150f * _fold;
-        if (FoldAlongBody) FoldWings(beat * amplitude + 6f, tip);
+        if (FoldAlongBody) FoldWings(beat * amplitude * (1f - 0.35f * _nearGround) + 6f + 22f * _nearGround, tip);
         else
         {
             Pose(1, new Vector3(0, -sweep, -wing));
@@ -207,7 +217,7 @@ public sealed class CreaturePose : Component
         float swing = MathF.Sin(_walkPhase * MathF.PI * 2f) * (20f + 25f * moving) * MathUtil.Clamp01(moving * 4f);
         for (int i = 0; i < Legs.Length; i++)
         {
-            float a = flying ? 72f : ((i & 1) == 0 ? swing : -swing) * (i >= 2 ? -1f : 1f);
+            float a = flying ? MathUtil.Lerp(72f, i < 2 ? -18f : 12f, _nearGround) : ((i & 1) == 0 ? swing : -swing) * (i >= 2 ? -1f : 1f);
             Pose(k++, new Vector3(a, 0, 0));
         }
         for (int i = 0; i < Arms.Length; i++)

@@ -125,7 +125,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>Picks the program for a material and sets its values; <paramref name="pixelFog"/> for surfaces whose
     /// triangles are too large for fog worked out at their corners.</summary>
-    public void SetMaterial(Material m, Raylib_cs.Texture2D texture, bool opaque, bool pixelFog, bool single, bool flat, bool flatPoints, Skin? skin = null)
+    public void SetMaterial(Material m, Raylib_cs.Texture2D texture, bool opaque, bool pixelFog, bool single, bool flat, bool flatPoints, Matrix4x4[]? skin = null)
     {
         bool textured = m.Texture != null;
         var p = skin != null ? _programs[SkinnedBase + (textured ? 1 : 0)]
@@ -152,7 +152,7 @@ internal sealed unsafe class LitShader : IDisposable
         {
             // rlgl sends matrices transposed (raylib's own layout); ours are row-vector, so they go over as they are
             // once transposed here, and the shader reads palette * position.
-            var src = skin.Palette;
+            var src = skin;
             int n = Math.Min(src.Length, _palette.Length);
             for (int i = 0; i < n; i++) _palette[i] = Matrix4x4.Transpose(src[i]);
             Rlgl.EnableShader(s.Id);

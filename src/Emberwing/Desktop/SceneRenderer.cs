@@ -158,7 +158,7 @@ public sealed class SceneRenderer : IDisposable
         {
             ref readonly var k = ref skinned[i];
             _one[0] = k.Transform;
-            DrawBatch(k.Mesh, 0, k.Material, _one, 1, k.Mirrored, opaque: true, 0f, k.PointLit, k.Skin);
+            DrawBatch(k.Mesh, 0, k.Material, _one, 1, k.Mirrored, opaque: true, 0f, k.PointLit, k.Skin.Palette);
         }
         RehearseSome();
 
@@ -225,6 +225,7 @@ public sealed class SceneRenderer : IDisposable
                 $"Renderer: {_gpu.MeshUploads - _preloadUploads} meshes uploaded ahead of use over {_preloadFrames} frames ({System.Diagnostics.Stopwatch.GetElapsedTime(_preloadStart).TotalMilliseconds:0} ms)"));
     }
 
+    private static readonly Matrix4x4[] RestPalette = Enumerable.Repeat(Matrix4x4.Identity, Skin.MaxBones).ToArray();
     private static readonly long RehearsalBudget = System.Diagnostics.Stopwatch.Frequency * 3 / 1000;
 
     /// <summary>Draws a few of the new scene's surface kinds nowhere, in every way <see cref="DrawBatch"/> may draw
@@ -245,6 +246,12 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.EnableColorBlend();
                 Rlgl.DisableDepthMask();
                 Raylib.BeginBlendMode(material.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            }
+            // A skinned surface is drawn alone, opaque, with its bones: once in that program is all it needs.
+            if (mesh.IsSkinned && opaque)
+            {
+                DrawBatch(mesh, 0, material, ShaderRehearsal.Nowhere, 1, mirrored: false, opaque: true, 0f, pointLit: false, RestPalette);
+                continue;
             }
             // Opaque batches come single or instanced, with fog per vertex or per pixel; blended ones one at a time
             // with fog per pixel; either may be in a point light's reach.
@@ -277,7 +284,7 @@ public sealed class SceneRenderer : IDisposable
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawBatch(PMesh mesh, int lod, Material material, Matrix4x4[] transforms, int count, bool mirrored, bool opaque, float radius, bool pointLit,
-        Skin? skin = null)
+        Matrix4x4[]? skin = null)
     {
         var gpu = _gpu.Mesh(mesh, lod);
         if (gpu.Parts.Length == 0) return;

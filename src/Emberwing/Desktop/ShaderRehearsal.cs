@@ -63,7 +63,7 @@ internal sealed class ShaderRehearsal
         {
             int n = mesh.Positions.Length;
             kind = 64 | (mesh.Uvs.Length == n ? 1 : 0) << 1 | (mesh.Colors.Length == n ? 1 : 0) << 2
-                | (FlatWelding.IsFaceted(mesh) ? 1 : 0) << 3;
+                | (FlatWelding.IsFaceted(mesh) ? 1 : 0) << 3 | (mesh.IsSkinned ? 1 : 0) << 4;
         }
         kind |= (long)material.Blend << 8;
         if (material.Texture is { } t) kind |= (long)(1 | (t.Smooth ? 2 : 0) | (t.Repeat ? 4 : 0)

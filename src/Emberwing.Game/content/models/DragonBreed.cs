@@ -37,12 +37,12 @@ public sealed record DragonBreed(
     /// <summary>Ember, a lean red racer: long neck, swept horns, narrow pointed wings, a thin tail with a spade.</summary>
     public static readonly DragonBreed Ember = new("Ember", Color.FromHex("b8321f"), Color.FromHex("f2a93b"), Color.FromHex("e2793a"),
         Color.FromHex("f0e2c2"), NeckLength: 1.25f, NeckGirth: 0.85f, BodyLength: 0.95f, BodyGirth: 0.88f, TailLength: 1.1f, TailGirth: 0.85f,
-        HeadSize: 0.95f, WingSpan: 1.05f, WingChord: 0.8f, LegLength: 1f, DragonFeatures.SweptHorns | DragonFeatures.TailSpade);
+        HeadSize: 1.1f, WingSpan: 1.05f, WingChord: 0.8f, LegLength: 1f, DragonFeatures.SweptHorns | DragonFeatures.TailSpade);
 
     /// <summary>Frost, a blue sea dragon: fins on the cheeks and along the back, a long tail ending in a fin.</summary>
     public static readonly DragonBreed Frost = new("Frost", Color.FromHex("2a6fb0"), Color.FromHex("a9d6f2"), Color.FromHex("5fb0dd"),
         Color.FromHex("e4f4ff"), NeckLength: 1.05f, NeckGirth: 0.9f, BodyLength: 1.05f, BodyGirth: 0.85f, TailLength: 1.35f, TailGirth: 0.9f,
-        HeadSize: 0.95f, WingSpan: 0.95f, WingChord: 1f, LegLength: 0.9f, DragonFeatures.Fins | DragonFeatures.TailFin);
+        HeadSize: 1.05f, WingSpan: 0.95f, WingChord: 1f, LegLength: 0.9f, DragonFeatures.Fins | DragonFeatures.TailFin);
 
     /// <summary>Verdant, a heavy green: thick neck, a frill behind the head, a nose horn, a short tail with a club.</summary>
     public static readonly DragonBreed Verdant = new("Verdant", Color.FromHex("3b8f45"), Color.FromHex("d2d873"), Color.FromHex("a5c25a"),
@@ -52,7 +52,7 @@ public sealed record DragonBreed(
     /// <summary>Shadow, a dark dragon: broad wings, a crest of spikes from head to tail, two pairs of horns.</summary>
     public static readonly DragonBreed Shadow = new("Shadow", Color.FromHex("33284d"), Color.FromHex("6e4fa0"), Color.FromHex("4a3572"),
         Color.FromHex("d9cdf0"), NeckLength: 1f, NeckGirth: 1f, BodyLength: 1f, BodyGirth: 1f, TailLength: 1f, TailGirth: 1f,
-        HeadSize: 1.02f, WingSpan: 1.22f, WingChord: 1.25f, LegLength: 1f,
+        HeadSize: 1.1f, WingSpan: 1.22f, WingChord: 1.25f, LegLength: 1f,
         DragonFeatures.SpikeCrest | DragonFeatures.TwinHorns | DragonFeatures.TailSpade);
 
     public static readonly DragonBreed[] All = { Ember, Frost, Verdant, Shadow };
