@@ -28,18 +28,15 @@ public static class OptionsPanel
 
         var general = pages.Add("General");
         general.Stepper("Volume", p => OptionsPanelScript.Percent(p.MasterVolume), script.VolumeDown, script.VolumeUp);
-        general.Stepper("Music", p => OptionsPanelScript.Percent(p.MusicVolume),
-            () => script.Change(p => p.MusicVolume = OptionsPanelScript.Tenth(p.MusicVolume, -1)),
-            () => script.Change(p => p.MusicVolume = OptionsPanelScript.Tenth(p.MusicVolume, +1)));
-        general.Stepper("Effects", p => OptionsPanelScript.Percent(p.EffectsVolume),
-            () => script.Change(p => p.EffectsVolume = OptionsPanelScript.Tenth(p.EffectsVolume, -1)),
-            () => script.Change(p => p.EffectsVolume = OptionsPanelScript.Tenth(p.EffectsVolume, +1)));
-        general.Stepper("Ambience", p => OptionsPanelScript.Percent(p.AmbienceVolume),
-            () => script.Change(p => p.AmbienceVolume = OptionsPanelScript.Tenth(p.AmbienceVolume, -1)),
-            () => script.Change(p => p.AmbienceVolume = OptionsPanelScript.Tenth(p.AmbienceVolume, +1)));
-        general.Stepper("Interface", p => OptionsPanelScript.Percent(p.InterfaceVolume),
-            () => script.Change(p => p.InterfaceVolume = OptionsPanelScript.Tenth(p.InterfaceVolume, -1)),
-            () => script.Change(p => p.InterfaceVolume = OptionsPanelScript.Tenth(p.InterfaceVolume, +1)));
+        // The buses' volumes, a tenth a step.
+        void Bus(string name, Func<PlayerPreferences, float> get, Action<PlayerPreferences, float> set) =>
+            general.Stepper(name, p => OptionsPanelScript.Percent(get(p)),
+                () => script.Change(p => set(p, OptionsPanelScript.Tenth(get(p), -1))),
+                () => script.Change(p => set(p, OptionsPanelScript.Tenth(get(p), +1))));
+        Bus("Music", p => p.MusicVolume, (p, v) => p.MusicVolume = v);
+        Bus("Effects", p => p.EffectsVolume, (p, v) => p.EffectsVolume = v);
+        Bus("Ambience", p => p.AmbienceVolume, (p, v) => p.AmbienceVolume = v);
+        Bus("Interface", p => p.InterfaceVolume, (p, v) => p.InterfaceVolume = v);
         general.Toggle("Mute", p => p.Muted, (p, v) => p.Muted = v);
         general.Toggle("Key hints", p => p.KeyHints, (p, v) => p.KeyHints = v);
         general.Toggle("On-screen controls", p => p.OnScreenControls, (p, v) => p.OnScreenControls = v);

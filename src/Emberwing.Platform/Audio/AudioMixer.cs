@@ -184,34 +184,7 @@ public sealed class AudioMixer : IDisposable
             if (restart) StopSource(source);
             var v = Claim(source.Priority);
             if (v == null) { Dropped++; return; }
-            v.Active = true;
-            v.Releasing = false;
-            v.Clip = clip;
-            v.Source = source;
-            v.Loop = source.Loop && restart;
-            v.Bus = source.Bus;
-            v.Priority = source.Priority;
-            v.DucksMusic = source.DucksMusic;
-            v.Order = ++_order;
-            v.Position = 0;
-            v.Volume = volume;
-            v.Pitch = pitch;
-            v.SourceVolume = source.Volume;
-            v.SourcePitch = source.Pitch;
-            v.Doppler = 1f;
-            v.Fade = 1f;
-            v.FadeRate = 0f;
-            v.Held = false;
-            v.Spatial = source.MaxDistance > 0f;
-            v.MinDistance = source.MinDistance;
-            v.MaxDistance = source.MaxDistance;
-            v.Spread = source.Spread;
-            v.Place = source.Object.Position;
-            v.LastDistance = -1f;
-            Place(v);
-            // A fresh voice starts at its gain: the clip itself rises from zero.
-            v.GainL = v.TargetL;
-            v.GainR = v.TargetR;
+            Begin(v, clip, source, source.Bus, source.Priority, volume, pitch, source.Loop && restart);
         }
     }
 
@@ -220,32 +193,44 @@ public sealed class AudioMixer : IDisposable
     {
         lock (_gate)
         {
-            var v = Claim(200);
+            const int priority = 200;
+            var v = Claim(priority);
             if (v == null) { Dropped++; return; }
-            v.Active = true;
-            v.Releasing = false;
-            v.Clip = clip;
-            v.Source = null;
-            v.Loop = false;
-            v.Bus = AudioBus.Interface;
-            v.Priority = 200;
-            v.DucksMusic = false;
-            v.Order = ++_order;
-            v.Position = 0;
-            v.Volume = volume;
-            v.Pitch = 1f;
-            v.SourceVolume = 1f;
-            v.SourcePitch = 1f;
-            v.Doppler = 1f;
-            v.Fade = 1f;
-            v.FadeRate = 0f;
-            v.Held = false;
-            v.Spatial = false;
-            v.LastDistance = -1f;
-            Place(v);
-            v.GainL = v.TargetL;
-            v.GainR = v.TargetR;
+            Begin(v, clip, null, AudioBus.Interface, priority, volume, 1f, loop: false);
         }
+    }
+
+    /// <summary>Sets a claimed voice going from the clip's first frame, placed for the listener at once.</summary>
+    private void Begin(Voice v, AudioClip clip, AudioSource? source, AudioBus bus, int priority, float volume, float pitch, bool loop)
+    {
+        v.Active = true;
+        v.Releasing = false;
+        v.Clip = clip;
+        v.Source = source;
+        v.Loop = loop;
+        v.Bus = bus;
+        v.Priority = priority;
+        v.DucksMusic = source?.DucksMusic ?? false;
+        v.Order = ++_order;
+        v.Position = 0;
+        v.Volume = volume;
+        v.Pitch = pitch;
+        v.SourceVolume = source?.Volume ?? 1f;
+        v.SourcePitch = source?.Pitch ?? 1f;
+        v.Doppler = 1f;
+        v.Fade = 1f;
+        v.FadeRate = 0f;
+        v.Held = false;
+        v.Spatial = source != null && source.MaxDistance > 0f;
+        v.MinDistance = source?.MinDistance ?? 0f;
+        v.MaxDistance = source?.MaxDistance ?? 0f;
+        v.Spread = source?.Spread ?? 0f;
+        if (source != null) v.Place = source.Object.Position;
+        v.LastDistance = -1f;
+        Place(v);
+        // A fresh voice starts at its gain: the clip itself rises from zero.
+        v.GainL = v.TargetL;
+        v.GainR = v.TargetR;
     }
 
     /// <summary>Fades out every voice of <paramref name="source"/> within a few milliseconds.</summary>
