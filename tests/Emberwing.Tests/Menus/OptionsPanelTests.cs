@@ -38,6 +38,26 @@ public class OptionsPanelTests
         Assert.All(settings.Ints.Keys.Concat(settings.Floats.Keys), k => Assert.StartsWith("pref.", k));
     }
 
+    [Theory]
+    [InlineData("Music", "pref.MusicVolume", AudioBus.Music)]
+    [InlineData("Effects", "pref.EffectsVolume", AudioBus.Effects)]
+    [InlineData("Ambience", "pref.AmbienceVolume", AudioBus.Ambience)]
+    [InlineData("Interface", "pref.InterfaceVolume", AudioBus.Interface)]
+    public void Each_bus_row_steps_its_own_stored_volume_and_the_mix_follows(string row, string key, AudioBus bus)
+    {
+        var (t, _) = Open();
+        using var __ = t;
+        Button(t, row + "Minus").Click();
+        Button(t, row + "Minus").Click();
+        Button(t, row + "Minus").Click();
+        Button(t, row + "Plus").Click();
+        Assert.Equal(0.8f, t.Engine.Settings.GetFloat(key, 0f), 3);
+        Assert.Equal(0.8f, t.Engine.Audio.BusVolume(bus), 3);
+        foreach (AudioBus other in Enum.GetValues<AudioBus>())
+            if (other != bus) Assert.Equal(1f, t.Engine.Audio.BusVolume(other));
+        Assert.Equal("80%", t.Scene.FindObject(row + "Value")!.GetComponent<UILabel>()!.Text);
+    }
+
     [Fact]
     public void Values_follow_changes_made_while_the_panel_is_open_and_sizes_fit_the_monitor()
     {
