@@ -16,10 +16,12 @@ namespace Emberwing.Game.Autopilot;
 /// </summary>
 public sealed class NovicePilot
 {
-    // Where the chase camera puts things, as a player soon learns: the line of level flight far ahead sits this far
-    // down the screen, and a point at the dragon's own height this much lower again for each metre closer.
-    private const float HorizonRow = 0.353f;
-    private const float LevelDrop = 2920f;
+    // Where the chase camera puts things, as a player soon learns: a point at the dragon's own height far ahead sits
+    // this far down the screen, lower again the closer it is, and higher by this many canvas units per metre above
+    // the dragon per metre of distance (the camera frames the dragon low and rises over it to show the goal).
+    private const float HorizonRow = 0.236f;
+    private const float LevelDrop = 5500f;
+    private const float RisePerMetre = 330f;
     private const float FocalLength = NoviceView.FocalLength;
 
     /// <summary>A bite is pressed with the foe this close (m): the jaws reach a few metres past the dragon's nose.</summary>
@@ -307,7 +309,7 @@ public sealed class NovicePilot
         if (v.GoalInView)
         {
             float aim = HorizonRow * v.CanvasSize.Y + LevelDrop / (distance + 16f);
-            float metres = (aim - v.GoalAt.Y) * (distance + 16f) / FocalLength;
+            float metres = (aim - v.GoalAt.Y) * (distance + 16f) / RisePerMetre;
             float band = distance < 40f ? 1.2f : 2.5f;
             _heightOff = metres;
             up = metres > band;
