@@ -19,8 +19,6 @@ public static class DragonModel
     private static readonly Material Horn = new("DragonHorn") { Color = Color.White };
     private static readonly Material Eye = Plain("DragonEye", "ffd23a", 0.9f);
     private static readonly Material ShadowEye = Plain("DragonEyeShadow", "d8a0ff", 1f);
-    private static readonly Material Leather = Plain("Saddle", "6b3a1e");
-    private static readonly Material Brass = Plain("SaddleBrass", "c8a04a");
 
     private static readonly Dictionary<DragonBreed, DragonSculpt> Sculpts = new();
 
@@ -88,10 +86,47 @@ public static class DragonModel
     private static void Saddle(SceneObject body, DragonSculpt sculpt, DragonBreed breed)
     {
         var saddle = Joint(body, "Saddle", sculpt.Saddle - sculpt.Joints[DragonSculpt.Body]);
-        Part(saddle, "Seat", Mesh.Box, Leather, new Vector3(0, -0.04f, 0), Scaled(new Vector3(0.85f, 0.16f, 0.95f)));
-        Part(saddle, "Pommel", Mesh.Cylinder, Brass, new Vector3(0, 0.1f, 0.42f), Scaled(new Vector3(0.12f, 0.24f, 0.12f)));
-        Part(saddle, "StrapL", Mesh.Box, Leather, new Vector3(-0.68f * breed.BodyGirth, -0.45f, 0), Scaled(new Vector3(0.06f, 0.9f, 0.22f)) * Matrix4x4.CreateRotationZ(-0.35f));
-        Part(saddle, "StrapR", Mesh.Box, Leather, new Vector3(0.68f * breed.BodyGirth, -0.45f, 0), Scaled(new Vector3(0.06f, 0.9f, 0.22f)) * Matrix4x4.CreateRotationZ(0.35f));
+        var seat = saddle.AddComponent<MeshRenderer>();
+        seat.Mesh = SaddleMeshes(breed.BodyGirth);
+        seat.SharedMaterial = WorldMaterials.Props;
+    }
+
+    private static readonly Dictionary<float, Mesh> SaddleCache = new();
+
+    /// <summary>A leather seat shaped to the back: a padded dish with a raised cantle behind, a brass-capped pommel in
+    /// front, a blanket edge, and girth straps curving down the flanks (<paramref name="girth"/> sets their reach).</summary>
+    private static Mesh SaddleMeshes(float girth)
+    {
+        lock (SaddleCache)
+        {
+            if (SaddleCache.TryGetValue(girth, out var cached)) return cached;
+            var b = new MeshBuilder { FaceJitter = 0.02f };
+            var leather = Color.FromHex("6b3a1e");
+            var dark = Color.FromHex("4a2612");
+            var brass = Color.FromHex("c8a04a");
+            var blanket = Color.FromHex("a8322a");
+            b.Sphere(new Vector3(0, -0.06f, 0), new Vector3(0.5f, 0.08f, 0.62f), 2, 8, blanket);
+            b.Sphere(new Vector3(0, 0f, 0), new Vector3(0.4f, 0.1f, 0.5f), 2, 8, leather);
+            b.Sphere(new Vector3(0, 0.1f, -0.36f), new Vector3(0.3f, 0.12f, 0.1f), 2, 6, dark);
+            b.Cylinder(new Vector3(0, 0.02f, 0.4f), 0.07f, 0.05f, 0.24f, 6, dark);
+            b.Sphere(new Vector3(0, 0.27f, 0.4f), new Vector3(0.07f, 0.05f, 0.07f), 2, 5, brass);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                // A strap of four short bands bending round the flank.
+                var at = new Vector3(side * 0.38f, -0.05f, 0.05f);
+                for (int k = 0; k < 4; k++)
+                {
+                    float a = (15f + k * 22f) * MathUtil.Deg2Rad;
+                    var next = at + new Vector3(side * MathF.Cos(a), -MathF.Sin(a) * 1.2f, 0) * 0.22f * girth;
+                    b.Place((at + next) * 0.5f, Vector3.One, 0, 0, -side * (15f + k * 22f));
+                    b.Box(Vector3.Zero, new Vector3(0.24f * girth, 0.03f, 0.14f), dark);
+                    at = next;
+                }
+                b.Reset();
+                b.Sphere(at, new Vector3(0.05f, 0.05f, 0.05f), 2, 5, brass);
+            }
+            return SaddleCache[girth] = b.Build("saddle");
+        }
     }
 
     private static MeshRenderer Surface(SceneObject owner, Mesh mesh, Material material, Skin skin)
