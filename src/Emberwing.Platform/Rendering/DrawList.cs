@@ -244,7 +244,7 @@ public sealed class DrawList
         if (pixels < SmallestPixels) return;
         if (r.Skin is { } skin && mesh.IsSkinned)
         {
-            AddSkinned(r, skin, mesh, model, center, radius);
+            AddSkinned(r, skin, mesh.ForScreenSize(pixels), model, center, radius);
             return;
         }
         mesh = mesh.ForScreenSize(pixels);

@@ -39,6 +39,20 @@ public class SculptedDragonTests
     }
 
     [Fact]
+    public void A_far_creature_is_drawn_from_a_plainer_stand_in_on_the_same_bones()
+    {
+        var full = DragonModel.SculptOf(DragonBreed.Drake);
+        var plain = new DragonSculpt(DragonBreed.Drake with { Detail = 1 });
+        Assert.NotNull(full.Hide.StandIn);
+        Assert.True(full.Hide.StandIn!.Indices.Length < full.Hide.Indices.Length * 0.8f);
+        Assert.Same(full.Hide, full.Hide.ForScreenSize(DragonSculpt.StandInBelowPixels + 1f));
+        Assert.Same(full.Hide.StandIn, full.Hide.ForScreenSize(DragonSculpt.StandInBelowPixels - 1f));
+        for (int i = 0; i < DragonSculpt.BoneCount; i++)
+            Assert.True(Vector3.Distance(full.Joints[i], plain.Joints[i]) < 1e-4f, DragonSculpt.BoneNames[i]);
+        Assert.Equal(1, ConnectedParts(full.Hide.StandIn));
+    }
+
+    [Fact]
     public void The_four_dragons_differ_in_shape()
     {
         var sizes = DragonBreed.All.Select(b =>

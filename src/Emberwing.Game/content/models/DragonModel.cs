@@ -27,7 +27,8 @@ public static class DragonModel
     {
         lock (Sculpts)
         {
-            if (!Sculpts.TryGetValue(breed, out var s)) Sculpts[breed] = s = new DragonSculpt(breed);
+            if (!Sculpts.TryGetValue(breed, out var s))
+                Sculpts[breed] = s = new DragonSculpt(breed, breed.Detail > 1 ? new DragonSculpt(breed with { Detail = 1 }) : null);
             return s;
         }
     }
@@ -58,7 +59,8 @@ public static class DragonModel
         var hide = root.CreateChild("Hide");
         var skinBones = new Skin(hide, bones);
         sk.Parts.Add(Surface(hide, sculpt.Hide, skin, skinBones));
-        sk.Parts.Add(Surface(hide, sculpt.Wings, skin, skinBones));
+        // Wingless creatures have nothing on their wing surface unless a mane or tail of hair.
+        if (sculpt.Wings.Positions.Length > 0) sk.Parts.Add(Surface(hide, sculpt.Wings, skin, skinBones));
         Surface(hide, sculpt.Horns, Horn, skinBones);
         Surface(hide, sculpt.Eyes, breed == DragonBreed.Shadow ? ShadowEye : Eye, skinBones);
 

@@ -66,16 +66,24 @@ internal sealed class DragonSculpt
     // Control points of the spine: z forward, y up, width, height above and below the spine.
     private readonly record struct Station(float Z, float Y, float Rx, float Up, float Down);
 
-    public DragonSculpt(DragonBreed breed)
+    /// <summary>On-screen radius in pixels under which a creature is drawn from its plainer stand-in.</summary>
+    public const float StandInBelowPixels = 70f;
+
+    /// <param name="standIn">The same breed sculpted plainer (fewer rings), drawn in this one's place far away: it has
+    /// the same bones in the same places.</param>
+    public DragonSculpt(DragonBreed breed, DragonSculpt? standIn = null)
     {
         _b = breed;
         RingsPerSpan = Math.Clamp(breed.Detail, 1, 4);
         LayOutSpine();
+        _standIn = standIn;
         Hide = BuildHide();
         Wings = BuildWings();
         Horns = BuildHorns();
         Eyes = BuildEyes();
     }
+
+    private readonly DragonSculpt? _standIn;
 
     public static int Side(int right, int left, bool isRight) => isRight ? right : left;
 
@@ -320,7 +328,7 @@ internal sealed class DragonSculpt
                 (new Vector3(hx, footH, back + 0.04f), footW + 0.01f, footH),
             }, new Vector3(hx, 0.03f, back + 0.04f + reach));
         }
-        return mb.Build(_b.Name + " hide");
+        return mb.Build(_b.Name + " hide", _standIn?.Hide, StandInBelowPixels);
     }
 
     private void Cap(SkinnedMeshBuilder mb, int ring, Vector3 tip)
@@ -391,7 +399,7 @@ internal sealed class DragonSculpt
             for (int i = 0; i < BoneCount; i++)
                 if (i >= WingL) Joints[i] = Joints[Parents[i]] + new Vector3(i < WingR ? -0.1f : 0.1f, 0, 0);
         Fins(mb);
-        return mb.Build(_b.Name + " wings");
+        return mb.Build(_b.Name + " wings", _standIn?.Wings, StandInBelowPixels);
     }
 
     /// <summary>
@@ -662,7 +670,7 @@ internal sealed class DragonSculpt
             var along = Vector3.Normalize(_rings[Math.Max(r - 1, 0)].Centre - ring.Centre);
             Spar(mb, top - ring.Up * 0.04f, top + ring.Up * tall - along * tall * 0.55f, (crest ? 0.12f : 0.08f) * MathF.Sqrt(scale / 0.6f) + 0.02f, 0f, horn.Scaled(crest ? 0.8f : 0.95f), m, m, 4);
         }
-        return mb.Build(_b.Name + " horns");
+        return mb.Build(_b.Name + " horns", _standIn?.Horns, StandInBelowPixels);
     }
 
     private Mesh BuildEyes()

@@ -111,7 +111,9 @@ internal sealed class SkinnedMeshBuilder
         _weights.Add(m.Weights);
     }
 
-    public Mesh Build(string name)
+    /// <summary>The mesh; <paramref name="standIn"/>, a plainer one on the same bones, is drawn in its place while it
+    /// covers fewer than <paramref name="standInBelowPixels"/> of radius on screen.</summary>
+    public Mesh Build(string name, Mesh? standIn = null, float standInBelowPixels = 0f)
     {
         var idx = new int[_pos.Count];
         for (int i = 0; i < idx.Length; i++) idx[i] = i;
@@ -119,6 +121,7 @@ internal sealed class SkinnedMeshBuilder
         {
             Positions = _pos.ToArray(), Normals = _nor.ToArray(), Colors = _col.ToArray(), Uvs = _uv.ToArray(), Indices = idx,
             BoneIndices = _bones.ToArray(), BoneWeights = _weights.ToArray(),
+            StandIn = standIn, StandInBelowPixels = standIn != null ? standInBelowPixels : 0f,
         };
         mesh.MarkChanged();
         return mesh;
