@@ -48,8 +48,8 @@ internal static unsafe class UiBatch
     private static int _count, _uploadedCount, _flushedQuads, _runCount, _runsDrawn;
     private static uint _texture;
     private static uint _vao, _vbo, _ebo;
-    private static Shader _shader;
-    private static int _mvpLoc = -1;
+    private static Shader _shader, _plainShader;
+    private static int _mvpLoc = -1, _plainMvpLoc = -1;
     private static bool _failed, _overflowLogged;
 
     /// <summary>Vertices uploaded so far (measured runs).</summary>
@@ -78,6 +78,16 @@ internal static unsafe class UiBatch
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main() { finalColor = texture(texture0, fragUv) * fragColor; }
+        """;
+
+    // Fills, borders and shades sample nothing: a software rasteriser then skips a texture fetch at every pixel
+    // they cover, which for a full-screen shade is most of the interface's cost.
+    private const string PlainFragmentShader = """
+        #version 330
+        in vec2 fragUv;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
         """;
 
     private static Run[] _lastRuns = new Run[256];
@@ -209,14 +219,19 @@ internal static unsafe class UiBatch
 
         // raylib's own batch may hold shapes drawn before; they go first.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(_shader.Id);
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.EnableShader(_plainShader.Id);
+        Rlgl.SetUniformMatrix(_plainMvpLoc, mvp);
+        Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_mvpLoc, mvp);
+        uint program = _shader.Id, white = Rlgl.GetTextureIdDefault();
         Rlgl.EnableVertexArray(_vao);
         Rlgl.ActiveTextureSlot(0);
         for (int i = _runsDrawn; i < _runCount; i++)
         {
             ref var run = ref _runs[i];
+            uint want = run.Texture == white ? _plainShader.Id : _shader.Id;
+            if (want != program) Rlgl.EnableShader(program = want);
             Rlgl.EnableTexture(run.Texture);
             Rlgl.DrawVertexArrayElements(run.FirstQuad * 6, run.Quads * 6, null);
         }
@@ -265,6 +280,10 @@ internal static unsafe class UiBatch
             return false;
         }
         _mvpLoc = Raylib.GetShaderLocation(_shader, "mvp");
+        _plainShader = Raylib.LoadShaderFromMemory(VertexShader, PlainFragmentShader);
+        // Without it plain shapes go through the textured program, sampling the white texel.
+        if (_plainShader.Id == 0 || _plainShader.Id == Rlgl.GetShaderIdDefault()) _plainShader = _shader;
+        _plainMvpLoc = Raylib.GetShaderLocation(_plainShader, "mvp");
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         _vbo = Rlgl.LoadVertexBuffer(null, Vertices.Length * sizeof(Vertex), true);
@@ -296,6 +315,7 @@ internal static unsafe class UiBatch
         Rlgl.UnloadVertexArray(_vao);
         Rlgl.UnloadVertexBuffer(_vbo);
         Rlgl.UnloadVertexBuffer(_ebo);
+        if (_plainShader.Id != _shader.Id) Raylib.UnloadShader(_plainShader);
         Raylib.UnloadShader(_shader);
         _vao = _vbo = _ebo = 0;
     }
