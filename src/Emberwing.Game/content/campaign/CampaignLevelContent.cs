@@ -50,7 +50,9 @@ public sealed class CampaignLevelContent : ILevelContent
             music.Play = context.Play;
         }
         Effects.PlaceAmbience.Build(context.Scene, data.Sky);
-        Library.ReadAhead(context.Level + 1);
+        // In a window the next level's file is read meanwhile, off the frame that builds it; headless runs have no
+        // frames to keep even and would only pay for the second thread.
+        if (engine.HasWindow) Library.ReadAhead(context.Level + 1);
     }
 
     public static WorldSky SkyOf(LevelData data) => data.Sky switch

@@ -9,7 +9,8 @@ namespace Emberwing.Game.Content.Campaign;
 /// </summary>
 public sealed class LevelLibrary
 {
-    private readonly ConcurrentDictionary<int, Entry> _entries = new();
+    // Lazy, so a level read ahead is read once: its build waits for the reading under way rather than reading again.
+    private readonly ConcurrentDictionary<int, Lazy<Entry>> _entries = new();
 
     public LevelLibrary(string directory, IPlaceMap places)
     {
@@ -34,7 +35,7 @@ public sealed class LevelLibrary
     /// </summary>
     public LevelData? Get(int level, GameLog log, string? dataDirectory = null)
     {
-        var entry = _entries.GetOrAdd(level, Load);
+        var entry = EntryOf(level);
         if (entry.Error != null && Interlocked.Exchange(ref entry.Reported, 1) == 0)
         {
             log.Error("Level data: " + entry.Error.Message + " (the level plays with stand-in content)");
@@ -66,15 +67,17 @@ public sealed class LevelLibrary
         var thread = new Thread(() =>
         {
             // Only ever a head start: the build reads the file itself if this fails.
-            try { _entries.GetOrAdd(level, Load); }
+            try { _ = EntryOf(level); }
             catch (Exception) { }
-        }) { IsBackground = true, Name = "Level read-ahead", Priority = ThreadPriority.BelowNormal };
+        }) { IsBackground = true, Name = "Level read-ahead" };
         thread.Start();
         return thread;
     }
 
     /// <summary>The problem with a level's file, or null when it is sound.</summary>
-    public LevelDataException? ErrorOf(int level) => _entries.GetOrAdd(level, Load).Error;
+    public LevelDataException? ErrorOf(int level) => EntryOf(level).Error;
+
+    private Entry EntryOf(int level) => _entries.GetOrAdd(level, l => new Lazy<Entry>(() => Load(l))).Value;
 
     private Entry Load(int level)
     {
