@@ -7,6 +7,21 @@ namespace Emberwing.Game.Content;
 /// <summary>The first scene: title art, the status line and the filling bar.</summary>
 public static class LoadingSceneBuilder
 {
+    /// <summary>
+    /// The menu's stage shows all four dragons, whose sculpted meshes are made once per process: they are made on a
+    /// background thread while the loading bar fills, not on the frame that builds the menu.
+    /// </summary>
+    private static void SculptDragonsMeanwhile()
+    {
+        var thread = new Thread(() =>
+        {
+            // Only ever a head start: the menu sculpts what is missing itself.
+            try { foreach (var breed in Models.DragonBreed.All) Models.DragonModel.SculptOf(breed); }
+            catch (Exception) { }
+        }) { IsBackground = true, Name = "Dragon sculpting", Priority = ThreadPriority.BelowNormal };
+        thread.Start();
+    }
+
     public static void Build(Scene scene)
     {
         scene.Environment.ClearColor = Color.FromHex("1a1026");
@@ -40,5 +55,6 @@ public static class LoadingSceneBuilder
         var script = loader.AddComponent<LoadingScript>();
         script.LoadingText = text.Object;
         loader.AddComponent<AdManager>();
+        if (scene.Engine.HasWindow) SculptDragonsMeanwhile();
     }
 }
