@@ -36,6 +36,7 @@ public sealed class CreatureSounds : Component
     [NotCopied] private float _lastRoar = -100f;
     [NotCopied] private float _nextCall;
     [NotCopied] private float _airborneFor;
+    [NotCopied] private SoundVariation _vary = new(0x9E3779B9u);
 
     /// <summary>Beats played so far (the tests count them against the flap).</summary>
     public int WingBeats { get; private set; }
@@ -87,8 +88,8 @@ public sealed class CreatureSounds : Component
         Roar(c);
         if (CallEvery > 0f && Time.Time >= _nextCall)
         {
-            _nextCall = Time.Time + CallEvery * Engine.Random.Range(0.7f, 1.3f);
-            Body.PlayOneShot(SoundBank.WyvernShriek, 1f, Engine.Random.Range(0.9f, 1.08f));
+            _nextCall = Time.Time + CallEvery * _vary.Range(0.7f, 1.3f);
+            Body.PlayOneShot(SoundBank.WyvernShriek, 1f, _vary.Range(0.9f, 1.08f));
         }
     }
 
@@ -180,7 +181,7 @@ public sealed class CreatureSounds : Component
         _sprinting = sprint;
     }
 
-    private float Pitch(float basePitch) => basePitch / MathF.Sqrt(MathF.Max(0.25f, Size)) * Engine.Random.Range(0.95f, 1.05f);
+    private float Pitch(float basePitch) => basePitch / MathF.Sqrt(MathF.Max(0.25f, Size)) * _vary.Range(0.95f, 1.05f);
 
     /// <summary>Whether a phase that only grows passed <paramref name="mark"/> (a fraction of a cycle) between two reads.</summary>
     internal static bool Crossed(float from, float to, float mark)

@@ -25,6 +25,7 @@ public sealed class PlaceAmbience : Component
 
     [NotCopied] private float _nextCheck;
     [NotCopied] private float _nextThunder = 8f;
+    [NotCopied] private SoundVariation _vary = new(0x85EBCA6Bu);
 
     public static PlaceAmbience Build(Scene scene, LevelSky sky)
     {
@@ -87,10 +88,10 @@ public sealed class PlaceAmbience : Component
         float now = Time.Time;
         if (Thunder != null && now >= _nextThunder)
         {
-            Thunder.Volume = Engine.Random.Range(0.5f, 1f);
-            Thunder.Pitch = Engine.Random.Range(0.85f, 1.1f);
+            Thunder.Volume = _vary.Range(0.5f, 1f);
+            Thunder.Pitch = _vary.Range(0.85f, 1.1f);
             Thunder.Play();
-            _nextThunder = now + Engine.Random.Range(7f, 16f);
+            _nextThunder = now + _vary.Range(7f, 16f);
         }
         if (now < _nextCheck) return;
         _nextCheck = now + CheckEvery;
