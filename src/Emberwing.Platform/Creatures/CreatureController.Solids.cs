@@ -16,6 +16,11 @@ public sealed partial class CreatureController
     public float BodyBottom = -1f;
     public float BodyTop = -1f;
 
+    /// <summary>How far ahead of the origin a flyer's head reaches, m, and the radius of the head against solids; a long
+    /// neck would otherwise push its head into a cliff the body stops short of. 0 keeps the body alone.</summary>
+    public float NoseReach;
+    public float NoseRadius = 0.8f;
+
     /// <summary>Highest ledge a walker steps onto, m; a flyer settles onto a roof it sinks into by as much.</summary>
     public float StepHeight = 0.75f;
 
@@ -92,6 +97,17 @@ public sealed partial class CreatureController
             {
                 if (onTop) landedOnTop = true;
                 else hitNormal += n;
+            }
+            if (flying && NoseReach > 0f)
+            {
+                // The head as a second, thinner body ahead: pushed out of a wall, it holds the whole creature back.
+                var nose = next + MathUtil.DirectionFromHeading(Object.Heading) * NoseReach;
+                var pushed = nose;
+                if (solids.ResolveBody(ref pushed, NoseRadius, BodyBottom, BodyTop, 0f, out var nn, out _))
+                {
+                    next += pushed - nose;
+                    hitNormal += nn;
+                }
             }
             pos = next;
         }

@@ -156,6 +156,28 @@ public class SolidWorldTests
     }
 
     [Theory]
+    [InlineData(0f)]    // head on
+    [InlineData(35f)]   // at a slant, sliding along
+    public void A_flying_dragon_keeps_its_head_out_of_the_cliff_it_flies_into(float slant)
+    {
+        CreatureController c = null!;
+        using var t = new TestEngine(s =>
+        {
+            Solid(s, new Vector3(0, 0, 40), slant, SolidShape.Box(new Vector3(0, 50, 0), new Vector3(200, 100, 20)));
+            c = CreatureFixtures.Creature(s, "Dragon", CreatureKind.Flyer, new Vector3(0, 40, 0), relayEnabled: true);
+            c.NoseReach = 3.4f;
+        });
+        t.Engine.Input.SetKey(Key.W, true);
+        for (int i = 0; i < 300; i++)
+        {
+            t.Step();
+            var nose = c.Object.Position + MathUtil.DirectionFromHeading(c.Object.Heading) * 3.4f + new Vector3(0, 2f, 0);
+            Assert.False(t.Engine.Physics.Solids.Contains(nose, SolidUse.Creatures), $"frame {i}: the head is in the cliff at {nose}");
+        }
+        Assert.True(c.BumpCount > 0, "never reached the cliff");
+    }
+
+    [Theory]
     [InlineData(0.4f, true)]   // a low step is climbed
     [InlineData(3f, false)]    // a house wall is not
     public void A_walker_steps_onto_low_ledges_and_is_stopped_by_walls(float height, bool climbs)

@@ -26,7 +26,10 @@ public static class PlayableDragon
         var dragon = scene.Create(name);
         dragon.Tag = "Animal";
         dragon.Position = position;
-        dragon.AddComponent<CreatureController>().Kind = CreatureKind.Flyer;
+        var controller = dragon.AddComponent<CreatureController>();
+        controller.Kind = CreatureKind.Flyer;
+        // The head reaches about 4 m past the origin (the model's snout), well past the body's 1.65 m.
+        controller.NoseReach = 3.4f;
         dragon.AddComponent<CreatureEventRelay>().Enabled = relayOn;
         AddBody(dragon);
         model = DragonModel.Build(dragon, breed ?? DragonBreed.Ember, skin, "DragonMesh");
