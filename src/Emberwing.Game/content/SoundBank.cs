@@ -383,7 +383,7 @@ public static partial class SoundBank
 
     private static void Roar(float[] b, Noise r)
     {
-        float ph = 0f, lp = 0f, formant = 0f;
+        float ph = 0f, lp = 0f, breath = 0f, formant = 0f;
         for (int i = 0; i < b.Length; i++)
         {
             float t = i / (float)SampleRate, len = b.Length / (float)SampleRate;
@@ -393,9 +393,11 @@ public static partial class SoundBank
             float saw = 0f;
             for (int h = 1; h <= 10; h++) saw += MathF.Sin(ph * h) / h;
             float growl = 0.7f + 0.3f * MathF.Sin(Tau * 31f * t);
-            lp += (r.Next() - lp) * 0.2f;
-            formant += (saw * growl - formant) * 0.25f;
-            b[i] = (formant * 0.8f + lp * 0.5f) * env;
+            // The breath through two poles near 800 Hz, so the roar rasps in the throat without a hiss on top.
+            lp += (r.Next() - lp) * 0.1f;
+            breath += (lp - breath) * 0.1f;
+            formant += (saw * growl - formant) * 0.15f;
+            b[i] = (formant * 0.8f + breath * 1.2f) * env;
         }
     }
 }
