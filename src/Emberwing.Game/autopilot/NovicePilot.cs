@@ -354,6 +354,15 @@ public sealed class NovicePilot
             left = true;
             right = false;
         }
+        // Steeply below and in view: a dive at full speed cannot be pulled out of in time; slow first.
+        else if (v.GoalInView && !float.IsNaN(_heightOff) && _heightOff < -0.5f * distance && distance < 120f && !v.GoalIsFoe)
+        {
+            forward = false;
+            back = kmh > 60f;
+            sprint = false;
+            up = false;
+            down = true;
+        }
         // Well below, off the foot of the screen and close: come down in a circle at an easy speed, or the dive
         // carries the dragon over it and on.
         else if (!v.GoalInView && v.GoalShown && MathF.Abs(MathUtil.WrapAngle(v.ArrowTurn)) > 140f && distance < 80f
