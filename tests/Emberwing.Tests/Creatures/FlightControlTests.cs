@@ -13,6 +13,22 @@ public class FlightControlTests
         return c;
     }
 
+    /// <summary>A dragon high up with the gameplay camera riding behind it.</summary>
+    private static TestEngine WithCamera(out CreatureController dragon, out Camera camera)
+    {
+        CreatureController c = null!;
+        Camera cam = null!;
+        var t = new TestEngine(s =>
+        {
+            c = CreatureFixtures.Creature(s, "Dragon", CreatureKind.Flyer, new Vector3(0, 200, 0), relayEnabled: true);
+            cam = CreatureFixtures.MainCamera(s, out _);
+            CreatureFixtures.Rig(s, "Rig", c.Object).UseRidingOrbits();
+        });
+        dragon = c;
+        camera = cam;
+        return t;
+    }
+
     private static TestEngine World() =>
         new(s => CreatureFixtures.Creature(s, "Dragon", CreatureKind.Flyer, new Vector3(0, 200, 0), relayEnabled: true));
 
@@ -187,14 +203,7 @@ public class FlightControlTests
     [InlineData(10f, -15f)]
     public void Mouse_flight_turns_until_what_is_under_the_pointer_is_ahead_and_then_holds_it(float bearing, float elevation)
     {
-        Camera cam = null!;
-        CreatureController c = null!;
-        using var t = new TestEngine(s =>
-        {
-            c = CreatureFixtures.Creature(s, "Dragon", CreatureKind.Flyer, new Vector3(0, 200, 0), relayEnabled: true);
-            cam = CreatureFixtures.MainCamera(s, out _);
-            CreatureFixtures.Rig(s, "Rig", c.Object).UseRidingOrbits();
-        });
+        using var t = WithCamera(out var c, out var cam);
         var input = t.Engine.Input;
         input.MouseFlight = true;
         input.PointerPosition = t.Engine.ScreenSize * 0.5f;
@@ -228,14 +237,7 @@ public class FlightControlTests
     [Fact]
     public void In_a_turn_the_camera_stays_close_behind_and_looks_into_the_turn()
     {
-        Camera cam = null!;
-        CreatureController c = null!;
-        using var t = new TestEngine(s =>
-        {
-            c = CreatureFixtures.Creature(s, "Dragon", CreatureKind.Flyer, new Vector3(0, 200, 0), relayEnabled: true);
-            cam = CreatureFixtures.MainCamera(s, out _);
-            CreatureFixtures.Rig(s, "Rig", c.Object).UseRidingOrbits();
-        });
+        using var t = WithCamera(out var c, out var cam);
         t.Run(1f);
         t.Engine.Input.SetKey(Key.D, true);
         float worstLag = 0f;
