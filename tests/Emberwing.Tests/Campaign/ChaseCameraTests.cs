@@ -43,7 +43,7 @@ public class ChaseCameraTests(ITestOutputHelper output)
     [MemberData(nameof(AllLevels))]
     public void The_camera_starts_behind_the_character_and_never_enters_a_solid_the_dragon_or_the_rider(int level)
     {
-        int frames = 0;
+        int frames = 0, riderSteered = 0;
         string? inside = null;
         FlyLevel(level, (p, cam, rig) =>
         {
@@ -57,11 +57,16 @@ public class ChaseCameraTests(ITestOutputHelper output)
             if (inside == null && p.Engine.Physics.Solids.Contains(at, SolidUse.All, 0.2f)) inside = $"a solid at {at} ({frames} frames into play)";
             if (inside == null && OrbitCameraDriver.InBody(rig, at, 0.1f)) inside = $"{rig.Follow!.Name} at {at} ({frames} frames into play)";
             var rider = p.H.FemalePlayer;
+            // No mode surprises: while the player flies, the on-foot controls move nobody.
+            if (p.H.Dragon.GetComponent<CreatureController>() is { IsFlying: true, PlayerControlled: true }
+                && rider.GetComponent<CreatureController>() is { IsActiveAndEnabled: true, PlayerControlled: true })
+                riderSteered++;
             if (inside == null && rider.ActiveInHierarchy && rider != rig.Follow && InBox(rider, at, new Vector3(0, 0.9f, 0), new Vector3(0.5f, 1f, 0.5f)))
                 inside = $"the rider at {at}";
         });
         Assert.True(frames > 0, $"level {level}: no frame of play");
         Assert.True(inside == null, $"level {level}: the camera was inside {inside}");
+        Assert.True(riderSteered == 0, $"level {level}: the rider took the player's keys in {riderSteered} frames of flight");
     }
 
     private static bool InBox(SceneObject o, Vector3 p, Vector3 centre, Vector3 extents)
