@@ -288,6 +288,36 @@ public sealed class PhysicsWorld
         return found;
     }
 
+    /// <summary>Nearest collider a ball of <paramref name="radius"/> moving along the ray would touch, among enabled
+    /// non-trigger colliders on the mask's layers that <paramref name="accept"/> takes. Boxes are widened by the radius
+    /// on every face, so a box's edges and corners reach a little further than a true sweep would.</summary>
+    public bool SphereCast(in Ray ray, float radius, float maxDistance, out RaycastHit hit, Func<Collider, bool> accept,
+        int layerMask = Layers.DefaultRaycastMask)
+    {
+        hit = default;
+        float best = maxDistance;
+        bool found = false;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c == null || c.IsTrigger || (layerMask & (1 << c.Object.Layer)) == 0) continue;
+            float d; Vector3 n;
+            bool touched;
+            if (c is SphereCollider sc)
+                touched = SphereCollider.RaySphere(ray, sc.WorldCenter, sc.WorldRadius + radius, best, out d, out n);
+            else
+            {
+                var box = c.WorldBox();
+                touched = new OrientedBox(box.Center, box.HalfExtents + new Vector3(radius), box.Rotation)
+                    .Raycast(ray, best, out d, out n);
+            }
+            if (!touched || d > best || !accept(c)) continue;
+            best = d; found = true;
+            hit = new RaycastHit { Collider = c, Distance = d, Normal = n, Point = ray.GetPoint(d) };
+        }
+        return found;
+    }
+
     private bool RaycastGround(in Ray ray, float maxDistance, out float distance)
     {
         distance = 0;

@@ -17,10 +17,12 @@ public sealed class SphereCollider : Collider
 
     public override OrientedBox WorldBox() => new(WorldCenter, new Vector3(WorldRadius), Quaternion.Identity);
 
-    public override bool Raycast(in Ray ray, float maxDistance, out float distance, out Vector3 normal)
+    public override bool Raycast(in Ray ray, float maxDistance, out float distance, out Vector3 normal) =>
+        RaySphere(ray, WorldCenter, WorldRadius, maxDistance, out distance, out normal);
+
+    /// <summary>First point along the ray on a sphere's surface (or the way out, from inside).</summary>
+    public static bool RaySphere(in Ray ray, Vector3 c, float r, float maxDistance, out float distance, out Vector3 normal)
     {
-        var c = WorldCenter;
-        float r = WorldRadius;
         var oc = ray.Origin - c;
         float b = Vector3.Dot(oc, ray.Direction);
         float cc = oc.LengthSquared() - r * r;

@@ -40,6 +40,35 @@ public class CombatTests
         Assert.True(ball.Object.IsDestroyed, "the spent fireball lingers");
     }
 
+    [Theory]
+    [InlineData(0f, true, true)]     // straight at it
+    [InlineData(2.5f, true, true)]   // a metre wide of its body: the blast still catches it
+    [InlineData(4.5f, true, false)]  // well wide: flies on
+    [InlineData(2.5f, false, false)] // a wall the same metre wide is not struck: only what can be hurt draws the blast
+    public void A_fireball_catches_what_it_can_hurt_a_little_wide_of_its_path(float sideways, bool hurtable, bool struck)
+    {
+        SceneObject? thing = null;
+        CreatureController? dragon = null;
+        using var t = new TestEngine(s =>
+        {
+            dragon = Creature(s, "dragon", CreatureKind.Flyer, new Vector3(0, 20, 0));
+            if (hurtable) thing = Target(s, new Vector3(sideways, 21f, 40f), 3f).Object;
+            else
+            {
+                thing = s.Create("wall");
+                thing.Position = new Vector3(sideways, 21f, 40f);
+                thing.AddComponent<BoxCollider>().Size = new Vector3(3f);
+            }
+        });
+        t.Step();
+        var ball = Fireball.Spawn(t.Scene, new Vector3(0, 21f, 3f), new Vector3(0, 0, 40f), dragon!.Object);
+        ball.Drop = 0f;
+        t.Run(1.5f);
+        var box = thing!.GetComponent<BoxCollider>();
+        Assert.Equal(struck, ball.HasBurst && ball.StruckCollider == box);
+        if (hurtable) Assert.Equal(struck, thing.GetComponent<Health>()!.Current < thing.GetComponent<Health>()!.Max);
+    }
+
     [Fact]
     public void A_fireball_passes_its_thrower_and_bursts_on_the_ground()
     {

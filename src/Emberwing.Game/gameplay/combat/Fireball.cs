@@ -18,11 +18,16 @@ public sealed class Fireball : Component
     public float Lifetime = 3.5f;
     public float Drop = 3f;
 
+    /// <summary>How far from its path the blast still catches something it can hurt: a ball aimed at a drake's
+    /// body by eye passes a metre or two to one side of it at range, and a thin cast let it fly on by.</summary>
+    public float HitRadius = 1.5f;
+
     /// <summary>Who threw it; its own colliders are never struck.</summary>
     public SceneObject? Owner;
 
     [NotCopied] private float _age;
     [NotCopied] private bool _burst;
+    [NotCopied] private Func<Collider, bool>? _acceptTarget;
     [NotCopied] private float _sinceBurst;
 
     public bool HasBurst => _burst;
@@ -100,7 +105,14 @@ public sealed class Fireball : Component
         if (len > 1e-5f)
         {
             var ray = new Ray(pos, step);
-            if (Cast(ray, len + 0.4f, out var hit))
+            bool blocked = Cast(ray, len + 0.4f, out var hit);
+            float reach = blocked ? hit.Distance : len + 0.4f;
+            if (Engine.Physics.SphereCast(ray, HitRadius, reach, out var near, _acceptTarget ??= IsTarget))
+            {
+                Explode(near.Point, near.Collider);
+                return;
+            }
+            if (blocked)
             {
                 Explode(hit.Point, hit.Collider);
                 return;
@@ -137,6 +149,9 @@ public sealed class Fireball : Component
         hit = default;
         return false;
     }
+
+    private bool IsTarget(Collider c) =>
+        c.Object.GetComponentInParent<IDamageable>() != null && (Owner == null || !IsOwnedBy(c.Object, Owner));
 
     private static bool IsOwnedBy(SceneObject o, SceneObject owner)
     {
