@@ -71,15 +71,15 @@ public sealed record DragonBreed(
 
     /// <summary>A foal: long legs under a short barrel, an upright neck with a dark mane, ears, a short tail.</summary>
     public static readonly DragonBreed Foal = new("Foal", Color.FromHex("a8743f"), Color.FromHex("c89868"), Color.FromHex("3e2818"),
-        Color.FromHex("a8743f"), NeckLength: 0.68f, NeckGirth: 0.7f, BodyLength: 0.8f, BodyGirth: 0.82f, TailLength: 0.22f, TailGirth: 0.55f,
-        HeadSize: 1.1f, WingSpan: 0f, WingChord: 0f, LegLength: 1f,
+        Color.FromHex("a8743f"), NeckLength: 0.7f, NeckGirth: 0.7f, BodyLength: 0.8f, BodyGirth: 0.82f, TailLength: 0.22f, TailGirth: 0.55f,
+        HeadSize: 0.82f, WingSpan: 0f, WingChord: 0f, LegLength: 1f,
         DragonFeatures.NoWings | DragonFeatures.Hooves | DragonFeatures.Mane | DragonFeatures.Ears, Detail: 2,
         Stance: 1.45f, Limbs: Color.FromHex("8d5f33"), Face: Color.FromHex("9a6a3a"));
 
     /// <summary>A deer: the foal's build, lighter and finer, with a pale belly and antlers.</summary>
     public static readonly DragonBreed Deer = new("Deer", Color.FromHex("b07a48"), Color.FromHex("efe0c6"), Color.FromHex("f1e4cf"),
-        Color.FromHex("d8c7a4"), NeckLength: 0.66f, NeckGirth: 0.62f, BodyLength: 0.78f, BodyGirth: 0.74f, TailLength: 0.16f, TailGirth: 0.5f,
-        HeadSize: 1f, WingSpan: 0f, WingChord: 0f, LegLength: 1f,
+        Color.FromHex("d8c7a4"), NeckLength: 0.7f, NeckGirth: 0.62f, BodyLength: 0.78f, BodyGirth: 0.74f, TailLength: 0.16f, TailGirth: 0.5f,
+        HeadSize: 0.78f, WingSpan: 0f, WingChord: 0f, LegLength: 1f,
         DragonFeatures.NoWings | DragonFeatures.Hooves | DragonFeatures.Antlers | DragonFeatures.Ears, Detail: 2,
         Stance: 1.45f, Limbs: Color.FromHex("9b6a3e"));
 

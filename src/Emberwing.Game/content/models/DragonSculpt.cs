@@ -119,7 +119,8 @@ internal sealed class DragonSculpt
         // A longer-legged creature stands its whole spine higher; the legs stretch to meet it.
         float raise = (b.Stance - 1f) * 1.5f;
         var neckBase = new Vector2(1.45f * bl, 2.05f + raise);
-        var neckTop = neckBase + new Vector2(0.95f, 1.05f) * b.NeckLength;
+        // A grazer carries its neck more upright than a dragon.
+        var neckTop = neckBase + (b.Has(DragonFeatures.Hooves) ? new Vector2(0.6f, 1.25f) : new Vector2(0.95f, 1.05f)) * b.NeckLength;
         float zt = neckTop.X, yt = neckTop.Y;
         var st = new List<Station>
         {
@@ -130,6 +131,13 @@ internal sealed class DragonSculpt
             new(zt + 0.2f * hs, yt + 0.13f, 0.32f * hs, 0.27f * hs, 0.27f * hs),
             new(zt - 0.06f, yt - 0.02f, 0.25f * ng, 0.24f * ng, 0.28f * ng),
         };
+        if (b.Has(DragonFeatures.Hooves))
+        {
+            // A grazer's muzzle ends blunt and soft, not in a dragon's point; its head hangs lower.
+            st[0] = new(zt + 1.12f * hs, yt - 0.22f, 0.12f * hs, 0.08f * hs, 0.1f * hs);
+            st[1] = new(zt + 1.02f * hs, yt - 0.18f, 0.17f * hs, 0.12f * hs, 0.15f * hs);
+            st[2] = st[2] with { Y = yt - 0.06f };
+        }
         for (int i = 1; i <= 2; i++)
         {
             float t = i / 3f;

@@ -9,7 +9,8 @@ namespace Emberwing.Game.Content;
 /// A scene with the world alone and a camera looking at one named place, for looking at the island without playing.
 /// The place is a <see cref="WorldMap"/> name, optionally with a weather after a colon ("Shrine:night",
 /// "HarbourTower:storm", "IceCave:snow", "Lake:dusk"), "Overview" for the whole island from above, or "Creatures"
-/// for the island's wild creatures lined up side-on in the paddock, to judge their silhouettes.
+/// for the island's creatures lined up side-on in the paddock, to judge their silhouettes: the wild ones at rest (the
+/// grazing ones again walking), and the four dragons standing and, above, aloft from a glide to a hard climb.
 /// </summary>
 public static class WorldPreviewScene
 {
@@ -79,6 +80,14 @@ public static class WorldPreviewScene
             stand.Position = new Vector3(x, TerrainGrid.Shared.HeightAt(x, at.Z), at.Z);
             stand.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f);
             Prefabs.BuildCreature(stand, model, 1, skins);
+            // The grazing animals again beside, walking a little circle mid-stride.
+            if (model is CreatureModel.Sheep or CreatureModel.Foal or CreatureModel.Deer)
+            {
+                var walk = root.CreateChild(model + "Walking");
+                walk.Position = stand.Position + new Vector3(0, 0, -5f);
+                walk.Position = new Vector3(walk.Position.X, TerrainGrid.Shared.HeightAt(walk.Position.X, walk.Position.Z), walk.Position.Z);
+                Prefabs.BuildCreature(walk, model, 1, skins).AddComponent<PreviewStroll>().Speed = model == CreatureModel.Sheep ? 0.8f : 1.3f;
+            }
             x += model == CreatureModel.Wyvern ? 0f : model is CreatureModel.Drake ? 10f : 4.5f;
         }
         // The four dragons behind, each standing and again aloft mid-beat above it.
@@ -96,7 +105,8 @@ public static class WorldPreviewScene
             aloft.Rotation = stand.Rotation;
             var pose = Prefabs.BuildCreature(aloft, CreatureModel.Dragon, d, dragonSkins).GetComponent<CreaturePose>()!;
             pose.StillAloft = true;
-            pose.StillEffort = 0.35f + 0.2f * d;
+            // From a glide (Ember, wings held still and raised) to a hard climb (Shadow).
+            pose.StillEffort = (d - 1) / 3f;
             dx += 14f;
         }
         var target = new Vector3(at.X, TerrainGrid.Shared.HeightAt(at.X, at.Z) + 2f, at.Z);
