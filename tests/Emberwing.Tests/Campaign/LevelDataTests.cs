@@ -57,7 +57,7 @@ public class LevelDataTests
         { Mutate(r => r["colour"] = 3), "level04.json: colour: unknown field" },
         { Mutate(r => r["level"] = 5), "level04.json: level: is 5, the file is for level 4" },
         { Mutate(r => r.Remove("objective")), "level04.json: objective: is missing" },
-        { Mutate(r => r["sky"] = "purple"), "level04.json: sky: is \"purple\": use one of day, dusk, night, storm, snow" },
+        { Mutate(r => r["sky"] = "purple"), "level04.json: sky: is \"purple\": use one of day, dusk, night, storm, snow, ember" },
         { Mutate(r => Play(r).Add(JsonNode.Parse("""{ "kind": "racer", "finish": "Aicomplete", "path": [ "Village" ] }"""))), "level04.json: play[3].path: needs at least 2 points" },
         { Mutate(r => Play(r).Add(JsonNode.Parse("""{ "kind": "volcano" }"""))), "level04.json: play[3]: unknown \"kind\"" },
         { Mutate(r => Play(r)[2]!["at"] = "Atlantis"), "level04.json: play[2].at: unknown place \"Atlantis\"" },

@@ -103,9 +103,10 @@ public class WorldBuildTests
     [InlineData("night")]
     [InlineData("storm")]
     [InlineData("snow")]
+    [InlineData("ember")]
     public void A_sky_sets_the_skybox_fog_and_sun(string name)
     {
-        var sky = new[] { WorldSky.Day, WorldSky.Dusk, WorldSky.Night, WorldSky.Storm, WorldSky.Snow }.Single(s => s.Name == name);
+        var sky = new[] { WorldSky.Day, WorldSky.Dusk, WorldSky.Night, WorldSky.Storm, WorldSky.Snow, WorldSky.Ember }.Single(s => s.Name == name);
         using var t = BuildWorld(out var world);
         sky.Apply(t.Scene);
         var env = t.Scene.Environment;
@@ -115,6 +116,29 @@ public class WorldBuildTests
         Assert.Equal(sky.SunIntensity, world.Sun.Intensity);
         Assert.Equal(sky.SunColor, world.Sun.Color);
         Assert.True(world.Sun.Object.Forward.Y < -0.2f, "the sun shines downwards");
+    }
+
+    /// <summary>
+    /// The Ashfall levels climb the volcano's western slopes from the village: under their sky the sun lights those
+    /// slopes (under the plain dusk they face away from it and read as one dark field).
+    /// </summary>
+    [Fact]
+    public void The_volcano_sky_lights_the_slopes_its_levels_fly_up()
+    {
+        var grid = TerrainGrid.Shared;
+        float Direct(WorldSky sky, Vector3 at)
+        {
+            using var t = BuildWorld(out var world, sky);
+            var n = grid.NormalAt(at.X, at.Z);
+            return MathF.Max(0f, Vector3.Dot(n, -world.Sun.Object.Forward)) * world.Sun.Intensity;
+        }
+        // Along the way from the village square up to the rim's first fire.
+        for (float k = 0.35f; k <= 0.85f; k += 0.25f)
+        {
+            var at = Vector3.Lerp(WorldMap.AshVillage, WorldMap.VolcanoRim, k);
+            float ember = Direct(WorldSky.Ember, at), dusk = Direct(WorldSky.Dusk, at);
+            Assert.True(ember > 0.3f && ember > dusk * 1.5f, $"at {at}: direct sun {ember:0.00} under the volcano's sky, {dusk:0.00} at dusk");
+        }
     }
 
     [Fact]

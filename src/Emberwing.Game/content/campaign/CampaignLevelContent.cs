@@ -62,6 +62,7 @@ public sealed class CampaignLevelContent : ILevelContent
         LevelSky.Night => WorldSky.Night,
         LevelSky.Storm => WorldSky.Storm,
         LevelSky.Snow => WorldSky.Snow,
+        LevelSky.Ember => WorldSky.Ember,
         _ => throw new ArgumentOutOfRangeException(nameof(data), data.Sky, "no such sky"),
     };
 

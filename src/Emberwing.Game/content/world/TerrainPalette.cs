@@ -1,3 +1,4 @@
+using System.Numerics;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;
@@ -18,9 +19,10 @@ internal static class TerrainPalette
     private static readonly Color RedRockB = Color.FromHex("9e4a2c");
     private static readonly Color RedRockC = Color.FromHex("d9905a");
     private static readonly Color Ochre = Color.FromHex("cf9a5c");
-    private static readonly Color AshRock = Color.FromHex("544b46");
-    private static readonly Color AshPale = Color.FromHex("9a8f86");
-    private static readonly Color AshDark = Color.FromHex("5a504a");
+    private static readonly Color AshRock = Color.FromHex("5f5550");
+    private static readonly Color AshPale = Color.FromHex("a99d92");
+    private static readonly Color AshDark = Color.FromHex("665b53");
+    private static readonly Color LavaLit = Color.FromHex("d9622c");
     private static readonly Color Cinder = Color.FromHex("b85a2a");
     private static readonly Color Scorched = Color.FromHex("6a3a26");
     private static readonly Color Snow = Color.FromHex("eef3f9");
@@ -67,16 +69,20 @@ internal static class TerrainPalette
         }
 
         // Ashfall: grey ash and black rock, scorched red near the crater. Under the dusk light one even ash reads as a
-        // flat dark field from above, so the ground is patched pale and dark at a few tens of metres and crossed by
-        // warm cinder veins: from any height there is something to fly over.
+        // flat dark field from above, so the ground is patched pale and dark at a few tens of metres, crossed by warm
+        // cinder veins that also run down the slopes, and each facet is a shade off its neighbours: from any height,
+        // even a few metres over it, there is something to fly over. The lava lights the ground beside it.
         if (m.Volcano > 0f)
         {
             float patch = Noise.Perlin(x * 0.028f + 300f, z * 0.028f - 40f);
             var ash = Color.Lerp(AshDark, AshPale, MathUtil.SmoothStep(MathUtil.Clamp01((patch - 0.38f) * 3.2f)));
             ash = Color.Lerp(ash, AshRock, MathUtil.Clamp01(steep + fine * 0.2f));
             float vein = MathF.Abs(Noise.Perlin(x * 0.02f - 70f, z * 0.02f + 210f) - 0.5f);
-            if (up > 0.8f) ash = Color.Lerp(ash, Cinder, MathUtil.Clamp01(1f - vein * 22f) * 0.85f);
+            ash = Color.Lerp(ash, Cinder, MathUtil.Clamp01(1f - vein * 22f) * (up > 0.8f ? 0.8f : 0.45f));
             if (h > 120f) ash = Color.Lerp(ash, Scorched, MathUtil.Clamp01((h - 120f) / 40f) * 0.7f);
+            float facet = 0.92f + MeshBuilder.Hash((int)MathF.Floor(x * 0.5f), (int)MathF.Floor(z * 0.5f)) * 0.16f;
+            ash = new Color(ash.R * facet, ash.G * facet, ash.B * facet);
+            ash = Color.Lerp(ash, LavaLit, LavaHeat(x, h, z));
             c = Color.Lerp(c, ash, MathUtil.Clamp01(m.Volcano * 1.3f));
         }
 
@@ -92,6 +98,28 @@ internal static class TerrainPalette
 
         float k = 0.94f + fine * 0.12f;
         return new Color(c.R * k, c.G * k, c.B * k);
+    }
+
+    /// <summary>How strongly the lava lights the ground here (0..1): the crater's walls above its lake, and a band along the vent's stream.</summary>
+    private static float LavaHeat(float x, float h, float z)
+    {
+        float crater = Vector2.Distance(new Vector2(x, z), Crater);
+        float heat = h < WorldMap.LavaLevel + 34f ? MathUtil.Clamp01(1f - (crater - 50f) / 26f) * 0.55f : 0f;
+        var course = WorldWater.LavaCourse;
+        var p = new Vector2(x, z);
+        float near = float.MaxValue;
+        for (int i = 0; i + 1 < course.Length; i++) near = MathF.Min(near, DistanceToSegment(p, course[i], course[i + 1]));
+        float stream = MathUtil.Clamp01(1f - (near - 3f) / 24f);
+        return MathF.Max(heat, stream * stream * 0.7f);
+    }
+
+    private static readonly Vector2 Crater = new(WorldMap.Crater.X, WorldMap.Crater.Z);
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = MathUtil.Clamp01(Vector2.Dot(p - a, ab) / ab.LengthSquared());
+        return Vector2.Distance(p, a + ab * t);
     }
 
     private static bool InLakeRing(float x, float z)

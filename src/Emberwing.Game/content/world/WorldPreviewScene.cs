@@ -26,6 +26,7 @@ public static class WorldPreviewScene
         {
             "night" => WorldSky.Night,
             "dusk" => WorldSky.Dusk,
+            "ember" => WorldSky.Ember,
             "storm" or "rain" => WorldSky.Storm,
             "snow" => WorldSky.Snow,
             _ => WorldSky.Day,

@@ -39,6 +39,18 @@ public sealed class WorldSky
         Ambient = new Color(0.56f, 0.48f, 0.52f), SunColor = Color.FromHex("ffb070"), SunIntensity = 0.95f, SunAngles = new Vector2(14f, 250f),
     };
 
+    /// <summary>
+    /// Dusk under the volcano: the sun low behind the village, so the slopes the Ashfall levels fly up take its warm
+    /// light (under <see cref="Dusk"/> they face away from it and read as one dark field); a smoky plum sky over an
+    /// ember-red horizon, and the lava's glow against it.
+    /// </summary>
+    public static readonly WorldSky Ember = new("ember")
+    {
+        Skybox = new SkyboxMaterial("sky ember") { Top = Color.FromHex("34305a"), Horizon = Color.FromHex("ee9160"), Bottom = Color.FromHex("7a5656"), Clouds = 0.6f },
+        FogColor = Color.FromHex("d49478"), FogStart = 240f, FogEnd = 1400f,
+        Ambient = new Color(0.5f, 0.47f, 0.56f), SunColor = Color.FromHex("ffc48e"), SunIntensity = 0.82f, SunAngles = new Vector2(18f, 75f),
+    };
+
     /// <summary>Level 3's night: a deep blue sky with stars, cool moonlight; torches and beacons carry the scene.</summary>
     public static readonly WorldSky Night = new("night")
     {

@@ -205,8 +205,11 @@ internal static class WorldWater
         return pts;
     }
 
-    /// <summary>The lava stream from the vent down the south-western flank.</summary>
-    internal static Vector3[] LavaPath() => FollowGround(new Vector2[] { new(775, 536), new(748, 505), new(722, 470), new(705, 430), new(690, 410) }, 8f);
+    /// <summary>The lava stream's course from the vent down the south-western flank, on the map; the ground beside it glows.</summary>
+    internal static readonly Vector2[] LavaCourse = { new(775, 536), new(748, 505), new(722, 470), new(705, 430), new(690, 410) };
+
+    /// <summary>The lava stream on the ground.</summary>
+    internal static Vector3[] LavaPath() => FollowGround(LavaCourse, 8f);
 
     private static Vector3[] FollowGround(Vector2[] control, float step)
     {
