@@ -58,6 +58,7 @@ public sealed partial class GameplayHandlerScript
         MainCamera.Enabled = false;
 
         ref readonly var row = ref LevelSetupTable.For(curentLevel);
+        SpecialEventsTable.Prepare();
         ApplyLevelOpening(row);
         if (row.TurnCameraBehindRider) TurnActiveRigBehindRider();
 

@@ -54,5 +54,8 @@ public static class SpecialEventsTable
         4, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 25, 27, 29, 30, 31, 32, 34, 35, 37, 38, 40,
     };
 
+    /// <summary>Builds the tables now (a level's set-up), so the level's first event does not build them.</summary>
+    public static void Prepare() => _ = Groups.Length + FlyingControlLevels.Length;
+
     public static bool ShowsFlyingControls(int level) => Array.IndexOf(FlyingControlLevels, level) >= 0;
 }

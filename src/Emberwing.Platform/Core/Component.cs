@@ -31,6 +31,11 @@ public abstract class Component
     internal int UpdateSlot = -1;
     internal int FixedSlot = -1;
     internal int LateSlot = -1;
+    // Which tick lists the type joins, looked up (by reflection, once per type) when the component is made, so
+    // content switched on mid-level joins its lists without reflection on that frame.
+    internal readonly (bool Update, bool Fixed, bool Late) Ticks;
+
+    protected Component() => Ticks = TickLists.OverridesOf(GetType());
 
     public SceneObject Object { get; internal set; } = null!;
 

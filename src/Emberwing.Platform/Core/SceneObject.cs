@@ -14,6 +14,9 @@ public sealed class SceneObject
     public const string Untagged = "Untagged";
 
     private readonly List<SceneObject> _children = new();
+    // Set by the UI's draw-order pass; the index holds only while the pass matches the UI's latest.
+    internal int DrawOrderIndex;
+    internal long DrawOrderPass = -1;
     private readonly List<Component> _components = new();
     private SceneObject? _parent;
     private bool _activeSelf = true;

@@ -19,7 +19,7 @@ internal sealed class TickLists
 
     public void Add(Component c)
     {
-        var o = OverridesOf(c.GetType());
+        var o = c.Ticks;
         if (o.Update && c.UpdateSlot < 0) { c.UpdateSlot = Update.Count; Update.Add(c); }
         if (o.Fixed && c.FixedSlot < 0) { c.FixedSlot = Fixed.Count; Fixed.Add(c); }
         if (o.Late && c.LateSlot < 0) { c.LateSlot = Late.Count; Late.Add(c); }
@@ -78,7 +78,7 @@ internal sealed class TickLists
         list.RemoveRange(w, list.Count - w);
     }
 
-    private static (bool Update, bool Fixed, bool Late) OverridesOf(Type t) => Overrides.GetOrAdd(t, static type => (
+    internal static (bool Update, bool Fixed, bool Late) OverridesOf(Type t) => Overrides.GetOrAdd(t, static type => (
         IsOverridden(type, nameof(Component.Update)),
         IsOverridden(type, nameof(Component.FixedUpdate)),
         IsOverridden(type, nameof(Component.LateUpdate))));

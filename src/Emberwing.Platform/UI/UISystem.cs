@@ -21,8 +21,8 @@ public sealed class UISystem
     private UIButton? _pressed;
     private UIJoystick? _activeStick;
     private bool _holding;
-    private readonly Dictionary<SceneObject, int> _order = new();
     private long _orderFrame = -1;
+    private long _orderPass;
     private bool _orderDirty = true;
     private Vector2 _lastPointer = new(float.NaN);
     private long _lastHitFrame = long.MinValue / 2;
@@ -105,7 +105,7 @@ public sealed class UISystem
         SuspendShortcuts = false;
         _pressed = null; _activeStick = null; _holding = false; Hovered = null; Focused = null;
         _lastPointer = new Vector2(float.NaN);
-        _order.Clear(); _orderDirty = true;
+        _orderDirty = true;
     }
 
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale;
@@ -148,12 +148,14 @@ public sealed class UISystem
     public int DrawOrder(SceneObject o)
     {
         if (_orderDirty || _orderFrame != _engine.Time.FrameCount) RebuildOrder();
-        return _order.TryGetValue(o, out int n) ? n : -1;
+        return o.DrawOrderPass == _orderPass ? o.DrawOrderIndex : -1;
     }
 
+    // The numbers live on the objects, stamped with the pass that gave them, so a canvas switched on mid-level
+    // (a dialog, the play HUD) needs no bigger table on the frame it appears.
     private void RebuildOrder()
     {
-        _order.Clear();
+        _orderPass++;
         int n = 0;
         for (int i = 0; i < _canvases.Count; i++) Number(_canvases[i].Object, ref n);
         _orderFrame = _engine.Time.FrameCount;
@@ -162,7 +164,8 @@ public sealed class UISystem
 
     private void Number(SceneObject o, ref int n)
     {
-        _order[o] = n++;
+        o.DrawOrderIndex = n++;
+        o.DrawOrderPass = _orderPass;
         for (int i = 0; i < o.ChildCount; i++) Number(o.GetChild(i), ref n);
     }
 

@@ -70,7 +70,10 @@ public sealed class ObjectiveGuide : Component
     [NotCopied] private string _stepShown = "", _promptShown = "";
     [NotCopied] private string _ringStep = "", _flockStep = "", _foeStep = "", _followStep = "", _countText = "";
     [NotCopied] private ActiveRigCache _rigs = new();
-    private static readonly string?[] TimeTexts = new string?[3600];
+    // Every course time up to an hour, made once per process when the first guide is built rather than a string
+    // a second (and the table itself) while the course runs.
+    private static readonly string[] TimeTexts = MakeTimeTexts();
+    [NotCopied] private readonly string[] _timeTexts = TimeTexts;
 
     /// <summary>Whether the level is a ring course or a race, so the course panel shows (known once play began).</summary>
     public bool HasCourse => _rings.Count > 0 || _racers.Count > 0;
@@ -352,10 +355,18 @@ public sealed class ObjectiveGuide : Component
         bool course = HasCourse;
         Show(Course, course);
         if (!course) return;
-        int s = Math.Clamp((int)(Time.TimeAsDouble - Handler.PlayStartedAt!.Value), 0, TimeTexts.Length - 1);
+        int s = Math.Clamp((int)(Time.TimeAsDouble - Handler.PlayStartedAt!.Value), 0, _timeTexts.Length - 1);
         if (s == _second) return;
         _second = s;
-        CourseTime.Text = TimeTexts[s] ??= (s / 60).ToString(CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture);
+        CourseTime.Text = _timeTexts[s];
+    }
+
+    private static string[] MakeTimeTexts()
+    {
+        var texts = new string[3600];
+        for (int s = 0; s < texts.Length; s++)
+            texts[s] = (s / 60).ToString(CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture);
+        return texts;
     }
 
     private void SetStep(string text)
