@@ -24,7 +24,7 @@ public sealed class NoviceView
     /// <summary>The key strip's words for the controls themselves; any other word there is a thing to do now.</summary>
     private static readonly string[] ControlWords =
     {
-        "move", "climb", "dive", "land", "sprint", "jump", "camera", "attack", "fireball", "speed", "faster", "slower", "steer", "look",
+        "move", "turn", "climb", "dive", "land", "sprint", "jump", "camera", "attack", "fireball", "speed", "faster", "slower", "steer", "look",
     };
 
     /// <summary>Canvas units per radian at the screen's middle, as the chase camera draws the world.</summary>
@@ -167,7 +167,7 @@ public sealed class NoviceView
         }
     }
 
-    /// <summary>The strip reads "WASD move   Space climb   F attack   E whistle": a key, a word, three spaces.</summary>
+    /// <summary>The strip reads "A/D turn   W/S speed   Space climb   F attack   E whistle": a key, a word, three spaces.</summary>
     private void ReadKeyStrip(UIScreen screen)
     {
         AttackKey = FireballKey = JumpKey = ActionKey = Key.None;

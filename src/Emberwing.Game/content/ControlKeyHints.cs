@@ -6,7 +6,8 @@ namespace Emberwing.Game.Content;
 
 /// <summary>
 /// A small line of key hints at the screen's bottom-left edge that stands in for the touch controls while they are
-/// not drawn: one entry for each control that is up ("WASD move   Space climb   Shift sprint"). The text is rebuilt
+/// not drawn: one entry for each control that is up ("A/D turn   W/S speed   Space climb   Shift sprint" in the
+/// saddle, "WASD move   Space jump" on foot). The text is rebuilt
 /// only when the set of controls that are up changes.
 /// </summary>
 public sealed class ControlKeyHints : Component
@@ -82,17 +83,24 @@ public sealed class ControlKeyHints : Component
             if (sb.Length > 0) sb.Append("   ");
             sb.Append(keys).Append(' ').Append(what);
         }
-        if ((up & 0xF) != 0)
+        bool flying = false;
+        for (int i = 0; i < _buttons.Count; i++)
+            if ((up & (1UL << (i + 4))) != 0 && (_buttons[i].HoldAction ?? _buttons[i].ShortcutAction) is GameAction.Up or GameAction.Down)
+                flying = true;
+        // In the air the same four keys turn and set the cruise speed; "move" there sent players looking for a strafe.
+        if ((up & 0xF) != 0 && flying)
+        {
+            Add(Key(bindings, GameAction.MoveLeft) + "/" + Key(bindings, GameAction.MoveRight), "turn");
+            Add(Key(bindings, GameAction.MoveForward) + "/" + Key(bindings, GameAction.MoveBack), "speed");
+        }
+        else if ((up & 0xF) != 0)
             Add(Key(bindings, GameAction.MoveForward) + Key(bindings, GameAction.MoveLeft) + Key(bindings, GameAction.MoveBack)
                 + Key(bindings, GameAction.MoveRight), "move");
         var seen = new HashSet<string>();
-        bool flying = false;
         for (int i = 0; i < _buttons.Count; i++)
         {
             if ((up & (1UL << (i + 4))) == 0) continue;
             var b = _buttons[i];
-            var action = b.HoldAction ?? b.ShortcutAction;
-            flying |= action is GameAction.Up or GameAction.Down;
             string what = Word(b);
             if (!seen.Add(what)) continue;
             Add(KeyHints.For(b, bindings, pad: false), what);

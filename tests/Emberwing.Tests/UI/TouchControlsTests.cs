@@ -21,7 +21,9 @@ public class TouchControlsTests
         Assert.False(UITouchControls.Drawn(p.Engine));
         var hints = Hints(p);
         Assert.True(hints.Strip.ActiveInHierarchy);
-        Assert.Contains("WASD move", hints.Label.Text);
+        Assert.Contains("A/D turn", hints.Label.Text);
+        Assert.Contains("W/S speed", hints.Label.Text);
+        Assert.DoesNotContain("move", hints.Label.Text);
         Assert.Contains("Space climb", hints.Label.Text);
         Assert.DoesNotContain("jump", hints.Label.Text);
 
