@@ -31,6 +31,9 @@ public sealed class LevelMusic : Component
     protected override void Start()
     {
         _countdown = Scene.FindIncludingInactive<CountdownByTovan>();
+        // Both pieces a course can play are opened with the level, not on the frame the race piece comes in.
+        _pieces[(int)Mood] ??= MusicLibrary.For(Engine, Mood);
+        if (Course) _pieces[(int)MusicMood.Race] ??= MusicLibrary.For(Engine, MusicMood.Race);
     }
 
     protected override void OnEnable()

@@ -1,3 +1,4 @@
+using Emberwing.Game.Level;
 using Emberwing.Game.Menus;
 using Emberwing.Platform;
 
@@ -59,6 +60,7 @@ public sealed partial class GameplayHandlerScript
 
         ref readonly var row = ref LevelSetupTable.For(curentLevel);
         SpecialEventsTable.Prepare();
+        LevelGoalTables.Prepare();
         ApplyLevelOpening(row);
         if (row.TurnCameraBehindRider) TurnActiveRigBehindRider();
 

@@ -34,7 +34,8 @@ public sealed class LevelGhost : Component
     public string? LevelDirectory;
 
     private readonly List<GhostTrack.Sample> _samples = new(2048);
-    private bool _started, _course, _fileExisted;
+    private bool _looked, _started, _course, _fileExisted;
+    private string? _path;
     private double _playStart;
     private GhostTrack? _replay;
     private SceneObject? _ghost;
@@ -53,10 +54,21 @@ public sealed class LevelGhost : Component
     {
         if (!_started)
         {
+            // What the level is and where its ghost would be are found on the scene's first frame (the handler has
+            // set the level up by then), not on the frame play starts.
+            if (!_looked)
+            {
+                _looked = true;
+                _course = LevelFacts.HasCourse(Handler.curentLevel, LevelDirectory);
+                if (_course && Engine.Options.DataDirectory is { } dir)
+                {
+                    _path = PathFor(dir, Handler.curentLevel);
+                    _fileExisted = Present(_path);
+                }
+            }
             if (Handler.PlayStartedAt is not { } start) return;
             _started = true;
             _playStart = start;
-            _course = LevelFacts.HasCourse(Handler.curentLevel, LevelDirectory);
             if (!_course) { Enabled = false; return; }
             LoadReplay();
         }
@@ -101,12 +113,10 @@ public sealed class LevelGhost : Component
 
     private void LoadReplay()
     {
-        if (Engine.Options.DataDirectory is not { } dir) return;
+        if (Engine.Options.DataDirectory is not { } dir || _path is not { } path) return;
         int level = Handler.curentLevel;
-        string path = PathFor(dir, level);
-        string name = $"{Folder}/{GhostTrack.FileName(level)}";
-        _fileExisted = Present(path);
         if (!_fileExisted || !Engine.Preferences.Ghosts) return;
+        string name = $"{Folder}/{GhostTrack.FileName(level)}";
         string? error;
         try
         {

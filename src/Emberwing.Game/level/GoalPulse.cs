@@ -23,14 +23,14 @@ public sealed class GoalPulse : Component
     [NotCopied] private Color _baseColor;
     [NotCopied] private float _phase;
 
+    // The hoop's own material is copied while the level loads, not on the frame the goal switches on.
+    protected override void Prepare() => _material = GetComponent<MeshRenderer>()?.Material;
+
     protected override void Start()
     {
         _baseScale = Object.LocalScale;
-        if (GetComponent<MeshRenderer>() is { } renderer)
-        {
-            _material = renderer.Material;
-            _baseColor = _material.Color;
-        }
+        _material ??= GetComponent<MeshRenderer>()?.Material;
+        if (_material != null) _baseColor = _material.Color;
     }
 
     protected override void OnEnable() => _phase = 0f;

@@ -9,6 +9,9 @@ namespace Emberwing.Game.Level;
 /// </summary>
 public static class LevelGoalTables
 {
+    /// <summary>Builds the tables now (a level's set-up), so the level's first goal volume does not build them.</summary>
+    public static void Prepare() => _ = CompletionEntries.Length;
+
     /// <summary>Entries of a "Complete" volume, in test order; each entry that holds starts the closing sequence.</summary>
     public static readonly LevelTest[] CompletionEntries =
     [

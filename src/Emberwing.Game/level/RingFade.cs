@@ -19,6 +19,9 @@ public sealed class RingFade : Component
     [NotCopied] private Material? _material;
     [NotCopied] private Color _baseColor;
 
+    // The afterglow's own material is copied while the level loads, not on the frame its ring is passed.
+    protected override void Prepare() => _material = Afterglow?.GetComponent<MeshRenderer>()?.Material;
+
     protected override void Update()
     {
         if (_elapsed < 0f)
@@ -27,11 +30,8 @@ public sealed class RingFade : Component
             _elapsed = 0f;
             _baseScale = Afterglow.LocalScale;
             Afterglow.SetActive(true);
-            if (Afterglow.GetComponent<MeshRenderer>() is { } renderer)
-            {
-                _material = renderer.Material;
-                _baseColor = _material.Color;
-            }
+            _material ??= Afterglow.GetComponent<MeshRenderer>()?.Material;
+            if (_material != null) _baseColor = _material.Color;
         }
         if (_elapsed >= Duration) return;
         _elapsed += Time.DeltaTime;

@@ -63,6 +63,9 @@ public abstract class Component
 
     public bool IsDestroyed => Destroyed;
 
+    /// <summary>Once, right after the component's scene is built, whether or not it is active: makes what the frame
+    /// it first switches on would otherwise allocate (content switched on mid-level wakes in the frame loop).</summary>
+    protected internal virtual void Prepare() { }
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

@@ -72,8 +72,8 @@ public sealed class Engine : IDisposable
     public GameServices Services { get; }
     public int MainThread { get; }
     internal TickLists Ticks { get; }
-    internal ListPool<SceneObject> ObjectLists { get; } = new();
-    internal ListPool<Component> ComponentLists { get; } = new();
+    internal ListPool<SceneObject> ObjectLists { get; } = new(prepared: 32);
+    internal ListPool<Component> ComponentLists { get; } = new(prepared: 32);
 
     /// <summary>Window size in pixels, set by the host; headless it stays at the reference size.</summary>
     public System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);

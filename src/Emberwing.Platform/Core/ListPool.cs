@@ -6,7 +6,15 @@ namespace Emberwing.Platform;
 /// </summary>
 internal sealed class ListPool<T>
 {
-    private readonly Stack<List<T>> _free = new();
+    private readonly Stack<List<T>> _free;
+
+    /// <param name="prepared">Lists made up front: as many as the deepest nested walk needs, so content switched on
+    /// deep in a level's tree does not add lists on that frame.</param>
+    public ListPool(int prepared = 0)
+    {
+        _free = new Stack<List<T>>(Math.Max(16, 2 * prepared));
+        for (int i = 0; i < prepared; i++) _free.Push(new List<T>(16));
+    }
 
     public int FreeCount => _free.Count;
 

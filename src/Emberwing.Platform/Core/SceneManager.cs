@@ -73,6 +73,8 @@ public sealed class SceneManager
         try
         {
             for (int i = 0; i < all.Count; i++)
+                if (!all[i].IsDestroyed) all[i].PrepareComponents();
+            for (int i = 0; i < all.Count; i++)
                 if (!all[i].IsDestroyed) all[i].RefreshComponents();
         }
         finally { pool.Return(all); }

@@ -118,6 +118,11 @@ public sealed class SceneObject
         finally { pool.Return(children); }
     }
 
+    internal void PrepareComponents()
+    {
+        for (int i = 0; i < _components.Count; i++) _components[i].Prepare();
+    }
+
     internal void RefreshComponents()
     {
         if (_components.Count == 0) return;

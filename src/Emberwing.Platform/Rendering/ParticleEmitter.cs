@@ -33,8 +33,11 @@ public sealed class ParticleEmitter : Component
     [NotCopied] public int Count;
     [NotCopied] private float _emitCarry;
 
+    protected internal override void Prepare() => Awake();
+
     protected internal override void Awake()
     {
+        if (Positions.Length == MaxParticles && Velocities.Length == MaxParticles && Ages.Length == MaxParticles) return;
         Positions = new Vector3[MaxParticles];
         Velocities = new Vector3[MaxParticles];
         Ages = new float[MaxParticles];

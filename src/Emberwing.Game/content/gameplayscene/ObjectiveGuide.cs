@@ -87,7 +87,9 @@ public sealed class ObjectiveGuide : Component
     {
         var h = Handler;
         bool playing = h.PlayStartedAt != null && h.ClosingStartedAt == null && h.CL != null;
-        if (playing && !_scanned) Scan();
+        // The level is read on the scene's first frame, once the handler has switched it on, so the frame play
+        // starts makes no lists or texts.
+        if (!_scanned && h.CL != null) Scan();
         // Through a level's own event view the guide speaks only for the button to press there.
         if (playing && !UIGameplayViewOnly.ShowsWith(Engine.Cameras.Live) && StepButton() == null) playing = false;
         if (!playing)
@@ -159,6 +161,7 @@ public sealed class ObjectiveGuide : Component
         CueSound ??= h.CoinSound;
         var root = h.CL;
         Walk(root);
+        if (_rings.Count > 0) _ringTexts = new RingTexts(_rings.Count, _row.Course);
         _gathered = new bool[_flock.Count];
         for (int i = 0; i < _flock.Count; i++)
         {
@@ -250,17 +253,10 @@ public sealed class ObjectiveGuide : Component
         int n = _rings.Count;
         if (passed != _ringsPassed)
         {
-            if (_ringsPassed >= 0 && passed > _ringsPassed)
-                Say(_row.Course == "Fire"
-                    ? "Fire " + passed.ToString(CultureInfo.InvariantCulture) + "/" + n.ToString(CultureInfo.InvariantCulture) + " lit"
-                    : _row.Course + " " + passed.ToString(CultureInfo.InvariantCulture) + "/" + n.ToString(CultureInfo.InvariantCulture));
+            if (_ringsPassed >= 0 && passed > _ringsPassed) Say(_ringTexts.Passed[passed]);
             _ringsPassed = passed;
-            _ringStep = passed >= n
-                ? (_row.Course == "Fire" ? "All fires lit! Now the glow by the last one" : "Last ring done! Now the finish ring")
-                : (_row.Course == "Fire"
-                    ? "Fly over the signal fire  \u00b7  " + passed.ToString(CultureInfo.InvariantCulture) + "/" + n.ToString(CultureInfo.InvariantCulture) + " lit"
-                    : "Fly through ring " + (passed + 1).ToString(CultureInfo.InvariantCulture) + " of " + n.ToString(CultureInfo.InvariantCulture));
-            _countText = passed >= n ? "Finish!" : _row.Course + " " + (passed + 1).ToString(CultureInfo.InvariantCulture) + "/" + n.ToString(CultureInfo.InvariantCulture);
+            _ringStep = _ringTexts.Step[passed];
+            _countText = _ringTexts.Count[passed];
             CourseCount.Text = _countText;
         }
         if (passed >= n)
@@ -274,7 +270,7 @@ public sealed class ObjectiveGuide : Component
         var axis = live.Object.Forward;
         float side = Vector3.Dot(offset, axis);
         float across = (offset - axis * side).Length();
-        if (_sideRing == passed && _prevSide < 0f && side >= 0f && across < 90f) Say("Missed! Turn back to ring " + (passed + 1).ToString(CultureInfo.InvariantCulture), chime: false);
+        if (_sideRing == passed && _prevSide < 0f && side >= 0f && across < 90f) Say(_ringTexts.Missed[passed], chime: false);
         _sideRing = passed;
         _prevSide = side;
         if (side > 8f && !Marker.GoalInView) prompt = TurnBack ??= "Turn back: the ring is behind you";
@@ -283,6 +279,31 @@ public sealed class ObjectiveGuide : Component
     }
 
     [NotCopied] private string? TurnBack;
+
+    /// <summary>Every line a course of n rings can show, indexed by the rings passed (0..n).</summary>
+    private sealed class RingTexts
+    {
+        public static readonly RingTexts None = new(0, "");
+        public readonly string[] Passed, Step, Count, Missed;
+
+        public RingTexts(int n, string? course)
+        {
+            Passed = new string[n + 1]; Step = new string[n + 1]; Count = new string[n + 1]; Missed = new string[n + 1];
+            string of = "/" + n.ToString(CultureInfo.InvariantCulture);
+            for (int passed = 0; passed <= n; passed++)
+            {
+                string done = passed.ToString(CultureInfo.InvariantCulture), next = (passed + 1).ToString(CultureInfo.InvariantCulture);
+                Passed[passed] = course == "Fire" ? "Fire " + done + of + " lit" : course + " " + done + of;
+                Step[passed] = passed >= n
+                    ? (course == "Fire" ? "All fires lit! Now the glow by the last one" : "Last ring done! Now the finish ring")
+                    : (course == "Fire" ? "Fly over the signal fire  \u00b7  " + done + of + " lit" : "Fly through ring " + next + " of " + n.ToString(CultureInfo.InvariantCulture));
+                Count[passed] = passed >= n ? "Finish!" : course + " " + next + of;
+                Missed[passed] = "Missed! Turn back to ring " + next;
+            }
+        }
+    }
+
+    [NotCopied] private RingTexts _ringTexts = RingTexts.None;
 
     private string? FlockStep()
     {
