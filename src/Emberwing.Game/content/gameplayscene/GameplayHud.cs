@@ -44,6 +44,7 @@ public static class GameplayHud
         var goalMarker = RadarBuilder.BuildGoalMarker(markerCanvas, radar);
         h.MainCamera.Object.GetComponent<OrbitCameraDriver>()!.Goals = radar;
         var flight = FlightHud.Build(canvas);
+        flight.Radar = radar;
         // Through an intro's, a cut-scene's or a closing's own camera these would point at nothing the player steers.
         radar.Object.AddComponent<UIGameplayViewOnly>();
         goalMarker.Object.AddComponent<UIGameplayViewOnly>();
