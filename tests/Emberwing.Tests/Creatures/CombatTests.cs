@@ -69,6 +69,31 @@ public class CombatTests
         if (hurtable) Assert.Equal(struck, thing.GetComponent<Health>()!.Current < thing.GetComponent<Health>()!.Max);
     }
 
+    /// <summary>A target 8 m above the line of flight at 50 m (9 degrees off): the player's fireball goes at it, one the
+    /// game throws for a creature the player does not steer goes where it is aimed, and so does the player's with the
+    /// help turned off.</summary>
+    [Theory]
+    [InlineData(true, 14f, true)]
+    [InlineData(false, 14f, false)]
+    [InlineData(true, 0f, false)]
+    public void A_players_fireball_that_would_just_miss_a_foe_goes_at_it(bool player, float cone, bool hits)
+    {
+        Health? enemy = null;
+        CreatureController? dragon = null;
+        using var t = new TestEngine(s =>
+        {
+            dragon = Creature(s, "dragon", CreatureKind.Flyer, new Vector3(0, 20, 0), relayEnabled: player);
+            dragon.Object.AddComponent<CreatureAttack>().AssistCone = cone;
+            enemy = Target(s, new Vector3(0, 30.2f, 50f), 3f);
+        });
+        dragon!.LockMovement(true);
+        t.Step(2);
+        var ball = dragon.Object.GetComponent<CreatureAttack>()!.ThrowFireball()!;
+        t.Run(2f);
+        Assert.True(hits == (ball.StruckCollider == enemy!.Object.GetComponent<BoxCollider>()), $"pc {dragon.PlayerControlled} burst {ball.BurstPoint} struck {ball.StruckCollider?.Object.Name}");
+        Assert.Equal(hits, enemy.Current < enemy.Max);
+    }
+
     [Fact]
     public void A_fireball_passes_its_thrower_and_bursts_on_the_ground()
     {

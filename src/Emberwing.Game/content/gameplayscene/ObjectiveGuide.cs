@@ -124,7 +124,8 @@ public sealed class ObjectiveGuide : Component
             if (prompt.Length == 0 && goal != null && goalDistance < NearDistance && _row.Near != null) prompt = _row.Near;
         }
         if (_racers.Count > 0) RaceCount(who);
-        if (prompt.Length == 0 && goal != null && goalDistance > 25f
+        // On the ground with the goal away: taking off comes before anything said about the goal.
+        if (button == null && goal != null && goalDistance > 25f
             && controller is { Kind: CreatureKind.Flyer, PlayerControlled: true, IsFlying: false, MovementLocked: false })
             prompt = TakeOff ??= "Hold " + Key(GameAction.Up) + " to take off";
 
@@ -236,7 +237,7 @@ public sealed class ObjectiveGuide : Component
             _foeHits = hits;
             _foeStep = _row.Goal + "  \u00b7  " + hits.ToString(CultureInfo.InvariantCulture) + (hits == 1 ? " more hit" : " more hits");
         }
-        if (best < 18f) prompt = FoeClose ??= "Press " + Key(GameAction.Attack) + " to bite, or " + Key(GameAction.Fireball) + " to fire";
+        if (best < 18f) prompt = FoeClose ??= "Slow down and bite: " + Key(GameAction.Attack) + ", or fire: " + Key(GameAction.Fireball);
         else if (best < 160f) prompt = FoeFar ??= "Aim at it and press " + Key(GameAction.Fireball) + " to fire";
         return _foeStep;
     }

@@ -20,6 +20,12 @@ public sealed class CreatureAttack : Component
     public float FireballDamage = 34f;
     public bool FireballEnabled = true;
 
+    /// <summary>How far off the aim, degrees, and how far away, m, a foe may be for a player's fireball to go at it.</summary>
+    public float AssistCone = 14f, AssistRange = 140f;
+
+    /// <summary>How fast a thrown ball falls, m/s per second (the ball's own drop).</summary>
+    public float FireballDrop = 3f;
+
     /// <summary>Where bites and fireballs come from; unset, a point ahead of the creature at head height.</summary>
     public SceneObject? Mouth;
     public CreaturePose? Pose;
@@ -129,12 +135,42 @@ public sealed class CreatureAttack : Component
         FireballCount++;
         if (Pose != null) Pose.JawOpen = 1f;
         FireSound?.Play();
+        var controller = Object.GetComponent<CreatureController>();
         var dir = AimDirection;
-        var carry = Object.GetComponent<CreatureController>()?.Velocity ?? Vector3.Zero;
+        if (controller is { PlayerControlled: true }) dir = AssistedAim(MouthPosition, dir);
+        var carry = controller?.Velocity ?? Vector3.Zero;
         var ball = Fireball.Spawn(Scene, MouthPosition + dir * 1.5f, carry + dir * FireballSpeed, Object, FireballDamage);
+        ball.Drop = FireballDrop;
         FireballThrown?.Invoke(this, ball);
         return ball;
     }
+
+    /// <summary>A player's fireball that would pass just beside a foe or target goes at it: from the saddle a hovering
+    /// foe a little above or beside the dragon's nose is hard to line up, and a near miss read as "no hit".</summary>
+    private Vector3 AssistedAim(Vector3 from, Vector3 aim)
+    {
+        float bestCos = MathF.Cos(AssistCone * MathUtil.Deg2Rad);
+        var best = aim;
+        var all = Scene.AllObjects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
+            if (o.GetComponent<Health>() is not { IsDead: false } h || !o.ActiveInHierarchy || IsMine(o)) continue;
+            var at = o.GetComponent<Collider>() is { } c ? c.WorldCenter : o.Position;
+            var to = at - from;
+            float d = to.Length();
+            if (d < 1f || d > AssistRange) continue;
+            float cos = Vector3.Dot(to / d, aim);
+            if (cos <= bestCos) continue;
+            bestCos = cos;
+            // Aimed over it by the fall of the ball on its way there.
+            float flight = d / FireballSpeed;
+            var lifted = to + new Vector3(0, 0.5f * FireballDrop * flight * flight, 0);
+            best = Vector3.Normalize(lifted);
+        }
+        return best;
+    }
+
 
     private bool IsMine(SceneObject o)
     {
