@@ -73,8 +73,8 @@ public class CombatTests
     /// game throws for a creature the player does not steer goes where it is aimed, and so does the player's with the
     /// help turned off.</summary>
     [Theory]
-    [InlineData(true, 14f, true)]
-    [InlineData(false, 14f, false)]
+    [InlineData(true, 25f, true)]
+    [InlineData(false, 25f, false)]
     [InlineData(true, 0f, false)]
     public void A_players_fireball_that_would_just_miss_a_foe_goes_at_it(bool player, float cone, bool hits)
     {

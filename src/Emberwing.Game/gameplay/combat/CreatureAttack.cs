@@ -21,7 +21,7 @@ public sealed class CreatureAttack : Component
     public bool FireballEnabled = true;
 
     /// <summary>How far off the aim, degrees, and how far away, m, a foe may be for a player's fireball to go at it.</summary>
-    public float AssistCone = 14f, AssistRange = 140f;
+    public float AssistCone = 25f, AssistRange = 140f;
 
     /// <summary>How fast a thrown ball falls, m/s per second (the ball's own drop).</summary>
     public float FireballDrop = 3f;
