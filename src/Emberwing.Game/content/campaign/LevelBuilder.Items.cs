@@ -366,6 +366,8 @@ public sealed partial class LevelBuilder
         }
         if (c.Raider) o.AddComponent<RaiderAttack>().Handler = _h;
         if (c.Hover) controller.LockMovement(true);
+        // A raider hovering out of reach comes to meet the player, so a level flight at it can land a hit.
+        if (c.Raider && c.Hover) o.AddComponent<FoeMeets>().Player = _h.Dragon;
         if (c.Flock)
         {
             var lure = o.AddComponent<FlockLure>();

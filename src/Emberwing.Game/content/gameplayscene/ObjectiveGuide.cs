@@ -237,12 +237,17 @@ public sealed class ObjectiveGuide : Component
             _foeHits = hits;
             _foeStep = _row.Goal + "  \u00b7  " + hits.ToString(CultureInfo.InvariantCulture) + (hits == 1 ? " more hit" : " more hits");
         }
-        if (best < 18f) prompt = FoeClose ??= "Slow down and bite: " + Key(GameAction.Attack) + ", or fire: " + Key(GameAction.Fireball);
-        else if (best < 160f) prompt = FoeFar ??= "Aim at it and press " + Key(GameAction.Fireball) + " to fire";
+        // Fireballs fly level with the dragon: a foe well above or below is reached by climbing or diving first.
+        var body = near.Object.GetComponent<Collider>() is { } c ? c.WorldCenter : near.Object.Position;
+        float above = body.Y - who.Position.Y;
+        if (best < 160f && above > 10f && above > best * 0.3f) prompt = FoeAbove ??= "Climb to its height (" + Key(GameAction.Up) + "), then fire: " + Key(GameAction.Fireball);
+        else if (best < 160f && above < -10f && -above > best * 0.3f) prompt = FoeBelow ??= "Dive to its height (" + Key(GameAction.Down) + "), then fire: " + Key(GameAction.Fireball);
+        else if (best < 18f) prompt = FoeClose ??= "Slow down and bite: " + Key(GameAction.Attack) + ", or fire: " + Key(GameAction.Fireball);
+        else if (best < 160f) prompt = FoeFar ??= "Fly straight at it and press " + Key(GameAction.Fireball) + " to fire";
         return _foeStep;
     }
 
-    [NotCopied] private string? FoeClose, FoeFar;
+    [NotCopied] private string? FoeClose, FoeFar, FoeAbove, FoeBelow;
 
     private string? RingStep(SceneObject who, out string prompt)
     {
