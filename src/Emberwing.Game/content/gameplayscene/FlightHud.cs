@@ -23,13 +23,6 @@ public sealed class FlightHud : Component
     /// <summary>Seconds of flight ahead that are checked for ground and walls.</summary>
     public float WarningLookahead = 1.4f;
 
-    /// <summary>The radar whose next goal silences the ground warning close by: flying down onto a goal on the ground
-    /// is the thing to do, not a danger.</summary>
-    public RadarDisplay? Radar;
-
-    /// <summary>Within this distance of the next goal the ground warning stays quiet, m.</summary>
-    public float QuietNearGoal = 60f;
-
     /// <summary>How long a warning stays up after the danger was last seen, s.</summary>
     public float WarningHold = 0.7f;
 
@@ -95,9 +88,7 @@ public sealed class FlightHud : Component
         var from = pos + new Vector3(0, 1.8f, 0) + dir * 3f;
         float reach = speed * WarningLookahead;
         if (!Engine.Physics.Raycast(new Ray(from, dir), reach, out var hit, includeTriggers: false, includeSolids: true)) return;
-        bool ground = hit.HitGround || hit.Normal.Y > 0.6f;
-        if (ground && Radar != null && Radar.NextGoal(pos, out float toGoal) != null && toGoal < QuietNearGoal) return;
-        WarningText.Text = ground ? PullUp : WallAhead;
+        WarningText.Text = hit.HitGround || hit.Normal.Y > 0.6f ? PullUp : WallAhead;
         _warnUntil = Time.TimeAsDouble + WarningHold;
     }
 

@@ -44,13 +44,12 @@ public static class GameplayHud
         var goalMarker = RadarBuilder.BuildGoalMarker(markerCanvas, radar);
         h.MainCamera.Object.GetComponent<OrbitCameraDriver>()!.Goals = radar;
         var flight = FlightHud.Build(canvas);
-        flight.Radar = radar;
         // Through an intro's, a cut-scene's or a closing's own camera these would point at nothing the player steers.
         radar.Object.AddComponent<UIGameplayViewOnly>();
         goalMarker.Object.AddComponent<UIGameplayViewOnly>();
         flight.Object.AddComponent<UIGameplayViewOnly>();
         var guide = ObjectiveGuide.Build(canvas, h, radar, goalMarker);
-        KeepOut(goalMarker, canvas.Find("CashPanel"), canvas.Find("Healthbar"), flight.Panel, flight.Warning,
+        KeepOut(goalMarker, radar.Object, canvas.Find("CashPanel"), canvas.Find("Healthbar"), flight.Panel, flight.Warning,
             buttons.Find("KeyHintStrip/Strip"), guide.Course, guide.Step.Object, guide.Prompt.Object);
 
         var skip = UI.Button(canvas, "SkipButton", "Skip  >>", new Vector2(1f, 1f), new Vector2(-28, -28), new Vector2(190, 60), null,

@@ -19,7 +19,7 @@ public static class LevelGuideTexts
     {
         new(1, "Walk to the bell tower", Near: "Step onto the glowing pad", Act: "blow the whistle",
             After: "Walk to your dragon", Waiting: "Your dragon heard you! It is on its way..."),
-        new(2, "Fly through the rings", Near: "Fly through the middle of the ring"),
+        new(2, "Fly through the rings", Near: "Fly through the finish ring"),
         new(3, "Fly to the forest shrine", Near: "Fly into the glow by the shrine", Act: "breathe fire on the beacon"),
         new(4, "Fly to the lighthouse", Near: "Fly into the glow on the gallery"),
         new(5, "Walk to the paddock gate", Near: "Step onto the glowing pad", Act: "calm the foal"),

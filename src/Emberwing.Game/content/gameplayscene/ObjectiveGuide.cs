@@ -280,11 +280,12 @@ public sealed class ObjectiveGuide : Component
         _sideRing = passed;
         _prevSide = side;
         if (side > 8f && !Marker.GoalInView) prompt = TurnBack ??= "Turn back: the ring is behind you";
-        else if (side < 0f && side > -40f && across > live.OpeningRadius && across < 40f) prompt = _row.Near ?? "Fly through the middle of the ring";
+        else if (side < 0f && side > -40f && across > live.OpeningRadius && across < 40f) prompt = ThroughMiddle;
         return _ringStep;
     }
 
     [NotCopied] private string? TurnBack;
+    private const string ThroughMiddle = "Fly through the middle of the ring";
 
     /// <summary>Every line a course of n rings can show, indexed by the rings passed (0..n).</summary>
     private sealed class RingTexts
