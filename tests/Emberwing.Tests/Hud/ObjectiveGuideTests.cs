@@ -141,7 +141,7 @@ public class ObjectiveGuideTests
         var wyvern = p.Scene.Find<FoeHealthBar>()!.Object;
         p.H.Dragon.Position = wyvern.Position - new Vector3(0, 0, 10);
         p.Frames(2);
-        Assert.Equal("Slow down and bite: F, or fire: R", guide.PromptLine);
+        Assert.Equal("Press F to bite, or R to fire", guide.PromptLine);
         wyvern.GetComponent<Health>()!.TakeDamage(40f, p.H.Dragon);
         p.Frames(2);
         Assert.Equal("Hit!", guide.CueLine);

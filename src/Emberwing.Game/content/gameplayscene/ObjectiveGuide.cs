@@ -242,7 +242,7 @@ public sealed class ObjectiveGuide : Component
         float above = body.Y - who.Position.Y;
         if (best < 160f && above > 10f && above > best * 0.3f) prompt = FoeAbove ??= "Climb to its height (" + Key(GameAction.Up) + "), then fire: " + Key(GameAction.Fireball);
         else if (best < 160f && above < -10f && -above > best * 0.3f) prompt = FoeBelow ??= "Dive to its height (" + Key(GameAction.Down) + "), then fire: " + Key(GameAction.Fireball);
-        else if (best < 18f) prompt = FoeClose ??= "Slow down and bite: " + Key(GameAction.Attack) + ", or fire: " + Key(GameAction.Fireball);
+        else if (best < 18f) prompt = FoeClose ??= "Press " + Key(GameAction.Attack) + " to bite, or " + Key(GameAction.Fireball) + " to fire";
         else if (best < 160f) prompt = FoeFar ??= "Fly straight at it and press " + Key(GameAction.Fireball) + " to fire";
         return _foeStep;
     }
