@@ -38,8 +38,9 @@ public class CheckpointRingTests
         {
             var link = rings[i].GetComponent<CheckpointTovan>()!;
             var next = i + 1 < rings.Count ? rings[i + 1] : link.NextCheckpoint;
-            // The first ring is met from the start, each later one from the ring before.
-            var along = next.Position - (i > 0 ? rings[i - 1].Position : start);
+            // The first ring opens straight at the start, each later one lies across the line from the ring before
+            // to the one after.
+            var along = i > 0 ? next.Position - rings[i - 1].Position : rings[0].Position - start;
             along.Y = 0;
             along = Vector3.Normalize(along);
             var hoop = rings[i].GetChild(0);

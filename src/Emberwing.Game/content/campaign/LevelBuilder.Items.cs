@@ -156,8 +156,8 @@ public sealed partial class LevelBuilder
 
     /// <summary>
     /// Links the chains once every item exists: each ring reveals the next, the last one its finish. Each ring stands
-    /// across the course, facing from the ring before it to the one after (the first from the level's start, the last
-    /// towards its finish), and counts only a pass through its opening.
+    /// across the course, facing from the ring before it to the one after (the first straight at the level's start,
+    /// the last towards its finish), and counts only a pass through its opening.
     /// </summary>
     private void LinkRings()
     {
@@ -166,9 +166,11 @@ public sealed partial class LevelBuilder
             var finish = _byId[item.Reveals!];
             for (int i = 0; i < rings.Length; i++)
             {
-                // The first ring is met coming from the level's start.
+                // The first ring opens straight towards the level's start, where the player meets it; each later one
+                // stands across the line from the ring before to the one after.
                 var from = i > 0 ? rings[i - 1].Position : FirstRingApproach(rings[0].Position);
                 var to = i + 1 < rings.Length ? rings[i + 1].Position : finish.Position;
+                if (i == 0 && from != rings[0].Position) to = rings[0].Position;
                 rings[i].Rotation = Facing(MathUtil.HeadingDegrees(to - from));
                 if (rings[i].Parent?.Find("Ahead" + (i + 1)) is { } outline) outline.Rotation = rings[i].Rotation;
                 var link = rings[i].AddComponent<CheckpointTovan>();
