@@ -14,6 +14,7 @@ public class StagingTests
 {
     private const float Step = 0.25f;
     private const float Clearance = 3f;
+    private const int FramesPerLook = 15;
 
     public static TheoryData<int> Levels() => ShippedLevelTests.Levels();
 
@@ -57,6 +58,20 @@ public class StagingTests
             if (!Framing.InView(last, forward, staging.Subject, halfH, halfV))
                 problems.Add($"{where}: the subject is out of the frame at the shot's end");
             if (Hidden(p, last, bodies[staging.Hero].Box.Center)) problems.Add($"{where}: the ground or a solid hides the hero");
+            if (root.GetComponentInChildren<CreatureController>() is { } leaving)
+            {
+                // A creature that leaves in the closing (a foe fleeing) is watched going, the hero in the frame with it.
+                var hero = bodies[staging.Hero].Box.Center;
+                for (int f = 0; f * PlayedLevel.Dt <= end; f += FramesPerLook)
+                {
+                    var eye = cam.Object.Position;
+                    var ahead = cam.Object.Forward;
+                    string at = $"t={f * PlayedLevel.Dt:0.#}";
+                    if (!Framing.InView(eye, ahead, hero, halfH, halfV)) problems.Add($"{where}: the hero is out of the frame at {at}");
+                    if (!Framing.InView(eye, ahead, leaving.Object.Position, halfH, halfV)) problems.Add($"{where}: the {leaving.Object.Name} is out of the frame at {at}");
+                    p.Frames(FramesPerLook);
+                }
+            }
         }
         Assert.True(problems.Count == 0, $"level {level}: " + string.Join("; ", problems.Distinct().Take(8)));
     }
