@@ -248,7 +248,7 @@ public sealed partial class Autopilot
     {
         var cs = o.Components;
         for (int i = 0; i < cs.Count; i++)
-            if (cs[i].GetType().Name == "CheckpointTovan") return true;
+            if (cs[i] is Level.CheckpointTovan) return true;
         return false;
     }
 

@@ -64,7 +64,7 @@ public sealed class ControlKeyHints : Component
         _grownFor = Engine.UI.TextScale;
         Strip.SetActive(up != 0);
         if (up == 0) return;
-        string text = Describe(up);
+        string text = TextFor(up);
         Label.Text = text;
         // The label grows with the player's text size into its wide box; the strip behind it grows along.
         float grow = Engine.UI.TextScale;
@@ -72,6 +72,25 @@ public sealed class ControlKeyHints : Component
     }
 
     private const ulong MouseFlightBit = 1UL << 63;
+
+    // A line made once for each set of controls met while the bindings stay the same: layouts come and go through
+    // a level, and each return shows the line it had.
+    private readonly Dictionary<ulong, string> _texts = new(16);
+    private InputBindings? _textsFor;
+    private int _textsVersion;
+
+    private string TextFor(ulong up)
+    {
+        var bindings = Engine.Input.Bindings;
+        if (!ReferenceEquals(bindings, _textsFor) || bindings.Version != _textsVersion)
+        {
+            _texts.Clear();
+            _textsFor = bindings;
+            _textsVersion = bindings.Version;
+        }
+        if (!_texts.TryGetValue(up, out var text)) _texts[up] = text = Describe(up);
+        return text;
+    }
 
     private string Describe(ulong up)
     {

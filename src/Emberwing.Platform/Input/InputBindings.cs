@@ -8,8 +8,12 @@ public sealed class InputBindings
 
     public InputBindings() => ResetToDefaults();
 
+    /// <summary>Bumped on every change, so texts made from the bindings know when to be made again.</summary>
+    public int Version { get; private set; }
+
     public void ResetToDefaults()
     {
+        Version++;
         Array.Clear(_keys);
         Bind(GameAction.Jump, Key.Space);
         Bind(GameAction.Up, Key.Space);
@@ -42,6 +46,7 @@ public sealed class InputBindings
 
     public void Bind(GameAction action, Key primary, Key secondary = Key.None)
     {
+        Version++;
         _keys[(int)action, 0] = primary;
         _keys[(int)action, 1] = secondary;
     }
@@ -49,9 +54,9 @@ public sealed class InputBindings
     /// <summary>Key <paramref name="slot"/> (0 or 1) of an action.</summary>
     public Key KeyAt(GameAction action, int slot) => _keys[(int)action, slot];
 
-    public void SetKey(GameAction action, int slot, Key key) => _keys[(int)action, slot] = key;
+    public void SetKey(GameAction action, int slot, Key key) { _keys[(int)action, slot] = key; Version++; }
 
-    public void SetPad(GameAction action, PadButton? button) => _pad[(int)action] = button;
+    public void SetPad(GameAction action, PadButton? button) { _pad[(int)action] = button; Version++; }
 
     public Key Primary(GameAction action) => _keys[(int)action, 0];
     public Key Secondary(GameAction action) => _keys[(int)action, 1];

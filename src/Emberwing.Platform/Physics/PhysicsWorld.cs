@@ -71,18 +71,24 @@ public sealed class PhysicsWorld
         BodyStamp++;
     }
 
+    // One list kept for the run: a handler told of an exit may switch off another collider, whose exits go after
+    // these and are trimmed off again before these are walked on.
+    private readonly List<(Collider A, Collider B)> _exits = new(16);
+
     private void DropContactsOf(Collider c)
     {
-        List<(Collider A, Collider B)>? exits = null;
+        int start = _exits.Count;
         foreach (var (key, pair) in _contacts)
-            if (pair.A == c || pair.B == c) (exits ??= new()).Add(pair);
-        if (exits == null) return;
-        foreach (var pair in exits)
+            if (pair.A == c || pair.B == c) _exits.Add(pair);
+        int end = _exits.Count;
+        for (int i = start; i < end; i++)
         {
+            var pair = _exits[i];
             _contacts.Remove(Key(pair.A, pair.B));
             var other = pair.A == c ? pair.B : pair.A;
             if (other.IsActiveAndEnabled) Deliver(other, c, 2);
         }
+        _exits.RemoveRange(start, end - start);
     }
 
     internal void Clear()
@@ -91,6 +97,7 @@ public sealed class PhysicsWorld
         _bodies.Clear();
         _contacts.Clear();
         _previous.Clear();
+        _exits.Clear();
         _holes = false;
         Solids.Clear();
         Ground = null;

@@ -109,8 +109,7 @@ public sealed class ObjectiveGuide : Component
         var button = StepButton();
         if (button != null)
         {
-            string what = _row.Act!;
-            step = _stepShown.StartsWith("Press ", StringComparison.Ordinal) ? _stepShown : "Press " + Key(GameAction.Interact) + " to " + what;
+            step = _stepShown.StartsWith("Press ", StringComparison.Ordinal) ? _stepShown : _pressStep ??= "Press " + Key(GameAction.Interact) + " to " + _row.Act;
             prompt = step;
         }
         else if (FoeStep(who, out prompt) is { } foe) step = foe;
@@ -152,7 +151,7 @@ public sealed class ObjectiveGuide : Component
         group.Alpha = alpha;
     }
 
-    [NotCopied] private string? TakeOff;
+    [NotCopied] private string? TakeOff, _pressStep;
 
     private void Scan()
     {
@@ -163,6 +162,10 @@ public sealed class ObjectiveGuide : Component
         var root = h.CL;
         Walk(root);
         if (_rings.Count > 0) _ringTexts = new RingTexts(_rings.Count, _row.Course);
+        if (_row.Act != null) _pressStep = "Press " + Key(GameAction.Interact) + " to " + _row.Act;
+        TakeOff = "Hold " + Key(GameAction.Up) + " to take off";
+        FoeClose = "Press " + Key(GameAction.Attack) + " to bite, or " + Key(GameAction.Fireball) + " to fire";
+        FoeFar = "Aim at it and press " + Key(GameAction.Fireball) + " to fire";
         _gathered = new bool[_flock.Count];
         for (int i = 0; i < _flock.Count; i++)
         {
