@@ -86,7 +86,7 @@ public sealed class CommandLine
           --campaign             with --autoplay: play all 40 levels from the start
           --preview-at PLACE     show the island alone, looking at a named place
                                  (e.g. Lighthouse, Shrine:night, HarbourTower:storm, IceCave:snow, Overview,
-                                 Creatures: the wild creatures side by side)
+                                 Creatures: the wild creatures and people side by side)
           --menu-panel NAME      developer preview: on reaching the main menu open main, dragons, levels,
                                  settings, buy (the shop's buy flow on dragon 2) or video (a rewarded video)
           --record FILE          write the run's input to FILE (with --autoplay: what the autopilot pressed)

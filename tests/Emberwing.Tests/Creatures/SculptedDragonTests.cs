@@ -8,10 +8,17 @@ public class SculptedDragonTests
 {
     public static TheoryData<int> Dragons => new() { 1, 2, 3, 4 };
 
+    public static TheoryData<string> People => new() { "rider", "child" };
+
+    private static PersonBuild Person(string name) => name == "child" ? PersonBuild.Child : PersonBuild.Rider;
+
+    private static SceneObject BuildPerson(SceneObject parent, string name, bool seated = false) =>
+        name == "child" ? RiderModel.BuildChild(parent) : RiderModel.Build(parent, seated);
+
     private static MeshRenderer[] Surfaces(SceneObject model)
     {
         var list = new List<MeshRenderer>();
-        model.Find("Hide")!.GetComponents(list);
+        (model.Find("Hide") ?? model.Find("Figure"))!.GetComponents(list);
         return list.ToArray();
     }
 
@@ -148,6 +155,82 @@ public class SculptedDragonTests
         c.Steer = Vector3.Zero;
         c.SteerTowards(Vector3.Zero, 0.1f);
         for (int i = 0; i < 12; i++) { t.Step(10); Check("landing"); }
+    }
+
+    [Theory]
+    [MemberData(nameof(People))]
+    public void A_person_is_one_connected_body_within_budget(string person)
+    {
+        var s = RiderModel.SculptOf(Person(person));
+        Assert.Equal(1, ConnectedParts(s.Body));
+        int triangles = new[] { s.Body, s.Hair, s.Eyes, s.CloakStanding }.Sum(m => m.Indices.Length / 3);
+        Assert.InRange(triangles, 300, 5000);
+        // Arms and legs are part of that surface: it reaches down to the feet and out past the shoulders.
+        Assert.True(s.Body.BoundsMin.Y < 0.01f && s.Body.BoundsMax.X > 0.25f && s.Body.BoundsMin.X < -0.25f);
+    }
+
+    [Theory]
+    [MemberData(nameof(People))]
+    public void A_persons_vertices_have_at_most_four_bones_whose_weights_sum_to_one(string person)
+    {
+        var s = RiderModel.SculptOf(Person(person));
+        foreach (var m in new[] { s.Body, s.Hair, s.Eyes, s.CloakStanding, s.CloakSeated })
+        {
+            if (m.Positions.Length == 0) continue;
+            Assert.True(m.IsSkinned, m.Name);
+            for (int i = 0; i < m.Positions.Length; i++)
+            {
+                var w = m.BoneWeights[i];
+                Assert.InRange(w.X + w.Y + w.Z + w.W, 0.999f, 1.001f);
+                Assert.True(w.X >= 0 && w.Y >= 0 && w.Z >= 0 && w.W >= 0);
+                for (int k = 0; k < 4; k++) Assert.InRange(m.BoneIndices[i * 4 + k], 0, PersonSculpt.BoneCount - 1);
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(People))]
+    public void A_person_at_rest_stands_on_both_feet(string person)
+    {
+        SceneObject? model = null;
+        using var t = new TestEngine(s => model = BuildPerson(s.Create("Person"), person));
+        t.Run(1f);
+        var body = Surfaces(model!)[0];
+        var scale = body.Object.WorldMatrix.M22;
+        var hide = Skinned(body).Select(p => p * scale).ToArray();
+        Assert.InRange(hide.Min(p => p.Y), -0.02f, 0.02f);
+        // Only the soles touch: low points lie under the two legs, none between them.
+        var low = hide.Where(p => p.Y < 0.02f).ToArray();
+        Assert.Contains(low, p => p.X > 0.03f * scale);
+        Assert.Contains(low, p => p.X < -0.03f * scale);
+        Assert.All(low, p => Assert.True(MathF.Abs(p.X) > 0.03f * scale, $"{p} touches the ground between the feet"));
+    }
+
+    [Theory]
+    [InlineData("rider", false)]
+    [InlineData("child", false)]
+    [InlineData("rider", true)]
+    public void No_walk_or_seat_leaves_a_persons_bone_undefined(string person, bool seated)
+    {
+        SceneObject? walker = null, model = null;
+        using var t = new TestEngine(s =>
+        {
+            walker = s.Create("Walker");
+            model = BuildPerson(walker, person, seated);
+        });
+        var surfaces = Surfaces(model!);
+        for (int i = 0; i < 60; i++)
+        {
+            walker!.Position += new Vector3(0.05f, 0, 0.02f);
+            t.Step();
+            foreach (var r in surfaces)
+                foreach (var p in Skinned(r))
+                    Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), r.Mesh.Name);
+        }
+        if (seated) return;
+        // And walking swings the legs: the feet leave their rest places.
+        var pose = model!.GetComponent<CreaturePose>()!;
+        Assert.True(pose.WalkPhase > 0.5f, $"walk phase {pose.WalkPhase}");
     }
 
     [Fact]

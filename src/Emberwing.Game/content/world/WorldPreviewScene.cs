@@ -91,6 +91,21 @@ public static class WorldPreviewScene
             }
             x += model == CreatureModel.Wyvern ? 0f : model is CreatureModel.Drake ? 10f : 4.5f;
         }
+        // The people nearest the view, small as they are: each standing and again walking a circle beside.
+        float px = at.X + 1.5f;
+        foreach (var model in new[] { CreatureModel.Rider, CreatureModel.Child })
+        {
+            var stand = root.CreateChild(model.ToString());
+            stand.Position = new Vector3(px, TerrainGrid.Shared.HeightAt(px, at.Z - 9f), at.Z - 9f);
+            stand.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 1.15f);
+            Prefabs.BuildCreature(stand, model, 1, skins);
+            var walk = root.CreateChild(model + "Walking");
+            float wx = px + 1.6f;
+            walk.Position = new Vector3(wx, TerrainGrid.Shared.HeightAt(wx, at.Z - 9f), at.Z - 9f);
+            var stroll = Prefabs.BuildCreature(walk, model, 1, skins).AddComponent<PreviewStroll>();
+            stroll.Radius = 0.7f;
+            px += 3.4f;
+        }
         // The four dragons behind, each standing and again aloft mid-beat above it.
         var dragonSkins = Models.DragonSkins.Create();
         float dx = at.X - 21f;
@@ -100,7 +115,8 @@ public static class WorldPreviewScene
             var stand = root.CreateChild("Dragon" + d);
             stand.Position = new Vector3(dx, TerrainGrid.Shared.HeightAt(dx, z), z);
             stand.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f);
-            Prefabs.BuildCreature(stand, CreatureModel.Dragon, d, dragonSkins);
+            var standing = Prefabs.BuildCreature(stand, CreatureModel.Dragon, d, dragonSkins);
+            if (d == 1) Models.RiderModel.Build(Models.DragonModel.SaddleOf(standing), seated: true);
             var aloft = root.CreateChild("DragonAloft" + d);
             aloft.Position = stand.Position + new Vector3(0, 9f, 4f);
             aloft.Rotation = stand.Rotation;
