@@ -60,6 +60,37 @@ public class GoalVolumeTests
         Assert.True(p.H.AIfor1.ActiveSelf);
     }
 
+    /// <summary>
+    /// Level 1's closing leaves the play buttons on (the game keeps them active): the pause and photo buttons still
+    /// leave the screen once it starts, so they do not sit over the closing shot.
+    /// </summary>
+    [Fact]
+    public void Level_1_closing_takes_the_pause_and_photo_buttons_off_the_screen()
+    {
+        using var p = new PlayedLevel(1);
+        p.StartPlay();
+        p.Run(1f);
+        var corner = new[] { p.Button("GameplayButtons", "PauseButton").Object, p.Button("GameplayButtons", "PhotoButton").Object };
+        Assert.All(corner, b => Assert.Equal(1f, b.GetComponent<UIGroup>()!.Alpha));
+        Enter(p.H.FemalePlayer, Volume(p, "Whistle")!);
+        p.Run(0.5f);
+        p.Button("GameplayButtons", "Whistle").Click();
+        for (int i = 0; i < 120 && p.H.ClosingStartedAt == null; i++)
+        {
+            p.Run(0.5f);
+            if (Volume(p, "Complete") is { } done) Enter(p.H.FemalePlayer, done);
+        }
+        Assert.NotNull(p.H.ClosingStartedAt);
+        p.Run(0.5f);
+        Assert.True(p.H.GameplayButtons.ActiveSelf);
+        Assert.All(corner, b =>
+        {
+            var group = b.GetComponent<UIGroup>()!;
+            Assert.Equal(0f, group.Alpha);
+            Assert.False(group.Interactable);
+        });
+    }
+
     [Theory]
     [InlineData(3, "ManaButton", 1)]
     [InlineData(23, "ManaButton", 1)]

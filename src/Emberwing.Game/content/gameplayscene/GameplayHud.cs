@@ -31,10 +31,16 @@ public static class GameplayHud
         // Everything the player presses while playing; completion, failure and the closing scenes hide it as one.
         var buttons = UI.Fill(canvas, "GameplayButtons");
         h.GameplayButtons = buttons;
-        UI.IconButton(buttons, "PauseButton", "pause", new Vector2(0f, 0f), new Vector2(24, 24), 64, pauseKeys.Pause,
+        var pause = UI.IconButton(buttons, "PauseButton", "pause", new Vector2(0f, 0f), new Vector2(24, 24), 64, pauseKeys.Pause,
             GameAction.Pause);
         var photo = UI.IconButton(buttons, "PhotoButton", "photo", new Vector2(0f, 0f), new Vector2(100, 28), 56, null, GameAction.Photo);
         photo.OnClick = () => PhotoCapture.TakeFromButton(h);
+        foreach (var corner in new[] { pause.Object, photo.Object })
+        {
+            var hide = corner.AddComponent<HiddenOnceClosing>();
+            hide.Handler = h;
+            hide.Group = corner.GetComponent<UIGroup>() ?? corner.AddComponent<UIGroup>();
+        }
 
         var actions = UI.Fill(canvas, "ActionButtons");
         GameplayControls.Build(buttons, actions, h);
