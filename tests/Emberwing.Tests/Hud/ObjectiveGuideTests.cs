@@ -92,6 +92,21 @@ public class ObjectiveGuideTests
         Assert.Equal("Fly through ring 2 of 6", guide.StepLine);
     }
 
+    [Theory]
+    [InlineData(30, "Fly through the middle of the ring")]
+    [InlineData(27, "Fly through the middle of the ring")]
+    public void Close_beside_the_first_ring_the_prompt_is_about_that_ring_not_the_finish(int level, string expected)
+    {
+        using var p = new PlayedLevel(level);
+        p.StartPlay();
+        p.Run(1f);
+        var ring = p.Scene.FindObject("Checkpoint1")!;
+        // Short of the opening and off to its side: the player is lining up the ring, nowhere near the finish.
+        var beside = ring.Position + ring.Right * 20f - ring.Forward * 12f;
+        FlyThrough(p, beside - ring.Forward * 10f, beside, ring.Rotation, frames: 10);
+        Assert.Equal(expected, Guide(p).PromptLine);
+    }
+
     [Fact]
     public void The_whistle_is_prompted_at_the_tower_and_the_card_stops_asking_for_it_once_blown()
     {
