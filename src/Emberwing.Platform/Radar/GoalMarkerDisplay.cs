@@ -111,48 +111,49 @@ public sealed class GoalMarkerDisplay : Component
     }
 
     /// <summary>Moves a marker of half-size <paramref name="half"/> off every shown keep-out panel and button: the
-    /// smallest move out of each box it touches that keeps it inside the screen's inset; a few passes settle a
-    /// marker pushed from one panel against another.</summary>
+    /// smallest move out of the box it touches that keeps it inside the screen's inset and off the other boxes (a
+    /// marker between the radar and the speed panel goes beside them, not from one onto the other).</summary>
     private Vector2 ClearOfPanels(Vector2 point, Vector2 canvas, float half)
     {
+        _boxes.Clear();
+        for (int i = 0; i < KeepOut.Count; i++)
+        {
+            var r = KeepOut[i];
+            if (r.IsActiveAndEnabled && UISystem.EffectiveAlpha(r.Object, out _) >= 0.05f) _boxes.Add(r.Rect);
+        }
+        if (KeepOffButtons)
+        {
+            var buttons = Engine.UI.Buttons;
+            for (int i = 0; i < buttons.Count; i++)
+            {
+                var b = buttons[i];
+                if (UISystem.IsReachable(b) && b.Object.GetComponent<UIRect>() is { } r && IsDrawn(b.Object)) _boxes.Add(r.Rect);
+            }
+        }
         for (int pass = 0; pass < 3; pass++)
         {
             bool moved = false;
-            for (int i = 0; i < KeepOut.Count; i++)
-            {
-                var r = KeepOut[i];
-                if (!r.IsActiveAndEnabled || UISystem.EffectiveAlpha(r.Object, out _) < 0.05f) continue;
-                moved |= PushOut(ref point, r.Rect, canvas, half);
-            }
-            if (KeepOffButtons)
-            {
-                var buttons = Engine.UI.Buttons;
-                for (int i = 0; i < buttons.Count; i++)
-                {
-                    var b = buttons[i];
-                    if (!UISystem.IsReachable(b) || b.Object.GetComponent<UIRect>() is not { } r || !IsDrawn(b.Object)) continue;
-                    moved |= PushOut(ref point, r.Rect, canvas, half);
-                }
-            }
+            for (int i = 0; i < _boxes.Count; i++) moved |= PushOut(ref point, i, canvas, half);
             if (!moved) break;
         }
         return point;
     }
 
-    /// <summary>Touch controls stay pressable while a desktop does not draw them; the marker need not avoid those.</summary>
-    private bool IsDrawn(SceneObject o)
+    [NotCopied] private readonly List<UIRectF> _boxes = new(48);
+
+    private bool Inside(Vector2 p, int box, float half)
     {
-        if (UITouchControls.Drawn(Engine)) return true;
-        for (var p = o; p != null; p = p.Parent)
-            if (p.GetComponent<UITouchControls>() != null) return false;
-        return true;
+        var r = _boxes[box];
+        float m = KeepOutMargin + half - 0.5f;
+        return p.X > r.X - m && p.X < r.X + r.Width + m && p.Y > r.Y - m && p.Y < r.Y + r.Height + m;
     }
 
-    private bool PushOut(ref Vector2 point, UIRectF r, Vector2 canvas, float half)
+    private bool PushOut(ref Vector2 point, int box, Vector2 canvas, float half)
     {
+        if (!Inside(point, box, half)) return false;
+        var r = _boxes[box];
         float m = KeepOutMargin + half;
         float x0 = r.X - m, x1 = r.X + r.Width + m, y0 = r.Y - m, y1 = r.Y + r.Height + m;
-        if (point.X <= x0 || point.X >= x1 || point.Y <= y0 || point.Y >= y1) return false;
         float lo = EdgeInset * 0.5f;
         Span<Vector2> ways = stackalloc Vector2[4];
         ways[0] = new Vector2(x0, point.Y);
@@ -166,10 +167,22 @@ public sealed class GoalMarkerDisplay : Component
             var w = ways[i];
             if (w.X < lo || w.X > canvas.X - lo || w.Y < lo || w.Y > canvas.Y - lo) continue;
             float cost = Vector2.DistanceSquared(w, point);
+            // A way out that lands on another box costs more than any that does not.
+            for (int j = 0; j < _boxes.Count; j++)
+                if (j != box && Inside(w, j, half)) { cost += 1e8f; break; }
             if (cost < bestCost) { bestCost = cost; best = w; }
         }
         if (bestCost == float.MaxValue) return false;
         point = best;
+        return true;
+    }
+
+    /// <summary>Touch controls stay pressable while a desktop does not draw them; the marker need not avoid those.</summary>
+    private bool IsDrawn(SceneObject o)
+    {
+        if (UITouchControls.Drawn(Engine)) return true;
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<UITouchControls>() != null) return false;
         return true;
     }
 

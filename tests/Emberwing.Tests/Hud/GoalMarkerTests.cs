@@ -111,9 +111,10 @@ public class GoalMarkerPlacementTests
     }
 
     [Theory]
-    [InlineData(0.2f, 0.1f)]    // the goal seen right behind a panel: the reticle sits just clear of it
-    [InlineData(-0.2f, -2f)]    // far off screen below: the edge arrow slides along the edge, off the panel there
-    public void The_marker_keeps_clear_of_the_panels_it_is_told_to(float right, float up)
+    [InlineData(0.2f, 0.1f, false)]    // the goal seen right behind a panel: the reticle sits just clear of it
+    [InlineData(-0.2f, -2f, false)]    // far off screen below: the edge arrow slides along the edge, off the panel there
+    [InlineData(0.2f, 0.1f, true)]     // a second panel just under the first: the reticle goes beside both
+    public void The_marker_keeps_clear_of_the_panels_it_is_told_to(float right, float up, bool stacked)
     {
         GoalMarkerDisplay? marker = null;
         UIRect? panel = null;
@@ -140,13 +141,26 @@ public class GoalMarkerPlacementTests
         });
         t.Step(2);
         // Put the panel where the marker is drawn now, then let it find its way off.
-        panel!.Position = marker!.MarkerPosition - panel.Size * 0.5f;
+        // Stacked, the marker sits in the first panel's lower half, so its nearest way out is down onto the second.
+        panel!.Position = marker!.MarkerPosition - panel.Size * 0.5f - (stacked ? new Vector2(0, 30f) : Vector2.Zero);
+        UIRect? under = null;
+        if (stacked)
+        {
+            // Touching the first from below, as the speed panel sits under the radar: off one is onto the other.
+            under = panel.Object.Parent!.CreateChild("under").AddComponent<UIRect>();
+            under.AnchorMin = under.AnchorMax = under.Pivot = Vector2.Zero;
+            under.Size = panel.Size;
+            under.Position = panel.Position + new Vector2(0, panel.Size.Y + 10f);
+            marker.KeepOut.Add(under);
+        }
         t.Step(2);
         var at = marker.MarkerPosition;
         var box = panel.Rect;
         float half = (marker.GoalInView ? GoalMarkerDisplay.ReticleSize : GoalMarkerDisplay.ArrowSize) * 0.5f;
-        bool clear = at.X + half <= box.X || at.X - half >= box.X + box.Width || at.Y + half <= box.Y || at.Y - half >= box.Y + box.Height;
-        Assert.True(clear, $"the marker at {at} covers the panel at {box}");
+        static bool Clear(Vector2 at, UIRectF box, float half) =>
+            at.X + half <= box.X || at.X - half >= box.X + box.Width || at.Y + half <= box.Y || at.Y - half >= box.Y + box.Height;
+        Assert.True(Clear(at, box, half), $"the marker at {at} covers the panel at {box}");
+        if (under != null) Assert.True(Clear(at, under.Rect, half), $"the marker at {at} covers the lower panel at {under.Rect}");
         // Moved no farther than out of the panel's nearer side.
         Assert.True(Vector2.Distance(at, box.Center) < 200f, $"the marker went to {at}, far from where the goal is");
         var canvasSize = t.Engine.UI.CanvasSize;
