@@ -109,8 +109,8 @@ internal static class TerrainPalette
         var p = new Vector2(x, z);
         float near = float.MaxValue;
         for (int i = 0; i + 1 < course.Length; i++) near = MathF.Min(near, DistanceToSegment(p, course[i], course[i + 1]));
-        float stream = MathUtil.Clamp01(1f - (near - 3f) / 24f);
-        return MathF.Max(heat, stream * stream * 0.7f);
+        float stream = MathUtil.Clamp01(1f - (near - 3f) / 16f);
+        return MathF.Max(heat, stream * stream * 0.5f);
     }
 
     private static readonly Vector2 Crater = new(WorldMap.Crater.X, WorldMap.Crater.Z);
