@@ -145,9 +145,9 @@ public class DataFolderTests
         Assert.Null(second);
     }
 
-    private static Func<string, string?> Env(string spec)
+    private static Func<string, string?> Env(string pairs)
     {
-        var values = spec.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
+        var values = pairs.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
         return name => values.GetValueOrDefault(name);
     }
 
