@@ -19,6 +19,8 @@ public static class DragonModel
     private static readonly Material Horn = new("DragonHorn") { Color = Color.White };
     private static readonly Material Eye = Plain("DragonEye", "ffd23a", 0.9f);
     private static readonly Material ShadowEye = Plain("DragonEyeShadow", "d8a0ff", 1f);
+    // Grazers' eyes are dark and soft, not a dragon's glow.
+    private static readonly Material GrazerEye = Plain("GrazerEye", "24160e", 0.1f);
 
     private static readonly Dictionary<DragonBreed, DragonSculpt> Sculpts = new();
 
@@ -62,7 +64,7 @@ public static class DragonModel
         // Wingless creatures have nothing on their wing surface unless a mane or tail of hair.
         if (sculpt.Wings.Positions.Length > 0) sk.Parts.Add(Surface(hide, sculpt.Wings, skin, skinBones));
         Surface(hide, sculpt.Horns, Horn, skinBones);
-        Surface(hide, sculpt.Eyes, breed == DragonBreed.Shadow ? ShadowEye : Eye, skinBones);
+        Surface(hide, sculpt.Eyes, breed == DragonBreed.Shadow ? ShadowEye : breed.Has(DragonFeatures.Hooves) ? GrazerEye : Eye, skinBones);
 
         if (saddle) Saddle(body, sculpt, breed);
 

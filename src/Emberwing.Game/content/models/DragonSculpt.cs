@@ -122,20 +122,22 @@ internal sealed class DragonSculpt
         // A grazer carries its neck more upright than a dragon.
         var neckTop = neckBase + (b.Has(DragonFeatures.Hooves) ? new Vector2(0.6f, 1.25f) : new Vector2(0.95f, 1.05f)) * b.NeckLength;
         float zt = neckTop.X, yt = neckTop.Y;
+        // The head's reach forward of the neck; a young creature's is shorter, so its head reads round.
+        float hz = hs * b.Muzzle, dome = 1f + (1f - b.Muzzle) * 0.7f;
         var st = new List<Station>
         {
-            new(zt + 1.2f * hs, yt - 0.06f, 0.06f * hs, 0.04f * hs, 0.05f * hs),
-            new(zt + 1.08f * hs, yt - 0.02f, 0.15f * hs, 0.11f * hs, 0.13f * hs),
-            new(zt + 0.8f * hs, yt + 0.05f, 0.21f * hs, 0.15f * hs, 0.19f * hs),
-            new(zt + 0.5f * hs, yt + 0.12f, 0.29f * hs, 0.24f * hs, 0.24f * hs),
-            new(zt + 0.2f * hs, yt + 0.13f, 0.32f * hs, 0.27f * hs, 0.27f * hs),
+            new(zt + 1.2f * hz, yt - 0.06f, 0.06f * hs, 0.04f * hs, 0.05f * hs),
+            new(zt + 1.08f * hz, yt - 0.02f, 0.15f * hs, 0.11f * hs, 0.13f * hs),
+            new(zt + 0.8f * hz, yt + 0.05f, 0.21f * hs, 0.15f * hs, 0.19f * hs),
+            new(zt + 0.5f * hz, yt + 0.12f, 0.29f * hs * dome, 0.24f * hs * dome, 0.24f * hs),
+            new(zt + 0.2f * hz, yt + 0.13f, 0.32f * hs * dome, 0.27f * hs * dome, 0.27f * hs),
             new(zt - 0.06f, yt - 0.02f, 0.25f * ng, 0.24f * ng, 0.28f * ng),
         };
         if (b.Has(DragonFeatures.Hooves))
         {
             // A grazer's muzzle ends blunt and soft, not in a dragon's point; its head hangs lower.
-            st[0] = new(zt + 1.12f * hs, yt - 0.22f, 0.12f * hs, 0.08f * hs, 0.1f * hs);
-            st[1] = new(zt + 1.02f * hs, yt - 0.18f, 0.17f * hs, 0.12f * hs, 0.15f * hs);
+            st[0] = new(zt + 1.12f * hz, yt - 0.22f, 0.12f * hs, 0.08f * hs, 0.1f * hs);
+            st[1] = new(zt + 1.02f * hz, yt - 0.18f, 0.17f * hs, 0.12f * hs, 0.15f * hs);
             st[2] = st[2] with { Y = yt - 0.06f };
         }
         for (int i = 1; i <= 2; i++)
@@ -212,7 +214,7 @@ internal sealed class DragonSculpt
         Joints[LegHL] = new Vector3(-hx, 1.5f + raise, -1.0f * bl);
         Joints[LegHR] = new Vector3(hx, 1.5f + raise, -1.0f * bl);
         Saddle = new Vector3(0, 1.9f + raise + 0.62f * bg, 0.45f * bl);
-        Mouth = new Vector3(0, yt - 0.05f, zt + 1.3f * hs);
+        Mouth = new Vector3(0, yt - 0.05f, zt + 1.3f * hz);
 
         // Boundaries between the bones that own stretches of the spine, snout first.
         _bounds = new[]
@@ -691,8 +693,9 @@ internal sealed class DragonSculpt
             var m = BoneMix.Of(Head);
             var col = Color.White;
             var out_ = new Vector3(s, 0.25f, 0.35f);
-            var pts = new[] { c + new Vector3(0, 0.055f, 0), c + new Vector3(0, -0.04f, 0.02f), c + new Vector3(0, 0, 0.1f), c + new Vector3(0, 0.01f, -0.07f) };
-            var apex = new SkinVertex(c + Vector3.Normalize(out_) * 0.05f, col, m);
+            float e = _b.EyeSize;
+            var pts = new[] { c + new Vector3(0, 0.055f, 0) * e, c + new Vector3(0, -0.04f, 0.02f) * e, c + new Vector3(0, 0, 0.1f) * e, c + new Vector3(0, 0.01f, -0.07f) * e };
+            var apex = new SkinVertex(c + Vector3.Normalize(out_) * 0.05f * e, col, m);
             for (int i = 0; i < 4; i++)
             {
                 var a = new SkinVertex(pts[i], col, m);
