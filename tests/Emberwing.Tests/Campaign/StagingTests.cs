@@ -38,8 +38,10 @@ public class StagingTests
             p.Frames(1);
             string where = "closing " + child;
             var bodies = Bodies(staging);
-            Clear(p, bodies, where, problems);
+            Clear(p, bodies, where, problems, staging);
             Assert.True(staging.Hero >= 0, $"level {level}: {where} has no hero");
+            if (staging.MakeShot && staging.LiveHero is { ActiveInHierarchy: true } && staging.Creatures[staging.Hero].ActiveInHierarchy)
+                problems.Add($"{where}: the player's {staging.LiveHero.Name} and a stand-in for it both show");
             var path = staging.Shot!;
             var cam = path.GetComponent<Camera>()!;
             Assert.Same(cam, p.Engine.Cameras.Live);
@@ -141,8 +143,10 @@ public class StagingTests
         return bodies;
     }
 
-    private static void Clear(PlayedLevel p, List<Body> bodies, string where, List<string> problems)
+    private static void Clear(PlayedLevel p, List<Body> bodies, string where, List<string> problems, ShotStaging? staging = null)
     {
+        // A hero that stands in for the player's own character, still in play, takes its place and is not drawn.
+        var live = staging?.LiveHero is { ActiveInHierarchy: true } l && staging.Hero >= 0 && !staging.Creatures[staging.Hero].ActiveInHierarchy ? l : null;
         var colliders = Colliders(p);
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -150,7 +154,7 @@ public class StagingTests
             for (int j = i + 1; j < bodies.Count; j++)
                 if (b.Intersects(bodies[j].Box)) problems.Add($"{where}: the {bodies[i].Name} and the {bodies[j].Name} stand in each other");
             foreach (var c in colliders)
-                if (b.Intersects(c.WorldBox())) { problems.Add($"{where}: the {bodies[i].Name} stands in {c.Object.Name}"); break; }
+                if (!(live != null && i == staging!.Hero && c.Object == live) && b.Intersects(c.WorldBox())) { problems.Add($"{where}: the {bodies[i].Name} stands in {c.Object.Name}"); break; }
             if (CreatureBodies.InSolid(p.Engine.Physics.Solids, b)) problems.Add($"{where}: the {bodies[i].Name} stands in a solid");
         }
     }

@@ -33,6 +33,11 @@ public sealed class ShotStaging : Component
     public KeyframePath? Shot;
     public bool MakeShot;
 
+    /// <summary>The player's own character where the closing may find it still in play (an on-foot level whose
+    /// closing keeps the player about): if it is, a made shot frames it and the stand-in hero stays out of sight,
+    /// so the closing does not show the rider twice.</summary>
+    public SceneObject? LiveHero;
+
     /// <summary>Which of <see cref="Creatures"/> is the player's creature, or -1 (an intro).</summary>
     public int Hero = -1;
 
@@ -58,9 +63,16 @@ public sealed class ShotStaging : Component
             if (_colliders[i].IsTrigger || !_colliders[i].IsActiveAndEnabled) _colliders.RemoveAt(i);
         if (Hero >= 0 && Shot != null && !MakeShot && Shot.Looks is { Length: > 0 } looks && !InShot(-1, Subject)) Subject = looks[^1];
         bool made = MakeShot && Shot != null && Hero >= 0;
+        bool live = made && LiveHero != null && LiveHero.ActiveInHierarchy;
+        if (live) Creatures[Hero].SetPositionAndRotation(LiveHero!.Position, LiveHero.Rotation);
         if (Shot != null && !made) ClearKeys();
-        for (int i = 0; i < Creatures.Length; i++) Place(i);
+        for (int i = 0; i < Creatures.Length; i++)
+        {
+            if (live && i == Hero) _placed[i] = CreatureBodies.Box(Creatures[i].Position, Creatures[i].Rotation, Halves[i], Lifts[i]);
+            else Place(i);
+        }
         if (made) FrameHeroAndSubject();
+        if (live) Creatures[Hero].SetActive(false);
         if (Shot == null || Shot.Positions.Length == 0 || Shot.Looks == null) return;
         // The path may have placed its camera already this frame, from the keys as they were.
         Shot.Pose(Shot.Elapsed, out var eye, out var look);
