@@ -93,6 +93,26 @@ public class ObjectiveGuideTests
     }
 
     [Theory]
+    [InlineData(2, 1.5f, true)]     // just beside the opening: a miss
+    [InlineData(2, 6f, false)]      // well to the side, still lining up
+    [InlineData(38, 1.5f, true)]
+    [InlineData(38, 5f, false)]
+    [InlineData(38, 11f, false)]    // about 90 m out, where the testers were told they had missed
+    public void A_miss_is_called_only_for_a_crossing_near_the_ring(int level, float radii, bool missed)
+    {
+        using var p = new PlayedLevel(level);
+        p.StartPlay();
+        p.Run(1f);
+        var ring = p.Scene.FindObject("Checkpoint1")!;
+        float radius = ring.GetComponent<CheckpointTovan>()!.OpeningRadius;
+        float across = radius * radii;
+        var beside = ring.Position + ring.Right * across;
+        FlyThrough(p, beside - ring.Forward * 15f, beside + ring.Forward * 15f, ring.Rotation);
+        var cue = Guide(p).CueLine ?? "";
+        Assert.True(cue.StartsWith("Missed!") == missed, $"{across:0} m beside a {radius:0} m opening: cue '{cue}'");
+    }
+
+    [Theory]
     [InlineData(30, "Fly through the middle of the ring")]
     [InlineData(27, "Fly through the middle of the ring")]
     public void Close_beside_the_first_ring_the_prompt_is_about_that_ring_not_the_finish(int level, string expected)

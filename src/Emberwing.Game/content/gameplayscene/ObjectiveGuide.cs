@@ -279,13 +279,17 @@ public sealed class ObjectiveGuide : Component
         var axis = live.Object.Forward;
         float side = Vector3.Dot(offset, axis);
         float across = (offset - axis * side).Length();
-        if (_sideRing == passed && _prevSide < 0f && side >= 0f && across < 90f) Say(_ringTexts.Missed[passed], chime: false);
+        // Only a crossing near the ring is a miss: one far to its side is the player still lining it up.
+        if (_sideRing == passed && _prevSide < 0f && side >= 0f && across < MissReach(live)) Say(_ringTexts.Missed[passed], chime: false);
         _sideRing = passed;
         _prevSide = side;
         if (side > 8f && !Marker.GoalInView) prompt = TurnBack ??= "Turn back: the ring is behind you";
         else if (side < 0f && side > -40f && across > live.OpeningRadius && across < 40f) prompt = ThroughMiddle;
         return _ringStep;
     }
+
+    /// <summary>How far beside a ring's opening a crossing of its plane still counts as a miss, m.</summary>
+    public static float MissReach(CheckpointTovan ring) => MathF.Max(3f * ring.OpeningRadius, ring.OpeningRadius + 12f);
 
     [NotCopied] private string? TurnBack;
     private const string ThroughMiddle = "Fly through the middle of the ring";
