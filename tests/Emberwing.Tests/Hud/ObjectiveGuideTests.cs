@@ -113,6 +113,23 @@ public class ObjectiveGuideTests
     }
 
     [Theory]
+    [InlineData(0f, 30f, "Edge-on: swing wide and fly through the ring's face")]   // beside its plane, only the rim shows
+    [InlineData(-4f, 40f, "Edge-on: swing wide and fly through the ring's face")]
+    [InlineData(-30f, 5f, "")]                                                     // face on, lined up: nothing to say
+    [InlineData(-12f, 20f, "Fly through the middle of the ring")]                  // in front, off to the side
+    public void A_ring_met_edge_on_says_to_come_round_to_its_face(float ahead, float beside, string expected)
+    {
+        using var p = new PlayedLevel(38);
+        p.StartPlay();
+        p.Run(1f);
+        var ring = p.Scene.FindObject("Checkpoint1")!;
+        var at = ring.Position + ring.Forward * ahead + ring.Right * beside;
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathUtil.HeadingDegrees(ring.Position - at) * MathUtil.Deg2Rad);
+        FlyThrough(p, at - (ring.Position - at) * 0.2f, at, facing, frames: 10);
+        Assert.Equal(expected, Guide(p).PromptLine ?? "");
+    }
+
+    [Theory]
     [InlineData(30, "Fly through the middle of the ring")]
     [InlineData(27, "Fly through the middle of the ring")]
     public void Close_beside_the_first_ring_the_prompt_is_about_that_ring_not_the_finish(int level, string expected)

@@ -284,6 +284,8 @@ public sealed class ObjectiveGuide : Component
         _sideRing = passed;
         _prevSide = side;
         if (side > 8f && !Marker.GoalInView) prompt = TurnBack ??= "Turn back: the ring is behind you";
+        // Met from beside its plane (after a turn-back, say), the hoop shows only its rim: say how to meet it.
+        else if (MathF.Abs(side) < across * 0.5f && across > live.OpeningRadius && across < 60f) prompt = EdgeOn;
         else if (side < 0f && side > -40f && across > live.OpeningRadius && across < 40f) prompt = ThroughMiddle;
         return _ringStep;
     }
@@ -293,6 +295,7 @@ public sealed class ObjectiveGuide : Component
 
     [NotCopied] private string? TurnBack;
     private const string ThroughMiddle = "Fly through the middle of the ring";
+    private const string EdgeOn = "Edge-on: swing wide and fly through the ring's face";
 
     /// <summary>Every line a course of n rings can show, indexed by the rings passed (0..n).</summary>
     private sealed class RingTexts
