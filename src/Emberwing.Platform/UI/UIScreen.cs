@@ -97,27 +97,13 @@ public sealed class UIScreen
     private void Visit(SceneObject o, UIRectF parentRect, float alpha, int parent)
     {
         if (!o.ActiveInHierarchy) return;
-        var rect = parentRect;
-        UIImage? image = null;
-        UILabel? label = null;
-        UIButton? button = null;
-        bool cover = false;
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            switch (comps[i])
-            {
-                case UIRect r: rect = UILayout.Place(parentRect, r.AnchorMin, r.AnchorMax, r.Pivot, r.Position, r.Size); break;
-                case UIGroup g when g.IsActiveAndEnabled: alpha *= Math.Clamp(g.Alpha, 0f, 1f); break;
-                case UIImage img when img.IsActiveAndEnabled: image = img; break;
-                case UILabel l when l.IsActiveAndEnabled: label = l; break;
-                case UIButton b when b.IsActiveAndEnabled: button = b; break;
-                // Headless there is no window easing the cover: an active one is drawn opaque.
-                case UIFadeRamp: cover = true; break;
-                case UIGameplayViewOnly v when v.IsActiveAndEnabled && (!_gameplayView || !v.WhileHolds()): return;
-                case UITouchControls t when t.IsActiveAndEnabled && !_touchControls: return;
-            }
-        }
+        if (!UINodeParts.Read(o, parentRect, ref alpha, _gameplayView, _touchControls, out var parts)) return;
+        var rect = parts.Rect;
+        var image = parts.Image;
+        var label = parts.Label;
+        var button = parts.Button;
+        // Headless there is no window easing the cover: an active one is drawn opaque.
+        bool cover = parts.Fade != null;
         if (alpha <= 0.004f) return;
         // A cover over the whole screen hides everything drawn before it.
         int self = _items.Count;

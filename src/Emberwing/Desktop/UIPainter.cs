@@ -83,27 +83,13 @@ public sealed class UIPainter
             if (o.GetComponent<UIFadeRamp>() is { Shown: > 0.004f } going) DrawFadingOut(o, parentRect, alpha * going.Shown);
             return;
         }
-        var rect = parentRect;
-        UIImage? image = null;
-        UILabel? label = null;
-        UIButton? button = null;
-        UIJoystick? stick = null;
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            switch (comps[i])
-            {
-                case UIRect r: rect = UILayout.Place(parentRect, r.AnchorMin, r.AnchorMax, r.Pivot, r.Position, r.Size); break;
-                case UIGroup g when g.IsActiveAndEnabled: alpha *= Math.Clamp(g.Alpha, 0f, 1f); break;
-                case UIImage img when img.IsActiveAndEnabled: image = img; break;
-                case UILabel l when l.IsActiveAndEnabled: label = l; break;
-                case UIButton b when b.IsActiveAndEnabled: button = b; break;
-                case UIJoystick j when j.IsActiveAndEnabled: stick = j; break;
-                case UIFadeRamp f: alpha *= f.Shown; break;
-                case UIGameplayViewOnly v when v.IsActiveAndEnabled && (!_gameplayView || !v.WhileHolds()): return;
-                case UITouchControls t when t.IsActiveAndEnabled && !_touchControls: return;
-            }
-        }
+        if (!UINodeParts.Read(o, parentRect, ref alpha, _gameplayView, _touchControls, out var parts)) return;
+        if (parts.Fade != null) alpha *= parts.Fade.Shown;
+        var rect = parts.Rect;
+        var image = parts.Image;
+        var label = parts.Label;
+        var button = parts.Button;
+        var stick = parts.Stick;
         if (alpha <= 0.004f) return;
 
         var tint = Color.White;
