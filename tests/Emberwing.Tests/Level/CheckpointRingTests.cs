@@ -36,11 +36,8 @@ public class CheckpointRingTests
         Assert.True(rings.Count >= 3, "level " + level + " has a chain");
         for (int i = 0; i < rings.Count; i++)
         {
-            var link = rings[i].GetComponent<CheckpointTovan>()!;
-            var next = i + 1 < rings.Count ? rings[i + 1] : link.NextCheckpoint;
-            // The first ring opens straight at the start, each later one lies across the line from the ring before
-            // to the one after.
-            var along = i > 0 ? next.Position - rings[i - 1].Position : rings[0].Position - start;
+            // The first ring opens straight at the start, each later one the way it is reached from the ring before.
+            var along = rings[i].Position - (i > 0 ? rings[i - 1].Position : start);
             along.Y = 0;
             along = Vector3.Normalize(along);
             var hoop = rings[i].GetChild(0);
@@ -165,5 +162,61 @@ public class CheckpointRingTests
         Assert.True(inner < 0.9f && outer > 1.3f, $"the halo spreads either side of the hoop: {inner}..{outer}");
         var ahead = Rings(p)[0].Parent!.Find("Ahead2")!.GetComponent<MeshRenderer>()!.SharedMaterial;
         Assert.True(ahead.Color.A < core.Color.A * 0.6f, "a ring further on is much fainter than the live one");
+    }
+
+    [Fact]
+    public void The_live_ring_turns_to_open_towards_a_player_far_off_and_holds_still_once_they_are_near()
+    {
+        using var p = new PlayedLevel(38);
+        p.StartPlay();
+        p.Frames(2);
+        var ring = Rings(p)[0];
+        var dragon = p.H.Dragon;
+        var side = ring.Position + ring.Right * 120f;
+        for (int i = 0; i < 300; i++) { dragon.Position = side; p.Frames(1); }
+        var toRing = ring.Position - side;
+        toRing.Y = 0;
+        Assert.True(Vector3.Dot(ring.Forward, Vector3.Normalize(toRing)) > 0.99f, $"met from its side, the ring faces {ring.Forward}");
+        // Close by, beside it: it no longer turns, so flying past is a miss rather than a ring that follows.
+        var held = ring.Forward;
+        var near = ring.Position - ring.Right * 25f;
+        for (int i = 0; i < 120; i++) { dragon.Position = near; p.Frames(1); }
+        Assert.True(Vector3.Dot(ring.Forward, held) > 0.9999f, "a ring does not turn while the player is near it");
+    }
+
+    /// <summary>A player who flies from ring to ring meets every ring face-on: the autopilot flies straight at each
+    /// ring's middle, as a person lining up the marker does.</summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(30)]
+    [InlineData(38)]
+    public void Along_the_autopilots_path_every_ring_is_met_close_to_face_on(int level)
+    {
+        using var p = new PlayedLevel(level);
+        var pilot = new Emberwing.Game.Autopilot.Autopilot(p.Engine, new Emberwing.Game.Autopilot.AutopilotOptions { Print = _ => { } });
+        var rings = Rings(p);
+        var met = new float[rings.Count];
+        Array.Fill(met, float.NaN);
+        var last = p.H.Dragon.Position;
+        double start = p.Engine.Time.TimeAsDouble;
+        while (!p.H.isGameComplete && !p.H.CompleteDialog.ActiveSelf && p.Engine.Time.TimeAsDouble - start < 240)
+        {
+            // The facing just before the pass, against the way the dragon moved over the pass frame.
+            var before = new Quaternion[rings.Count];
+            for (int i = 0; i < rings.Count; i++) before[i] = rings[i].Rotation;
+            pilot.BeforeStep();
+            p.Frames(1);
+            var moved = p.H.Dragon.Position - last;
+            last = p.H.Dragon.Position;
+            for (int i = 0; i < rings.Count; i++)
+            {
+                if (!float.IsNaN(met[i]) || rings[i].GetComponent<BoxCollider>()!.Enabled || moved.LengthSquared() < 1e-6f) continue;
+                var face = Vector3.Transform(Vector3.UnitZ, before[i]);
+                met[i] = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(moved), face), -1f, 1f)) * MathUtil.Rad2Deg;
+            }
+        }
+        Assert.True(p.H.isGameComplete || p.H.CompleteDialog.ActiveSelf, $"level {level} was not won");
+        for (int i = 0; i < rings.Count; i++)
+            Assert.True(met[i] < 25f, $"level {level}: ring {i + 1} was met {met[i]:0} degrees off its face ({string.Join(", ", met.Select(a => a.ToString("0")))})");
     }
 }

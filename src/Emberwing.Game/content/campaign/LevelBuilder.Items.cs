@@ -155,9 +155,10 @@ public sealed partial class LevelBuilder
     private readonly List<(CheckpointsItem Item, SceneObject[] Rings)> _pendingRings = new();
 
     /// <summary>
-    /// Links the chains once every item exists: each ring reveals the next, the last one its finish. Each ring stands
-    /// across the course, facing from the ring before it to the one after (the first straight at the level's start,
-    /// the last towards its finish), and counts only a pass through its opening.
+    /// Links the chains once every item exists: each ring reveals the next, the last one its finish. Each ring opens
+    /// the way a player arrives at it (the first straight at the level's start, each later one from the ring before),
+    /// turns to meet the player's actual approach while it is live and they are still well away, and counts only a
+    /// pass through its opening.
     /// </summary>
     private void LinkRings()
     {
@@ -166,12 +167,13 @@ public sealed partial class LevelBuilder
             var finish = _byId[item.Reveals!];
             for (int i = 0; i < rings.Length; i++)
             {
-                // The first ring opens straight towards the level's start, where the player meets it; each later one
-                // stands across the line from the ring before to the one after.
-                var from = i > 0 ? rings[i - 1].Position : FirstRingApproach(rings[0].Position);
-                var to = i + 1 < rings.Length ? rings[i + 1].Position : finish.Position;
-                if (i == 0 && from != rings[0].Position) to = rings[0].Position;
-                rings[i].Rotation = Facing(MathUtil.HeadingDegrees(to - from));
+                // Faced along the line from where the player comes: standing across the line from the ring before to
+                // the one after, a ring met after the turn at the one before showed only its rim.
+                var way = rings[i].Position - (i > 0 ? rings[i - 1].Position : FirstRingApproach(rings[0].Position));
+                // A start right under the first ring says nothing: it opens along the course instead.
+                if (way.X * way.X + way.Z * way.Z < 1e-4f) way = (i + 1 < rings.Length ? rings[i + 1].Position : finish.Position) - rings[i].Position;
+                rings[i].Rotation = Facing(MathUtil.HeadingDegrees(way));
+                rings[i].AddComponent<RingTurn>();
                 if (rings[i].Parent?.Find("Ahead" + (i + 1)) is { } outline) outline.Rotation = rings[i].Rotation;
                 var link = rings[i].AddComponent<CheckpointTovan>();
                 link.NextCheckpoint = i + 1 < rings.Length ? rings[i + 1] : finish;
