@@ -2,15 +2,11 @@ using Emberwing.Platform;
 
 namespace Emberwing.Game.Gameplay;
 
-/// <summary>Class-wide notification of the gameplay controller; nothing raises or handles it today.</summary>
-public delegate void AiMove();
-
 /// <summary>
 /// The single controller of the gameplay scene: sets up the chosen level, opens its objective, runs pause, restart,
 /// next and home, completion and failure, and the scripted sequences of single levels. Fields keep the order in which
-/// the scene wires them; most are references set by the scene builder and never assigned by code.
-/// The four extra rig references (<see cref="DragonOrbitRig"/>, <see cref="PlayerOrbitRig"/>,
-/// <see cref="SimpleViewOrbitRig"/>, <see cref="DragonViewOrbitRig"/>) are wired but unused.
+/// the scene wires them; most are references set by the scene builder and never assigned by code. Fields that nothing
+/// reads are not declared: <see cref="Content.GameplayScene.UnwiredFields.Unread"/> names them.
 /// </summary>
 public sealed partial class GameplayHandlerScript : Component
 {
@@ -45,14 +41,9 @@ public sealed partial class GameplayHandlerScript : Component
     public SceneObject CL = null!;
     public SceneObject LevelParent = null!;
     public SceneObject[] Levels = Array.Empty<SceneObject>();
-    public SceneObject LevelsObject = null!;
     public Camera MainCamera = null!;
     public SceneObject Orbitcam = null!;
-    public SceneObject DragonOrbitRig = null!;
-    public SceneObject PlayerOrbitRig = null!;
     public SceneObject RidingOrbitcam = null!;
-    public SceneObject DragonCameraPoint = null!;
-    public SceneObject PlayerCameraPoint = null!;
     public SceneObject[] PlayerPos = Array.Empty<SceneObject>();
     public SceneObject[] DragonPos = Array.Empty<SceneObject>();
     public AudioSource CompleteSound = null!;
@@ -61,31 +52,24 @@ public sealed partial class GameplayHandlerScript : Component
     public AudioSource GPSound = null!;
     public float health;
     public float currenthealth;
-    public float stamina;
     public int Cash;
     public int currentKillCount;
     public bool isGameStart;
     public bool isGameComplete;
-    public string AttackingAnimal = "";
-    public static event AiMove? Move;
     public int curentLevel;
     public int currentBus;
-    public int currentMode;
     public int totalLevels;
     public int currentLevelGA;
     public SceneObject WhistleButton = null!;
     public AudioSource Whistlesound = null!;
     public SceneObject AIfor1 = null!;
-    public SceneObject CameraChangeButton = null!;
     public SceneObject Dragontuto = null!;
-    public UIGroup Updown = null!;
     public SceneObject Sprinttuto = null!;
     public SceneObject Camfor3 = null!;
     public SceneObject ManaButton = null!;
     public SceneObject[] DragonsButtonsToOff = Array.Empty<SceneObject>();
     public SceneObject DirectLight = null!;
     public SceneObject[] DragonsAi = Array.Empty<SceneObject>();
-    public SceneObject[] AiFor5 = Array.Empty<SceneObject>();
     public SceneObject Level5Buttons = null!;
     public SceneObject Camfor5 = null!;
     public SceneObject AiCalmDown = null!;
@@ -106,13 +90,6 @@ public sealed partial class GameplayHandlerScript : Component
     public SceneObject RainOg = null!;
     public SceneObject[] FamilyAis = Array.Empty<SceneObject>();
     public SceneObject FireScene = null!;
-    public SceneObject PlayerAi = null!;
-    public SceneObject[] RaceAi = Array.Empty<SceneObject>();
-    public SceneObject[] RaceAiPos = Array.Empty<SceneObject>();
-    public SceneObject PlayerPosAi = null!;
-    public SceneObject DragonCameraTarget = null!;
-    public SceneObject SimpleViewOrbitRig = null!;
-    public SceneObject DragonViewOrbitRig = null!;
     public SceneObject InmouthTree = null!;
     public SceneObject[] FamilyAis29 = Array.Empty<SceneObject>();
     public SceneObject FireBreathZone = null!;
@@ -120,16 +97,10 @@ public sealed partial class GameplayHandlerScript : Component
     public SceneObject StuckChild = null!;
     public SceneObject FireScene33 = null!;
     public SceneObject[] FamilyAis34 = Array.Empty<SceneObject>();
-    public SceneObject[] AiFor36 = Array.Empty<SceneObject>();
     public SceneObject Camfor36 = null!;
     public SceneObject AiCalmDown36 = null!;
-    public bool ai;
     public int press;
     public bool objectiveAc;
-    public static int collide;
     public bool failfor12;
     public int CameraCount;
-
-    /// <summary>Raises <see cref="Move"/> for content that subscribes.</summary>
-    public static void RaiseMove() => Move?.Invoke();
 }

@@ -56,6 +56,22 @@ public class StandInTests
                 Assert.NotNull(WirableFields.Find(need.TrimEnd('!')));
     }
 
+    [Fact]
+    public void Fields_listed_as_unread_are_neither_declared_nor_built()
+    {
+        using var session = new GameSession(new SessionOptions { InMemory = true, Level = 5 });
+        session.Begin();
+        session.Engine.Step(1f / 60f);
+        var scene = session.Engine.Scenes.Current!;
+        var declared = typeof(GameplayHandlerScript).GetMembers().Select(m => m.Name).ToHashSet();
+        foreach (var name in UnwiredFields.Unread)
+        {
+            Assert.DoesNotContain(name, declared);
+            Assert.Null(scene.FindObject(name));
+            Assert.DoesNotContain(scene.FindObject(UnwiredFields.HolderName)!.Children, s => s.Name == name);
+        }
+    }
+
     /// <summary>What a handler can change on a stand-in: its switch, its transform, its components and their state.</summary>
     private static List<string> Fingerprints(SceneObject holder)
     {

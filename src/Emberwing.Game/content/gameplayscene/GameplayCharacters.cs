@@ -60,10 +60,6 @@ public static class GameplayCharacters
         ridingRig.WingHalfSpan = 6.4f;
         ridingRig.WingRise = 2.8f;
         ridingRig.FlightLift = 3.5f;
-        var dragonTarget = dragon.CreateChild("DragonCameraTarget");
-        dragonTarget.LocalPosition = new Vector3(0, 2.5f, 0);
-        var dragonPoint = dragon.CreateChild("DragonCameraPoint");
-        dragonPoint.LocalPosition = new Vector3(0, 5f, -12f);
 
         var rider = scene.Create("FemalePlayer");
         rider.Tag = "Player";
@@ -74,8 +70,6 @@ public static class GameplayCharacters
         rider.AddComponent<playerhandlerscript>();
         var riderMesh = RiderModel.Build(rider, seated: false, name: "PLayerMesh");
         CreatureSounds.AddTo(rider, own: true, size: 0.5f);
-        var playerPoint = rider.CreateChild("PlayerCameraPoint");
-        playerPoint.LocalPosition = new Vector3(0, 2.2f, -4.5f);
 
         var onFootRig = scene.Create("Orbitcam").AddComponent<OrbitRig>();
         onFootRig.Follow = rider;
@@ -100,22 +94,5 @@ public static class GameplayCharacters
         h.MainCamera = camera;
         h.Orbitcam = onFootRig.Object;
         h.RidingOrbitcam = ridingRig.Object;
-        h.DragonCameraPoint = dragonPoint;
-        h.PlayerCameraPoint = playerPoint;
-        h.DragonCameraTarget = dragonTarget;
-        // Rigs that nothing drives: they follow but stay disabled, so they never count as the active rig.
-        h.DragonOrbitRig = SpareRig(scene, "DragonOrbitRig", dragon);
-        h.PlayerOrbitRig = SpareRig(scene, "PlayerOrbitRig", rider);
-        h.SimpleViewOrbitRig = SpareRig(scene, "SimpleViewOrbitRig", dragon);
-        h.DragonViewOrbitRig = SpareRig(scene, "DragonViewOrbitRig", dragon);
-    }
-
-    private static SceneObject SpareRig(Scene scene, string name, SceneObject follow)
-    {
-        var o = scene.Create(name);
-        var rig = o.AddComponent<OrbitRig>();
-        rig.Follow = follow;
-        rig.Enabled = false;
-        return o;
     }
 }

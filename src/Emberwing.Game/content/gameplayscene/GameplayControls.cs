@@ -21,12 +21,8 @@ public static class GameplayControls
         h.FireballButton = c.FireballButton;
         h.WhistleButton = c.WhistleButton;
         h.UpdownButton = c.UpdownButton;
-        // Climb and dive stay shown from the start (the dragon has to take off); handing over the full flight
-        // controls then only adds the simple-flight pair and the attacks.
-        h.Updown = c.SimpleFlyingButtons.AddComponent<UIGroup>();
         c.Whistle.OnClick = h.Whistle;
         c.CameraReset.OnClick = h.CameraReset;
-        h.CameraChangeButton = c.CameraReset.Object;
 
         h.PlayerControlButtonsExceptTouch = new[] { c.PlayerButtons.Find("Jump")!, c.PlayerButtons.Find("Run")! };
         // Levels flown "without dragon buttons" keep only the move pad: no sprint, no climb and dive, no attacks.

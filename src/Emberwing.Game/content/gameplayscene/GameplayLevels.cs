@@ -19,7 +19,6 @@ public static class GameplayLevels
         var parent = scene.Create("LevelParent");
         var markers = scene.Create("LevelMarkers");
         h.LevelParent = parent;
-        h.LevelsObject = markers;
         h.PlayerPos = new SceneObject[count];
         h.DragonPos = new SceneObject[count];
         h.Objectives = LevelObjectives.Texts;

@@ -115,7 +115,6 @@ public sealed class PlaceholderLevelContent : ILevelContent
             case 5:
                 h.AiCalmDown = Creature(cast, "AiCalmDown", pal, new Vector3(4, 0, 0), 0.5f);
                 h.AiCalmDown.AddComponent<Animator>();
-                h.AiFor5 = new[] { h.AiCalmDown };
                 h.Camfor5 = CameraObject(cast, "Camfor5", c.Goal);
                 break;
             case 10:
@@ -162,7 +161,6 @@ public sealed class PlaceholderLevelContent : ILevelContent
             case 36:
                 h.AiCalmDown36 = Creature(cast, "AiCalmDown36", pal, new Vector3(4, 0, 0), 0.5f);
                 h.AiCalmDown36.AddComponent<Animator>();
-                h.AiFor36 = new[] { h.AiCalmDown36 };
                 h.Camfor36 = CameraObject(cast, "Camfor36", c.Goal);
                 break;
         }

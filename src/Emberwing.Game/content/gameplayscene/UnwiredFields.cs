@@ -29,7 +29,6 @@ public static class UnwiredFields
             field.Wire(h, new[] { standIn });
             filled++;
         }
-        FillUnread(h, holder);
         CheckBuilderWiredTheRest(h);
         return filled;
     }
@@ -37,18 +36,16 @@ public static class UnwiredFields
     // Set by the controller itself when the level starts.
     private static readonly string[] SetAtStart = { nameof(GameplayHandlerScript.CL), nameof(GameplayHandlerScript.Levels) };
 
-    /// <summary>Fields the scene carries though no operation reads them: a stand-in each, so every reference of
-    /// the controller points at something.</summary>
-    private static void FillUnread(GameplayHandlerScript h, SceneObject holder)
+    /// <summary>
+    /// The controller's fields of old that no operation reads: the controller does not declare them and the scene
+    /// builds nothing for them. Among them the four spare orbit rigs, which nothing ever drove.
+    /// </summary>
+    public static readonly string[] Unread =
     {
-        SceneObject[] Some(SceneObject[] v, string name) => v.Length > 0 ? v : new[] { holder.CreateChild(name) };
-        h.AiFor5 = Some(h.AiFor5, nameof(h.AiFor5));
-        h.AiFor36 = Some(h.AiFor36, nameof(h.AiFor36));
-        h.RaceAi = Some(h.RaceAi, nameof(h.RaceAi));
-        h.RaceAiPos = Some(h.RaceAiPos, nameof(h.RaceAiPos));
-        h.PlayerAi ??= holder.CreateChild(nameof(h.PlayerAi));
-        h.PlayerPosAi ??= holder.CreateChild(nameof(h.PlayerPosAi));
-    }
+        "LevelsObject", "DragonOrbitRig", "PlayerOrbitRig", "DragonCameraPoint", "PlayerCameraPoint", "stamina",
+        "AttackingAnimal", "currentMode", "CameraChangeButton", "Updown", "AiFor5", "PlayerAi", "RaceAi", "RaceAiPos",
+        "PlayerPosAi", "DragonCameraTarget", "SimpleViewOrbitRig", "DragonViewOrbitRig", "AiFor36", "ai", "collide",
+    };
 
     private static void CheckBuilderWiredTheRest(GameplayHandlerScript h)
     {
