@@ -74,8 +74,8 @@ public sealed partial class GameplayHandlerScript
         if (Break == 3)
         {
             EggsNest.SetBool("Three", true);
-            Invoke(nameof(Enable), 1f);
-            Invoke(nameof(SpecialEvents), 2f);
+            Invoke(Enable, 1f);
+            Invoke(SpecialEvents, 2f);
         }
     }
 

@@ -24,7 +24,7 @@ public sealed partial class GameplayHandlerScript
         Break = 0;
         failfor12 = true;
         FadeImg.SetActive(true);
-        Invoke(nameof(fadeoff), 1f);
+        Invoke(fadeoff, 1f);
         currentBus = progress.SelectedDragon;
         Time.TimeScale = 1f;
         objectiveAc = false;
@@ -145,7 +145,7 @@ public sealed partial class GameplayHandlerScript
         }
         if ((extras & SetupExtras.FireballButton) != 0) FireballButton.SetActive(true);
         if ((extras & SetupExtras.LogLevel22Check) != 0) Log.Info("Level 22 Check");
-        Invoke(nameof(ObjectiveActive), row.ObjectiveDelay);
+        Invoke(ObjectiveActive, row.ObjectiveDelay);
     }
 
     /// <summary>Turns the first active orbit rig so that it looks along the rider's heading (0..360).</summary>

@@ -19,8 +19,7 @@ public sealed class RaiderAttack : Component
     protected override void Start()
     {
         _next = Time.Time + Interval;
-        _clear = SceneBinding.Call(Handler, nameof(GameplayHandlerScript.DamageEffectCall));
-        _clear.Resolve();
+        _clear = SceneBinding.Call(Handler, Handler.DamageEffectCall);
     }
 
     protected override void Update()

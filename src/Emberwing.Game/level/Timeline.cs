@@ -39,7 +39,6 @@ public sealed class Timeline : Component
 
     protected override void OnEnable()
     {
-        for (int i = 0; i < _signals.Count; i++) _signals[i].Call?.Resolve();
         Finished = false;
         _playing = StartRoutine(Play());
     }

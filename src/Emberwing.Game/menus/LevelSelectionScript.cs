@@ -32,7 +32,7 @@ public sealed class LevelSelectionScript : Component
         // not unlocked, or no level at all, is ignored rather than played.
         if (level < 1 || level > Engine.Settings.Progress.UnlockedLevels) return;
         Engine.Settings.Progress.Write(StoredProgress.CurrentLevel, level);
-        Invoke(nameof(ScheduleLoad), 0.1f);
+        Invoke(ScheduleLoad, 0.1f);
         Loading.SetActive(true);
     }
 
@@ -46,7 +46,7 @@ public sealed class LevelSelectionScript : Component
 
     public static string LockedText(int level) => $"Complete level {level - 1} to unlock level {level}";
 
-    private void ScheduleLoad() => Invoke(nameof(LoadLevel), 3f);
+    private void ScheduleLoad() => Invoke(LoadLevel, 3f);
 
     private void LoadLevel() => Engine.Scenes.Load(GameApp.GameplayScene);
 }

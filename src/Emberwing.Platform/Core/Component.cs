@@ -89,10 +89,6 @@ public abstract class Component
     public DelayedCallHandle Invoke(Action action, float delaySeconds) =>
         Engine.DelayedCalls.Schedule(this, action, delaySeconds);
 
-    /// <summary>Calls this component's own parameterless method named <paramref name="methodName"/> after a delay.</summary>
-    public DelayedCallHandle Invoke(string methodName, float delaySeconds) =>
-        Engine.DelayedCalls.Schedule(this, MethodLookup.Bind(this, methodName), delaySeconds);
-
     public void CancelInvoke(DelayedCallHandle handle) => Engine.DelayedCalls.Cancel(handle);
 
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();

@@ -135,6 +135,10 @@ public class LevelDataTests
     [InlineData("RotateDragons", "RotateDragons needs an argument")]
     [InlineData("FAll(2)", "FAll takes no argument")]
     [InlineData("show(finish)", null)]
+    [InlineData("show(gate)", "show: no item with id \"gate\"")]
+    [InlineData("UpdateKillCount(x)", "UpdateKillCount needs a whole number")]
+    [InlineData("NoSuchOperation", "unknown call \"NoSuchOperation\"")]
+    [InlineData("updatekillcount(1)", "unknown call \"updatekillcount\"")]
     [InlineData("Rock1 ()", "\"Rock1 ()\" is not a call like Name or Name(argument)")]
     public void Calls_are_checked_against_what_content_may_bind(string call, string? problem)
     {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Emberwing.Game.Content.Campaign;
+using Emberwing.Game.Gameplay;
 using Emberwing.Game.Level;
 using Emberwing.Platform;
 
@@ -22,8 +24,8 @@ public class SceneBindingTests
             brush = s.Create("Brush").AddComponent<Brush>();
             place = s.Create("Place").AddComponent<UIButton>();
             remove = s.Create("Remove").AddComponent<UIButton>();
-            SceneBinding.ToButton(place, brush, nameof(Brush.CornButtonClicked), corn);
-            SceneBinding.ToButton(remove, brush, nameof(Brush.Des));
+            SceneBinding.ToButton(place, brush, () => brush.CornButtonClicked(corn));
+            SceneBinding.ToButton(remove, brush, brush.Des);
         });
         f.Engine.Input.PointerPosition = f.Engine.ScreenSize / 2;
         place.Click();
@@ -34,27 +36,39 @@ public class SceneBindingTests
         Assert.True(copy.IsDestroyed);
     }
 
+    /// <summary>A level's call targets with only the controller: a call of the level's content has nothing to bind to.</summary>
+    private sealed class ControllerOnly(GameplayHandlerScript h) : ILevelCallTargets
+    {
+        public GameplayHandlerScript Handler => h;
+        public T Single<T>() where T : Component => throw new InvalidOperationException("no content");
+        public Brush Brush() => throw new InvalidOperationException("no content");
+        public rocktovan Rocks() => throw new InvalidOperationException("no content");
+        public ObjectSwitch Switch(string id) => throw new InvalidOperationException("no content");
+        public SceneObject Template(string id) => throw new InvalidOperationException("no content");
+    }
+
     [Fact]
-    public void An_int_argument_reaches_the_operation()
+    public void A_level_call_with_a_number_binds_through_its_row_and_the_number_reaches_the_operation()
     {
         using var f = new LevelFixture(7);
-        var binding = SceneBinding.Call(f.H, "UpdateKillCount", 3);
+        Assert.True(LevelCall.TryParse("UpdateKillCount(3)", out var call));
+        var binding = call.Row!.Bind(new ControllerOnly(f.H), call);
+        Assert.Equal("UpdateKillCount(3)", binding.Name);
         int before = f.H.currentKillCount;
         binding.Invoke();
         binding.Invoke();
         Assert.Equal(before + 6, f.H.currentKillCount);
     }
 
-    [Theory]
-    [InlineData("NoSuchOperation")]
-    [InlineData("updatekillcount")]
-    public void A_misspelt_operation_fails_when_resolved_instead_of_doing_nothing(string method)
+    [Fact]
+    public void Every_level_call_name_has_its_row()
     {
-        using var f = new LevelFixture(7);
-        var ex = Assert.Throws<MissingMethodException>(() => SceneBinding.Call(f.H, method, 1).Resolve());
-        Assert.Contains(method, ex.Message);
-        // The right name with the wrong argument shape fails as well.
-        Assert.Throws<MissingMethodException>(() => SceneBinding.Call(f.H, "UpdateKillCount").Resolve());
+        foreach (var name in Enum.GetValues<LevelCallName>())
+        {
+            var row = LevelCalls.Of(name);
+            Assert.Equal(name, row.Name);
+            Assert.Same(row, LevelCalls.Find(name.ToString()));
+        }
     }
 
     [Fact]
@@ -66,7 +80,7 @@ public class SceneBindingTests
             rock = s.Create("Rock").AddComponent<rocktovan>();
             rock.RockFalling1 = s.Create("R1").AddComponent<AudioSource>();
         });
-        var binding = SceneBinding.Call(rock, nameof(rocktovan.Rock1));
+        var binding = SceneBinding.Call(rock, rock.Rock1);
         rock.Object.Destroy();
         binding.Invoke();
         Assert.Equal(0, rock.RockFalling1.PlayCount);
@@ -90,11 +104,11 @@ public class SceneBindingTests
             var holder = s.Create("Timeline");
             holder.SetActive(startActive);
             timeline = holder.AddComponent<Timeline>()
-                .At(3, SceneBinding.Call(sounds, nameof(countdown.sStart)))
-                .At(0, SceneBinding.Call(sounds, nameof(countdown.Three)))
-                .At(1, SceneBinding.Call(sounds, nameof(countdown.Two)))
+                .At(3, SceneBinding.Call(sounds, sounds.sStart))
+                .At(0, SceneBinding.Call(sounds, sounds.Three))
+                .At(1, SceneBinding.Call(sounds, sounds.Two))
                 .Activate(1.5f, flag)
-                .At(2, SceneBinding.Call(sounds, nameof(countdown.One)));
+                .At(2, SceneBinding.Call(sounds, sounds.One));
         });
         return (f, timeline, sounds, flag);
     }

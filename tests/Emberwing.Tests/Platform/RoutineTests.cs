@@ -92,18 +92,17 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Delayed_calls_run_by_name_in_deadline_order_and_stale_handles_are_harmless()
+    public void Delayed_calls_run_in_deadline_order_and_stale_handles_are_harmless()
     {
         var (t, tl) = Make();
         using var _ = t;
-        tl.Invoke(nameof(Timeline.Mark), 1f);
+        tl.Invoke(tl.Mark, 1f);
         var cancelled = tl.Invoke(tl.Mark, 0.5f);
         tl.CancelInvoke(cancelled);
         var h = tl.StartRoutine(tl.Run());
         t.Run(4f);
         tl.StopRoutine(h); // finished long ago: nothing happens
         Assert.Equal(new[] { "begin", "one", "call", "two" }, tl.Marks.Select(m => m.What));
-        Assert.Throws<MissingMethodException>(() => tl.Invoke("NoSuchMethod", 1f));
     }
 
     [Fact]

@@ -76,18 +76,4 @@ public static class CampaignRules
         36 => new[] { "Camfor36!", "AiCalmDown36" },
         _ => Array.Empty<string>(),
     };
-
-    /// <summary>Calls on the controller that content may bind; "(n)" takes a number.</summary>
-    public static readonly string[] ControllerCalls =
-    {
-        "SpecialEvents", "Whistle", "BreakEggs", "OnOffButtons", "RotateDragons(n)", "FAll", "Skipfun", "Skip",
-        "ObjectiveActive", "delyplayermove", "UpdateKillCount(n)", "DamageEffectCall", "CameraReset", "Comp",
-    };
-
-    /// <summary>Calls on components of the level's own content; "(id)" names an item.</summary>
-    public static readonly string[] ContentCalls =
-    {
-        "threeDragonsPopUp", "CornButtonClicked(id)", "Des", "Rock1", "Rock2", "Three", "Two", "One", "sStart",
-        "ObjectiveButtonClicked", "show(id)", "hide(id)",
-    };
 }

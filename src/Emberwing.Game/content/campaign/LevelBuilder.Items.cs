@@ -375,7 +375,7 @@ public sealed partial class LevelBuilder
         if (c.Flock)
         {
             var lure = o.AddComponent<FlockLure>();
-            lure.Brush = Brush();
+            lure.Brush = PlayBrush();
             lure.Leader = _h.Dragon;
         }
         return o;

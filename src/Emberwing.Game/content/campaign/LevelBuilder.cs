@@ -11,7 +11,7 @@ namespace Emberwing.Game.Content.Campaign;
 /// camera, skip and countdown, the play content (child 1) and the closing children 2 to 5, and wires the controller
 /// fields the level uses. Calls are bound after everything is built, so an item may name one that comes later.
 /// </summary>
-public sealed partial class LevelBuilder
+public sealed partial class LevelBuilder : ILevelCallTargets
 {
     private readonly LevelBuildContext _c;
     private readonly LevelData _d;
@@ -100,7 +100,7 @@ public sealed partial class LevelBuilder
         var cam = Camera(root, intro.Camera!, "IntroCamera");
         cam.GetComponent<Camera>()!.FieldOfView = 55f;
         var timeline = root.AddComponent<Timeline>();
-        timeline.At(intro.SkipAfter, SceneBinding.Call(_h, nameof(GameplayHandlerScript.Skipfun)));
+        timeline.At(intro.SkipAfter, SceneBinding.Call(_h, _h.Skipfun));
         if (intro.Calls != null)
             foreach (var call in intro.Calls) _pendingSignals.Add((root, call.After, call.Call!));
         if (intro.Countdown != null) BuildCountdown(root, intro.Countdown);
@@ -172,10 +172,10 @@ public sealed partial class LevelBuilder
         sounds.start = Sound(holder, "Start", CampaignSounds.Beep(990f, 0.5f));
         // Each beep sounds as its overlay appears.
         holder.AddComponent<Timeline>()
-            .At(CountdownByTovan.FirstShotAt, SceneBinding.Call(sounds, nameof(countdown.Three)))
-            .At(CountdownByTovan.SecondShotAt, SceneBinding.Call(sounds, nameof(countdown.Two)))
-            .At(CountdownByTovan.ThirdShotAt, SceneBinding.Call(sounds, nameof(countdown.One)))
-            .At(CountdownByTovan.GoAt, SceneBinding.Call(sounds, nameof(countdown.sStart)));
+            .At(CountdownByTovan.FirstShotAt, SceneBinding.Call(sounds, sounds.Three))
+            .At(CountdownByTovan.SecondShotAt, SceneBinding.Call(sounds, sounds.Two))
+            .At(CountdownByTovan.ThirdShotAt, SceneBinding.Call(sounds, sounds.One))
+            .At(CountdownByTovan.GoAt, SceneBinding.Call(sounds, sounds.sStart));
     }
 
     private static AudioSource Sound(SceneObject parent, string name, AudioClip clip)
@@ -278,28 +278,18 @@ public sealed partial class LevelBuilder
         if (calls is { Count: > 0 }) _pendingCalls.Add((calls, use));
     }
 
+    /// <summary>Binds a call the validator has checked, through its row.</summary>
     private SceneBinding Bind(string text)
     {
         LevelCall.TryParse(text, out var call);
-        SceneBinding binding = call.Name switch
-        {
-            "show" or "hide" => SceneBinding.Call(Switch(_byId[call.Argument!]), call.Name == "show" ? nameof(ObjectSwitch.Show) : nameof(ObjectSwitch.Hide)),
-            "threeDragonsPopUp" => SceneBinding.Call(Single<ActvateDragons>(), call.Name),
-            "CornButtonClicked" => SceneBinding.Call(Brush(), call.Name, Template(_byId[call.Argument!])),
-            "Des" => SceneBinding.Call(Brush(), call.Name),
-            "Rock1" or "Rock2" => SceneBinding.Call(Rocks(), call.Name),
-            "Three" or "Two" or "One" or "sStart" => SceneBinding.Call(Single<countdown>(), call.Name),
-            "ObjectiveButtonClicked" => SceneBinding.Call(Single<CutSceneManager>(), call.Name),
-            _ => call.Argument != null
-                ? SceneBinding.Call(_h, call.Name, call.IntArgument)
-                : SceneBinding.Call(_h, call.Name),
-        };
-        binding.Resolve();
-        return binding;
+        return call.Row!.Bind(this, call);
     }
 
-    private static ObjectSwitch Switch(SceneObject target)
+    GameplayHandlerScript ILevelCallTargets.Handler => _h;
+
+    ObjectSwitch ILevelCallTargets.Switch(string id)
     {
+        var target = _byId[id];
         var s = target.GetComponent<ObjectSwitch>();
         if (s != null) return s;
         s = target.AddComponent<ObjectSwitch>();
@@ -307,7 +297,7 @@ public sealed partial class LevelBuilder
         return s;
     }
 
-    private T Single<T>() where T : Component
+    T ILevelCallTargets.Single<T>()
     {
         var root = _c.Root;
         return FindIn<T>(root) ?? throw new InvalidOperationException($"level {_c.Level}: no {typeof(T).Name} in its content");
@@ -325,9 +315,11 @@ public sealed partial class LevelBuilder
         return null;
     }
 
-    private Brush Brush() => _c.Play.GetComponent<Brush>() ?? _c.Play.AddComponent<Brush>();
+    Brush ILevelCallTargets.Brush() => PlayBrush();
 
-    private rocktovan Rocks()
+    private Brush PlayBrush() => _c.Play.GetComponent<Brush>() ?? _c.Play.AddComponent<Brush>();
+
+    rocktovan ILevelCallTargets.Rocks()
     {
         var r = _c.Intro.GetComponent<rocktovan>();
         if (r != null) return r;
@@ -341,8 +333,9 @@ public sealed partial class LevelBuilder
     /// What a button places must itself be active to be copied active: it waits under an inactive holder, where it shows
     /// nothing and runs nothing.
     /// </summary>
-    private SceneObject Template(SceneObject item)
+    SceneObject ILevelCallTargets.Template(string id)
     {
+        var item = _byId[id];
         if (_templates == null)
         {
             _templates = _c.Root.CreateChild("Templates");

@@ -26,27 +26,23 @@ public readonly record struct LevelCall(string Name, string? Argument)
 
     public int IntArgument => int.Parse(Argument!, NumberStyles.Integer, CultureInfo.InvariantCulture);
 
-    /// <summary>Checks a call against the known calls; returns the problem or null.</summary>
+    /// <summary>The row of <see cref="LevelCalls"/> this call names, or null.</summary>
+    public LevelCalls.Row? Row => LevelCalls.Find(Name);
+
+    /// <summary>Checks a call against the rows of <see cref="LevelCalls"/>; returns the problem or null.</summary>
     public static string? Check(string? text, Func<string, bool> idExists)
     {
         if (!TryParse(text, out var call)) return $"\"{text}\" is not a call like Name or Name(argument)";
-        foreach (var known in CampaignRules.ControllerCalls) if (Fits(call, known, idExists, out var p)) return p;
-        foreach (var known in CampaignRules.ContentCalls) if (Fits(call, known, idExists, out var p)) return p;
-        return $"unknown call \"{call.Name}\"";
-    }
-
-    private static bool Fits(LevelCall call, string known, Func<string, bool> idExists, out string? problem)
-    {
-        problem = null;
-        int open = known.IndexOf('(');
-        string name = open < 0 ? known : known[..open];
-        if (call.Name != name) return false;
-        string? kind = open < 0 ? null : known[(open + 1)..^1];
-        if (kind == null && call.Argument != null) problem = $"{name} takes no argument";
-        else if (kind != null && call.Argument == null) problem = $"{name} needs an argument";
-        else if (kind == "n" && !int.TryParse(call.Argument, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) problem = $"{name} needs a whole number";
-        else if (kind == "id" && !idExists(call.Argument!)) problem = $"{name}: no item with id \"{call.Argument}\"";
-        return true;
+        if (call.Row is not { } row) return $"unknown call \"{call.Name}\"";
+        string name = row.Text;
+        return row.Argument switch
+        {
+            CallArgument.None when call.Argument != null => $"{name} takes no argument",
+            not CallArgument.None when call.Argument == null => $"{name} needs an argument",
+            CallArgument.Number when !int.TryParse(call.Argument, NumberStyles.Integer, CultureInfo.InvariantCulture, out _) => $"{name} needs a whole number",
+            CallArgument.Item when !idExists(call.Argument!) => $"{name}: no item with id \"{call.Argument}\"",
+            _ => null,
+        };
     }
 
     private static bool IsName(string s)

@@ -359,7 +359,7 @@ public sealed class LevelDataValidator
                 else if (g.Tag == "Extra") extra++;
                 else whistle++;
             }
-        int specialEvents = CountCalls("SpecialEvents"), breakEggs = CountCalls("BreakEggs");
+        int specialEvents = CountCalls(LevelCallName.SpecialEvents), breakEggs = CountCalls(LevelCallName.BreakEggs);
         var finish = CampaignRules.Finish(_level);
 
         switch (finish)
@@ -383,10 +383,10 @@ public sealed class LevelDataValidator
         }
         if (whistle != (_level == 1 ? 1 : 0)) throw Fail("play", _level == 1 ? "needs the \"Whistle\" volume" : "a \"Whistle\" volume works in level 1 only");
 
-        int onOff = CountCalls("OnOffButtons");
+        int onOff = CountCalls(LevelCallName.OnOffButtons);
         if (CampaignRules.IsFlightLayout(_level))
         {
-            if (!HasPlaySignal("OnOffButtons", 1.5f)) throw Fail("play", "needs a signal calling OnOffButtons 1.5 s after play starts");
+            if (!HasPlaySignal(LevelCallName.OnOffButtons, 1.5f)) throw Fail("play", "needs a signal calling OnOffButtons 1.5 s after play starts");
         }
         else if (onOff > 0) throw Fail("play", "OnOffButtons does nothing in this level");
 
@@ -422,19 +422,21 @@ public sealed class LevelDataValidator
         }
     }
 
-    private int CountCalls(string name)
+    private int CountCalls(LevelCallName name)
     {
         int n = 0;
         foreach (var (_, call) in _calls)
-            if (LevelCall.TryParse(call, out var c) && c.Name == name) n++;
+            if (Names(call, name)) n++;
         return n;
     }
 
-    private bool HasPlaySignal(string call, float after)
+    private static bool Names(string text, LevelCallName name) => LevelCall.TryParse(text, out var c) && c.Row?.Name == name;
+
+    private bool HasPlaySignal(LevelCallName call, float after)
     {
         foreach (var (path, item) in _items)
             if (item is SignalItem s && path.StartsWith("play[", StringComparison.Ordinal) && MathF.Abs(s.After - after) < 0.01f
-                && s.Calls != null && s.Calls.Contains(call))
+                && s.Calls != null && s.Calls.Exists(c => Names(c, call)))
                 return true;
         return false;
     }

@@ -21,7 +21,7 @@ public sealed class IntroFlyby : Component
 
     protected override void Start()
     {
-        Invoke(nameof(OfferSkip), SkipAfter);
+        Invoke(OfferSkip, SkipAfter);
         Place();
     }
 

@@ -17,7 +17,7 @@ public sealed class PlayStartCue : Component
     {
         if (OnFoot) Handler.delyplayermove();
         // The controller shows the flying controls only in the levels that hid them; elsewhere the call does nothing.
-        else Invoke(nameof(ShowFlyingControls), FlyingControlsDelay);
+        else Invoke(ShowFlyingControls, FlyingControlsDelay);
     }
 
     private void ShowFlyingControls() => Handler.OnOffButtons();
