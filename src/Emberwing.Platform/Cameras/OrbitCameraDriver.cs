@@ -69,7 +69,7 @@ public sealed class OrbitCameraDriver : Component
         if (Goals is { IsActiveAndEnabled: true } radar && rig.Follow != null && radar.NextGoal(rig.Follow.Position, out _) is { } next)
             goal = next.Object.Position;
         rig.ComputePose(out var want, out var look, cam?.FieldOfView ?? BaseFieldOfView, screen.X / MathF.Max(1f, screen.Y), goal);
-        want = KeepAboveGround(want, look);
+        want = ClearOfTerrain(rig, want, look);
 
         if (rig != _rig)
         {
@@ -95,7 +95,7 @@ public sealed class OrbitCameraDriver : Component
             if (lag.Length() > maxLag) _pos = want + Vector3.Normalize(lag) * maxLag;
             _look = look;
         }
-        _pos = KeepAboveGround(_pos, _look);
+        _pos = ClearOfTerrain(rig, _pos, _look);
         var solids = Engine.Physics.Solids;
         _pos = ClearOfSolidsAndBody(rig, _pos);
         if (rig.FramingFlight && _blend >= 1f) _look = rig.FlightLookFrom(_pos);
@@ -190,6 +190,62 @@ public sealed class OrbitCameraDriver : Component
         var moved = rig.BodyCentreWorld + Vector3.Transform(local, turn);
         return Engine.Physics.Solids.PushOut(moved, SolidClearance);
     }
+
+    /// <summary>
+    /// Keeps the terrain out from between the camera and the character it follows, as a wall would be: the camera is
+    /// drawn in along the line from the character to just in front of the ground. Drawn in to less than
+    /// <see cref="MinTerrainReach"/> of the way, it rises over the character and tries again, so a cliff behind a
+    /// dragon gives a closer view from a little above rather than one from high over the cliff's top (lifting the
+    /// camera over all the ground behind put it tens of metres up, or let the cliff come between). A character whose
+    /// own pivot is in the ground falls back to lifting the camera clear of the line to <paramref name="lookAt"/>.
+    /// </summary>
+    public Vector3 ClearOfTerrain(OrbitRig rig, Vector3 camera, Vector3 lookAt)
+    {
+        var ground = Engine.Physics.Ground;
+        if (ground == null || rig.Follow == null) return KeepAboveGround(camera, lookAt);
+        var pivot = rig.Follow.Position + new Vector3(0, rig.LookHeight, 0);
+        if (pivot.Y < ground.HeightAt(pivot.X, pivot.Z) + GroundClearance) return KeepAboveGround(camera, lookAt);
+        float reach = Vector3.Distance(pivot, camera);
+        var best = camera;
+        float bestShare = -1f;
+        for (int i = 0; i <= 4; i++)
+        {
+            var want = camera + new Vector3(0, i * 2.5f, 0);
+            float share = TerrainClearShare(ground, pivot, want);
+            var at = Vector3.Lerp(pivot, want, share);
+            if (share >= 1f || Vector3.Distance(pivot, at) >= reach * MinTerrainReach) return at;
+            if (share * Vector3.Distance(pivot, want) > bestShare) { bestShare = share * Vector3.Distance(pivot, want); best = at; }
+        }
+        return best;
+    }
+
+    /// <summary>Shortest share of the camera's distance from its character that terrain may draw it in to before it
+    /// rises instead.</summary>
+    public float MinTerrainReach = 0.45f;
+
+    /// <summary>How far along the line from <paramref name="from"/> to <paramref name="to"/> (0 to 1) the points stay
+    /// <see cref="GroundClearance"/> over the terrain, to a few centimetres.</summary>
+    private float TerrainClearShare(IGroundProvider ground, Vector3 from, Vector3 to)
+    {
+        const int steps = 24;
+        for (int i = 1; i <= steps; i++)
+        {
+            float t = i / (float)steps;
+            if (AboveGround(ground, Vector3.Lerp(from, to, t))) continue;
+            // The edge lies within the last step: halve it down, then keep back a little of the line.
+            float lo = (i - 1) / (float)steps, hi = t;
+            for (int k = 0; k < 6; k++)
+            {
+                float mid = (lo + hi) * 0.5f;
+                if (AboveGround(ground, Vector3.Lerp(from, to, mid))) lo = mid; else hi = mid;
+            }
+            float length = MathF.Max(0.01f, Vector3.Distance(from, to));
+            return MathF.Max(0f, lo - GroundClearance / length);
+        }
+        return 1f;
+    }
+
+    private bool AboveGround(IGroundProvider ground, Vector3 p) => p.Y >= ground.HeightAt(p.X, p.Z) + GroundClearance;
 
     /// <summary>Lifts a camera point so neither it nor the line of sight to the target dips into the terrain.</summary>
     public Vector3 KeepAboveGround(Vector3 camera, Vector3 lookAt)

@@ -44,7 +44,7 @@ public class ChaseCameraTests(ITestOutputHelper output)
     public void The_camera_starts_behind_the_character_and_never_enters_a_solid_the_dragon_or_the_rider(int level)
     {
         int frames = 0, riderSteered = 0;
-        string? inside = null;
+        string? inside = null, hidden = null;
         FlyLevel(level, (p, cam, rig) =>
         {
             var at = cam.Object.Position;
@@ -56,6 +56,13 @@ public class ChaseCameraTests(ITestOutputHelper output)
             // A little inside the clearance the camera keeps, so rounding on a surface does not count.
             if (inside == null && p.Engine.Physics.Solids.Contains(at, SolidUse.All, 0.2f)) inside = $"a solid at {at} ({frames} frames into play)";
             if (inside == null && OrbitCameraDriver.InBody(rig, at, 0.1f)) inside = $"{rig.Follow!.Name} at {at} ({frames} frames into play)";
+            // Nor does the terrain come between it and the character it follows.
+            var body = rig.BodyCentreWorld;
+            for (int k = 1; k < 16 && hidden == null; k++)
+            {
+                var q = Vector3.Lerp(body, at, k / 16f);
+                if (q.Y < p.Engine.Physics.Ground!.HeightAt(q.X, q.Z) - 0.3f) hidden = $"{frames} frames into play: camera {at}, {rig.Follow!.Name} {body}";
+            }
             var rider = p.H.FemalePlayer;
             // No mode surprises: while the player flies, the on-foot controls move nobody.
             if (p.H.Dragon.GetComponent<CreatureController>() is { IsFlying: true, PlayerControlled: true }
@@ -66,6 +73,7 @@ public class ChaseCameraTests(ITestOutputHelper output)
         });
         Assert.True(frames > 0, $"level {level}: no frame of play");
         Assert.True(inside == null, $"level {level}: the camera was inside {inside}");
+        Assert.True(hidden == null, $"level {level}: terrain stood between the camera and the character, {hidden}");
         Assert.True(riderSteered == 0, $"level {level}: the rider took the player's keys in {riderSteered} frames of flight");
     }
 

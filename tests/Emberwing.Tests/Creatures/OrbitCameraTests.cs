@@ -122,6 +122,41 @@ public class OrbitCameraTests
         }
     }
 
+    [Theory]
+    [InlineData(0f)]   // looking into the open: the cliff is straight behind the character
+    [InlineData(40f)]  // and with it a little to one side
+    public void A_cliff_behind_the_character_draws_the_camera_in_rather_than_over_its_top(float angle)
+    {
+        Camera? cam = null;
+        OrbitRig? rig = null;
+        SceneObject? target = null;
+        Func<float, float, float> cliff = (x, z) => z < -7f ? 180f : 0f;
+        using var t = new TestEngine(s =>
+        {
+            s.Engine.Physics.Ground = new FuncGround(cliff);
+            target = s.Create("target");
+            target.Position = new Vector3(0, 30, 0);
+            cam = MainCamera(s, out _);
+            rig = Rig(s, "rig", target);
+            rig.UseRidingOrbits();
+            rig.HorizontalAngle = angle;
+        });
+        for (int i = 0; i < 90; i++)
+        {
+            t.Step();
+            var at = cam!.Object.Position;
+            var pivot = target!.Position + new Vector3(0, rig!.LookHeight, 0);
+            for (int k = 1; k <= 32; k++)
+            {
+                var q = Vector3.Lerp(pivot, at, k / 32f);
+                Assert.True(q.Y >= cliff(q.X, q.Z), $"the cliff stands between the camera at {at} and the character");
+            }
+            Assert.True(at.Y - pivot.Y < 10f, $"the camera rose to {at.Y - pivot.Y:0.0} m over the character");
+            Assert.True(Vector3.Distance(at, pivot) > 5f, $"the camera came within {Vector3.Distance(at, pivot):0.0} m");
+            Assert.True(cam.WorldToScreen(pivot, new Vector2(1280, 720), out var sp) && sp.Y > 0 && sp.Y < 720, "the character is in view");
+        }
+    }
+
     [Fact]
     public void The_camera_never_trails_a_sprinting_dragon_by_more_than_its_bound()
     {
