@@ -75,7 +75,8 @@ public sealed class CommandLine
           --bench FRAMES         measure that many frames after a warm-up and print one line; the game
                                  advances a fixed step per frame, so runs draw the same frames
           --bench-worst          with --bench: also list the ten slowest frames and what happened in them
-          --autoplay             let the autopilot play
+          --autoplay             let the autopilot play one level (the --level one, or the one the menus
+                                 offer) and exit on its completion dialog: 0 when won, 1 when it gave up
           --autoplay novice      let the test pilot play that knows only what the screen shows
           --pilot-reaction S     the test pilot acts this long after what it saw (default 0.4 s)
           --pilot-look-rate HZ   it looks at the screen this often (default 10 a second)
@@ -83,7 +84,8 @@ public sealed class CommandLine
           --pilot-seed N         seeds its aim error, so runs repeat (default 29)
           --sandbox              start in the flight sandbox (walk, mount, fly)
           --sandbox-demo         the sandbox with a scripted walk and flight
-          --campaign             with --autoplay: play all 40 levels from the start
+          --campaign             with --autoplay: play levels 1 to 40 in turn, whatever was unlocked before;
+                                 exit 0 only when this run won all 40
           --preview-at PLACE     show the island alone, looking at a named place
                                  (e.g. Lighthouse, Shrine:night, HarbourTower:storm, IceCave:snow, Overview,
                                  Creatures: the wild creatures and people side by side)

@@ -45,7 +45,7 @@ public sealed partial class Autopilot
     public int CompletedCount => _completed.Count;
     public bool Finished => _finished;
 
-    /// <summary>0 when the campaign completed all 40 levels (or when not playing a campaign).</summary>
+    /// <summary>0 when the run won what it set out to: all 40 levels of a campaign, or its one level; else 1.</summary>
     public int ExitCode { get; private set; }
 
     public void BeforeStep()
@@ -161,6 +161,8 @@ public sealed partial class Autopilot
         int total = settings.Progress.UnlockedLevels;
         int wanted = settings.Progress.LevelToPlay;
         int level = wanted >= 1 && wanted <= total ? wanted : total;
+        // A campaign is played from level 1 whatever an earlier run unlocked, and counts only what this run wins.
+        if (_options.Campaign) level = FirstNotWon();
         var levelButton = FindButton(null, level.ToString(CultureInfo.InvariantCulture));
         if (levelButton != null) Press(levelButton, dwell);
     }
@@ -191,7 +193,15 @@ public sealed partial class Autopilot
                     : string.Create(CultureInfo.InvariantCulture, $"level {level} complete at {t:0.0} s after {restarts} restart{(restarts > 1 ? "s" : "")}"));
             }
             var next = FindButton(handler.CompleteDialog, "Next");
-            if (next != null && Press(next, _options.Dwell)) _reportedComplete = false;
+            if (next == null) return;
+            // One level played: the run ends on its completion dialog, as a player's level does, once it was seen.
+            if (!_options.Campaign)
+            {
+                if (!ReferenceEquals(_waitingFor, next)) { _waitingFor = next; _waitingSince = _engine.Time.UnscaledTimeAsDouble; }
+                if (_engine.Time.UnscaledTimeAsDouble - _waitingSince >= _options.Dwell) Finish();
+                return;
+            }
+            if (Press(next, _options.Dwell)) _reportedComplete = false;
             return;
         }
         if (handler.FailDialog != null && handler.FailDialog.ActiveInHierarchy)
@@ -203,7 +213,7 @@ public sealed partial class Autopilot
                 _options.Print(string.Create(CultureInfo.InvariantCulture, $"level {level} failed"));
                 _failures[level] = _failures.GetValueOrDefault(level) + 1;
             }
-            if (_options.Campaign && _failures[level] > _options.MaxRestarts)
+            if (_failures[level] > _options.MaxRestarts)
             {
                 Finish();
                 return;
@@ -239,7 +249,7 @@ public sealed partial class Autopilot
             _options.Print(string.Create(CultureInfo.InvariantCulture, $"level {level} failed (timed out)"));
             _failures[level] = _failures.GetValueOrDefault(level) + 1;
             _levelStart = _engine.Time.TimeAsDouble;
-            if (_options.Campaign && _failures[level] > _options.MaxRestarts) { Finish(); return; }
+            if (_failures[level] > _options.MaxRestarts) { Finish(); return; }
             _abandon = true;
             return;
         }
@@ -255,9 +265,25 @@ public sealed partial class Autopilot
     {
         ReleaseAll();
         _finished = true;
-        _options.Print(string.Create(CultureInfo.InvariantCulture, $"campaign: {_completed.Count}/{StoredProgress.LevelCount} levels complete"));
-        ExitCode = _completed.Count == StoredProgress.LevelCount ? 0 : 1;
+        if (_options.Campaign)
+        {
+            _options.Print(string.Create(CultureInfo.InvariantCulture, $"campaign: {_completed.Count}/{StoredProgress.LevelCount} levels complete"));
+            ExitCode = _completed.Count == StoredProgress.LevelCount ? 0 : 1;
+        }
+        else
+        {
+            if (_completed.Count == 0) _options.Print(string.Create(CultureInfo.InvariantCulture, $"level {_levelReported} not won: given up"));
+            ExitCode = _completed.Count > 0 ? 0 : 1;
+        }
         _engine.Quit();
+    }
+
+    /// <summary>The lowest level this run has not won yet.</summary>
+    private int FirstNotWon()
+    {
+        for (int level = 1; level <= StoredProgress.LevelCount; level++)
+            if (!_completed.Contains(level)) return level;
+        return StoredProgress.LevelCount;
     }
 
     private void ReleaseAll() => _hands.ReleaseAll();
