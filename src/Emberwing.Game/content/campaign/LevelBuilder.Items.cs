@@ -370,8 +370,8 @@ public sealed partial class LevelBuilder
         }
         if (c.Raider) o.AddComponent<RaiderAttack>().Handler = _h;
         if (c.Hover) controller.LockMovement(true);
-        // A raider hovering out of reach comes to meet the player, so a level flight at it can land a hit.
-        if (c.Raider && c.Hover) o.AddComponent<FoeMeets>().Player = _h.Dragon;
+        // A foe hovering out of reach (a raider, a thief) comes to meet the player, so a level flight at it can land a hit.
+        if (c.Hover && c.Health > 0f) o.AddComponent<FoeMeets>().Player = _h.Dragon;
         if (c.Flock)
         {
             var lure = o.AddComponent<FlockLure>();
