@@ -84,8 +84,8 @@ public sealed class CommandLine
           --pilot-seed N         seeds its aim error, so runs repeat (default 29)
           --sandbox              start in the flight sandbox (walk, mount, fly)
           --sandbox-demo         the sandbox with a scripted walk and flight
-          --campaign             with --autoplay: play levels 1 to 40 in turn, whatever was unlocked before;
-                                 exit 0 only when this run won all 40
+          --campaign             with --autoplay: play levels 1 (or the --level one) to 40 in turn, whatever
+                                 was unlocked before; exit 0 only when this run won all 40
           --preview-at PLACE     show the island alone, looking at a named place
                                  (e.g. Lighthouse, Shrine:night, HarbourTower:storm, IceCave:snow, Overview,
                                  Creatures: the wild creatures and people side by side)

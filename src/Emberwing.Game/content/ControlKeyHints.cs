@@ -17,6 +17,10 @@ public sealed class ControlKeyHints : Component
     public UILabel Label = null!;
     public UIJoystick[] Pads = Array.Empty<UIJoystick>();
 
+    /// <summary>Actions the HUD's prompts ask for now (the objective guide fills it each frame): each is named like a
+    /// control that is up, even where its button is not (R fireball in a fight whose level shows no fireball button).</summary>
+    public readonly List<GameAction> Asked = new(4);
+
     private readonly List<UIButton> _buttons = new();
     private ulong _shown = ulong.MaxValue;
     private float _grownFor;
@@ -57,6 +61,7 @@ public sealed class ControlKeyHints : Component
                 if (Pads[i].IsActiveAndEnabled) up |= 1UL << i;
             for (int i = 0; i < _buttons.Count; i++)
                 if (_buttons[i].IsActiveAndEnabled && _buttons[i].Interactable) up |= 1UL << (i + 4);
+            for (int a = 0; a < Asked.Count; a++) up |= AskedBit(up, Asked[a]);
             if (up != 0 && Engine.Input.MouseFlight) up |= MouseFlightBit;
         }
         if (up == _shown && _grownFor == Engine.UI.TextScale) return;
@@ -72,6 +77,20 @@ public sealed class ControlKeyHints : Component
     }
 
     private const ulong MouseFlightBit = 1UL << 63;
+
+    /// <summary>The bit of the first button for <paramref name="action"/>, unless a button for it is up already (so a
+    /// line the strip has made is not made again for a set that reads the same).</summary>
+    private ulong AskedBit(ulong up, GameAction action)
+    {
+        int first = -1;
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            if ((_buttons[i].HoldAction ?? _buttons[i].ShortcutAction) != action) continue;
+            if ((up & (1UL << (i + 4))) != 0) return 0;
+            if (first < 0) first = i;
+        }
+        return first < 0 ? 0 : 1UL << (first + 4);
+    }
 
     // A line made once for each set of controls met while the bindings stay the same: layouts come and go through
     // a level, and each return shows the line it had.

@@ -18,8 +18,8 @@ public class ReplayTests
         using var dir = new TempDir();
         string file = dir.File("level3.txt"), recorded = dir.File("recorded"), replayed = dir.File("replayed");
 
-        // Level 3 is won in about 19 s; the run goes on into level 4 after Next.
-        Assert.Equal(0, Run("--headless", "--level", "3", "--autoplay", "--record", file, "--data-dir", recorded, "--quit-after", "25"));
+        // Level 3 is won in about 19 s; as a campaign the run goes on into level 4 after Next.
+        Assert.Equal(0, Run("--headless", "--level", "3", "--autoplay", "--campaign", "--record", file, "--data-dir", recorded, "--quit-after", "25"));
         Assert.Equal(0, Run("--headless", "--replay", file, "--data-dir", replayed));
 
         string journal = File.ReadAllText(Path.Combine(recorded, "analytics.jsonl"));

@@ -200,6 +200,38 @@ public class ObjectiveGuideTests
         Assert.EndsWith("3 more hits", guide.StepLine);
     }
 
+    [Theory]
+    [InlineData(3, 0f)]    // on the ground: "Hold Space to take off"
+    [InlineData(23, 0f)]   // a level flown without the dragon's buttons, on the ground too
+    [InlineData(24, 10f)]  // beside the wyvern: "Press F to bite, or R to fire"
+    [InlineData(24, 100f)] // farther off: fire
+    [InlineData(35, 10f)]  // beside the thief
+    [InlineData(6, 10f)]
+    public void Every_key_a_prompt_asks_for_is_named_on_the_key_strip(int level, float fromFoe)
+    {
+        using var p = new PlayedLevel(level);
+        p.StartPlay();
+        p.Run(2f);
+        var foe = p.Scene.Find<FoeMeets>()?.Object;
+        for (int i = 0; i < 10 && fromFoe > 0f; i++)
+        {
+            p.H.Dragon.Position = foe!.Position - new Vector3(0, 0, fromFoe);
+            p.Frames(1);
+        }
+        string prompt = Guide(p).PromptLine;
+        Assert.NotEqual("", prompt);
+        var strip = p.Scene.FindObject("KeyHintStrip")!;
+        Assert.True(strip.Find("Strip")!.ActiveSelf, "the key strip shows");
+        string hints = strip.Find("Strip/Hints")!.GetComponent<UILabel>()!.Text;
+        var named = new HashSet<string>();
+        foreach (var entry in hints.Split("   "))
+            foreach (var key in entry[..entry.LastIndexOf(' ')].Split('/')) named.Add(key);
+        var asked = System.Text.RegularExpressions.Regex.Matches(prompt, @"(?:[Pp]ress|Hold|or|\(|: ) ?([A-Z][A-Za-z]*)\b");
+        Assert.NotEmpty(asked);
+        foreach (System.Text.RegularExpressions.Match m in asked)
+            Assert.True(named.Contains(m.Groups[1].Value), $"level {level}: \"{prompt}\" asks for {m.Groups[1].Value}; the strip says \"{hints}\"");
+    }
+
     [Fact]
     public void The_hatchling_is_found_with_a_cue_and_the_way_to_reach_it_is_said_near_it()
     {

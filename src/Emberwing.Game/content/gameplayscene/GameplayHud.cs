@@ -55,6 +55,7 @@ public static class GameplayHud
         goalMarker.Object.AddComponent<UIGameplayViewOnly>();
         flight.Object.AddComponent<UIGameplayViewOnly>();
         var guide = ObjectiveGuide.Build(canvas, h, radar, goalMarker);
+        guide.Keys = buttons.Find("KeyHintStrip")?.GetComponent<ControlKeyHints>();
         KeepOut(goalMarker, radar.Object, canvas.Find("CashPanel"), canvas.Find("Healthbar"), flight.Panel, flight.Warning,
             buttons.Find("KeyHintStrip/Strip"), guide.Course, guide.Step.Object, guide.Prompt.Object);
 

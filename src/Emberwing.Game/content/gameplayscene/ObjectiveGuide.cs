@@ -47,6 +47,9 @@ public sealed class ObjectiveGuide : Component
     public UILabel CourseTime = null!;
     public AudioSource? CueSound;
 
+    /// <summary>The key strip: told which actions the prompts ask for, so it names their keys too.</summary>
+    public ControlKeyHints? Keys;
+
     [NotCopied] private GuideRow _row = LevelGuideTexts.Rows[0];
     [NotCopied] private bool _scanned;
     [NotCopied] private readonly List<CheckpointTovan> _rings = new();
@@ -92,6 +95,7 @@ public sealed class ObjectiveGuide : Component
         if (!_scanned && h.CL != null) Scan();
         // Through a level's own event view the guide speaks only for the button to press there.
         if (playing && !UIGameplayViewOnly.ShowsWith(Engine.Cameras.Live) && StepButton() == null) playing = false;
+        Keys?.Asked.Clear();
         if (!playing)
         {
             Show(Step.Object, false);
@@ -112,7 +116,13 @@ public sealed class ObjectiveGuide : Component
             step = _stepShown.StartsWith("Press ", StringComparison.Ordinal) ? _stepShown : _pressStep ??= "Press " + Key(GameAction.Interact) + " to " + _row.Act;
             prompt = step;
         }
-        else if (FoeStep(who, out prompt) is { } foe) step = foe;
+        else if (FoeStep(who, out prompt) is { } foe)
+        {
+            step = foe;
+            // A fight's prompts offer the bite and the fireball by turns: the strip names both for the whole fight.
+            Ask(GameAction.Attack);
+            Ask(GameAction.Fireball);
+        }
         else if (RingStep(who, out prompt) is { } ring) step = ring;
         else if (FlockStep() is { } flock) step = flock;
         else if (goal == null && _row.Waiting != null) step = _row.Waiting;
@@ -127,6 +137,14 @@ public sealed class ObjectiveGuide : Component
         if (button == null && goal != null && goalDistance > 25f
             && controller is { Kind: CreatureKind.Flyer, PlayerControlled: true, IsFlying: false, MovementLocked: false })
             prompt = TakeOff ??= "Hold " + Key(GameAction.Up) + " to take off";
+        if (ReferenceEquals(prompt, TakeOff) || ReferenceEquals(prompt, FoeAbove)) Ask(GameAction.Up);
+        else if (ReferenceEquals(prompt, FoeBelow)) Ask(GameAction.Down);
+        // In the air the keys still climb and dive where a level hides their buttons ("Pull up!" needs one of them).
+        if (controller is { Kind: CreatureKind.Flyer, PlayerControlled: true, IsFlying: true })
+        {
+            Ask(GameAction.Up);
+            Ask(GameAction.Down);
+        }
 
         Watch(who);
         SetStep(step);
@@ -135,6 +153,11 @@ public sealed class ObjectiveGuide : Component
         FadeCue();
         MakeWay(Step, StepGroup);
         MakeWay(Prompt, PromptGroup);
+    }
+
+    private void Ask(GameAction action)
+    {
+        if (Keys != null && !Keys.Asked.Contains(action)) Keys.Asked.Add(action);
     }
 
     /// <summary>A line fades back while the goal's reticle passes behind it, so it never hides the goal.</summary>
