@@ -148,6 +148,9 @@ public sealed class NoviceView
         if (visuals < 0 || items[visuals].Alpha < 0.5f) return;
         var centre = items[visuals].Rect.Center;
         float disc = items[visuals].Rect.Width * 0.5f;
+        // The disc turns with the view; the player's arrow in its middle shows where the creature's nose points.
+        int me = screen.Find("Player", visuals);
+        float nose = me < 0 ? 0f : items[me].IconTurn;
         float best = float.MaxValue;
         for (int i = visuals + 1; i < items.Count && screen.IsUnder(i, visuals); i++)
         {
@@ -163,7 +166,7 @@ public sealed class NoviceView
             RadarDot = true;
             RadarReach = reach;
             GoalIsFoe = kind >= FirstFoeColour;
-            Bearing = MathF.Atan2(p.X, -p.Y) * MathUtil.Rad2Deg + _aimError.X;
+            Bearing = MathUtil.WrapAngle(MathF.Atan2(p.X, -p.Y) * MathUtil.Rad2Deg - nose) + _aimError.X;
         }
     }
 

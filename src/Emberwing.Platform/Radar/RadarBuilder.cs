@@ -39,6 +39,7 @@ public static class RadarBuilder
         me.Color = Color.Transparent;
         me.Icon = "up";
         me.IconColor = Color.White;
+        display.PlayerArrow = me;
 
         display.Dots = new UIImage[dots];
         for (int i = 0; i < dots; i++)

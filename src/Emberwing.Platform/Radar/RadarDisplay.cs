@@ -4,8 +4,9 @@ namespace Emberwing.Platform;
 
 /// <summary>
 /// A round radar in a HUD corner: each enabled <see cref="RadarMarker"/> is a dot placed by its offset from the
-/// player, turned so the player's creature points up (its heading, not the camera's, so the map stops turning when
-/// the creature does). The range follows the nearest goal so it stays inside the disc, between
+/// player, turned with the view, so up on the disc is into the screen and a dot lies the way the goal marker's edge
+/// arrow points; the player's arrow in the middle turns to the creature's heading within that (right after a turn, while
+/// the camera swings round behind, it points off up). The range follows the nearest goal so it stays inside the disc, between
 /// <see cref="MinRange"/> and <see cref="MaxRange"/>; a goal farther still sits on the rim as an arrow pointing out,
 /// with its distance beside it. The radar hides itself while no marker is enabled. Dots come from a fixed pool of
 /// UIImage children made once; nothing is allocated per frame.
@@ -26,6 +27,9 @@ public sealed class RadarDisplay : Component
 
     /// <summary>The part that shows and hides (disc, rim, dots); its UIGroup alpha is set to 0 or 1.</summary>
     public UIGroup? Visuals;
+
+    /// <summary>The player's arrow in the middle, turned to the creature's heading on the map.</summary>
+    public UIImage? PlayerArrow;
 
     /// <summary>Pool of dot images; inactive dots are hidden.</summary>
     public UIImage[] Dots = Array.Empty<UIImage>();
@@ -54,8 +58,12 @@ public sealed class RadarDisplay : Component
     /// <summary>The object the radar is centred on this frame, if any.</summary>
     public SceneObject? Centre => Player ?? OrbitRig.FirstActive(Scene, ref _rigCache)?.Follow;
 
-    /// <summary>The rotation of the map: the heading that points up, degrees.</summary>
+    /// <summary>The rotation of the map: the heading that points up (the view's), degrees.</summary>
     public float Heading { get; private set; }
+
+    /// <summary>Where the player's arrow points on the map, degrees clockwise from up: the creature's heading
+    /// off the view's.</summary>
+    public float PlayerTurn { get; private set; }
 
     /// <summary>The nearest enabled goal marker to <paramref name="from"/> among those of the highest priority, and its
     /// distance; null when none.</summary>
@@ -101,8 +109,11 @@ public sealed class RadarDisplay : Component
             if (!_markers[i].IsActiveAndEnabled) _markers.RemoveAt(i);
         if (Visuals != null) Visuals.Alpha = _markers.Count > 0 ? 1f : 0f;
         var center = Centre;
-        // The creature's heading: the camera trails a turn and would keep the map swinging after it ends.
-        Heading = center?.Heading ?? (Engine.Cameras.Live is { } cam ? cam.Object.Heading : 0f);
+        // The view's heading, as the screen and the edge arrow show the world; the creature's own heading (which the
+        // camera trails by a moment after a turn) turns the player's arrow instead.
+        Heading = Engine.Cameras.Live is { } cam ? cam.Object.Heading : center?.Heading ?? 0f;
+        PlayerTurn = center != null ? MathUtil.WrapAngle(center.Heading - Heading) : 0f;
+        if (PlayerArrow != null) PlayerArrow.IconTurn = PlayerTurn;
         float s = MathF.Sin(Heading * MathUtil.Deg2Rad), c = MathF.Cos(Heading * MathUtil.Deg2Rad);
         var origin = center?.Position ?? Vector3.Zero;
         FitRange(origin);

@@ -21,40 +21,42 @@ public class RadarTests
     }
 
     [Fact]
-    public void The_radar_stops_turning_when_the_creature_does_though_the_camera_still_swings()
+    public void The_radar_turns_with_the_view_so_its_dot_and_the_edge_arrow_point_the_same_way()
     {
         using var p = new PlayedLevel(14);
         var (radar, dragon) = Flying(p);
-        // A left turn: to the right the spire's cliff is near enough to stop the dragon within the two seconds watched.
+        var marker = p.Scene.Find<GoalMarkerDisplay>()!;
+        // A left turn, then the player swings the camera on with the mouse: the view and the creature part ways.
         p.Engine.Input.VirtualStick = new Vector2(-1f, 1f);
         p.Run(1.2f);
         p.Engine.Input.VirtualStick = new Vector2(0f, 1f);
-        // The flight camera is back behind the dragon almost as soon as the turn ends: the player swings it on.
-        p.Engine.Input.VirtualLook = new Vector2(120f, 0f);
+        p.Engine.Input.VirtualLook = new Vector2(160f, 0f);
         var cam = p.Engine.Cameras.Live!;
-        float? stillAt = null, camAtStill = 0f, camMoved = 0f;
-        float last = dragon.Heading;
-        for (int i = 0; i < 120; i++)
+        int compared = 0;
+        float parted = 0f;
+        for (int i = 0; i < 150; i++)
         {
             p.Frames(1);
-            // Every frame the map is turned by the creature, whatever the camera does.
-            Assert.Equal(dragon.Heading, radar.Heading, 2);
-            // The creature eases out of its turn; it has ended once it moves less than this a frame.
-            bool turning = MathF.Abs(MathUtil.WrapAngle(dragon.Heading - last)) > 0.002f;
-            last = dragon.Heading;
-            if (turning) { Assert.Null(stillAt); continue; }
-            if (stillAt == null) { stillAt = radar.Heading; camAtStill = cam.Object.Heading; continue; }
-            Assert.True(MathF.Abs(MathUtil.WrapAngle(radar.Heading - stillAt.Value)) < 0.05f,
-                $"the radar turned on by {radar.Heading - stillAt} degrees after the turn ended");
-            camMoved = MathF.Max(camMoved.Value, MathF.Abs(MathUtil.WrapAngle(cam.Object.Heading - camAtStill.Value)));
+            Assert.Equal(MathUtil.WrapAngle(cam.Object.Heading), MathUtil.WrapAngle(radar.Heading), 2);
+            // The player's arrow shows the creature's heading on the turned map.
+            Assert.Equal(0f, MathUtil.WrapAngle(radar.PlayerTurn - (dragon.Heading - cam.Object.Heading)), 2);
+            parted = MathF.Max(parted, MathF.Abs(radar.PlayerTurn));
+            if (!marker.Arrow.Object.ActiveSelf) continue;
+            int goal = -1;
+            for (int m = 0; m < radar.MarkerCount; m++) if (radar.Markers[m].Goal && radar.Markers[m].IsActiveAndEnabled) goal = m;
+            var offset = radar.DotOffset(goal);
+            float dot = MathF.Atan2(offset.X, -offset.Y) * MathUtil.Rad2Deg;
+            float arrow = MathUtil.WrapAngle(marker.Arrow.IconTurn);
+            if (MathF.Abs(dot) < 20f || MathF.Abs(dot) > 160f) continue;
+            compared++;
+            Assert.True(MathF.Sign(dot) == MathF.Sign(arrow), $"frame {i}: the radar's dot at {dot} degrees, the edge arrow at {arrow}");
         }
-        Assert.NotNull(stillAt);
-        // Without this the test would not tell a creature-turned radar from a camera-turned one.
-        Assert.True(camMoved > 1f, $"the camera was still swinging after the creature's turn ended ({camMoved} degrees)");
+        Assert.True(compared > 10, $"the goal was off to one side on only {compared} frames");
+        Assert.True(parted > 20f, $"the view and the creature's heading parted by only {parted} degrees");
     }
 
     [Fact]
-    public void A_dot_ahead_of_the_creature_sits_straight_up_the_disc_and_the_goal_stays_inside_the_rim()
+    public void A_dot_sits_at_its_goals_bearing_from_the_view_and_the_goal_stays_inside_the_rim()
     {
         using var p = new PlayedLevel(14);
         var (radar, dragon) = Flying(p);
@@ -64,8 +66,10 @@ public class RadarTests
         Assert.True(goal >= 0, "the next ring is on the radar");
         var ring = radar.Markers[goal].Object.Position;
         var offset = radar.DotOffset(goal);
-        // The dot's bearing on the disc is the ring's bearing from the creature's nose (up is ahead, right is right).
-        float bearing = MathUtil.WrapAngle(MathUtil.HeadingDegrees(ring - dragon.Position) - dragon.Heading);
+        // The dot's bearing on the disc is the ring's bearing from the view (up is into the screen, right is right),
+        // and the player's arrow turned by the creature's heading off the view's points along its nose.
+        float bearing = MathUtil.WrapAngle(MathUtil.HeadingDegrees(ring - dragon.Position) - radar.Heading);
+        Assert.Equal(0f, MathUtil.WrapAngle(radar.PlayerTurn + radar.Heading - dragon.Heading), 2);
         float drawn = MathF.Atan2(offset.X, -offset.Y) * MathUtil.Rad2Deg;
         Assert.True(MathF.Abs(MathUtil.WrapAngle(drawn - bearing)) < 1f, $"drawn at {drawn}, bearing {bearing}");
         float flat = new Vector2(ring.X - dragon.Position.X, ring.Z - dragon.Position.Z).Length();
