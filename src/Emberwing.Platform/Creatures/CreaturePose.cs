@@ -24,6 +24,9 @@ public sealed class CreaturePose : Component
     public SceneObject[] Legs = Array.Empty<SceneObject>();
     public SceneObject[] Arms = Array.Empty<SceneObject>();
 
+    /// <summary>Forearms, one per arm in the same order: they bend at the elbow as the arm swings forward.</summary>
+    public SceneObject[] Forearms = Array.Empty<SceneObject>();
+
     /// <summary>
     /// Wings whose fingers are bones of their own fold with these rotations (relative to how they were built, spread):
     /// the arm back along the flank, the fingers laid together towards the tail. Off, wings fold by a plain sweep.
@@ -49,6 +52,9 @@ public sealed class CreaturePose : Component
     /// wings in place at <see cref="StillEffort"/>, rather than standing with them folded.</summary>
     public bool StillAloft;
     public float StillEffort = 0.6f;
+
+    /// <summary>Aloft without a controller, held as if coming in to land: wings flared, legs reaching down.</summary>
+    public bool StillLanding;
 
     /// <summary>0..1 jaw opening asked by an attack; eases back to closed.</summary>
     public float JawOpen;
@@ -86,7 +92,7 @@ public sealed class CreaturePose : Component
     {
         _controller = Object.GetComponentInParent<CreatureController>();
         _relay = _controller?.Object.GetComponent<CreatureEventRelay>();
-        int n = 5 + Tail.Length + Neck.Length + 2 + Legs.Length + Arms.Length;
+        int n = 5 + Tail.Length + Neck.Length + 2 + Legs.Length + Arms.Length + Forearms.Length;
         _parts = new SceneObject?[n];
         _rest = new Quaternion[n];
         int k = 0;
@@ -96,6 +102,7 @@ public sealed class CreaturePose : Component
         _parts[k++] = Head; _parts[k++] = Jaw;
         for (int i = 0; i < Legs.Length; i++) _parts[k++] = Legs[i];
         for (int i = 0; i < Arms.Length; i++) _parts[k++] = Arms[i];
+        for (int i = 0; i < Forearms.Length; i++) _parts[k++] = Forearms[i];
         for (int i = 0; i < n; i++) _rest[i] = _parts[i]?.LocalRotation ?? Quaternion.Identity;
         _fingerRestLeft = new Quaternion[FingersLeft.Length];
         for (int i = 0; i < FingersLeft.Length; i++) _fingerRestLeft[i] = FingersLeft[i].LocalRotation;
@@ -163,6 +170,7 @@ public sealed class CreaturePose : Component
             float above = at.Y - c.SurfaceHeightAt(at.X, at.Z, at.Y);
             low = 1f - MathUtil.Clamp01((above - 1.5f) / 5f);
         }
+        else if (flying && StillLanding) low = 1f;
         _nearGround = MathUtil.Lerp(_nearGround, low, MathUtil.Damp(5f, dt));
         if (flying || _fold < 0.98f)
         {
@@ -222,5 +230,11 @@ public sealed class CreaturePose : Component
         }
         for (int i = 0; i < Arms.Length; i++)
             Pose(k++, new Vector3((i & 1) == 0 ? -swing * 0.8f : swing * 0.8f, 0, 0));
+        // An arm swinging forward bends at the elbow; swinging back it straightens (negative x lifts the hand forward).
+        for (int i = 0; i < Forearms.Length; i++)
+        {
+            float forward = (i & 1) == 0 ? swing : -swing;
+            Pose(k++, new Vector3(-(6f + MathF.Max(0f, forward) * 0.9f) * MathUtil.Clamp01(moving * 4f), 0, 0));
+        }
     }
 }

@@ -233,6 +233,30 @@ public class SculptedDragonTests
         Assert.True(pose.WalkPhase > 0.5f, $"walk phase {pose.WalkPhase}");
     }
 
+    [Theory]
+    [MemberData(nameof(People))]
+    public void A_persons_forearm_and_hand_turn_at_the_elbow_and_the_upper_arm_stays(string person)
+    {
+        SceneObject? model = null;
+        using var t = new TestEngine(s => model = BuildPerson(s.Create("Person"), person));
+        t.Step();
+        var body = Surfaces(model!)[0];
+        var rest = Skinned(body);
+        model!.Find("Hips/Torso/ArmR/Elbow")!.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 3f);
+        var bent = Skinned(body);
+        float handMoved = 0f, upperMoved = 0f, leftMoved = 0f;
+        for (int i = 0; i < rest.Length; i++)
+        {
+            float d = Vector3.Distance(rest[i], bent[i]);
+            if (rest[i].X > 0.24f && rest[i].Y < 0.85f) handMoved = MathF.Max(handMoved, d);
+            if (rest[i].X > 0.24f && rest[i].Y > 1.2f) upperMoved = MathF.Max(upperMoved, d);
+            if (rest[i].X < -0.2f && rest[i].Y > 0.7f) leftMoved = MathF.Max(leftMoved, d);
+        }
+        // The hand swings forward on a forearm a quarter metre long; nothing above the elbow or on the other arm moves.
+        Assert.True(handMoved > 0.2f, $"hand moved {handMoved}");
+        Assert.True(upperMoved < 1e-4f && leftMoved < 1e-4f, $"upper arm {upperMoved}, other arm {leftMoved}");
+    }
+
     [Fact]
     public void The_draw_list_skins_a_pose_where_the_bones_have_gone()
     {

@@ -133,15 +133,6 @@ public static class DragonModel
         }
     }
 
-    private static MeshRenderer Surface(SceneObject owner, Mesh mesh, Material material, Skin skin)
-    {
-        var r = owner.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        r.Skin = skin;
-        return r;
-    }
-
     /// <summary>The rider's seat: the child "Body/Saddle" of a model built here.</summary>
     public static SceneObject SaddleOf(SceneObject model) => model.Find("Body/Saddle")
         ?? throw new ArgumentException("not a dragon model", nameof(model));

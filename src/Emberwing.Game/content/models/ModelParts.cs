@@ -29,6 +29,16 @@ internal static class ModelParts
         return o;
     }
 
+    /// <summary>A skinned surface of a sculpted model: <paramref name="mesh"/> drawn on <paramref name="owner"/> and bent by <paramref name="skin"/>.</summary>
+    public static MeshRenderer Surface(SceneObject owner, Mesh mesh, Material material, Skin skin)
+    {
+        var r = owner.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        r.Skin = skin;
+        return r;
+    }
+
     public static Matrix4x4 Scaled(Vector3 size, Vector3 offset = default) =>
         Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset);
 

@@ -21,11 +21,11 @@ internal sealed record PersonBuild(string Name, float HeadScale, Color Tunic, Co
 /// </summary>
 internal sealed class PersonSculpt
 {
-    public const int Hips = 0, Torso = 1, Head = 2, ArmL = 3, ArmR = 4, LegL = 5, KneeL = 6, LegR = 7, KneeR = 8;
-    public const int BoneCount = 9;
+    public const int Hips = 0, Torso = 1, Head = 2, ArmL = 3, ArmR = 4, LegL = 5, KneeL = 6, LegR = 7, KneeR = 8, ElbowL = 9, ElbowR = 10;
+    public const int BoneCount = 11;
 
-    public static readonly string[] BoneNames = { "Hips", "Torso", "Head", "ArmL", "ArmR", "LegL", "Knee", "LegR", "Knee" };
-    public static readonly int[] Parents = { -1, Hips, Torso, Torso, Torso, Hips, LegL, Hips, LegR };
+    public static readonly string[] BoneNames = { "Hips", "Torso", "Head", "ArmL", "ArmR", "LegL", "Knee", "LegR", "Knee", "Elbow", "Elbow" };
+    public static readonly int[] Parents = { -1, Hips, Torso, Torso, Torso, Hips, LegL, Hips, LegR, ArmL, ArmR };
 
     public const float HipHeight = 0.95f;
     private const int Sides = 8;
@@ -36,6 +36,10 @@ internal sealed class PersonSculpt
     private static readonly Color Boots = Color.FromHex("2b1e15");
     private static readonly Color Belt = Color.FromHex("c8a04a");
     private static readonly Color CloakRed = Color.FromHex("b0342a");
+    private static readonly Color Bracer = Color.FromHex("6b4428");
+
+    // The right elbow; the left mirrors it. The forearm leaves it a little forward, so the arm never hangs as a rod.
+    private static readonly Vector3 ElbowAt = new(0.266f, 1.15f, -0.01f);
 
     private readonly PersonBuild _p;
     private readonly List<(Vector3 Centre, float Rx, float Rz)> _rings = new();
@@ -62,6 +66,8 @@ internal sealed class PersonSculpt
         Joints[KneeL] = new Vector3(-0.1f, 0.48f, 0.01f);
         Joints[LegR] = new Vector3(0.1f, 0.9f, 0);
         Joints[KneeR] = new Vector3(0.1f, 0.48f, 0.01f);
+        Joints[ElbowL] = new Vector3(-ElbowAt.X, ElbowAt.Y, ElbowAt.Z);
+        Joints[ElbowR] = ElbowAt;
         LayOutRings();
         Body = BuildBody();
         Hair = BuildHair();
@@ -195,11 +201,15 @@ internal sealed class PersonSculpt
         Limb(mb, loop, BoneMix.Of(Hips), stations, new Vector3(x, 0.035f, 0.19f), Boots, clampToGround: true);
     }
 
-    /// <summary>An arm grows out of its opening at the shoulder, out and then down to the hand.</summary>
+    /// <summary>
+    /// An arm grows out of its opening at the shoulder: the sleeve down the upper arm to a cuff at the elbow, a
+    /// leather bracer on the forearm bent a little forward, and a hand flat across the palm with a thumb standing
+    /// off its front edge. The forearm and hand follow the elbow bone.
+    /// </summary>
     private void Arm(SkinnedMeshBuilder mb, bool right)
     {
         float s = right ? 1f : -1f;
-        int arm = right ? ArmR : ArmL;
+        int arm = right ? ArmR : ArmL, elbow = right ? ElbowR : ElbowL;
         int a = right ? 7 : 5, m = right ? 0 : 4, z = right ? 1 : 3;
         var loop = new[]
         {
@@ -207,16 +217,50 @@ internal sealed class PersonSculpt
             RingPoint(ArmBand + 1, z), RingPoint(ArmBand + 1, m), RingPoint(ArmBand + 1, a),
         };
         var tunic = _p.Tunic;
+        var cuff = tunic.Scaled(0.78f);
+        Vector3 At(float x, float y, float zz) => new(s * x, y, zz);
         var stations = new (Vector3, Vector3, Color, BoneMix)[]
         {
-            (new(s * 0.235f, 1.37f, 0), new(0.068f), tunic, BoneMix.Between(Torso, arm, 0.6f)),
-            (new(s * 0.26f, 1.2f, 0), new(0.056f), tunic, BoneMix.Of(arm)),
-            (new(s * 0.27f, 1.02f, 0.01f), new(0.048f), tunic, BoneMix.Of(arm)),
-            (new(s * 0.272f, 1.0f, 0.012f), new(0.04f), Skin, BoneMix.Of(arm)),
-            (new(s * 0.274f, 0.82f, 0.03f), new(0.033f), Skin, BoneMix.Of(arm)),
-            (new(s * 0.276f, 0.76f, 0.04f), new(0.042f, 0.045f, 0.03f), Skin, BoneMix.Of(arm)),
+            (At(0.235f, 1.37f, 0f), new(0.066f), tunic, BoneMix.Between(Torso, arm, 0.6f)),
+            (At(0.252f, 1.27f, -0.003f), new(0.057f), tunic, BoneMix.Of(arm)),
+            (At(0.262f, 1.19f, -0.008f), new(0.05f), tunic, BoneMix.Of(arm)),
+            // The cuff flares at the elbow and the bracer steps in under it: the joint shows as a ledge.
+            (At(0.266f, 1.15f, -0.01f), new(0.05f, 0.05f, 0.053f), cuff, BoneMix.Between(arm, elbow, 0.5f)),
+            (At(0.267f, 1.125f, -0.006f), new(0.053f), cuff, BoneMix.Between(arm, elbow, 0.8f)),
+            (At(0.268f, 1.118f, -0.004f), new(0.041f, 0.041f, 0.043f), Bracer, BoneMix.Of(elbow)),
+            (At(0.272f, 1.03f, 0.014f), new(0.04f, 0.04f, 0.042f), Bracer, BoneMix.Of(elbow)),
+            (At(0.276f, 0.92f, 0.038f), new(0.029f, 0.03f, 0.032f), Bracer, BoneMix.Of(elbow)),
+            (At(0.277f, 0.905f, 0.041f), new(0.024f, 0.026f, 0.029f), Skin, BoneMix.Of(elbow)),
+            (At(0.279f, 0.855f, 0.05f), new(0.021f, 0.03f, 0.047f), Skin, BoneMix.Of(elbow)),
+            (At(0.28f, 0.805f, 0.058f), new(0.019f, 0.028f, 0.045f), Skin, BoneMix.Of(elbow)),
+            (At(0.281f, 0.768f, 0.062f), new(0.015f, 0.022f, 0.037f), Skin, BoneMix.Of(elbow)),
         };
-        Limb(mb, loop, BoneMix.Of(Torso), stations, new Vector3(s * 0.276f, 0.68f, 0.045f), Skin, clampToGround: false);
+        var rings = Limb(mb, loop, BoneMix.Of(Torso), stations, At(0.28f, 0.74f, 0.063f), Skin, clampToGround: false);
+        Thumb(mb, rings[^3], rings[^2], stations[^3].Item1, BoneMix.Of(elbow));
+    }
+
+    /// <summary>
+    /// A three-sided thumb standing on the palm's forward edge, on two of its vertices (so it is part of the same
+    /// surface), pointing down, forward and in towards the body.
+    /// </summary>
+    private static void Thumb(SkinnedMeshBuilder mb, Vector3[] palm, Vector3[] knuckles, Vector3 palmCentre, BoneMix bones)
+    {
+        int front = 0;
+        for (int i = 1; i < palm.Length; i++) if (palm[i].Z > palm[front].Z) front = i;
+        int n = palm.Length;
+        // The neighbour nearer the body, so the thumb sits on the inner front edge.
+        int next = (front + 1) % n, prev = (front + n - 1) % n;
+        int side = MathF.Abs(palm[next].X) < MathF.Abs(palm[prev].X) ? next : prev;
+        var a = palm[front];
+        var b = palm[side];
+        var c = (a + knuckles[front]) * 0.5f;
+        var inward = new Vector3(-MathF.Sign(palmCentre.X), 0, 0);
+        var tip = (a + b) * 0.5f + new Vector3(0, -0.04f, 0.028f) + inward * 0.012f;
+        var skin = Skin.Scaled(0.97f);
+        var inside = palmCentre;
+        mb.Triangle(new(a, skin, bones), new(b, skin, bones), new(tip, skin, bones), inside);
+        mb.Triangle(new(b, skin, bones), new(c, skin, bones), new(tip, skin, bones), inside);
+        mb.Triangle(new(c, skin, bones), new(a, skin, bones), new(tip, skin, bones), inside);
     }
 
     /// <summary>
@@ -224,9 +268,10 @@ internal sealed class PersonSculpt
     /// centre, radii, colour and bones, closing on <paramref name="end"/>. Each ring carries the previous ring's
     /// directions across, so the limb bends without twisting.
     /// </summary>
-    private static void Limb(SkinnedMeshBuilder mb, Vector3[] loop, BoneMix loopBones, (Vector3 Centre, Vector3 R, Color C, BoneMix M)[] stations,
+    private static Vector3[][] Limb(SkinnedMeshBuilder mb, Vector3[] loop, BoneMix loopBones, (Vector3 Centre, Vector3 R, Color C, BoneMix M)[] stations,
         Vector3 end, Color endColour, bool clampToGround)
     {
+        var rings = new Vector3[stations.Length][];
         int n = loop.Length;
         var centre = Vector3.Zero;
         foreach (var p in loop) centre += p;
@@ -257,12 +302,14 @@ internal sealed class PersonSculpt
                 int j = (i + 1) % n;
                 mb.Quad(new(prev[i], colour, prevBones), new(prev[j], colour, prevBones), new(ring[j], colour, bones), new(ring[i], colour, bones), inside);
             }
+            rings[k] = ring;
             prev = ring;
             prevBones = bones;
             prevCentre = c;
         }
         var tip = new SkinVertex(end, endColour, prevBones);
         for (int i = 0; i < n; i++) mb.Triangle(new(prev[i], endColour, prevBones), new(prev[(i + 1) % n], endColour, prevBones), tip, prevCentre);
+        return rings;
     }
 
     /// <summary>A cap of hair over the crown and the back of the head, and a tail of it falling behind.</summary>

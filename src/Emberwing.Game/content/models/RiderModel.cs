@@ -7,7 +7,7 @@ namespace Emberwing.Game.Content.Models;
 /// <summary>
 /// Builds the rider under a parent, facing +z: a figure of about 1.75 m with a cloak, one sculpted skinned body
 /// (<see cref="PersonSculpt"/>) with hair, eyes and cloak as surfaces of their own on the same skeleton (Hips, Torso,
-/// Head, ArmL/ArmR, LegL/LegR each with a Knee). Standing, the feet are at the parent's origin and a
+/// Head, ArmL/ArmR each with an Elbow, LegL/LegR each with a Knee). Standing, the feet are at the parent's origin and a
 /// <see cref="CreaturePose"/> swings arms and legs from the walker above it; seated, the hips are at the origin, legs
 /// astride and hands forward on the reins (put it on a dragon's saddle point).
 /// </summary>
@@ -64,6 +64,7 @@ public static class RiderModel
         if (cloak.Positions.Length > 0) Surface(figure, cloak, Cloak, skin);
 
         var arms = new[] { bones[PersonSculpt.ArmL], bones[PersonSculpt.ArmR] };
+        var forearms = new[] { bones[PersonSculpt.ElbowL], bones[PersonSculpt.ElbowR] };
         var legs = new[] { bones[PersonSculpt.LegL], bones[PersonSculpt.LegR] };
         if (seated)
         {
@@ -71,7 +72,9 @@ public static class RiderModel
             bones[PersonSculpt.Torso].LocalEulerAngles = new Vector3(12f, 0, 0);
             for (int s = -1, i = 0; s <= 1; s += 2, i++)
             {
-                arms[i].LocalEulerAngles = new Vector3(-55f, s * 8f, -s * 6f);
+                arms[i].LocalEulerAngles = new Vector3(-40f, s * 8f, -s * 6f);
+                // Bent at the elbow, the hands come together in front of the belly, on the reins.
+                forearms[i].LocalEulerAngles = new Vector3(-48f, -s * 22f, 0);
                 legs[i].LocalEulerAngles = new Vector3(-70f, s * 6f, -s * 38f);
                 bones[i == 0 ? PersonSculpt.KneeL : PersonSculpt.KneeR].LocalEulerAngles = new Vector3(80f, 0, 0);
             }
@@ -82,18 +85,10 @@ public static class RiderModel
             pose.Body = bones[PersonSculpt.Hips];
             pose.Legs = legs;
             pose.Arms = arms;
+            pose.Forearms = forearms;
             pose.Head = bones[PersonSculpt.Head];
             pose.Stride = 1.5f;
         }
         return root;
-    }
-
-    private static MeshRenderer Surface(SceneObject owner, Mesh mesh, Material material, Skin skin)
-    {
-        var r = owner.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        r.Skin = skin;
-        return r;
     }
 }

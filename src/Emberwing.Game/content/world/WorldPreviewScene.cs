@@ -10,7 +10,9 @@ namespace Emberwing.Game.Content;
 /// The place is a <see cref="WorldMap"/> name, optionally with a weather after a colon ("Shrine:night",
 /// "HarbourTower:storm", "IceCave:snow", "Lake:dusk"), "Overview" for the whole island from above, or "Creatures"
 /// for the island's creatures lined up side-on in the paddock, to judge their silhouettes: the wild ones at rest (the
-/// grazing ones again walking), and the four dragons standing and, above, aloft from a glide to a hard climb.
+/// grazing ones again walking, the drake and wyvern again aloft), the people standing and walking, and the four
+/// dragons standing, aloft from a glide to a hard climb, and one coming in to land ("Creatures:people" looks at the
+/// people from close by).
 /// </summary>
 public static class WorldPreviewScene
 {
@@ -48,6 +50,12 @@ public static class WorldPreviewScene
         if (name.Equals("Creatures", StringComparison.OrdinalIgnoreCase))
         {
             (target, eye) = Lineup(world.Root, WorldMap.Paddock);
+            // "Creatures:people" looks closely at the people, to judge faces, arms and hands.
+            if (weather == "people")
+            {
+                target = new Vector3(WorldMap.Paddock.X + 2.6f, TerrainGrid.Shared.HeightAt(WorldMap.Paddock.X + 2.6f, WorldMap.Paddock.Z - 9f) + 0.9f, WorldMap.Paddock.Z - 9f);
+                eye = target + new Vector3(-0.6f, 0.3f, -2.8f);
+            }
         }
         else if (TryFind(name, out var point))
         {
@@ -89,6 +97,15 @@ public static class WorldPreviewScene
                 walk.Position = new Vector3(walk.Position.X, TerrainGrid.Shared.HeightAt(walk.Position.X, walk.Position.Z), walk.Position.Z);
                 Prefabs.BuildCreature(walk, model, 1, skins).AddComponent<PreviewStroll>().Speed = model == CreatureModel.Sheep ? 0.8f : 1.3f;
             }
+            // The winged wild ones again above, mid-beat.
+            if (model is CreatureModel.Drake or CreatureModel.Wyvern or CreatureModel.Hatchling)
+            {
+                var aloft = root.CreateChild(model + "Aloft");
+                aloft.Position = stand.Position + new Vector3(0, model == CreatureModel.Hatchling ? 3f : 8f, 2f);
+                aloft.Rotation = stand.Rotation;
+                var pose = Prefabs.BuildCreature(aloft, model, 1, skins).GetComponent<CreaturePose>();
+                if (pose != null) { pose.StillAloft = true; pose.StillEffort = 0.8f; }
+            }
             x += model == CreatureModel.Wyvern ? 0f : model is CreatureModel.Drake ? 10f : 4.5f;
         }
         // The people nearest the view, small as they are: each standing and again walking a circle beside.
@@ -125,6 +142,17 @@ public static class WorldPreviewScene
             // From a glide (Ember, wings held still and raised) to a hard climb (Shadow).
             pose.StillEffort = (d - 1) / 3f;
             dx += 14f;
+        }
+        // Ember again coming in to land beside the row: wings flared, legs reaching for the ground.
+        {
+            float lx = at.X + 9f, lz = at.Z + 5f;
+            var landing = root.CreateChild("DragonLanding");
+            landing.Position = new Vector3(lx, TerrainGrid.Shared.HeightAt(lx, lz) + 2.2f, lz);
+            landing.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f);
+            var pose = Prefabs.BuildCreature(landing, CreatureModel.Dragon, 1, dragonSkins).GetComponent<CreaturePose>()!;
+            pose.StillAloft = true;
+            pose.StillLanding = true;
+            pose.StillEffort = 0.7f;
         }
         var target = new Vector3(at.X, TerrainGrid.Shared.HeightAt(at.X, at.Z) + 2f, at.Z);
         var eye = target + new Vector3(-2f, 2f, -17f);
