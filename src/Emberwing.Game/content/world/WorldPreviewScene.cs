@@ -101,7 +101,7 @@ public static class WorldPreviewScene
             if (model is CreatureModel.Drake or CreatureModel.Wyvern or CreatureModel.Hatchling)
             {
                 var aloft = root.CreateChild(model + "Aloft");
-                aloft.Position = stand.Position + new Vector3(0, model == CreatureModel.Hatchling ? 3f : 8f, 2f);
+                aloft.Position = stand.Position + new Vector3(0, model switch { CreatureModel.Hatchling => 2.6f, CreatureModel.Drake => 5f, _ => 6.5f }, -1f);
                 aloft.Rotation = stand.Rotation;
                 var pose = Prefabs.BuildCreature(aloft, model, 1, skins).GetComponent<CreaturePose>();
                 if (pose != null) { pose.StillAloft = true; pose.StillEffort = 0.8f; }
@@ -143,11 +143,11 @@ public static class WorldPreviewScene
             pose.StillEffort = (d - 1) / 3f;
             dx += 14f;
         }
-        // Ember again coming in to land beside the row: wings flared, legs reaching for the ground.
+        // Ember again coming in to land at the left of the row: wings flared, legs reaching for the ground.
         {
-            float lx = at.X + 9f, lz = at.Z + 5f;
+            float lx = at.X - 13.5f, lz = at.Z + 9f;
             var landing = root.CreateChild("DragonLanding");
-            landing.Position = new Vector3(lx, TerrainGrid.Shared.HeightAt(lx, lz) + 2.2f, lz);
+            landing.Position = new Vector3(lx, TerrainGrid.Shared.HeightAt(lx, lz) + 3.4f, lz);
             landing.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f);
             var pose = Prefabs.BuildCreature(landing, CreatureModel.Dragon, 1, dragonSkins).GetComponent<CreaturePose>()!;
             pose.StillAloft = true;
