@@ -7,7 +7,8 @@ namespace Emberwing.Platform;
 /// <summary>
 /// What the live camera sees of the current scene this frame, in the order to draw it: opaque renderers batched by
 /// mesh, level of detail, material and winding (nearest batch first, so the depth test spares the pixels hidden
-/// behind them the shading), transparent renderers one by one (farthest first), particle emitters, the sun and the
+/// behind them the shading), skinned renderers batched the same way (a herd of one kind in one draw, each copy with its
+/// own bone palette), transparent renderers one by one (farthest first), particle emitters, the sun and the
 /// point lights nearest the camera. It needs no GL, so it can be worked out while the GL still draws the last frame.
 /// Every buffer is kept from frame to frame and batches from one scene change to the next: a frame allocates nothing
 /// once its scene's batches exist.
@@ -38,14 +39,19 @@ public sealed class DrawList
     private readonly List<DrawBatch> _active = new(256);
     private TransparentDraw[] _transparent = new TransparentDraw[64];
     private int _transparentCount;
-    private SkinnedDraw[] _skinned = new SkinnedDraw[64];
-    private int _skinnedCount;
+    private readonly Dictionary<BatchKey, SkinnedBatch> _skinnedBatches = new();
+    private readonly List<SkinnedBatch> _skinnedActive = new(32);
+    private readonly Stack<SkinnedBatch> _spareSkinned = new();
+    private Matrix4x4[] _palettes = new Matrix4x4[512];
+    private int _paletteCount;
+    private long _frame;
     private readonly List<ParticleEmitter> _emitters = new(32);
     private readonly Light?[] _points = new Light?[MaxPointLights];
     private readonly float[] _pointDist = new float[MaxPointLights];
     private float _pixelsPerUnit;
     private static readonly Comparison<TransparentDraw> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     private static readonly Comparison<DrawBatch> NearestFirst = (a, b) => a.NearestDistance.CompareTo(b.NearestDistance);
+    private static readonly Comparison<SkinnedBatch> NearestSkinnedFirst = (a, b) => a.NearestDistance.CompareTo(b.NearestDistance);
 
     /// <summary>Keep the last frame's camera even if another one is live (set per frame by the host: while a cover
     /// comes up, a camera the game just switched would show through it).</summary>
@@ -80,8 +86,12 @@ public sealed class DrawList
     /// <summary>Transparent and additive renderers, farthest first.</summary>
     public ReadOnlySpan<TransparentDraw> Transparent => _transparent.AsSpan(0, _transparentCount);
 
-    /// <summary>Skinned renderers (opaque), each with its bone palette worked out for this frame.</summary>
-    public ReadOnlySpan<SkinnedDraw> Skinned => _skinned.AsSpan(0, _skinnedCount);
+    /// <summary>Skinned renderers (opaque) in batches of one mesh and material, each copy with its bone palette
+    /// worked out for this frame.</summary>
+    public ReadOnlySpan<SkinnedBatch> SkinnedBatches => CollectionsMarshal.AsSpan(_skinnedActive);
+
+    /// <summary>The frame's bone palettes, one skin's after another (see <see cref="SkinnedBatch.PaletteStartOf"/>).</summary>
+    public ReadOnlySpan<Matrix4x4> Palettes => _palettes.AsSpan(0, _paletteCount);
 
     /// <summary>Emitters with live particles.</summary>
     public ReadOnlySpan<ParticleEmitter> Emitters => CollectionsMarshal.AsSpan(_emitters);
@@ -109,8 +119,10 @@ public sealed class DrawList
         _emitters.Clear();
         Array.Clear(_transparent);
         _transparentCount = 0;
-        Array.Clear(_skinned);
-        _skinnedCount = 0;
+        foreach (var b in _skinnedBatches.Values) { b.Clear(); b.Mesh = null!; b.Material = null!; _spareSkinned.Push(b); }
+        _skinnedBatches.Clear();
+        _skinnedActive.Clear();
+        _paletteCount = 0;
         Array.Clear(_points);
         Environment = null; Camera = null; Sun = null;
     }
@@ -153,6 +165,7 @@ public sealed class DrawList
         var sun = Sun;
         SunDirection = sun != null ? Vector3.Normalize(sun.Object.Forward) : Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.45f));
         _active.Sort(NearestFirst);
+        _skinnedActive.Sort(NearestSkinnedFirst);
         if (_transparentCount > 0) _transparent.AsSpan(0, _transparentCount).Sort(FarthestFirst);
         return true;
     }
@@ -185,7 +198,10 @@ public sealed class DrawList
         _active.Clear();
         _emitters.Clear();
         _transparentCount = 0;
-        _skinnedCount = 0;
+        for (int i = 0; i < _skinnedActive.Count; i++) _skinnedActive[i].Clear();
+        _skinnedActive.Clear();
+        _paletteCount = 0;
+        _frame++;
         Array.Clear(_points);
         var cull = cam.LayerCullDistances;
         var all = scene.AllObjects;
@@ -244,7 +260,7 @@ public sealed class DrawList
         if (pixels < SmallestPixels) return;
         if (r.Skin is { } skin && mesh.IsSkinned)
         {
-            AddSkinned(r, skin, mesh.ForScreenSize(pixels), model, center, radius);
+            AddSkinned(r, skin, mesh.ForScreenSize(pixels), model, center, radius, dist);
             return;
         }
         mesh = mesh.ForScreenSize(pixels);
@@ -280,15 +296,37 @@ public sealed class DrawList
         batch.Add(transform, new Vector4(center, radius), dist);
     }
 
-    private void AddSkinned(MeshRenderer r, Skin skin, Mesh mesh, in Matrix4x4 model, Vector3 center, float radius)
+    // A skin's surfaces (hide, wings, eyes) share its owner's transform, so its palette is worked out for the first.
+    private void AddSkinned(MeshRenderer r, Skin skin, Mesh mesh, in Matrix4x4 model, Vector3 center, float radius, float dist)
     {
-        skin.Update(model);
-        if (_skinnedCount == _skinned.Length) Array.Resize(ref _skinned, _skinned.Length * 2);
-        _skinned[_skinnedCount++] = new SkinnedDraw
+        if (skin.PaletteFrame != _frame)
         {
-            Mesh = mesh, Material = r.SharedMaterial, Transform = Matrix4x4.Transpose(model), Skin = skin,
-            Mirrored = model.GetDeterminant() < 0f, Bounds = new Vector4(center, radius),
-        };
+            skin.Update(model);
+            int n = skin.Palette.Length;
+            if (_paletteCount + n > _palettes.Length) Array.Resize(ref _palettes, Math.Max(_palettes.Length * 2, _paletteCount + n));
+            skin.Palette.AsSpan().CopyTo(_palettes.AsSpan(_paletteCount));
+            skin.PaletteStart = _paletteCount;
+            skin.PaletteFrame = _frame;
+            _paletteCount += n;
+        }
+        bool mirrored = model.GetDeterminant() < 0f;
+        var material = r.SharedMaterial!;
+        var key = new BatchKey(mesh, material, mirrored ? 1 : 0);
+        if (!_skinnedBatches.TryGetValue(key, out var batch))
+        {
+            batch = _spareSkinned.Count > 0 ? _spareSkinned.Pop() : new SkinnedBatch();
+            batch.Mesh = mesh; batch.Material = material; batch.Mirrored = mirrored;
+            _skinnedBatches[key] = batch;
+        }
+        if (!batch.Listed)
+        {
+            batch.Listed = true;
+            batch.NearestDistance = float.MaxValue;
+            _skinnedActive.Add(batch);
+        }
+        var transform = Matrix4x4.Transpose(model);
+        transform.M41 = skin.PaletteStart;
+        batch.Add(transform, skin, new Vector4(center, radius), dist);
     }
 
     /// <summary>Batches and transparent items in reach of a point light: they are drawn with light that varies across faces.</summary>
@@ -308,10 +346,12 @@ public sealed class DrawList
             ref var t = ref _transparent[i];
             t.PointLit = anyLight && InPointLightReach(t.Bounds);
         }
-        for (int i = 0; i < _skinnedCount; i++)
+        for (int i = 0; i < _skinnedActive.Count; i++)
         {
-            ref var k = ref _skinned[i];
-            k.PointLit = anyLight && InPointLightReach(k.Bounds);
+            var b = _skinnedActive[i];
+            bool lit = false;
+            for (int k = 0; anyLight && k < b.Count && !lit; k++) lit = InPointLightReach(b.Bounds[k]);
+            b.PointLit = lit;
         }
     }
 

@@ -36,6 +36,11 @@ public sealed class Skin
     /// <summary>Row-vector matrices (v * M), bind-pose owner space to current owner space, one per bone.</summary>
     public Matrix4x4[] Palette { get; }
 
+    // The draw list works a skin's palette out once a frame however many surfaces it bends, and copies it once into
+    // the frame's palette table: the frame it did so and where it put it.
+    internal long PaletteFrame = -1;
+    internal int PaletteStart;
+
     /// <summary>Works out the palette from the bones' current places; <paramref name="ownerWorld"/> is the owner's world matrix.</summary>
     public void Update(in Matrix4x4 ownerWorld)
     {
@@ -56,6 +61,25 @@ public sealed class Skin
         var m = Blend(bones, weights, palette);
         var n = Vector3.TransformNormal(normal, m);
         return n.LengthSquared() > 0f ? Vector3.Normalize(n) : normal;
+    }
+
+    /// <summary>
+    /// Where a bind-pose vertex lands when its palette is read as the instanced shader reads it: from the frame's
+    /// palette table seen as four-float texels (the bytes the host uploads), the bone's matrix at texels
+    /// (<paramref name="start"/> + bone) * 4 to + 3, each texel one GL column, the four blended by weight and applied to
+    /// the position as a column vector.
+    /// </summary>
+    public static Vector3 SkinPositionFromTexels(Vector3 position, ReadOnlySpan<byte> bones, Vector4 weights, ReadOnlySpan<Vector4> texels, int start)
+    {
+        var v = new Vector4(position, 1f);
+        var sum = Vector4.Zero;
+        for (int i = 0; i < 4; i++)
+        {
+            float w = i switch { 0 => weights.X, 1 => weights.Y, 2 => weights.Z, _ => weights.W };
+            int t = (start + bones[i]) * 4;
+            sum += (texels[t] * v.X + texels[t + 1] * v.Y + texels[t + 2] * v.Z + texels[t + 3] * v.W) * w;
+        }
+        return new Vector3(sum.X, sum.Y, sum.Z);
     }
 
     /// <summary>The blended matrix, as the shader forms it: w0 P[b0] + w1 P[b1] + w2 P[b2] + w3 P[b3].</summary>

@@ -15,7 +15,7 @@ internal sealed unsafe class LitShader : IDisposable
     private sealed class Program
     {
         public readonly Shader Shader;
-        public readonly int BaseColor, MatParams, Opaque, UvTransform, LightDir, LightColor, Ambient, RimColor, ViewPos, FogColor, FogRange, PointPos, PointColor, PointCount, TwoSided, BonePalette;
+        public readonly int BaseColor, MatParams, Opaque, UvTransform, LightDir, LightColor, Ambient, RimColor, ViewPos, FogColor, FogRange, PointPos, PointColor, PointCount, TwoSided, BonePalette, PaletteTable;
         public long FrameStamp = -1;
         // NaN never equals anything, so the first draw sends every value.
         public Vector4 LastBaseColor = new(float.NaN), LastMatParams = new(float.NaN), LastUv = new(float.NaN);
@@ -43,13 +43,19 @@ internal sealed unsafe class LitShader : IDisposable
             PointCount = Raylib.GetShaderLocation(Shader, "pointCount");
             TwoSided = Raylib.GetShaderLocation(Shader, "twoSided");
             BonePalette = Raylib.GetShaderLocation(Shader, "bonePalette");
+            PaletteTable = Raylib.GetShaderLocation(Shader, "paletteTable");
+            if (PaletteTable >= 0) Raylib.SetShaderValue(Shader, PaletteTable, PaletteTableSlot, ShaderUniformDataType.Sampler2D);
         }
     }
 
     // Index: (smooth 0, flat 1, flat with point lights 2) * 8 + single * 4 + textured * 2 + pixel fog; then the
-    // skinned ones (drawn one at a time, smooth, fog per vertex): 24 + textured.
+    // skinned ones (smooth, fog per vertex): 24 + textured alone with a uniform palette, 26 + textured instanced
+    // with the palettes from the frame's table.
     private const int SkinnedBase = 24;
-    private readonly Program[] _programs = new Program[SkinnedBase + 2];
+    private readonly Program[] _programs = new Program[SkinnedBase + 4];
+
+    /// <summary>The texture unit the frame's palette table is bound to for instanced skinned draws.</summary>
+    public const int PaletteTableSlot = 4;
     private readonly Matrix4x4[] _palette = new Matrix4x4[Skin.MaxBones];
     private readonly Vector4[] _pointPosValues = new Vector4[DrawList.MaxPointLights];
     private readonly Vector4[] _pointColorValues = new Vector4[DrawList.MaxPointLights];
@@ -59,7 +65,7 @@ internal sealed unsafe class LitShader : IDisposable
     public LitShader(GameLog log)
     {
         for (int i = 0; i < SkinnedBase; i++) _programs[i] = new Program(textured: (i & 2) != 0, pixelFog: (i & 1) != 0, single: (i & 4) != 0, flat: i >= 8, flatPoints: i >= 16, log);
-        for (int i = 0; i < 2; i++) _programs[SkinnedBase + i] = new Program(textured: i == 1, pixelFog: false, single: true, flat: false, flatPoints: false, log, skinned: true);
+        for (int i = 0; i < 4; i++) _programs[SkinnedBase + i] = new Program(textured: (i & 1) == 1, pixelFog: false, single: i < 2, flat: false, flatPoints: false, log, skinned: true);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = _programs[0].Shader;
     }
@@ -124,11 +130,15 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Picks the program for a material and sets its values; <paramref name="pixelFog"/> for surfaces whose
-    /// triangles are too large for fog worked out at their corners.</summary>
-    public void SetMaterial(Material m, Raylib_cs.Texture2D texture, bool opaque, bool pixelFog, bool single, bool flat, bool flatPoints, Matrix4x4[]? skin = null)
+    /// triangles are too large for fog worked out at their corners.
+    /// <paramref name="skin"/> is a lone skinned copy's palette; <paramref name="skinnedCopies"/> draws copies of a
+    /// skinned mesh whose palettes are in the table bound at <see cref="PaletteTableSlot"/>.</summary>
+    public void SetMaterial(Material m, Raylib_cs.Texture2D texture, bool opaque, bool pixelFog, bool single, bool flat, bool flatPoints,
+        Matrix4x4[]? skin = null, bool skinnedCopies = false)
     {
         bool textured = m.Texture != null;
-        var p = skin != null ? _programs[SkinnedBase + (textured ? 1 : 0)]
+        var p = skinnedCopies ? _programs[SkinnedBase + 2 + (textured ? 1 : 0)]
+            : skin != null ? _programs[SkinnedBase + (textured ? 1 : 0)]
             : _programs[(flat ? flatPoints ? 16 : 8 : 0) + (single ? 4 : 0) + (textured ? 2 : 0) + (pixelFog ? 1 : 0)];
         var s = p.Shader;
         Material.Shader = s;

@@ -33,6 +33,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SkyShader _sky;
     private readonly ParticleDrawer _particles;
     private readonly InstancedDraw _instanced = new();
+    private readonly PaletteTable _paletteTable = new();
     private readonly DrawList _list = new();
     private readonly ShaderRehearsal _rehearsal = new();
     private readonly Matrix4x4[] _one = new Matrix4x4[1];
@@ -153,13 +154,7 @@ public sealed class SceneRenderer : IDisposable
             DrawBatch(b.Mesh, b.Lod, b.Material, b.Transforms, b.Count, b.Mirrored, opaque: true, b.LargestRadius, b.PointLit);
             if (_unflushedTriangles >= _flushTriangles) Flush();
         }
-        var skinned = list.Skinned;
-        for (int i = 0; i < skinned.Length; i++)
-        {
-            ref readonly var k = ref skinned[i];
-            _one[0] = k.Transform;
-            DrawBatch(k.Mesh, 0, k.Material, _one, 1, k.Mirrored, opaque: true, 0f, k.PointLit, k.Skin.Palette);
-        }
+        DrawSkinned(list);
         RehearseSome();
 
         if (env.Skybox is SkyboxMaterial sky)
@@ -207,6 +202,35 @@ public sealed class SceneRenderer : IDisposable
         PreloadSome();
     }
 
+    /// <summary>
+    /// Skinned batches: a lone copy with its palette as a uniform (software GL reads it once, not per vertex), copies
+    /// of one kind in one instanced draw reading their palettes from the frame's table, uploaded once for them all.
+    /// </summary>
+    private void DrawSkinned(DrawList list)
+    {
+        var skinned = list.SkinnedBatches;
+        bool copies = false;
+        for (int i = 0; i < skinned.Length && !copies; i++) copies = skinned[i].Count > 1 && PaletteTable.Available;
+        if (copies) _paletteTable.Upload(list.Palettes);
+        for (int i = 0; i < skinned.Length; i++)
+        {
+            var b = skinned[i];
+            if (b.Count > 1 && copies) DrawBatch(b.Mesh, 0, b.Material, b.Transforms, b.Count, b.Mirrored, opaque: true, 0f, b.PointLit, skinnedCopies: true);
+            else
+            {
+                for (int k = 0; k < b.Count; k++)
+                {
+                    _one[0] = b.Transforms[k];
+                    // The spare slot holds the palette's place; a lone draw takes its palette directly.
+                    _one[0].M41 = 0f;
+                    DrawBatch(b.Mesh, 0, b.Material, _one, 1, b.Mirrored, opaque: true, 0f, b.PointLit, b.Skins[k].Palette);
+                }
+            }
+            if (_unflushedTriangles >= _flushTriangles) Flush();
+        }
+        if (copies) _paletteTable.Unbind();
+    }
+
     // A few milliseconds a frame of a new scene (its intro) go to uploading what it may show later.
     private static readonly long PreloadBudget = System.Diagnostics.Stopwatch.Frequency * 8 / 1000;
     private static readonly Func<PMesh, bool> MayBePointLit = m => m.BoundsRadius < FlatPointLitRadius;
@@ -247,10 +271,17 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.DisableDepthMask();
                 Raylib.BeginBlendMode(material.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             }
-            // A skinned surface is drawn alone, opaque, with its bones: once in that program is all it needs.
+            // A skinned surface is drawn opaque, alone with its bones or with copies of its kind: once in each of those
+            // two programs is all it needs.
             if (mesh.IsSkinned && opaque)
             {
                 DrawBatch(mesh, 0, material, ShaderRehearsal.Nowhere, 1, mirrored: false, opaque: true, 0f, pointLit: false, RestPalette);
+                if (PaletteTable.Available)
+                {
+                    _paletteTable.Bind();
+                    DrawBatch(mesh, 0, material, ShaderRehearsal.Nowhere, 2, mirrored: false, opaque: true, 0f, pointLit: false, skinnedCopies: true);
+                    _paletteTable.Unbind();
+                }
                 continue;
             }
             // Opaque batches come single or instanced, with fog per vertex or per pixel; blended ones one at a time
@@ -284,7 +315,7 @@ public sealed class SceneRenderer : IDisposable
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawBatch(PMesh mesh, int lod, Material material, Matrix4x4[] transforms, int count, bool mirrored, bool opaque, float radius, bool pointLit,
-        Matrix4x4[]? skin = null)
+        Matrix4x4[]? skin = null, bool skinnedCopies = false)
     {
         var gpu = _gpu.Mesh(mesh, lod);
         if (gpu.Parts.Length == 0) return;
@@ -305,7 +336,7 @@ public sealed class SceneRenderer : IDisposable
         }
         // A lone object draws without instancing: software GL then reads its transform once, not at every vertex.
         bool single = count == 1;
-        _lit.SetMaterial(material, texture, opaque, pixelFog, single, flat, flatPoints, skin);
+        _lit.SetMaterial(material, texture, opaque, pixelFog, single, flat, flatPoints, skin, skinnedCopies);
         for (int p = 0; p < parts.Length; p++)
         {
             if (single) Raylib.DrawMesh(parts[p], _lit.Material, transforms[0]);
@@ -320,6 +351,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _particles.Dispose();
         _instanced.Dispose();
+        _paletteTable.Dispose();
         _sky.Dispose();
         _lit.Dispose();
         _gpu.Dispose();

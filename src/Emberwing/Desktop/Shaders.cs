@@ -25,7 +25,21 @@ internal static class Shaders
         #ifdef SKINNED
         in vec2 vertexTexCoord2;     // four bone numbers, two to a component: b0 + MAX_BONES * b1
         in vec4 vertexTangent;       // their weights
+        #ifdef SINGLE
         uniform mat4 bonePalette[MAX_BONES];   // bind pose to the bones' current places, in the model's own space
+        #define BONE(b) bonePalette[b]
+        #else
+        // Copies of one kind each have their own palette: the frame's palettes are one buffer of texels, four to a
+        // matrix (its columns); a copy's first matrix rides in its transform's spare slot.
+        uniform samplerBuffer paletteTable;
+        int paletteStart;
+        mat4 paletteBone(int b)
+        {
+            int t = (paletteStart + b) * 4;
+            return mat4(texelFetch(paletteTable, t), texelFetch(paletteTable, t + 1), texelFetch(paletteTable, t + 2), texelFetch(paletteTable, t + 3));
+        }
+        #define BONE(b) paletteBone(b)
+        #endif
         #endif
         #ifdef SINGLE
         uniform mat4 matModel;       // one object: its transform is a uniform, not fetched per vertex
@@ -62,18 +76,23 @@ internal static class Shaders
         #endif
         void main()
         {
+            mat4 placed = instanceTransform;
             #ifdef SKINNED
+            #ifndef SINGLE
+            paletteStart = int(placed[0].w + 0.5);
+            placed[0].w = 0.0;
+            #endif
             ivec2 pairs = ivec2(vertexTexCoord2 + 0.5);
             ivec4 bone = ivec4(pairs.x % MAX_BONES, pairs.x / MAX_BONES, pairs.y % MAX_BONES, pairs.y / MAX_BONES);
-            mat4 skin = bonePalette[bone.x] * vertexTangent.x + bonePalette[bone.y] * vertexTangent.y
-                + bonePalette[bone.z] * vertexTangent.z + bonePalette[bone.w] * vertexTangent.w;
+            mat4 skin = BONE(bone.x) * vertexTangent.x + BONE(bone.y) * vertexTangent.y
+                + BONE(bone.z) * vertexTangent.z + BONE(bone.w) * vertexTangent.w;
             vec4 local = skin * vec4(vertexPosition, 1.0);
             vec3 localNormal = mat3(skin) * vertexNormal;
             #else
             vec4 local = vec4(vertexPosition, 1.0);
             vec3 localNormal = vertexNormal;
             #endif
-            vec4 world = instanceTransform * local;
+            vec4 world = placed * local;
             vec4 albedo = matParams.z > 0.5 ? baseColor * vertexColor : baseColor;
             vec3 light = vec3(1.0);
             #ifdef POINTS
@@ -81,7 +100,7 @@ internal static class Shaders
             #endif
             if (matParams.y < 0.5)
             {
-                mat3 m = mat3(instanceTransform);
+                mat3 m = mat3(placed);
                 // Inverse-transpose of a rotation-and-scale matrix without inverting: divide by the squared axis scales.
                 vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
                 vec3 n = normalize(m * (localNormal / max(s2, vec3(1e-10))));
@@ -212,7 +231,8 @@ internal static class Shaders
     /// <summary>Vertex and fragment source of one lit program variant.</summary>
     public static (string Vertex, string Fragment) Lit(bool textured, bool pixelFog, bool single, bool flat, bool flatPoints, bool skinned = false)
     {
-        string defines = "#version 330\n" + MaxPoints + (skinned ? "#define SKINNED\n#define MAX_BONES " + Emberwing.Platform.Skin.MaxBones + "\n" : "")
+        string defines = "#version 330\n" + MaxPoints
+            + (skinned ? "#define SKINNED\n#define MAX_BONES " + Emberwing.Platform.Skin.MaxBones + "\n" : "")
             + (textured ? "#define TEXTURED\n" : "") + (pixelFog ? "#define FOG_PIXEL\n" : "")
             + (single ? "#define SINGLE\n" : "") + (flat ? "#define FLAT\n" : "") + (flat && flatPoints ? "#define POINTS\n" : "");
         return (defines + HeightFogAfterHeader(LitVertexBody), defines + HeightFogAfterHeader(LitFragmentBody));
