@@ -12,13 +12,17 @@ public sealed class LevelStep
 {
     private readonly Action<GameplayHandlerScript> _apply;
 
-    private LevelStep(string name, Action<GameplayHandlerScript> apply)
+    private LevelStep(string name, Action<GameplayHandlerScript> apply, int shownChild = -1)
     {
         Name = name;
         _apply = apply;
+        ShownChild = shownChild;
     }
 
     public string Name { get; }
+
+    /// <summary>The level root's child this step switches on, or -1: what the level's content must provide.</summary>
+    public int ShownChild { get; }
 
     public void Apply(GameplayHandlerScript handler) => _apply(handler);
 
@@ -52,7 +56,7 @@ public sealed class LevelStep
     });
 
     /// <summary>Activates child <paramref name="index"/> of the current level root.</summary>
-    public static LevelStep On(int index) => new("C" + index + " on", h => h.CL.GetChild(index).SetActive(true));
+    public static LevelStep On(int index) => new("C" + index + " on", h => h.CL.GetChild(index).SetActive(true), index);
 
     /// <summary>Deactivates child <paramref name="index"/> of the current level root.</summary>
     public static LevelStep Off(int index) => new("C" + index + " off", h => h.CL.GetChild(index).SetActive(false));

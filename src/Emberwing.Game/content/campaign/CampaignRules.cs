@@ -1,56 +1,75 @@
+using Emberwing.Game.Gameplay;
+using Emberwing.Game.Level;
+
 namespace Emberwing.Game.Content.Campaign;
 
 /// <summary>
 /// What the game's completion and event sequences expect of each level's content: how it finishes, which closing
 /// children they switch on, whether the gameplay camera is off while a child shows (so it must bring its own), and
-/// which controller fields the level's sequences use. The validator holds every level file against these rows.
+/// which controller fields the level's sequences use. All but the fields are read from the controller's own tables,
+/// so a level's row there is the only place it is said. The validator holds every level file against these.
 /// </summary>
 public static class CampaignRules
 {
     /// <summary>A closing or event child that a sequence switches on; OwnCamera when the gameplay camera is off then.</summary>
     public readonly record struct ClosingChild(int Child, bool OwnCamera);
 
-    public static readonly int[] FlightLayoutLevels =
-        { 4, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 25, 27, 29, 30, 31, 32, 34, 35, 37, 38, 40 };
-
-    public static readonly int[] RaceLevels = { 7, 26, 37 };
-
-    public static FinishKind Finish(int level) => level switch
+    /// <summary>
+    /// How the goal tables finish the level: an entry of the "Complete" volume, else one of the "Extra" volume, else a
+    /// special-event group its content starts. The campaign plays with the controller's level and each component's
+    /// own copy the same, so an entry counts whichever of the two it compares.
+    /// </summary>
+    public static FinishKind Finish(int level)
     {
-        3 or 5 or 16 or 23 or 33 or 36 => FinishKind.ExtraEvent,
-        6 or 12 or 24 or 35 => FinishKind.SpecialEvents,
-        _ => FinishKind.CompleteVolume,
-    };
+        if (AnyHolds(LevelGoalTables.CompletionEntries, level)) return FinishKind.CompleteVolume;
+        if (AnyHolds(LevelGoalTables.EventEntries, level)) return FinishKind.ExtraEvent;
+        foreach (var group in SpecialEventsTable.Groups)
+            if (group.Contains(level)) return FinishKind.SpecialEvents;
+        return FinishKind.None;
+    }
 
-    public static bool IsFlightLayout(int level) => Array.IndexOf(FlightLayoutLevels, level) >= 0;
+    /// <summary>The levels whose play content must show the flying controls through <c>OnOffButtons</c>.</summary>
+    public static bool IsFlightLayout(int level) => SpecialEventsTable.ShowsFlyingControls(level);
 
-    /// <summary>The opponents' finish component of a race level, or null.</summary>
-    public static RaceFinish? RaceFinishOf(int level) => level switch
+    /// <summary>
+    /// Children 2 to 5 that the level's closing sequence switches on, read from the sequence it runs: the closing
+    /// block of a "Complete" finish, or the special-event group of the others. The event switch of an "Extra" volume
+    /// turns the gameplay camera off before its group runs.
+    /// </summary>
+    public static ClosingChild[] ClosingChildren(int level)
     {
-        7 or 37 => Campaign.RaceFinish.Aicomplete,
-        26 => Campaign.RaceFinish.AIRaceHorse,
-        _ => null,
-    };
+        var children = new List<ClosingChild>();
+        var finish = Finish(level);
+        if (finish == FinishKind.CompleteVolume)
+        {
+            foreach (var block in LevelGoalTables.CompletionBlocks)
+            {
+                if (!block.Test.Holds(level, level)) continue;
+                bool cameraOff = Array.IndexOf(block.Steps, LevelStep.CameraOff) >= 0;
+                foreach (var step in block.Steps)
+                    if (step.ShownChild >= 0) children.Add(new ClosingChild(step.ShownChild, cameraOff));
+            }
+        }
+        else if (finish != FinishKind.None)
+        {
+            foreach (var group in SpecialEventsTable.Groups)
+            {
+                if (!group.Contains(level) || group.UnderFade == null) continue;
+                bool cameraOff = finish == FinishKind.ExtraEvent
+                    || Array.IndexOf(group.UnderFade, SequenceSwitch.Off(SequenceTarget.MainCamera)) >= 0;
+                foreach (var s in group.UnderFade)
+                    if (s.Target == SequenceTarget.LevelChild && s.On) children.Add(new ClosingChild(s.Child, cameraOff));
+            }
+        }
+        return children.ToArray();
+    }
 
-    /// <summary>Children 2 to 5 that the level's closing sequence switches on, one row per level as the sequences run.</summary>
-    public static ClosingChild[] ClosingChildren(int level) => level switch
+    private static bool AnyHolds(LevelTest[] entries, int level)
     {
-        1 => new[] { new ClosingChild(4, false) },
-        2 or 3 or 17 => Array.Empty<ClosingChild>(),
-        4 or 40 => new[] { new ClosingChild(3, true) },
-        5 or 36 => new[] { new ClosingChild(5, true) },
-        6 or 24 => new[] { new ClosingChild(2, true) },
-        7 or 26 or 37 => new[] { new ClosingChild(3, true) },
-        8 or 38 => new[] { new ClosingChild(3, false) },
-        9 or 10 or 11 or 18 => new[] { new ClosingChild(3, false) },
-        12 or 35 => new[] { new ClosingChild(2, true) },
-        13 or 14 or 15 or 20 or 31 or 32 or 27 or 28 or 39 or 30 => new[] { new ClosingChild(2, false) },
-        16 => new[] { new ClosingChild(2, true) },
-        19 or 22 or 29 or 34 => new[] { new ClosingChild(4, false) },
-        21 or 25 => new[] { new ClosingChild(2, true) },
-        23 or 33 => new[] { new ClosingChild(3, true) },
-        _ => Array.Empty<ClosingChild>(),
-    };
+        foreach (var entry in entries)
+            if (entry.Holds(level, level)) return true;
+        return false;
+    }
 
     /// <summary>
     /// Controller fields the level's sequences switch or read, which its content must wire; a trailing "!" marks a

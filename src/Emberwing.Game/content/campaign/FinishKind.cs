@@ -9,4 +9,6 @@ public enum FinishKind
     ExtraEvent,
     /// <summary>Level content calls SpecialEvents itself (a defeated enemy, a rescued creature).</summary>
     SpecialEvents,
+    /// <summary>No table finishes the level: it has no rows there.</summary>
+    None,
 }

@@ -364,6 +364,8 @@ public sealed class LevelDataValidator
 
         switch (finish)
         {
+            case FinishKind.None:
+                throw Fail("level", string.Create(CultureInfo.InvariantCulture, $"no row of the goal or special-event tables finishes level {_level}"));
             case FinishKind.CompleteVolume:
                 if (complete != 1) throw Fail("play", $"needs exactly one \"Complete\" volume (has {complete})");
                 if (specialEvents > 0) throw Fail("play", "finishes at its \"Complete\" volume: a SpecialEvents call would pay the level twice");
@@ -390,18 +392,11 @@ public sealed class LevelDataValidator
         }
         else if (onOff > 0) throw Fail("play", "OnOffButtons does nothing in this level");
 
-        if (CampaignRules.RaceFinishOf(_level) is { } racerFinish)
-        {
-            int racers = 0;
-            foreach (var (path, item) in _items)
-                if (item is RacerItem r)
-                {
-                    if (r.Finish != racerFinish) throw Fail(path + ".finish", $"this race uses {LevelNameConverter<RaceFinish>.NameOf(racerFinish)}");
-                    racers++;
-                }
-            if (racers == 0) throw Fail("play", "a race needs opponents");
-            if (d.Intro!.Countdown == null) throw Fail("intro.countdown", "a race starts with a countdown");
-        }
+        // Which opponents race, and with which finish, is the level's content; a race opens with the countdown.
+        int racers = _items.Count(x => x.Item is RacerItem);
+        if (racers == 0 && Gameplay.ObjectiveStartTable.For(_level).Layout == Gameplay.ObjectiveLayout.RaceLayout)
+            throw Fail("play", "a race needs opponents");
+        if (racers > 0 && d.Intro!.Countdown == null) throw Fail("intro.countdown", "a race starts with a countdown");
 
         foreach (var need in CampaignRules.ClosingChildren(_level))
         {

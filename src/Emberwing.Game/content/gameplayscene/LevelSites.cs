@@ -60,7 +60,7 @@ public static class LevelSites
 
     private static Vector3 Up(float metres) => new(0, metres, 0);
 
-    private static bool Walked(int level) => level is 1 or 5 or 36;
+    private static bool Walked(int level) => Gameplay.LevelSetupTable.For(level).Characters == Gameplay.StartCharacters.OnFoot;
 
     private static LevelSite[] Compute()
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Emberwing.Game.Content.Campaign;
 using Emberwing.Game.Content.Models;
 using Emberwing.Game.Gameplay;
 using Emberwing.Game.Effects;
+using Emberwing.Game.Level;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content.GameplayScene;
@@ -13,12 +15,6 @@ namespace Emberwing.Game.Content.GameplayScene;
 public sealed class PlaceholderLevelContent : ILevelContent
 {
     public static readonly PlaceholderLevelContent Instance = new();
-
-    /// <summary>Levels that start their special event at a volume rather than finish there.</summary>
-    private static readonly int[] ExtraVolumeLevels = { 3, 5, 16, 23, 33, 36 };
-
-    /// <summary>Levels whose closing sequence the content itself starts (a won fight, a found hatchling or egg).</summary>
-    private static readonly int[] ClosingByContentLevels = { 6, 12, 24, 35 };
 
     public void Build(LevelBuildContext c)
     {
@@ -49,11 +45,14 @@ public sealed class PlaceholderLevelContent : ILevelContent
         play.AddComponent<RadarMarker>().Enabled = false;
 
         var goal = play.CreateChild("Goal");
-        if (Array.IndexOf(ClosingByContentLevels, c.Level) >= 0) goal.AddComponent<EventVolume>().Handler = c.Handler;
-        else goal.Tag = Array.IndexOf(ExtraVolumeLevels, c.Level) >= 0 ? "Extra" : c.Level == 1 ? "Whistle" : "Complete";
+        var finish = CampaignRules.Finish(c.Level);
+        // Where the content itself starts the closing (a won fight, a found hatchling or egg), the volume stands in for it.
+        if (finish == FinishKind.SpecialEvents) goal.AddComponent<EventVolume>().Handler = c.Handler;
+        else goal.Tag = finish == FinishKind.ExtraEvent ? "Extra" : c.Level == LevelGoalTables.WhistleLevel ? "Whistle" : "Complete";
         var volume = goal.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        float size = c.Level == 1 || c.Level == 5 || c.Level == 36 ? 6f : 16f;
+        bool onFoot = LevelSetupTable.For(c.Level).Characters == StartCharacters.OnFoot;
+        float size = onFoot ? 6f : 16f;
         volume.Size = new Vector3(size);
         // Most goals stand on the ground: keep the volume above it.
         volume.Center = new Vector3(0, size * 0.35f, 0);
@@ -71,11 +70,11 @@ public sealed class PlaceholderLevelContent : ILevelContent
 
         // Radar levels leave their play content as the scene has it and reveal the target instead, so the content is
         // on from the start there and the hand-over waits for the target.
-        bool radar = c.Level == 12 || c.Level == 35;
+        bool radar = ObjectiveStartTable.RevealsOnRadar(c.Level);
         if (radar) play.SetActive(true);
         var cue = (radar ? target : play).AddComponent<PlayStartCue>();
         cue.Handler = c.Handler;
-        cue.OnFoot = c.Level == 1 || c.Level == 5 || c.Level == 36;
+        cue.OnFoot = onFoot;
     }
 
     private static void BuildClosing(LevelBuildContext c, in LevelSite site, int index)
@@ -90,15 +89,20 @@ public sealed class PlaceholderLevelContent : ILevelContent
         ParticleRecipes.Celebration.AddTo(closing.CreateChild("Celebration"));
     }
 
-    /// <summary>The creatures and props of the levels that the controller addresses directly.</summary>
+    /// <summary>The creatures and props the level's sequences address through the controller, one for each field it must wire.</summary>
     private static void BuildCast(LevelBuildContext c)
     {
-        var h = c.Handler;
         var cast = c.Play.GetChild(3);
+        foreach (var need in CampaignRules.RequiredFields(c.Level)) BuildField(c, cast, need.TrimEnd('!'));
+    }
+
+    private static void BuildField(LevelBuildContext c, SceneObject cast, string field)
+    {
+        var h = c.Handler;
         var pal = c.Palette;
-        switch (c.Level)
+        switch (field)
         {
-            case 1:
+            case nameof(h.AIfor1):
                 h.AIfor1 = Creature(cast, "AIfor1", pal, new Vector3(10, 0, 8), 0.8f);
                 // The dragon that answers the whistle: walking up to it ends the level.
                 var landing = h.AIfor1.CreateChild("Complete");
@@ -109,60 +113,65 @@ public sealed class PlaceholderLevelContent : ILevelContent
                 spot.Center = new Vector3(0, 2f, 0);
                 h.AIfor1.SetActive(false);
                 break;
-            case 3:
+            case nameof(h.Camfor3):
                 h.Camfor3 = CameraObject(cast, "Camfor3", c.Goal);
                 break;
-            case 5:
-                h.AiCalmDown = Creature(cast, "AiCalmDown", pal, new Vector3(4, 0, 0), 0.5f);
-                h.AiCalmDown.AddComponent<Animator>();
+            case nameof(h.Camfor5):
                 h.Camfor5 = CameraObject(cast, "Camfor5", c.Goal);
                 break;
-            case 10:
+            case nameof(h.Camfor36):
+                h.Camfor36 = CameraObject(cast, "Camfor36", c.Goal);
+                break;
+            case nameof(h.AiCalmDown):
+                h.AiCalmDown = Creature(cast, "AiCalmDown", pal, new Vector3(4, 0, 0), 0.5f);
+                h.AiCalmDown.AddComponent<Animator>();
+                break;
+            case nameof(h.AiCalmDown36):
+                h.AiCalmDown36 = Creature(cast, "AiCalmDown36", pal, new Vector3(4, 0, 0), 0.5f);
+                h.AiCalmDown36.AddComponent<Animator>();
+                break;
+            case nameof(h.Mate):
                 h.Mate = Creature(cast, "Mate", pal, new Vector3(0, 0, 6), 0.9f);
                 break;
-            case 13:
+            case nameof(h.DragonsAi):
                 h.DragonsAi = new[] { Creature(cast, "GreetingDragon", pal, new Vector3(0, 0, 10), 1f) };
                 break;
-            case 16:
+            case nameof(h.EggsNest):
                 BuildNest(c, cast);
                 break;
-            case 17:
+            case nameof(h.babies):
                 h.babies = Creatures(cast, "Baby", pal, 3, 0.35f);
                 break;
-            case 19:
+            case nameof(h.Ais):
                 h.Ais = Creatures(cast, "Flock", pal, 4, 0.45f);
                 break;
-            case 21:
+            case nameof(h.StuckChild):
                 Prefabs.Part(cast, Mesh.Cylinder, pal.Wood, new Vector3(0, 4f, 0), new Vector3(1f, 8f, 1f), name: "Tree");
                 Prefabs.Part(cast, Mesh.Sphere, pal.Ground, new Vector3(0, 9f, 0), new Vector3(7f, 5f, 7f), name: "Crown");
                 h.StuckChild = RiderModel.Build(cast, seated: false, name: "StuckChild");
                 h.StuckChild.LocalPosition = new Vector3(1.5f, 7f, 0);
                 h.StuckChild.LocalScale = new Vector3(0.6f);
                 break;
-            case 22:
+            case nameof(h.FamilyAis):
                 h.FamilyAis = Creatures(cast, "Family", pal, 2, 0.7f);
                 break;
-            case 23:
-                h.FireScene = Fire(cast, "FireScene", pal);
-                break;
-            case 29:
+            case nameof(h.FamilyAis29):
                 h.FamilyAis29 = Creatures(cast, "Family", pal, 2, 0.7f);
                 break;
-            case 30:
+            case nameof(h.FamilyAis34):
+                h.FamilyAis34 = Creatures(cast, "Family", pal, 2, 0.7f);
+                break;
+            case nameof(h.FireScene):
+                h.FireScene = Fire(cast, "FireScene", pal);
+                break;
+            case nameof(h.FireScene33):
+                h.FireScene33 = Fire(cast, "FireScene33", pal);
+                break;
+            case nameof(h.FireBreathZone):
                 h.FireBreathZone = cast.CreateChild("FireBreathZone");
                 h.FireBreathZone.AddComponent<BoxCollider>().IsTrigger = true;
                 break;
-            case 33:
-                h.FireScene33 = Fire(cast, "FireScene33", pal);
-                break;
-            case 34:
-                h.FamilyAis34 = Creatures(cast, "Family", pal, 2, 0.7f);
-                break;
-            case 36:
-                h.AiCalmDown36 = Creature(cast, "AiCalmDown36", pal, new Vector3(4, 0, 0), 0.5f);
-                h.AiCalmDown36.AddComponent<Animator>();
-                h.Camfor36 = CameraObject(cast, "Camfor36", c.Goal);
-                break;
+            // The nest above brings its hatching view, the decoy and the young.
         }
     }
 
