@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Emberwing.Platform;
 
@@ -20,8 +21,15 @@ namespace Emberwing.Platform;
 /// </list>
 /// Only components whose type overrides Update, FixedUpdate or LateUpdate join the matching tick list.
 /// </summary>
+// A component's type is read for its frame methods (the tick lists) and copied field by field with a new instance
+// (Instantiate): this keeps those members of every component type when the release is trimmed.
+[DynamicallyAccessedMembers(Kept)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes Kept = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool _enabled = true;
     internal bool Awoken;
     internal bool Started;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Emberwing.Platform;
@@ -45,6 +46,9 @@ internal static class ObjectCopier
         return o;
     }
 
+    // Every type from the copied one down to Component is a component type, whose fields Component's own annotation
+    // keeps; the analysis only cannot follow that through BaseType.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component's type annotation keeps every component type's fields")]
     private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
     {
         for (var t = from.GetType(); t != null && t != typeof(Component); t = t.BaseType)

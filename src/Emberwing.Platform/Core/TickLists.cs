@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Emberwing.Platform;
@@ -78,12 +79,17 @@ internal sealed class TickLists
         list.RemoveRange(w, list.Count - w);
     }
 
-    internal static (bool Update, bool Fixed, bool Late) OverridesOf(Type t) => Overrides.GetOrAdd(t, static type => (
-        IsOverridden(type, nameof(Component.Update)),
-        IsOverridden(type, nameof(Component.FixedUpdate)),
-        IsOverridden(type, nameof(Component.LateUpdate))));
+    internal static (bool Update, bool Fixed, bool Late) OverridesOf([DynamicallyAccessedMembers(Component.Kept)] Type type)
+    {
+        if (Overrides.TryGetValue(type, out var known)) return known;
+        known = (IsOverridden(type, nameof(Component.Update)),
+            IsOverridden(type, nameof(Component.FixedUpdate)),
+            IsOverridden(type, nameof(Component.LateUpdate)));
+        Overrides.TryAdd(type, known);
+        return known;
+    }
 
-    private static bool IsOverridden(Type type, string name)
+    private static bool IsOverridden([DynamicallyAccessedMembers(Component.Kept)] Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return m != null && m.DeclaringType != typeof(Component);

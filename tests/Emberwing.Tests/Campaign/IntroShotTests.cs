@@ -108,8 +108,8 @@ public class IntroShotTests
                     foreach (var e in list) Visit(e);
                     return;
                 case ItemData item:
-                    foreach (var prop in item.GetType().GetProperties())
-                        if (prop.Name != nameof(ItemData.Camera) && !prop.PropertyType.IsValueType) Visit(prop.GetValue(item));
+                    foreach (var prop in LevelDataLoader.TypeInfo(item.GetType()).Properties)
+                        if (prop.Name != "camera" && !prop.PropertyType.IsValueType && prop.Get is { } get) Visit(get(item));
                     return;
             }
         }

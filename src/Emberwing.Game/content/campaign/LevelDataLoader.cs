@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content.Campaign;
@@ -14,6 +15,11 @@ public static class LevelDataLoader
     public const long MaxFileBytes = 4 << 20;
 
     private static readonly JsonSerializerOptions Options = CreateOptions();
+
+    /// <summary>How the reader reads each type of the level files, made at build time (no reflection).</summary>
+    internal static JsonTypeInfo TypeInfo(Type type) => Options.GetTypeInfo(type);
+
+    private static readonly JsonTypeInfo<LevelData> LevelDataInfo = (JsonTypeInfo<LevelData>)TypeInfo(typeof(LevelData));
 
     /// <summary>The folder the game ships its level files in.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "levels");
@@ -58,7 +64,7 @@ public static class LevelDataLoader
     {
         try
         {
-            return JsonSerializer.Deserialize<LevelData>(text, Options)
+            return JsonSerializer.Deserialize(text, LevelDataInfo)
                 ?? throw new LevelDataException(fileName, "", "is empty (null)");
         }
         catch (JsonException e)

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 
 namespace Emberwing.Game.Content.Campaign;
 
@@ -189,7 +188,7 @@ public sealed class LevelDataValidator
     }
 
     /// <summary>
-    /// Every number of the level's data, found by walking its objects: finite, so a value written as 1e39 (read as
+    /// Every number of the level's data, found by walking its objects as the file's reader sees them: finite, so a value written as 1e39 (read as
     /// infinity) or beyond stops here with its field named instead of placing things nowhere. Times are bounded too.
     /// </summary>
     private void CheckFinite(object? value, string path)
@@ -208,16 +207,20 @@ public sealed class LevelDataValidator
             case IList list:
                 for (int i = 0; i < list.Count; i++) CheckFinite(list[i], $"{path}[{i}]");
                 return;
+            case Place place:
+                // Read by a converter of its own, so its reader has no fields to list.
+                CheckFinite(place.Pos, Field(path, "pos"));
+                CheckFinite(place.Offset, Field(path, "offset"));
+                CheckFinite(place.Above, Field(path, "above"));
+                return;
+            case Enum:
+                return;
         }
-        var type = value.GetType();
-        if (type.IsEnum || type.IsPrimitive) return;
-        foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
-        {
-            if (property.GetIndexParameters().Length > 0 || !property.CanRead) continue;
-            string name = JsonName(property.Name);
-            CheckFinite(property.GetValue(value), path.Length == 0 ? name : path + "." + name);
-        }
+        foreach (var property in LevelDataLoader.TypeInfo(value.GetType()).Properties)
+            if (property.Get is { } get) CheckFinite(get(value), Field(path, property.Name));
     }
+
+    private static string Field(string path, string name) => path.Length == 0 ? name : path + "." + name;
 
     private static bool IsTime(string path)
     {
@@ -225,8 +228,6 @@ public sealed class LevelDataValidator
         string last = dot < 0 ? path : path[(dot + 1)..];
         return last is "t" or "after" or "skipAfter" or "wait";
     }
-
-    private static string JsonName(string property) => char.ToLowerInvariant(property[0]) + property[1..];
 
     private void CheckPath(string path, List<Place>? points, int min)
     {
