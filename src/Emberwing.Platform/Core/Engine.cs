@@ -4,7 +4,7 @@ namespace Emberwing.Platform;
 /// One running game: clock, scenes, tick lists, routines, delayed calls, physics, input, UI, stored
 /// settings, log and services. Everything runs on the thread that calls <see cref="Step"/>.
 /// Frame order: pending starts; clock; physics steps; UI input; Update; routines; delayed calls;
-/// LateUpdate; end of frame (scene loads).
+/// LateUpdate; end of frame (scene loads, then the list of what the UI shows).
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -162,6 +162,7 @@ public sealed class Engine : IDisposable
             Ticks.RunLate();
             Input.EndFrame();
             Scenes.ApplyPending();
+            UI.BuildShown();
             Audio.Update(this);
             Log.EndFrame();
         }

@@ -6,6 +6,4 @@ namespace Emberwing.Platform;
 /// </summary>
 public sealed class UIBlocker : Component
 {
-    protected internal override void OnEnable() => Engine.UI.RegisterBlocker(this);
-    protected internal override void OnDisable() => Engine.UI.UnregisterBlocker(this);
 }

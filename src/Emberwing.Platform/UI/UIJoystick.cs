@@ -7,7 +7,6 @@ public sealed class UIJoystick : Component
 {
     public float Radius = 90f;
     public Vector2 Knob { get; internal set; }
-    protected internal override void OnEnable() => Engine.UI.RegisterJoystick(this);
     protected internal override void OnDisable()
     {
         Engine.UI.UnregisterJoystick(this);

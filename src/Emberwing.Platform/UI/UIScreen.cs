@@ -39,8 +39,6 @@ public sealed class UIScreen
     }
 
     private readonly List<Item> _items = new(256);
-    private Engine _engine = null!;
-    private bool _gameplayView, _touchControls;
     private int _coveredBelow;
 
     public IReadOnlyList<Item> Items => _items;
@@ -51,22 +49,53 @@ public sealed class UIScreen
     /// <summary>Game time of the capture, s.</summary>
     public double Time { get; private set; }
 
+    /// <summary>Copies what the engine's UI list holds (see <see cref="UISystem.Shown"/>).</summary>
     public void Capture(Engine engine)
     {
-        _engine = engine;
         _items.Clear();
-        _gameplayView = UIGameplayViewOnly.ShowsWith(engine.Cameras.Live);
-        _touchControls = UITouchControls.Drawn(engine);
         CanvasSize = engine.UI.CanvasSize;
         Time = engine.Time.TimeAsDouble;
-        var full = new UIRectF(0, 0, CanvasSize.X, CanvasSize.Y);
-        var canvases = engine.UI.Canvases;
-        for (int i = 0; i < canvases.Count; i++)
-            if (canvases[i].IsActiveAndEnabled) Visit(canvases[i].Object, full, 1f, -1);
+        engine.UI.EnsureShown();
+        var shown = engine.UI.Shown;
+        // Index of each list element among the items, for their parents; -1 for those left out.
+        if (_itemOf.Length < shown.Count) Array.Resize(ref _itemOf, Math.Max(shown.Count, _itemOf.Length * 2));
+        bool hints = engine.Preferences.KeyHints;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            ref readonly var e = ref shown[i];
+            _itemOf[i] = -1;
+            // Headless there is no window easing covers: an active one is drawn opaque, one switched off is gone.
+            if (!e.Drawn || e.Leaving || (e.Parent >= 0 && _itemOf[e.Parent] < 0)) continue;
+            var image = e.Image;
+            var button = e.Button;
+            int self = _items.Count;
+            // A cover over the whole screen hides everything drawn before it.
+            if (e.Fade != null && image != null && image.Color.A * e.Alpha > 0.9f && e.Rect.Width >= CanvasSize.X && e.Rect.Height >= CanvasSize.Y)
+                _coveredBelow = self;
+            bool pressable = button != null && e.Reachable;
+            _items.Add(new Item
+            {
+                Name = e.Object.Name,
+                Parent = e.Parent >= 0 ? _itemOf[e.Parent] : -1,
+                Rect = e.Rect,
+                Alpha = e.Alpha,
+                Text = e.Label?.Text ?? "",
+                Color = image?.Color ?? Color.Transparent,
+                Icon = image?.Icon ?? "",
+                IconColor = image?.IconColor ?? Color.Transparent,
+                IconTurn = image?.IconTurn ?? 0f,
+                Button = button != null,
+                Pressable = pressable,
+                Badge = pressable && hints ? KeyHints.For(button!, engine.Input.Bindings, engine.Input.PadConnected) : "",
+            });
+            _itemOf[i] = self;
+        }
         DropCovered();
         AddToast("Toast", engine.Toasts);
         AddToast("Caption", engine.Captions);
     }
+
+    private int[] _itemOf = new int[256];
 
     /// <summary>Takes out what a full-screen cover hides: everything drawn before the last one.</summary>
     private void DropCovered()
@@ -92,40 +121,6 @@ public sealed class UIScreen
     {
         for (int p = i; p >= 0; p = _items[p].Parent) if (p == root) return true;
         return false;
-    }
-
-    private void Visit(SceneObject o, UIRectF parentRect, float alpha, int parent)
-    {
-        if (!o.ActiveInHierarchy) return;
-        if (!UINodeParts.Read(o, parentRect, ref alpha, _gameplayView, _touchControls, out var parts)) return;
-        var rect = parts.Rect;
-        var image = parts.Image;
-        var label = parts.Label;
-        var button = parts.Button;
-        // Headless there is no window easing the cover: an active one is drawn opaque.
-        bool cover = parts.Fade != null;
-        if (alpha <= 0.004f) return;
-        // A cover over the whole screen hides everything drawn before it.
-        int self = _items.Count;
-        if (cover && image != null && image.Color.A * alpha > 0.9f && rect.Width >= CanvasSize.X && rect.Height >= CanvasSize.Y)
-            _coveredBelow = self;
-        _items.Add(new Item
-        {
-            Name = o.Name,
-            Parent = parent,
-            Rect = rect,
-            Alpha = alpha,
-            Text = label?.Text ?? "",
-            Color = image?.Color ?? Color.Transparent,
-            Icon = image?.Icon ?? "",
-            IconColor = image?.IconColor ?? Color.Transparent,
-            IconTurn = image?.IconTurn ?? 0f,
-            Button = button != null,
-            Pressable = button != null && UISystem.IsReachable(button),
-            Badge = button != null && _engine.Preferences.KeyHints && UISystem.IsReachable(button)
-                ? KeyHints.For(button, _engine.Input.Bindings, _engine.Input.PadConnected) : "",
-        });
-        for (int i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i), rect, alpha, self);
     }
 
     private void AddToast(string name, Toasts toasts)

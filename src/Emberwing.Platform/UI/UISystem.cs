@@ -6,7 +6,8 @@ namespace Emberwing.Platform;
 /// Pointer and shortcut handling for the UI tree. Each frame, before Update: hover, press and click of the
 /// topmost reachable button under the pointer, holds of control buttons, the move pad, and keyboard or pad
 /// shortcuts (one press clicks the topmost visible button bound to it). A drag that starts outside every
-/// button turns the camera instead.
+/// button turns the camera instead. All of it reads <see cref="Shown"/>, the list of what the last frame put on
+/// screen, so a press lands on what the player saw.
 /// </summary>
 public sealed class UISystem
 {
@@ -16,18 +17,24 @@ public sealed class UISystem
     private readonly Engine _engine;
     private readonly List<UICanvas> _canvases = new();
     private readonly List<UIButton> _buttons = new(64);
-    private readonly List<UIJoystick> _sticks = new(4);
-    private readonly List<UIBlocker> _blockers = new(8);
+    private readonly UIElementList _shown = new();
     private UIButton? _pressed;
     private UIJoystick? _activeStick;
     private bool _holding;
-    private long _orderFrame = -1;
-    private long _orderPass;
-    private bool _orderDirty = true;
-    private Vector2 _lastPointer = new(float.NaN);
-    private long _lastHitFrame = long.MinValue / 2;
 
     internal UISystem(Engine engine) => _engine = engine;
+
+    /// <summary>What is on screen, built once a frame when the frame's work is done (and on the first frame of a
+    /// scene loaded between frames): the painters draw it and every hit-test reads it.</summary>
+    public UIElementList Shown => _shown;
+
+    internal void BuildShown() => _shown.Build(_engine, _canvases);
+
+    /// <summary>Builds the list when a scene was loaded since the last frame ended, so it has one from the start.</summary>
+    internal void EnsureShown()
+    {
+        if (_shown.Frame < 0) BuildShown();
+    }
 
     public IReadOnlyList<UICanvas> Canvases => _canvases;
     public IReadOnlyList<UIButton> Buttons => _buttons;
@@ -56,17 +63,15 @@ public sealed class UISystem
 
     private readonly List<UIButton> _focusable = new(64);
 
-    internal void RegisterCanvas(UICanvas c) { _canvases.Add(c); _canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder)); _orderDirty = true; }
-    internal void UnregisterCanvas(UICanvas c) { _canvases.Remove(c); _orderDirty = true; }
-    internal void RegisterButton(UIButton b) { _buttons.Add(b); _orderDirty = true; }
+    internal void RegisterCanvas(UICanvas c) { _canvases.Add(c); _canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder)); }
+    internal void UnregisterCanvas(UICanvas c) => _canvases.Remove(c);
+    internal void RegisterButton(UIButton b) => _buttons.Add(b);
     internal void UnregisterButton(UIButton b)
     {
         _buttons.Remove(b);
         if (Focused == b) Focused = null;
         if (_pressed == b) ReleasePress();
     }
-    internal void RegisterBlocker(UIBlocker b) => _blockers.Add(b);
-    internal void UnregisterBlocker(UIBlocker b) => _blockers.Remove(b);
 
     /// <summary>The player's text size as a factor on every font (1 normal); labels grow only into their boxes.</summary>
     public float TextScale { get; set; } = 1f;
@@ -77,113 +82,79 @@ public sealed class UISystem
     /// <summary>Draw order of the topmost visible blocker, over the point or anywhere when null; -1 for none.</summary>
     private int TopBlocker(Vector2? point)
     {
-        int best = -1;
-        for (int i = 0; i < _blockers.Count; i++)
+        var inputs = _shown.InputElements;
+        for (int i = inputs.Length - 1; i >= 0; i--)
         {
-            var b = _blockers[i];
-            if (EffectiveAlpha(b.Object, out _) <= 0.01f) continue;
-            if (point is { } p)
-            {
-                var rect = b.Object.GetComponent<UIRect>();
-                if (rect == null || !rect.Rect.Contains(p)) continue;
-            }
-            best = Math.Max(best, DrawOrder(b.Object));
+            ref readonly var e = ref _shown[inputs[i]];
+            if (!e.Blocks) continue;
+            if (point is { } p && (!e.HasRect || !e.Rect.Contains(p))) continue;
+            return inputs[i];
         }
-        return best;
+        return -1;
     }
 
-    internal void RegisterJoystick(UIJoystick j) => _sticks.Add(j);
     internal void UnregisterJoystick(UIJoystick j)
     {
-        _sticks.Remove(j);
         if (_activeStick == j) { _activeStick = null; _engine.Input.VirtualStick = Vector2.Zero; }
     }
 
     internal void Clear()
     {
-        _canvases.Clear(); _buttons.Clear(); _sticks.Clear(); _blockers.Clear();
+        _canvases.Clear(); _buttons.Clear();
+        _shown.Clear();
         SuspendShortcuts = false;
         _pressed = null; _activeStick = null; _holding = false; Hovered = null; Focused = null;
-        _lastPointer = new Vector2(float.NaN);
-        _orderDirty = true;
     }
 
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale;
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * Scale;
 
     /// <summary>
-    /// Effective alpha of an element: the product of the groups above it, 0 when any is unreachable or when it is a
-    /// gameplay-view-only subtree seen through another camera.
+    /// Effective alpha of an element as the scene stands now (game code asks mid-frame, between two builds of
+    /// <see cref="Shown"/>): the product of the groups on it and above it, 0 when it is a gameplay-view-only subtree
+    /// seen through another camera. Each node is read by the same rule the list is built with.
     /// </summary>
     public static float EffectiveAlpha(SceneObject o, out bool interactable)
     {
         float a = 1f;
         interactable = true;
+        bool gameplayView = UIGameplayViewOnly.ShowsWith(o.Scene.Engine.Cameras.Live);
         for (var p = o; p != null; p = p.Parent)
         {
-            if (p.GetComponent<UIGameplayViewOnly>() is { IsActiveAndEnabled: true } view && !view.ShowsNow(p.Scene.Engine.Cameras.Live))
+            if (!UINodeParts.Read(p, default, ref a, gameplayView, out var parts))
             {
                 interactable = false;
                 return 0f;
             }
-            var g = p.GetComponent<UIGroup>();
-            if (g != null && g.IsActiveAndEnabled)
-            {
-                a *= g.Alpha;
-                if (!g.Interactable) interactable = false;
-            }
+            if (parts.InputOff) interactable = false;
         }
         return a;
     }
 
-    /// <summary>Whether a button can be clicked now: active, enabled, interactable and not faded out.</summary>
+    /// <summary>Whether a button can be clicked now, as the scene stands: active, enabled, interactable and not faded
+    /// out (the list's rule; the pointer itself hits what <see cref="Shown"/> holds).</summary>
     public static bool IsReachable(UIButton b)
     {
         if (!b.IsActiveAndEnabled || !b.Interactable) return false;
         float a = EffectiveAlpha(b.Object, out bool interactable);
-        return interactable && a > 0.01f;
+        return interactable && a > UIElementList.ReachAlpha;
     }
 
-    /// <summary>Draw order of an object among every canvas: later means on top.</summary>
-    public int DrawOrder(SceneObject o)
-    {
-        if (_orderDirty || _orderFrame != _engine.Time.FrameCount) RebuildOrder();
-        return o.DrawOrderPass == _orderPass ? o.DrawOrderIndex : -1;
-    }
-
-    // The numbers live on the objects, stamped with the pass that gave them, so a canvas switched on mid-level
-    // (a dialog, the play HUD) needs no bigger table on the frame it appears.
-    private void RebuildOrder()
-    {
-        _orderPass++;
-        int n = 0;
-        for (int i = 0; i < _canvases.Count; i++) Number(_canvases[i].Object, ref n);
-        _orderFrame = _engine.Time.FrameCount;
-        _orderDirty = false;
-    }
-
-    private void Number(SceneObject o, ref int n)
-    {
-        o.DrawOrderIndex = n++;
-        o.DrawOrderPass = _orderPass;
-        for (int i = 0; i < o.ChildCount; i++) Number(o.GetChild(i), ref n);
-    }
+    /// <summary>Draw order of an object on screen: later means on top; -1 when it is not shown.</summary>
+    public int DrawOrder(SceneObject o) => _shown.IndexOf(o);
 
     /// <summary>Topmost reachable button containing the canvas point.</summary>
     public UIButton? HitTest(Vector2 canvasPoint)
     {
-        UIButton? best = null;
-        int bestOrder = TopBlocker(canvasPoint);
-        for (int i = 0; i < _buttons.Count; i++)
+        int floor = TopBlocker(canvasPoint);
+        var inputs = _shown.InputElements;
+        for (int i = inputs.Length - 1; i >= 0 && inputs[i] > floor; i--)
         {
-            var b = _buttons[i];
-            if (!IsReachable(b)) continue;
-            var rect = b.Object.GetComponent<UIRect>();
-            if (rect == null || !rect.Rect.Contains(canvasPoint)) continue;
-            int order = DrawOrder(b.Object);
-            if (order > bestOrder) { bestOrder = order; best = b; }
+            ref readonly var e = ref _shown[inputs[i]];
+            // One switched off since the list was built (by a start or a trigger before this frame's input) takes no press.
+            if (e.Button is { IsActiveAndEnabled: true } b && e.Reachable && e.HasRect && e.Rect.Contains(canvasPoint)) return b;
         }
-        return best;
+        return null;
     }
 
     /// <summary>Centre of a button in window pixels (what a pointer must hit to press it).</summary>
@@ -197,17 +168,8 @@ public sealed class UISystem
     {
         var input = _engine.Input;
         var pointer = ScreenToCanvas(input.PointerPosition);
-        // Hit-testing every button is the UI's main cost: redo it when the pointer moves or a button is pressed
-        // or released, and otherwise a few times a second so hover follows buttons that appear under a still pointer.
-        bool pointerEvent = input.MousePressed(MouseButton.Left) || input.MouseReleased(MouseButton.Left);
-        long frame = _engine.Time.FrameCount;
-        UIButton? hovered = Hovered;
-        if (pointerEvent || pointer != _lastPointer || frame - _lastHitFrame >= 8 || (Hovered != null && !IsReachable(Hovered)))
-        {
-            hovered = HitTest(pointer);
-            _lastPointer = pointer;
-            _lastHitFrame = frame;
-        }
+        EnsureShown();
+        var hovered = HitTest(pointer);
         if (Hovered != hovered)
         {
             if (Hovered != null) Hovered.Hovered = false;
@@ -255,7 +217,7 @@ public sealed class UISystem
             var pressed = _pressed;
             ReleasePress();
             input.PointerLookActive = false;
-            if (pressed != null && pressed == hovered && IsReachable(pressed)) pressed.Click();
+            if (pressed != null && pressed == hovered && _shown.IsReachable(pressed)) pressed.Click();
         }
         else if (!input.MouseHeld(MouseButton.Left) && !input.MouseHeld(MouseButton.Right))
         {
@@ -286,14 +248,12 @@ public sealed class UISystem
 
     private UIJoystick? StickAt(Vector2 p)
     {
-        for (int i = _sticks.Count - 1; i >= 0; i--)
+        int floor = TopBlocker(p);
+        var inputs = _shown.InputElements;
+        for (int i = inputs.Length - 1; i >= 0 && inputs[i] >= floor; i--)
         {
-            var s = _sticks[i];
-            var rect = s.Object.GetComponent<UIRect>();
-            if (rect == null) continue;
-            if (EffectiveAlpha(s.Object, out bool ok) <= 0.01f || !ok) continue;
-            if (DrawOrder(s.Object) < TopBlocker(p)) continue;
-            if (Vector2.Distance(p, rect.Rect.Center) <= s.Radius * 1.2f) return s;
+            ref readonly var e = ref _shown[inputs[i]];
+            if (e.Stick is { } s && e.Reachable && Vector2.Distance(p, e.Rect.Center) <= s.Radius * 1.2f) return s;
         }
         return null;
     }
@@ -324,7 +284,7 @@ public sealed class UISystem
     /// </summary>
     private bool ProcessFocus(InputState input)
     {
-        if (Focused != null && (!IsReachable(Focused) || DrawOrder(Focused.Object) < TopBlocker(null))) Focused = null;
+        if (Focused != null && (!_shown.IsReachable(Focused) || DrawOrder(Focused.Object) < TopBlocker(null))) Focused = null;
         if (input.KeyPressed(Key.Tab))
         {
             GatherFocusable();
@@ -374,10 +334,12 @@ public sealed class UISystem
     {
         _focusable.Clear();
         int floor = TopBlocker(null);
-        for (int i = 0; i < _buttons.Count; i++)
+        var inputs = _shown.InputElements;
+        for (int i = 0; i < inputs.Length; i++)
         {
-            var b = _buttons[i];
-            if (b.OnClick == null || !IsReachable(b) || DrawOrder(b.Object) < floor || b.Object.GetComponent<UIRect>() == null) continue;
+            if (inputs[i] < floor) continue;
+            ref readonly var e = ref _shown[inputs[i]];
+            if (e.Button is not { OnClick: not null } b || !e.Reachable || !e.HasRect) continue;
             if (CoveredByChildButton(b)) continue;
             _focusable.Add(b);
         }
@@ -391,11 +353,11 @@ public sealed class UISystem
     }
 
     /// <summary>A button under a reachable button of its own (a locked level under its lock) is pressed through that one.</summary>
-    private static bool CoveredByChildButton(UIButton b)
+    private bool CoveredByChildButton(UIButton b)
     {
         var o = b.Object;
         for (int i = 0; i < o.ChildCount; i++)
-            if (o.GetChild(i).GetComponent<UIButton>() is { } child && IsReachable(child)) return true;
+            if (o.GetChild(i).GetComponent<UIButton>() is { } child && _shown.IsReachable(child)) return true;
         return false;
     }
 
@@ -403,16 +365,14 @@ public sealed class UISystem
     /// this runs every frame.</summary>
     private UIButton? TopmostWith(GameAction? action, Key key)
     {
-        UIButton? best = null;
-        int bestOrder = TopBlocker(null);
-        for (int i = 0; i < _buttons.Count; i++)
+        int floor = TopBlocker(null);
+        var inputs = _shown.InputElements;
+        for (int i = inputs.Length - 1; i >= 0 && inputs[i] > floor; i--)
         {
-            var b = _buttons[i];
-            bool match = action is { } a ? b.ShortcutAction == a : b.ShortcutKey == key;
-            if (!match || !IsReachable(b)) continue;
-            int order = DrawOrder(b.Object);
-            if (order > bestOrder) { bestOrder = order; best = b; }
+            ref readonly var e = ref _shown[inputs[i]];
+            if (e.Button is not { } b || !e.Reachable) continue;
+            if (action is { } a ? b.ShortcutAction == a : b.ShortcutKey == key) return b;
         }
-        return best;
+        return null;
     }
 }

@@ -7,17 +7,19 @@ using Color = Emberwing.Platform.Color;
 namespace Emberwing.Desktop;
 
 /// <summary>
-/// Draws the UI trees over the 3D view: canvases in sort order, each tree depth-first so children cover their
-/// parents, only active objects, alpha multiplied by the groups above. Layout comes from the same placement maths
-/// the UI system hit-tests with, scaled from canvas units to window pixels.
+/// Draws the engine's list of what the UI shows (<see cref="UISystem.Shown"/>) over the 3D view, in its order,
+/// scaled from canvas units to window pixels. It decides nothing about what shows; it only eases full-screen covers,
+/// scaling each element by the covers it is in as drawn now.
 /// </summary>
 public sealed class UIPainter
 {
     private readonly TextCache _text;
     private readonly IconPainter _icons;
     private float _scale;
-    private bool _gameplayView, _touchControls;
     private Engine _engine = null!;
+
+    /// <summary>Per list element: the product of the covers' drawn opacities on it and above it.</summary>
+    private float[] _eased = new float[256];
 
     public UIPainter(TextCache text, IconPainter icons)
     {
@@ -30,21 +32,11 @@ public sealed class UIPainter
     {
         _engine = engine;
         _scale = engine.UI.Scale;
-        _gameplayView = UIGameplayViewOnly.ShowsWith(engine.Cameras.Live);
-        _touchControls = UITouchControls.Drawn(engine);
-        var canvasSize = engine.UI.CanvasSize;
-        var full = new UIRectF(0, 0, canvasSize.X, canvasSize.Y);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         UiBatch.BeginFrame(underlay);
-        var canvases = engine.UI.Canvases;
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            if (!c.IsActiveAndEnabled) continue;
-            Visit(c.Object, full, 1f);
-        }
+        DrawList(engine.UI.Shown);
         DrawToast(engine.Toasts, 0.8f, 26f);
         DrawToast(engine.Captions, 0.91f, 22f);
         UiBatch.EndFrame();
@@ -75,23 +67,31 @@ public sealed class UIPainter
 
     // Per-frame work is compiled optimised at first use: recompiling it while a level plays would cost frames.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Visit(SceneObject o, UIRectF parentRect, float alpha)
+    private void DrawList(UIElementList shown)
     {
-        if (!o.ActiveInHierarchy)
+        if (_eased.Length < shown.Count) Array.Resize(ref _eased, Math.Max(shown.Count, _eased.Length * 2));
+        for (int i = 0; i < shown.Count; i++)
         {
-            // A cover the game has taken away still eases out.
-            if (o.GetComponent<UIFadeRamp>() is { Shown: > 0.004f } going) DrawFadingOut(o, parentRect, alpha * going.Shown);
-            return;
+            ref readonly var e = ref shown[i];
+            float eased = (e.Parent >= 0 ? _eased[e.Parent] : 1f) * (e.Fade?.Shown ?? 1f);
+            _eased[i] = eased;
+            float alpha = e.Alpha * eased;
+            if (!e.Drawn || alpha <= UIElementList.ShownAlpha) continue;
+            if (e.Leaving)
+            {
+                // A cover the game has taken away, and the words on it, go out white and untinted.
+                if (e.Image != null) DrawImage(e.Image, e.Rect, Color.White, alpha);
+                if (e.Label != null) DrawLabel(e.Label, e.Rect, alpha);
+                continue;
+            }
+            Draw(in e, alpha);
         }
-        if (!UINodeParts.Read(o, parentRect, ref alpha, _gameplayView, _touchControls, out var parts)) return;
-        if (parts.Fade != null) alpha *= parts.Fade.Shown;
-        var rect = parts.Rect;
-        var image = parts.Image;
-        var label = parts.Label;
-        var button = parts.Button;
-        var stick = parts.Stick;
-        if (alpha <= 0.004f) return;
+    }
 
+    private void Draw(in UIElement e, float alpha)
+    {
+        var rect = e.Rect;
+        var button = e.Button;
         var tint = Color.White;
         if (button != null)
         {
@@ -100,27 +100,11 @@ public sealed class UIPainter
                 : button.Hovered ? button.HoverTint
                 : button.NormalTint;
         }
-        if (image != null) DrawImage(image, rect, tint, alpha);
-        if (stick != null) DrawKnob(stick, rect, alpha);
-        if (label != null) DrawLabel(label, rect, alpha);
-        if (button != null && button.Interactable) DrawBadge(button, rect, alpha);
+        if (e.Image != null) DrawImage(e.Image, rect, tint, alpha);
+        if (e.Stick != null) DrawKnob(e.Stick, rect, alpha);
+        if (e.Label != null) DrawLabel(e.Label, rect, alpha);
+        if (button != null && button.Interactable && e.Reachable) DrawBadge(button, rect, alpha);
         if (button != null && ReferenceEquals(button, _engine.UI.Focused)) DrawFocus(rect, alpha);
-
-        for (int i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i), rect, alpha);
-    }
-
-    private void DrawFadingOut(SceneObject o, UIRectF parentRect, float alpha)
-    {
-        var r = o.GetComponent<UIRect>();
-        var rect = r == null ? parentRect : UILayout.Place(parentRect, r.AnchorMin, r.AnchorMax, r.Pivot, r.Position, r.Size);
-        if (o.GetComponent<UIImage>() is { } image) DrawImage(image, rect, Color.White, alpha);
-        // Words on the cover go with it.
-        for (int i = 0; i < o.ChildCount; i++)
-        {
-            var c = o.GetChild(i);
-            if (!c.ActiveSelf || c.GetComponent<UILabel>() is not { } label || c.GetComponent<UIRect>() is not { } lr) continue;
-            DrawLabel(label, UILayout.Place(rect, lr.AnchorMin, lr.AnchorMax, lr.Pivot, lr.Position, lr.Size), alpha);
-        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -219,7 +203,7 @@ public sealed class UIPainter
     {
         if (!_engine.Preferences.KeyHints) return;
         string hint = KeyHints.For(button, _engine.Input.Bindings, _engine.Input.PadConnected);
-        if (hint.Length == 0 || !UISystem.IsReachable(button)) return;
+        if (hint.Length == 0) return;
         float s = _scale;
         float px = MathF.Round(TextCache.BadgePixels(s) * MathF.Min(TextScale, 1.25f));
         var layout = _text.For(hint, px, true);

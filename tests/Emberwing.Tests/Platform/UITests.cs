@@ -69,8 +69,11 @@ public class UITests
         return b;
     }
 
+    /// <summary>A frame passes first: a press lands on what the last frame showed, so changes made to the scene
+    /// between frames are on screen before the pointer goes down.</summary>
     private static void Click(TestEngine t, Vector2 screen)
     {
+        t.Step();
         t.Engine.Input.PointerPosition = screen;
         t.Engine.Input.SetMouse(MouseButton.Left, true);
         t.Step();
@@ -145,6 +148,7 @@ public class UITests
         t.Engine.Input.SetKey(Key.Enter, false);
         t.Step();
         over.Object.SetActive(false);
+        t.Step();
         t.Engine.Input.SetKey(Key.Enter, true);
         t.Step(3); // held: one press, one click
         Assert.Equal(new[] { "over", "under" }, clicks);
