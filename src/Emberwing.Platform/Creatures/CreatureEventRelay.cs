@@ -66,6 +66,9 @@ public sealed class CreatureEventRelay : Component
         into.Move = input.Move;
         if (flying)
         {
+            // A turn key turns fully with a speed key held too: the walking stick's length-1 clamp made W+D or S+D
+            // turn at 71%.
+            into.Move.X = Math.Clamp(input.MoveKeys.X + input.MoveSticks.X, -1f, 1f);
             into.Move.Y = input.MoveSticks.Y;
             into.CruiseKeys = input.MoveKeys.Y;
             climb += input.PadRightTrigger - input.PadLeftTrigger;

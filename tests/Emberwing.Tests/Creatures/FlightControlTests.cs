@@ -89,6 +89,26 @@ public class FlightControlTests
     }
 
     [Theory]
+    [InlineData(Key.W)]
+    [InlineData(Key.S)]
+    public void A_turn_key_turns_as_far_with_a_speed_key_held(Key speed)
+    {
+        float Turned(bool withSpeed)
+        {
+            using var t = World();
+            var c = Cruising(t);
+            float heading = c.Object.Heading;
+            t.Engine.Input.SetKey(Key.D, true);
+            if (withSpeed) t.Engine.Input.SetKey(speed, true);
+            t.Run(0.6f);
+            return MathUtil.WrapAngle(c.Object.Heading - heading);
+        }
+        float alone = Turned(false), both = Turned(true);
+        // The speed itself changes the turn a little (slower flight turns tighter); the key must not.
+        Assert.True(both > alone * 0.85f, $"D alone turned {alone:0.0} degrees, D with {speed} {both:0.0}");
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Pressing_the_other_turn_key_reverses_the_turn_and_the_bank_at_once(bool sprinting)
