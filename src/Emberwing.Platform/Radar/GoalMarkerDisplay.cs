@@ -5,7 +5,10 @@ namespace Emberwing.Platform;
 /// <summary>
 /// Marks the next goal (the radar's nearest goal marker) on screen: a reticle over it while it is in view, an arrow
 /// at the screen's edge pointing the way to it while it is not (behind the camera too), and its distance from the
-/// creature beside either. Placed in canvas units from the top-left corner; nothing is allocated per frame.
+/// creature beside either. While the creature flies with the goal in view, a small flight-path mark shows where it
+/// is actually heading, at the goal's distance: the view frames towards the goal, so a goal can sit in the middle of
+/// the screen while the nose is well off it; with the mark on the reticle the flight goes through the goal. Placed in
+/// canvas units from the top-left corner; nothing is allocated per frame.
 /// </summary>
 public sealed class GoalMarkerDisplay : Component
 {
@@ -16,6 +19,14 @@ public sealed class GoalMarkerDisplay : Component
     public UIImage Reticle = null!;
     public UIImage Arrow = null!;
     public UILabel Distance = null!;
+
+    /// <summary>The flight-path mark; none shows no mark.</summary>
+    public UIImage? FlightPath;
+
+    public const float FlightPathSize = 26f;
+
+    /// <summary>Nearest distance ahead the flight-path mark is put at, m: a goal right ahead would make it jump about.</summary>
+    public float FlightPathNearest = 20f;
 
     /// <summary>How far in from the screen's edges the arrow sits, and where a goal counts as off screen, canvas units.</summary>
     public float EdgeInset = 56f;
@@ -52,6 +63,7 @@ public sealed class GoalMarkerDisplay : Component
         if (goal == null || cam is not { IsMain: true } || !Radar.IsActiveAndEnabled)
         {
             Show(false, false);
+            ShowFlightPath(false);
             return;
         }
         var ui = Engine.UI;
@@ -91,6 +103,35 @@ public sealed class GoalMarkerDisplay : Component
         Distance.Text = DistanceText.Of(distance);
         Distance.Object.GetComponent<UIRect>()!.Position = ClearOfPanels(labelAt, canvas, 14f);
         Show(inView, !inView);
+        PlaceFlightPath(inView, centre!, world, cam, canvas);
+    }
+
+    /// <summary>Puts the flight-path mark where the creature's flight meets the goal's distance. It is not moved off
+    /// a panel as the reticle is (moved, it would say the flight goes somewhere else): over one it hides.</summary>
+    private void PlaceFlightPath(bool goalInView, SceneObject creature, Vector3 goal, Camera cam, Vector2 canvas)
+    {
+        if (FlightPath == null) return;
+        var flyer = creature.GetComponent<CreatureController>();
+        if (!goalInView || flyer is not { IsFlying: true, PlayerControlled: true } || flyer.Velocity.LengthSquared() < 4f)
+        {
+            ShowFlightPath(false);
+            return;
+        }
+        var from = creature.GetComponent<Collider>() is { } body ? body.WorldCenter : creature.Position;
+        float ahead = MathF.Max(FlightPathNearest, Vector3.Distance(from, goal));
+        var point = from + Vector3.Normalize(flyer.Velocity) * ahead;
+        bool shown = cam.WorldToScreen(point, Engine.ScreenSize, out var pixels);
+        var at = Engine.UI.ScreenToCanvas(pixels);
+        float half = FlightPathSize * 0.5f;
+        shown &= at.X >= EdgeInset && at.X <= canvas.X - EdgeInset && at.Y >= EdgeInset && at.Y <= canvas.Y - EdgeInset;
+        shown &= OffTheRadar(at, canvas) == at && ClearOfPanels(at, canvas, half) == at;
+        if (shown) FlightPath.Object.GetComponent<UIRect>()!.Position = at;
+        ShowFlightPath(shown);
+    }
+
+    private void ShowFlightPath(bool on)
+    {
+        if (FlightPath != null && FlightPath.Object.ActiveSelf != on) FlightPath.Object.SetActive(on);
     }
 
     private Vector2 OffTheRadar(Vector2 point, Vector2 canvas)

@@ -93,6 +93,24 @@ public static class RadarBuilder
         chip.IconColor = new Color(1f, 0.86f, 0.35f);
         display.Arrow = chip;
 
+        // Where the flight is heading: a small pale ring with short wings, cool beside the gold goal reticle.
+        var path = Corner(o, "FlightPath", new Vector2(GoalMarkerDisplay.FlightPathSize));
+        var mark = path.AddComponent<UIImage>();
+        mark.Shape = ImageShape.Circle;
+        mark.Color = Color.Transparent;
+        mark.BorderColor = new Color(0.75f, 0.95f, 1f, 0.85f);
+        mark.BorderWidth = 2.5f;
+        float span = GoalMarkerDisplay.FlightPathSize;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var wing = Child(path, side < 0 ? "WingLeft" : "WingRight", new Vector2(side * span * 0.72f, 0), new Vector2(span * 0.45f, 2.5f)).AddComponent<UIImage>();
+            wing.Color = mark.BorderColor;
+        }
+        var fin = Child(path, "Fin", new Vector2(0, -span * 0.62f), new Vector2(2.5f, span * 0.3f)).AddComponent<UIImage>();
+        fin.Color = mark.BorderColor;
+        display.FlightPath = mark;
+        path.SetActive(false);
+
         var distance = Corner(o, "GoalDistance", new Vector2(110, 28));
         var label = distance.AddComponent<UILabel>();
         label.FontSize = 20f;

@@ -43,6 +43,34 @@ public class GoalMarkerTests
     }
 
     [Fact]
+    public void In_flight_a_mark_shows_where_the_dragon_heads_on_the_goal_and_off_it_when_the_nose_is_off()
+    {
+        using var p = new PlayedLevel(38);
+        p.StartPlay();
+        p.Run(2f);
+        var marker = p.Scene.Find<GoalMarkerDisplay>()!;
+        Assert.False(marker.FlightPath!.Object.ActiveSelf, "no flight-path mark on the ground");
+        p.Engine.Input.HoldVirtual(GameAction.Up, true);
+        p.Run(2f);
+        p.Engine.Input.HoldVirtual(GameAction.Up, false);
+        var ring = p.Scene.FindObject("Checkpoint1")!;
+        var dragon = p.H.Dragon;
+        Vector2 Mark() => marker.FlightPath.Object.GetComponent<UIRect>()!.Position;
+        Vector2 Reticle() => marker.Reticle.Object.GetComponent<UIRect>()!.Position;
+
+        dragon.SetPositionAndRotation(ring.Position - ring.Forward * 110f, ring.Rotation);
+        p.Run(1.5f);
+        Assert.True(marker.Reticle.Object.ActiveSelf && marker.FlightPath.Object.ActiveSelf, "flying at the ring: reticle and mark");
+        Assert.True(Vector2.Distance(Mark(), Reticle()) < 30f, $"heading through the ring, the mark at {Mark()} sits on the reticle at {Reticle()}");
+
+        // The nose 15 degrees right of the ring: the framing keeps the ring near the middle, the mark shows the miss.
+        dragon.SetPositionAndRotation(ring.Position - ring.Forward * 110f, ring.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 15f * MathUtil.Deg2Rad));
+        p.Run(1f);
+        Assert.True(marker.Reticle.Object.ActiveSelf && marker.FlightPath.Object.ActiveSelf);
+        Assert.True(Mark().X - Reticle().X > 80f, $"heading right of the ring, the mark at {Mark()} is right of the reticle at {Reticle()}");
+    }
+
+    [Fact]
     public void Flight_readouts_show_in_flight_only_and_a_dive_at_the_ground_warns()
     {
         using var walk = new PlayedLevel(1);
