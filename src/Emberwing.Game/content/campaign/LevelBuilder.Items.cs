@@ -275,7 +275,7 @@ public sealed partial class LevelBuilder
         if (c.Still)
         {
             o.CreateChild("Signals").CreateChild("Marker").SetActive(false);
-            var figure = Prefabs.BuildCreature(o, c.Model!.Value, Look(c.Model!.Value, c.Skin), Skins);
+            var figure = Prefabs.BuildCreature(o, c.Model!.Value, Look(c.Model!.Value, c.Skin), Skins, saddle: c.Skin == 1);
             if (c.Scale != 1f) figure.LocalScale *= c.Scale;
             // A still creature set in the air holds itself there on beating wings rather than standing on nothing.
             if (c.At!.Above > 5f && figure.GetComponent<CreaturePose>() is { } pose) pose.StillAloft = true;
@@ -315,7 +315,8 @@ public sealed partial class LevelBuilder
                 break;
         }
         marker.SetActive(false);
-        var model = Prefabs.BuildCreature(o, c.Model!.Value, Look(c.Model!.Value, c.Skin), Skins);
+        // Only the player's own dragon (skin 1) is saddled; the mate, the family and rivals are nobody's mount.
+        var model = Prefabs.BuildCreature(o, c.Model!.Value, Look(c.Model!.Value, c.Skin), Skins, saddle: c.Skin == 1);
         if (c.Scale != 1f) model.LocalScale *= c.Scale;
 
         var followed = c.Follow == FollowTarget.Rider ? _h.FemalePlayer : _h.Dragon;

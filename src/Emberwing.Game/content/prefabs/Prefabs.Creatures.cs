@@ -9,14 +9,15 @@ public static partial class Prefabs
 {
     /// <summary>
     /// Builds a creature's visible model under <paramref name="parent"/>: the island's wild creatures from the world's
-    /// prefabs, dragons like the player's in one of the four skins.
+    /// prefabs, dragons like the player's in one of the four skins (with a saddle only when <paramref name="saddle"/>:
+    /// the mate, the family and rivals are nobody's mount).
     /// </summary>
-    public static SceneObject BuildCreature(SceneObject parent, CreatureModel model, int skin, Material[] skins)
+    public static SceneObject BuildCreature(SceneObject parent, CreatureModel model, int skin, Material[] skins, bool saddle = true)
     {
         Material Skin(int i) => skins[Math.Clamp(i, 1, skins.Length) - 1];
         switch (model)
         {
-            case CreatureModel.Dragon: return DragonModel.Build(parent, DragonBreed.Of(skin), Skin(skin), "Model");
+            case CreatureModel.Dragon: return DragonModel.Build(parent, DragonBreed.Of(skin), Skin(skin), "Model", saddle);
             case CreatureModel.Hatchling: return HatchlingPrefab.Build(parent, Vector3.Zero, 0f, HatchlingSkins[Math.Clamp(skin, 1, 4) - 1]);
             case CreatureModel.Drake: return DrakePrefab.Build(parent, Vector3.Zero, 0f, DrakeSkins[Math.Clamp(skin, 1, 4) - 1]);
             case CreatureModel.Wyvern: return WyvernPrefab.Build(parent, Vector3.Zero);
