@@ -118,7 +118,7 @@ public sealed partial class Autopilot
     {
         var scene = handler.Scene;
         _targets.Clear();
-        scene.FindAll(_targets);
+        _targetIndex.FindActive(scene, _targets);
         AutopilotTarget? best = null;
         for (int i = 0; i < _targets.Count; i++)
         {

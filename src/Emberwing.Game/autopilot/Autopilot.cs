@@ -20,6 +20,7 @@ public sealed partial class Autopilot
     private readonly Dictionary<int, int> _failures = new();
     private readonly HashSet<int> _completed = new();
     private readonly List<AutopilotTarget> _targets = new(16);
+    private readonly SceneComponents<AutopilotTarget> _targetIndex = new();
     private readonly List<Collider> _colliders = new(64);
 
     private Scene? _scene;

@@ -10,6 +10,11 @@ public sealed class Scene
     private int _destroyedInAll;
     private bool _destroyingAll;
 
+    /// <summary>Counts objects and components added, so a cached search knows when to look again.</summary>
+    internal int Additions { get; private set; }
+
+    internal void NoteAddition() => Additions++;
+
     internal Scene(Engine engine, string name, int buildIndex)
     {
         Engine = engine;
@@ -45,6 +50,7 @@ public sealed class Scene
     {
         var o = new SceneObject(this, name);
         _all.Add(o);
+        Additions++;
         if (parent == null) _roots.Add(o);
         else o.SetParentInitial(parent);
         o.UpdateActiveInHierarchy();
@@ -93,6 +99,7 @@ public sealed class Scene
 
     public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
     {
+        // A search repeated every frame: SceneComponents<T> keeps what it found and walks only that.
         for (int i = 0; i < _all.Count; i++)
         {
             var o = _all[i];

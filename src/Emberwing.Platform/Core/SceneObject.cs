@@ -171,6 +171,7 @@ public sealed class SceneObject
         if (component.Object != null) throw new InvalidOperationException("component already attached");
         component.Object = this;
         _components.Add(component);
+        Scene.NoteAddition();
         RefreshComponent(component);
         return component;
     }
