@@ -4,13 +4,20 @@ namespace Emberwing.Game.Content.Models;
 
 /// <summary>
 /// The four dragons' skin materials, index dragon number - 1: a scaled hide texture made in code over a base
-/// colour. One set per scene build; two-sided so the wing membranes show from below.
+/// colour. One set of materials per scene build; two-sided so the wing membranes show from below. The textures never
+/// change, so they are made once per process and shared: a level change neither paints nor uploads them again.
 /// </summary>
 public static class DragonSkins
 {
     public static readonly string[] Names = { "Ember", "Frost", "Verdant", "Shadow" };
 
     private static readonly string[] Scale = { "f0a03a", "d8f0ff", "c8e060", "b070e0" };
+
+    private static readonly Lazy<Texture2D>[] Hides =
+    {
+        new(() => HideTexture(0, Color.FromHex(Scale[0]))), new(() => HideTexture(1, Color.FromHex(Scale[1]))),
+        new(() => HideTexture(2, Color.FromHex(Scale[2]))), new(() => HideTexture(3, Color.FromHex(Scale[3]))),
+    };
 
     public static Material[] Create()
     {
@@ -21,7 +28,7 @@ public static class DragonSkins
             {
                 // The hide's colours are in its vertices (back, belly); the material adds the scale pattern over them.
                 Color = Color.White,
-                Texture = HideTexture(i, Color.FromHex(Scale[i])),
+                Texture = Hides[i].Value,
                 TextureScale = new System.Numerics.Vector2(1f, 1f),
                 DoubleSided = true,
                 Emission = i == 3 ? 0.08f : 0f,
