@@ -212,8 +212,10 @@ internal sealed class GameWindow : IDisposable
         _engine.Step(dt);
 
         var scene = _engine.Scenes.Current;
+        bool built = false;
         if (!ReferenceEquals(scene, _lastScene))
         {
+            built = _lastScene != null;
             _text.Clear();
             if (scene != null) _text.PrepareFonts(scene, _engine.UI.Scale);
             _renderer.OnSceneChanged(scene);
@@ -223,6 +225,13 @@ internal sealed class GameWindow : IDisposable
             _sceneShown = false;
             _held.Release();
             if (scene != null) _picture?.OnSceneChanged(scene.Name, _engine.Time.TimeAsDouble);
+        }
+        if (built)
+        {
+            // This step built the next scene, a frame's work of its own: the new scene's first view (every mesh it
+            // shows uploaded for it) waits for the next frame, and the last picture stays up one frame longer meanwhile.
+            if (_swapPending) Present();
+            return;
         }
         _fades.Update(_engine.Time.UnscaledDeltaTime);
         _renderer.HoldView = _fades.Rising;
