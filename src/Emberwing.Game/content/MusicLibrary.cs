@@ -2,9 +2,6 @@ using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;
 
-/// <summary>The moods the score has a piece for.</summary>
-public enum MusicMood { Menus, Calm, Skies, Race, Danger, Night }
-
 /// <summary>
 /// The game's music: pieces rendered from our own scores (tools/music) and shipped as Ogg files in music/, streamed
 /// while they play, plus the win and fail stings read whole. A missing file plays as silence (stings fall back to

@@ -1,11 +1,5 @@
 namespace Emberwing.Platform;
 
-/// <summary>A window's or a monitor's place on the desktop, in screen pixels.</summary>
-public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
-{
-    public bool Contains(int x, int y) => x >= X && y >= Y && x < X + Width && y < Y + Height;
-}
-
 /// <summary>
 /// The rules for the window's size and place: the size presets offered are those the monitor can show whole, and a
 /// remembered window is brought back onto a monitor at start (the monitor it was on may be gone or smaller).

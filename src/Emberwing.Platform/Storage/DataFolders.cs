@@ -1,13 +1,5 @@
 namespace Emberwing.Platform;
 
-/// <summary>The desktop systems whose folder conventions the game follows.</summary>
-public enum DesktopSystem
-{
-    Linux,
-    MacOS,
-    Windows,
-}
-
 /// <summary>
 /// Where each system keeps an application's own data, worked out from a given environment so that every system's
 /// rule can be checked on any machine: Linux follows the XDG base directories, macOS keeps it in
