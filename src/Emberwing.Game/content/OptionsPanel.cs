@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwing.Game.Gameplay;
 using Emberwing.Game.Menus;
 using Emberwing.Platform;
 

@@ -70,7 +70,7 @@ public sealed class RewardedVideoOverlay : Component
 
     protected override void Update()
     {
-        var video = (Engine.Services.Ads as LocalAdService)?.Current;
+        var video = Engine.Services.Ads.Current;
         if (video != null)
         {
             if (!_playing) Open(video);
@@ -111,7 +111,8 @@ public sealed class RewardedVideoOverlay : Component
 
     private void CloseClicked()
     {
-        if (Engine.Services.Ads is not LocalAdService ads || ads.Current == null) return;
+        var ads = Engine.Services.Ads;
+        if (ads.Current == null) return;
         _closedByPlayer = !ads.Current.Finished;
         ads.Close();
     }

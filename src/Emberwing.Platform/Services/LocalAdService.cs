@@ -25,7 +25,6 @@ public sealed class LocalAdService : IAdService, ITickedService
         Current = new RewardedVideo(VideoSeconds);
     }
 
-    /// <summary>Closes the video now (the close button): completes with whether it had finished.</summary>
     public void Close()
     {
         if (Current == null) return;

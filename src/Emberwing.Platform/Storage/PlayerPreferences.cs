@@ -14,20 +14,32 @@ public sealed class PlayerPreferences
     /// <summary>Raised after any preference changes, so hosts and input can apply it.</summary>
     public event Action? Changed;
 
+    private const string MasterVolumeKey = Prefix + "MasterVolume", MusicVolumeKey = Prefix + "MusicVolume",
+        EffectsVolumeKey = Prefix + "EffectsVolume", AmbienceVolumeKey = Prefix + "AmbienceVolume",
+        InterfaceVolumeKey = Prefix + "InterfaceVolume", MutedKey = Prefix + "Muted", FullscreenKey = Prefix + "Fullscreen",
+        WindowWidthKey = Prefix + "WindowWidth", WindowHeightKey = Prefix + "WindowHeight", WindowXKey = Prefix + "WindowX",
+        WindowYKey = Prefix + "WindowY", CameraSensitivityKey = Prefix + "CameraSensitivity",
+        InvertYFlightKey = Prefix + "InvertYFlight", MouseFlightKey = Prefix + "MouseFlight",
+        InvertYOnFootKey = Prefix + "InvertYOnFoot", KeyHintsKey = Prefix + "KeyHints", AutoPauseKey = Prefix + "AutoPause",
+        OnScreenControlsKey = Prefix + "OnScreenControls", TextSizeKey = Prefix + "TextSize",
+        SprintToggleKey = Prefix + "SprintToggle", SoundCaptionsKey = Prefix + "SoundCaptions",
+        ReduceMotionKey = Prefix + "ReduceMotion", VSyncKey = Prefix + "VSync", FrameRateCapKey = Prefix + "FrameRateCap";
+
     /// <summary>0..1.</summary>
     public float MasterVolume
     {
-        get => Math.Clamp(_settings.GetFloat(Prefix + "MasterVolume", 0.8f), 0f, 1f);
-        set => SetFloat("MasterVolume", Math.Clamp(value, 0f, 1f));
+        get => Math.Clamp(_settings.GetFloat(MasterVolumeKey, 0.8f), 0f, 1f);
+        set => SetFloat(MasterVolumeKey, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>The buses' own volumes, 0..1, under the master volume.</summary>
-    public float MusicVolume { get => Volume("MusicVolume"); set => SetFloat("MusicVolume", Math.Clamp(value, 0f, 1f)); }
-    public float EffectsVolume { get => Volume("EffectsVolume"); set => SetFloat("EffectsVolume", Math.Clamp(value, 0f, 1f)); }
-    public float AmbienceVolume { get => Volume("AmbienceVolume"); set => SetFloat("AmbienceVolume", Math.Clamp(value, 0f, 1f)); }
-    public float InterfaceVolume { get => Volume("InterfaceVolume"); set => SetFloat("InterfaceVolume", Math.Clamp(value, 0f, 1f)); }
+    public float MusicVolume { get => Volume(MusicVolumeKey); set => SetVolume(MusicVolumeKey, value); }
+    public float EffectsVolume { get => Volume(EffectsVolumeKey); set => SetVolume(EffectsVolumeKey, value); }
+    public float AmbienceVolume { get => Volume(AmbienceVolumeKey); set => SetVolume(AmbienceVolumeKey, value); }
+    public float InterfaceVolume { get => Volume(InterfaceVolumeKey); set => SetVolume(InterfaceVolumeKey, value); }
 
-    private float Volume(string key) => Math.Clamp(_settings.GetFloat(Prefix + key, 1f), 0f, 1f);
+    private float Volume(string key) => Math.Clamp(_settings.GetFloat(key, 1f), 0f, 1f);
+    private void SetVolume(string key, float v) => SetFloat(key, Math.Clamp(v, 0f, 1f));
 
     /// <summary>Hands the volumes to the mix: master (silent when muted) and each bus.</summary>
     public void ApplyTo(AudioMixer mixer)
@@ -39,83 +51,91 @@ public sealed class PlayerPreferences
         mixer.SetBusVolume(AudioBus.Interface, InterfaceVolume);
     }
 
-    public bool Muted { get => ReadBool(Prefix + "Muted", false); set => SetBool("Muted", value); }
-    public bool Fullscreen { get => ReadBool(Prefix + "Fullscreen", false); set => SetBool("Fullscreen", value); }
+    public bool Muted { get => GetBool(MutedKey, false); set => SetBool(MutedKey, value); }
+    public bool Fullscreen { get => GetBool(FullscreenKey, false); set => SetBool(FullscreenKey, value); }
 
     /// <summary>Windowed size; 0 means the default.</summary>
-    public int WindowWidth { get => _settings.GetInt(Prefix + "WindowWidth", 0); set => SetInt("WindowWidth", value); }
-    public int WindowHeight { get => _settings.GetInt(Prefix + "WindowHeight", 0); set => SetInt("WindowHeight", value); }
+    public int WindowWidth { get => _settings.GetInt(WindowWidthKey, 0); set => SetInt(WindowWidthKey, value); }
+    public int WindowHeight { get => _settings.GetInt(WindowHeightKey, 0); set => SetInt(WindowHeightKey, value); }
 
     /// <summary>Where the window was last left (the top-left of its drawing area), or null before it was ever moved.</summary>
     public (int X, int Y)? WindowPosition
     {
         get
         {
-            int x = _settings.GetInt(Prefix + "WindowX", int.MinValue), y = _settings.GetInt(Prefix + "WindowY", int.MinValue);
+            int x = _settings.GetInt(WindowXKey, int.MinValue), y = _settings.GetInt(WindowYKey, int.MinValue);
             return x == int.MinValue || y == int.MinValue ? null : (x, y);
         }
         set
         {
-            _settings.SetInt(Prefix + "WindowX", value?.X ?? int.MinValue);
-            SetInt("WindowY", value?.Y ?? int.MinValue);
+            _settings.SetInt(WindowXKey, value?.X ?? int.MinValue);
+            SetInt(WindowYKey, value?.Y ?? int.MinValue);
         }
     }
 
     /// <summary>0.25..3, 1 by default.</summary>
     public float CameraSensitivity
     {
-        get => Math.Clamp(_settings.GetFloat(Prefix + "CameraSensitivity", 1f), 0.25f, 3f);
-        set => SetFloat("CameraSensitivity", Math.Clamp(value, 0.25f, 3f));
+        get => Math.Clamp(_settings.GetFloat(CameraSensitivityKey, 1f), 0.25f, 3f);
+        set => SetFloat(CameraSensitivityKey, Math.Clamp(value, 0.25f, 3f));
     }
 
-    public bool InvertYFlight { get => ReadBool(Prefix + "InvertYFlight", false); set => SetBool("InvertYFlight", value); }
+    public bool InvertYFlight { get => GetBool(InvertYFlightKey, false); set => SetBool(InvertYFlightKey, value); }
 
     /// <summary>In flight the dragon steers towards the mouse pointer (see <see cref="InputState.MouseFlight"/>).</summary>
-    public bool MouseFlight { get => ReadBool(Prefix + "MouseFlight", false); set => SetBool("MouseFlight", value); }
-    public bool InvertYOnFoot { get => ReadBool(Prefix + "InvertYOnFoot", false); set => SetBool("InvertYOnFoot", value); }
-    public bool KeyHints { get => ReadBool(Prefix + "KeyHints", true); set => SetBool("KeyHints", value); }
-    public bool AutoPause { get => ReadBool(Prefix + "AutoPause", true); set => SetBool("AutoPause", value); }
+    public bool MouseFlight { get => GetBool(MouseFlightKey, false); set => SetBool(MouseFlightKey, value); }
+    public bool InvertYOnFoot { get => GetBool(InvertYOnFootKey, false); set => SetBool(InvertYOnFootKey, value); }
+    public bool KeyHints { get => GetBool(KeyHintsKey, true); set => SetBool(KeyHintsKey, value); }
+    public bool AutoPause { get => GetBool(AutoPauseKey, true); set => SetBool(AutoPauseKey, value); }
 
     /// <summary>Draw the touch controls (move pad, flight buttons) from the start, not only once the pointer uses them.</summary>
-    public bool OnScreenControls { get => ReadBool(Prefix + "OnScreenControls", false); set => SetBool("OnScreenControls", value); }
-
-    /// <summary>In races and ring courses, fly the best run's ghost beside the player.</summary>
-    public bool Ghosts { get => ReadBool(Prefix + "Ghosts", true); set => SetBool("Ghosts", value); }
+    public bool OnScreenControls { get => GetBool(OnScreenControlsKey, false); set => SetBool(OnScreenControlsKey, value); }
 
     /// <summary>The text size step, 0 (normal) to 2 (largest); see <see cref="TextFit.Scales"/>.</summary>
     public int TextSize
     {
-        get => Math.Clamp(_settings.GetInt(Prefix + "TextSize", 0), 0, TextFit.Scales.Length - 1);
-        set => SetInt("TextSize", Math.Clamp(value, 0, TextFit.Scales.Length - 1));
+        get => Math.Clamp(_settings.GetInt(TextSizeKey, 0), 0, TextFit.Scales.Length - 1);
+        set => SetInt(TextSizeKey, Math.Clamp(value, 0, TextFit.Scales.Length - 1));
     }
 
     /// <summary>Sprint stays on after a press of its key until the next, instead of only while it is held.</summary>
-    public bool SprintToggle { get => ReadBool(Prefix + "SprintToggle", false); set => SetBool("SprintToggle", value); }
+    public bool SprintToggle { get => GetBool(SprintToggleKey, false); set => SetBool(SprintToggleKey, value); }
 
     /// <summary>Show a caption for the sounds whose meaning is not on screen already (a whistle, falling rocks, a roar).</summary>
-    public bool SoundCaptions { get => ReadBool(Prefix + "SoundCaptions", false); set => SetBool("SoundCaptions", value); }
+    public bool SoundCaptions { get => GetBool(SoundCaptionsKey, false); set => SetBool(SoundCaptionsKey, value); }
 
     /// <summary>No camera shake, no field of view that widens with speed, gentler camera moves and no shaking UI.</summary>
-    public bool ReduceMotion { get => ReadBool(Prefix + "ReduceMotion", false); set => SetBool("ReduceMotion", value); }
+    public bool ReduceMotion { get => GetBool(ReduceMotionKey, false); set => SetBool(ReduceMotionKey, value); }
 
     /// <summary>Wait for the display's refresh before showing a frame.</summary>
-    public bool VSync { get => ReadBool(Prefix + "VSync", true); set => SetBool("VSync", value); }
+    public bool VSync { get => GetBool(VSyncKey, true); set => SetBool(VSyncKey, value); }
 
     /// <summary>Frames per second the window is held to while focused, one of <see cref="FramePacing.Caps"/>; 0 is unlimited.</summary>
     public int FrameRateCap
     {
-        get => FramePacing.NearestCap(_settings.GetInt(Prefix + "FrameRateCap", FramePacing.DefaultCap));
-        set => SetInt("FrameRateCap", FramePacing.NearestCap(value));
+        get => FramePacing.NearestCap(_settings.GetInt(FrameRateCapKey, FramePacing.DefaultCap));
+        set => SetInt(FrameRateCapKey, FramePacing.NearestCap(value));
     }
 
     /// <summary>The first key bound to an action, or the default binding when none is stored.</summary>
     public Key GetBinding(GameAction action, Key fallback)
     {
-        int v = _settings.GetInt(Prefix + "key." + action, (int)fallback);
+        int v = _settings.GetInt(KeyName[(int)action], (int)fallback);
         return v > (int)Key.None && v < (int)Key.Count ? (Key)v : fallback;
     }
 
-    public void SetBinding(GameAction action, Key key) => SetInt("key." + action, (int)key);
+    public void SetBinding(GameAction action, Key key) => SetInt(KeyName[(int)action], (int)key);
+
+    // An action's stored names, made once: "pref.key.Jump" holds its first key, "pref.key2.Jump" its second,
+    // "pref.pad.Jump" its pad button.
+    private static readonly string[] KeyName = ActionKeys("key."), SecondKeyName = ActionKeys("key2."), PadName = ActionKeys("pad.");
+
+    private static string[] ActionKeys(string kind)
+    {
+        var names = new string[(int)GameAction.Count];
+        for (int i = 0; i < names.Length; i++) names[i] = Prefix + kind + (GameAction)i;
+        return names;
+    }
 
     // An action's second key and pad button are stored apart from its first key, which kept its key name from the
     // builds that had one key an action. Absent (or -1, -2) means the default rule; 0 and -1 mean none chosen.
@@ -145,19 +165,19 @@ public sealed class PlayerPreferences
         foreach (var action in RebindableActions)
         {
             b.Bind(action, GetBinding(action, Defaults.Primary(action)), Key.None);
-            int pad = _settings.GetInt(Prefix + "pad." + action, PadDefault);
+            int pad = _settings.GetInt(PadName[(int)action], PadDefault);
             b.SetPad(action, pad <= PadDefault || pad >= (int)PadButton.Count ? Defaults.Pad(action) : pad == PadNone ? null : (PadButton)pad);
         }
         // A second key chosen is kept; a default one (the arrows, C for dive, right Shift) stays unless another
         // action now has it as a key of its own: the player's choice wins over a default.
         foreach (var action in RebindableActions)
         {
-            int second = _settings.GetInt(Prefix + "key2." + action, SecondDefault);
+            int second = _settings.GetInt(SecondKeyName[(int)action], SecondDefault);
             if (second >= (int)Key.None && second < (int)Key.Count) b.Bind(action, b.Primary(action), (Key)second);
         }
         foreach (var action in RebindableActions)
         {
-            if (_settings.GetInt(Prefix + "key2." + action, SecondDefault) >= (int)Key.None) continue;
+            if (_settings.GetInt(SecondKeyName[(int)action], SecondDefault) >= (int)Key.None) continue;
             var second = Defaults.Secondary(action);
             if (second != Key.None && Owner(b, second, action) == null) b.Bind(action, b.Primary(action), second);
         }
@@ -187,7 +207,7 @@ public sealed class PlayerPreferences
             {
                 int theirs = b.KeyAt(o, 0) == key ? 0 : 1;
                 // A default second key the player never chose (the arrows, P for pause) gives way rather than swap.
-                bool givesWay = theirs == 1 && _settings.GetInt(Prefix + "key2." + o, SecondDefault) < (int)Key.None;
+                bool givesWay = theirs == 1 && _settings.GetInt(SecondKeyName[(int)o], SecondDefault) < (int)Key.None;
                 b.SetKey(o, theirs, givesWay ? Key.None : old);
                 bool up = b.Primary(o) == Key.None && b.Secondary(o) != Key.None;
                 if (up) b.Bind(o, b.Secondary(o), Key.None);
@@ -264,9 +284,9 @@ public sealed class PlayerPreferences
         _settings.HoldWrites();
         try
         {
-            _settings.SetInt(Prefix + "key." + action, (int)Defaults.Primary(action));
-            _settings.SetInt(Prefix + "key2." + action, SecondDefault);
-            _settings.SetInt(Prefix + "pad." + action, PadDefault);
+            _settings.SetInt(KeyName[(int)action], (int)Defaults.Primary(action));
+            _settings.SetInt(SecondKeyName[(int)action], SecondDefault);
+            _settings.SetInt(PadName[(int)action], PadDefault);
         }
         finally
         {
@@ -292,9 +312,9 @@ public sealed class PlayerPreferences
     // Only the places the player changed are stored: the others keep following the default rule.
     private void Store(InputBindings b, GameAction action, bool second, bool pad)
     {
-        _settings.SetInt(Prefix + "key." + action, (int)b.Primary(action));
-        if (second) _settings.SetInt(Prefix + "key2." + action, (int)b.Secondary(action));
-        if (pad) _settings.SetInt(Prefix + "pad." + action, b.Pad(action) is { } p ? (int)p : PadNone);
+        _settings.SetInt(KeyName[(int)action], (int)b.Primary(action));
+        if (second) _settings.SetInt(SecondKeyName[(int)action], (int)b.Secondary(action));
+        if (pad) _settings.SetInt(PadName[(int)action], b.Pad(action) is { } p ? (int)p : PadNone);
     }
 
     /// <summary>
@@ -339,19 +359,22 @@ public sealed class PlayerPreferences
         GameAction.CameraReset, GameAction.Photo, GameAction.Pause, GameAction.Confirm, GameAction.Back,
     };
 
-    // Takes the whole key so callers pass a constant: the UI reads some of these every frame.
-    private bool ReadBool(string fullKey, bool fallback) => _settings.GetInt(fullKey, fallback ? 1 : 0) != 0;
-    private void SetBool(string key, bool v) => SetInt(key, v ? 1 : 0);
+    /// <summary>A switch stored under its whole key (<see cref="Prefix"/> and its name), for the game's own
+    /// preferences too. Callers pass a constant: the UI reads some of these every frame.</summary>
+    public bool GetBool(string key, bool fallback) => _settings.GetInt(key, fallback ? 1 : 0) != 0;
+
+    /// <summary>Stores a switch under its whole key and raises <see cref="Changed"/>.</summary>
+    public void SetBool(string key, bool v) => SetInt(key, v ? 1 : 0);
 
     private void SetInt(string key, int v)
     {
-        _settings.SetInt(Prefix + key, v);
+        _settings.SetInt(key, v);
         Changed?.Invoke();
     }
 
     private void SetFloat(string key, float v)
     {
-        _settings.SetFloat(Prefix + key, v);
+        _settings.SetFloat(key, v);
         Changed?.Invoke();
     }
 }
