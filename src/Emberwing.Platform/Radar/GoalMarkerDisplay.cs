@@ -151,6 +151,10 @@ public sealed class GoalMarkerDisplay : Component
         return from + d * Math.Clamp(enter, 0f, 1f);
     }
 
+    /// <summary>Moves another mark of half-size <paramref name="half"/> (canvas units) off the panels and buttons this
+    /// marker keeps clear of, the way it moves its own.</summary>
+    public Vector2 KeepClear(Vector2 point, float half) => ClearOfPanels(point, Engine.UI.CanvasSize, half);
+
     /// <summary>Moves a marker of half-size <paramref name="half"/> off every shown keep-out panel and button: the
     /// smallest move out of the box it touches that keeps it inside the screen's inset and off the other boxes (a
     /// marker between the radar and the speed panel goes beside them, not from one onto the other).</summary>

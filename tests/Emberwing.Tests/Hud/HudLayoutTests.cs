@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberwing.Game.Content.GameplayScene;
+using Emberwing.Game.Gameplay;
 using Emberwing.Platform;
 using Emberwing.Tests.Gameplay;
 
@@ -53,6 +54,17 @@ public class HudLayoutTests
         var s = p.Scene;
         var guide = s.Find<ObjectiveGuide>()!;
         var found = new List<Element>();
+        // A fight or a target to burn: the dragon close in and aimed at it, so the aim mark's brackets are on it.
+        var aim = s.Find<AimMark>()!;
+        Health? target = null;
+        foreach (var o in s.AllObjects)
+            if (o.ActiveInHierarchy && o.GetComponent<Health>() is { IsDead: false } t && !Under(o, h.Dragon)) target ??= t;
+        for (int i = 0; i < 60 && target != null; i++)
+        {
+            var body = CreatureAttack.AimPoint(target);
+            h.Dragon.SetPositionAndRotation(body - new Vector3(0, 2.2f, 40f), Quaternion.Identity);
+            p.Frames(1);
+        }
         h.GameplayButtons.SetActive(true);
         h.Healthbar.SetActive(true);
         if (level == 1) h.TutorialPanel.SetActive(true);
@@ -92,6 +104,9 @@ public class HudLayoutTests
         Add("health", "health", h.Healthbar);
         Add("radar", "radar", s.FindObject("Radar"));
         Add("flight readout", "readout", s.FindObject("FlightReadout"));
+        if (target != null) Assert.True(aim.Locked != null, $"level {level}: the aim mark is on its target");
+        Add("aim lock", "aim", aim.Lock.Object);
+        Add("aim ring", "aim", aim.Pip.Object);
         Add("flight warning", "warning", s.FindObject("FlightWarning"));
         Add("step", "step", guide.Step.Object);
         Add("cue", "cue", guide.Cue.Object);
@@ -137,6 +152,12 @@ public class HudLayoutTests
             return;
         }
         for (int i = 0; i < o.ChildCount; i++) AddControls(o.GetChild(i), group, into);
+    }
+
+    private static bool Under(SceneObject o, SceneObject root)
+    {
+        for (var q = o; q != null; q = q.Parent) if (q == root) return true;
+        return false;
     }
 
     private static void ForceSize(UIRect r, float width) => r.Size = new Vector2(width, r.Size.Y);

@@ -55,6 +55,15 @@ public static class Icons
         });
         Icon("jump", s => { s.Chevron(0.5f, 0.3f, 0.3f, -1f, 0.1f); s.Chevron(0.5f, 0.52f, 0.3f, -1f, 0.1f); s.Line(0.18f, 0.82f, 0.82f, 0.82f, 0.09f); });
         Icon("up", s => s.Arrow(0.5f, 0.84f, 0.5f, 0.16f));
+        // The aim lock: four corner brackets round what the next fireball will go at.
+        Icon("lock", s =>
+        {
+            const float a = 0.06f, b = 0.3f, w = 0.07f;
+            s.Line(a, a, b, a, w); s.Line(a, a, a, b, w);
+            s.Line(1 - a, a, 1 - b, a, w); s.Line(1 - a, a, 1 - a, b, w);
+            s.Line(a, 1 - a, b, 1 - a, w); s.Line(a, 1 - a, a, 1 - b, w);
+            s.Line(1 - a, 1 - a, 1 - b, 1 - a, w); s.Line(1 - a, 1 - a, 1 - a, 1 - b, w);
+        });
         Icon("down", s => s.Arrow(0.5f, 0.16f, 0.5f, 0.84f));
         Icon("arrow-left", s => s.Arrow(0.84f, 0.5f, 0.16f, 0.5f));
         Icon("arrow-right", s => s.Arrow(0.16f, 0.5f, 0.84f, 0.5f));

@@ -48,6 +48,7 @@ public static class GameplayHud
         // The goal marker draws over every HUD panel and a level's own buttons, and keeps clear of them.
         var markerCanvas = UI.Canvas(scene, "MarkerCanvas", 14);
         var goalMarker = RadarBuilder.BuildGoalMarker(markerCanvas, radar);
+        AimMark.Build(markerCanvas, h, goalMarker);
         h.MainCamera.Object.GetComponent<OrbitCameraDriver>()!.Goals = radar;
         var flight = FlightHud.Build(canvas);
         // Through an intro's, a cut-scene's or a closing's own camera these would point at nothing the player steers.
@@ -57,7 +58,7 @@ public static class GameplayHud
         var guide = ObjectiveGuide.Build(canvas, h, radar, goalMarker);
         guide.Keys = buttons.Find("KeyHintStrip")?.GetComponent<ControlKeyHints>();
         KeepOut(goalMarker, radar.Object, canvas.Find("CashPanel"), canvas.Find("Healthbar"), flight.Panel, flight.Warning,
-            buttons.Find("KeyHintStrip/Strip"), guide.Course, guide.Step.Object, guide.Prompt.Object);
+            buttons.Find("KeyHintStrip/Strip"), guide.Course, guide.Step.Object, guide.Prompt.Object, guide.Cue.Object);
 
         var skip = UI.Button(canvas, "SkipButton", "Skip  >>", new Vector2(1f, 1f), new Vector2(-28, -28), new Vector2(190, 60), null,
             GameAction.Interact, UI.SecondaryButton, 28f);

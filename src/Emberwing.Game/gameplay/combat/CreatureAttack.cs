@@ -47,6 +47,12 @@ public sealed class CreatureAttack : Component
     public int BiteCount { get; private set; }
     public int FireballCount { get; private set; }
 
+    /// <summary>Where bites and fireballs leave from now.</summary>
+    public Vector3 AimFrom => MouthPosition;
+
+    /// <summary>The way a fireball thrown now would leave before any aim help (the creature's nose, pitched in flight).</summary>
+    public Vector3 Aim => AimDirection;
+
     private Vector3 MouthPosition
     {
         get
@@ -153,22 +159,44 @@ public sealed class CreatureAttack : Component
         var best = aim;
         var all = Scene.AllObjects;
         for (int i = 0; i < all.Count; i++)
-        {
-            var o = all[i];
-            if (o.GetComponent<Health>() is not { IsDead: false } h || !o.ActiveInHierarchy || IsMine(o)) continue;
-            var at = o.GetComponent<Collider>() is { } c ? c.WorldCenter : o.Position;
-            var to = at - from;
-            float d = to.Length();
-            if (d < 1f || d > AssistRange) continue;
-            float cos = Vector3.Dot(to / d, aim);
-            if (cos <= bestCos) continue;
-            bestCos = cos;
-            // Aimed over it by the fall of the ball on its way there.
-            float flight = d / FireballSpeed;
-            var lifted = to + new Vector3(0, 0.5f * FireballDrop * flight * flight, 0);
-            best = Vector3.Normalize(lifted);
-        }
+            if (all[i].GetComponent<Health>() is { } h) Consider(h, from, aim, ref bestCos, ref best);
         return best;
+    }
+
+    /// <summary>Of <paramref name="candidates"/>, the one a player's fireball thrown now would go at (the aim help's
+    /// choice, as <see cref="ThrowFireball"/> makes it), or null when it would fly straight on.</summary>
+    public Health? AssistTarget(List<Health> candidates)
+    {
+        float bestCos = MathF.Cos(AssistCone * MathUtil.Deg2Rad);
+        var from = MouthPosition;
+        var aim = AimDirection;
+        var way = aim;
+        Health? best = null;
+        for (int i = 0; i < candidates.Count; i++)
+            if (Consider(candidates[i], from, aim, ref bestCos, ref way)) best = candidates[i];
+        return best;
+    }
+
+    /// <summary>The point of a foe or target that the aim help aims at: its body's middle.</summary>
+    public static Vector3 AimPoint(Health h) => h.Object.GetComponent<Collider>() is { } c ? c.WorldCenter : h.Object.Position;
+
+    /// <summary>Takes <paramref name="h"/> as the aim help's choice when it lies nearer the aim than the best so far,
+    /// within <see cref="AssistCone"/> and <see cref="AssistRange"/>.</summary>
+    private bool Consider(Health h, Vector3 from, Vector3 aim, ref float bestCos, ref Vector3 best)
+    {
+        var o = h.Object;
+        if (h.IsDead || !o.ActiveInHierarchy || IsMine(o)) return false;
+        var to = AimPoint(h) - from;
+        float d = to.Length();
+        if (d < 1f || d > AssistRange) return false;
+        float cos = Vector3.Dot(to / d, aim);
+        if (cos <= bestCos) return false;
+        bestCos = cos;
+        // Aimed over it by the fall of the ball on its way there.
+        float flight = d / FireballSpeed;
+        var lifted = to + new Vector3(0, 0.5f * FireballDrop * flight * flight, 0);
+        best = Vector3.Normalize(lifted);
+        return true;
     }
 
 
