@@ -56,7 +56,7 @@ public static class Icons
         Icon("jump", s => { s.Chevron(0.5f, 0.3f, 0.3f, -1f, 0.1f); s.Chevron(0.5f, 0.52f, 0.3f, -1f, 0.1f); s.Line(0.18f, 0.82f, 0.82f, 0.82f, 0.09f); });
         Icon("up", s => s.Arrow(0.5f, 0.84f, 0.5f, 0.16f));
         // The aim lock: four corner brackets round what the next fireball will go at.
-        Icon("lock", s =>
+        Icon("aim-lock", s =>
         {
             const float a = 0.06f, b = 0.3f, w = 0.07f;
             s.Line(a, a, b, a, w); s.Line(a, a, a, b, w);

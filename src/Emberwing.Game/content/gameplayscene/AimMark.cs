@@ -147,7 +147,7 @@ public sealed class AimMark : Component
         mark.Lock = lockObject.AddComponent<UIImage>();
         mark.Lock.Shape = ImageShape.Rectangle;
         mark.Lock.Color = Color.Transparent;
-        mark.Lock.Icon = "lock";
+        mark.Lock.Icon = "aim-lock";
         mark.Lock.IconColor = Color.FromHex("ff7a3c");
         lockObject.SetActive(false);
 
