@@ -94,6 +94,32 @@ public class CombatTests
         Assert.Equal(hits, enemy.Current < enemy.Max);
     }
 
+    /// <summary>From a dragon at cruise, a foe 12 degrees off the nose and 100 m out: the ball keeps the dragon's own
+    /// speed, and the throw allows for it, so the ball still flies at the foe.</summary>
+    [Fact]
+    public void A_players_fireball_thrown_at_speed_still_flies_at_the_foe_off_its_nose()
+    {
+        Health? enemy = null;
+        CreatureController? dragon = null;
+        using var t = new TestEngine(s =>
+        {
+            dragon = Creature(s, "dragon", CreatureKind.Flyer, new Vector3(0, 40, 0), relayEnabled: true);
+            dragon.Object.AddComponent<CreatureAttack>();
+        });
+        t.Step();
+        dragon!.TakeOff();
+        t.Run(2f);
+        Assert.True(dragon.Velocity.Length() > 15f, $"the dragon cruises: {dragon.Velocity}");
+        var attack = dragon.Object.GetComponent<CreatureAttack>()!;
+        var nose = Vector3.Normalize(new Vector3(dragon.Velocity.X, 0, dragon.Velocity.Z));
+        var side = Vector3.Transform(nose, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -12f * MathUtil.Deg2Rad));
+        enemy = Target(t.Scene, attack.AimFrom + side * 100f, 3f);
+        t.Step();
+        var ball = attack.ThrowFireball()!;
+        t.Run(3f);
+        Assert.True(ball.StruckCollider == enemy.Object.GetComponent<BoxCollider>(), $"burst at {ball.BurstPoint}, the foe at {enemy.Object.Position}");
+    }
+
     [Fact]
     public void A_fireball_passes_its_thrower_and_bursts_on_the_ground()
     {

@@ -143,8 +143,8 @@ public sealed class CreatureAttack : Component
         FireSound?.Play();
         var controller = Object.GetComponent<CreatureController>();
         var dir = AimDirection;
-        if (controller is { PlayerControlled: true }) dir = AssistedAim(MouthPosition, dir);
         var carry = controller?.Velocity ?? Vector3.Zero;
+        if (controller is { PlayerControlled: true }) dir = AssistedAim(MouthPosition, dir, carry);
         var ball = Fireball.Spawn(Scene, MouthPosition + dir * 1.5f, carry + dir * FireballSpeed, Object, FireballDamage);
         ball.Drop = FireballDrop;
         FireballThrown?.Invoke(this, ball);
@@ -153,13 +153,13 @@ public sealed class CreatureAttack : Component
 
     /// <summary>A player's fireball that would pass just beside a foe or target goes at it: from the saddle a hovering
     /// foe a little above or beside the dragon's nose is hard to line up, and a near miss read as "no hit".</summary>
-    private Vector3 AssistedAim(Vector3 from, Vector3 aim)
+    private Vector3 AssistedAim(Vector3 from, Vector3 aim, Vector3 carry)
     {
         float bestCos = MathF.Cos(AssistCone * MathUtil.Deg2Rad);
         var best = aim;
         var all = Scene.AllObjects;
         for (int i = 0; i < all.Count; i++)
-            if (all[i].GetComponent<Health>() is { } h) Consider(h, from, aim, ref bestCos, ref best);
+            if (all[i].GetComponent<Health>() is { } h) Consider(h, from, aim, carry, ref bestCos, ref best);
         return best;
     }
 
@@ -173,7 +173,7 @@ public sealed class CreatureAttack : Component
         var way = aim;
         Health? best = null;
         for (int i = 0; i < candidates.Count; i++)
-            if (Consider(candidates[i], from, aim, ref bestCos, ref way)) best = candidates[i];
+            if (Consider(candidates[i], from, aim, Vector3.Zero, ref bestCos, ref way)) best = candidates[i];
         return best;
     }
 
@@ -181,8 +181,9 @@ public sealed class CreatureAttack : Component
     public static Vector3 AimPoint(Health h) => h.Object.GetComponent<Collider>() is { } c ? c.WorldCenter : h.Object.Position;
 
     /// <summary>Takes <paramref name="h"/> as the aim help's choice when it lies nearer the aim than the best so far,
-    /// within <see cref="AssistCone"/> and <see cref="AssistRange"/>.</summary>
-    private bool Consider(Health h, Vector3 from, Vector3 aim, ref float bestCos, ref Vector3 best)
+    /// within <see cref="AssistCone"/> and <see cref="AssistRange"/>; <paramref name="best"/> is then the way to throw
+    /// a ball that also carries the thrower's <paramref name="carry"/> so that it flies at it.</summary>
+    private bool Consider(Health h, Vector3 from, Vector3 aim, Vector3 carry, ref float bestCos, ref Vector3 best)
     {
         var o = h.Object;
         if (h.IsDead || !o.ActiveInHierarchy || IsMine(o)) return false;
@@ -193,10 +194,21 @@ public sealed class CreatureAttack : Component
         if (cos <= bestCos) return false;
         bestCos = cos;
         // Aimed over it by the fall of the ball on its way there.
-        float flight = d / FireballSpeed;
-        var lifted = to + new Vector3(0, 0.5f * FireballDrop * flight * flight, 0);
-        best = Vector3.Normalize(lifted);
+        float flight = d / ClosingSpeed(to / d, carry);
+        var lifted = Vector3.Normalize(to + new Vector3(0, 0.5f * FireballDrop * flight * flight, 0));
+        // The ball keeps the thrower's own speed: thrown straight at a foe off the nose from a dragon at cruise, that
+        // carried it metres wide at range, so the throw leans against it.
+        best = Vector3.Normalize(lifted * ClosingSpeed(lifted, carry) - carry);
         return true;
+    }
+
+    /// <summary>The speed, m/s, at which a ball thrown so that it flies along <paramref name="way"/> goes that way, given
+    /// the thrower's <paramref name="carry"/> (its own speed plus the throw's, summed to lie along the way).</summary>
+    private float ClosingSpeed(Vector3 way, Vector3 carry)
+    {
+        float along = Vector3.Dot(carry, way);
+        float room = along * along - carry.LengthSquared() + FireballSpeed * FireballSpeed;
+        return room <= 0f ? FireballSpeed : MathF.Max(1f, along + MathF.Sqrt(room));
     }
 
 
