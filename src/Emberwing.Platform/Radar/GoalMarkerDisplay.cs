@@ -53,6 +53,10 @@ public sealed class GoalMarkerDisplay : Component
     /// <summary>Where the reticle or the edge arrow sits this frame (canvas units, top-left origin).</summary>
     public Vector2 MarkerPosition { get; private set; }
 
+    /// <summary>Where the goal itself shows while in view, before the reticle is moved off a panel: a panel over this
+    /// point hides the goal, whatever the reticle does.</summary>
+    public Vector2 SeenAt { get; private set; }
+
     protected internal override void LateUpdate()
     {
         var centre = Radar.Centre;
@@ -77,6 +81,7 @@ public sealed class GoalMarkerDisplay : Component
         Vector2 labelAt;
         if (inView)
         {
+            SeenAt = point;
             point = ClearOfPanels(OffTheRadar(point, canvas), canvas, ReticleSize * 0.5f);
             MarkerPosition = point;
             float size = ReticleSize * (1f + 0.08f * MathF.Sin(_pulse * 5f));

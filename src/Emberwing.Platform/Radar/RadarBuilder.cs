@@ -34,7 +34,8 @@ public static class RadarBuilder
         ring.Color = Color.Transparent;
         ring.BorderColor = new Color(0.6f, 0.9f, 0.7f, 0.3f);
         ring.BorderWidth = 2f;
-        var me = Child(visuals, "Player", Vector2.Zero, new Vector2(20, 20)).AddComponent<UIImage>();
+        // Large enough to read its turn: the map turns with the view, the arrow with the creature.
+        var me = Child(visuals, "Player", Vector2.Zero, new Vector2(30, 30)).AddComponent<UIImage>();
         me.Shape = ImageShape.Circle;
         me.Color = Color.Transparent;
         me.Icon = "up";

@@ -233,6 +233,34 @@ public class ObjectiveGuideTests
     }
 
     [Fact]
+    public void The_step_line_fades_while_the_goal_is_seen_behind_it_though_the_reticle_was_moved_off_it()
+    {
+        using var p = new PlayedLevel(24);
+        p.StartPlay();
+        p.Run(2f);
+        var guide = Guide(p);
+        var marker = p.Scene.Find<GoalMarkerDisplay>()!;
+        var wyvern = p.Scene.Find<FoeHealthBar>()!.Object;
+        int behind = 0;
+        // The dragon low and the wyvern high ahead: it shows at the top of the screen, where the step line is.
+        for (float below = 10f; below <= 60f; below += 2f)
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                p.H.Dragon.SetPositionAndRotation(wyvern.Position - new Vector3(0, below, 60f), Quaternion.Identity);
+                p.Frames(1);
+            }
+            var box = guide.Step.Rect;
+            bool seenBehind = marker.GoalInView && box.Contains(marker.SeenAt);
+            if (!seenBehind) continue;
+            behind++;
+            Assert.False(box.Contains(marker.MarkerPosition), "the reticle sits beside the line");
+            Assert.True(guide.StepGroup.Alpha < 0.5f, $"the line over the wyvern stays at {guide.StepGroup.Alpha}");
+        }
+        Assert.True(behind > 0, "the wyvern never showed behind the step line");
+    }
+
+    [Fact]
     public void The_hatchling_is_found_with_a_cue_and_the_way_to_reach_it_is_said_near_it()
     {
         using var p = new PlayedLevel(12);

@@ -160,16 +160,17 @@ public sealed class ObjectiveGuide : Component
         if (Keys != null && !Keys.Asked.Contains(action)) Keys.Asked.Add(action);
     }
 
-    /// <summary>A line fades back while the goal's reticle passes behind it, so it never hides the goal.</summary>
+    /// <summary>A line fades back while the goal passes behind it, so it never hides the goal (the reticle itself is
+    /// moved off the line, but the goal it marks stays where it is seen).</summary>
     private void MakeWay(UIRect r, UIGroup group)
     {
         float alpha = 1f;
         if (Marker.GoalInView)
         {
             var box = r.Rect;
-            var p = Marker.MarkerPosition;
             const float margin = 30f;
-            if (p.X > box.X - margin && p.X < box.X + box.Width + margin && p.Y > box.Y - margin && p.Y < box.Y + box.Height + margin) alpha = 0.25f;
+            if (Near(Marker.MarkerPosition) || Near(Marker.SeenAt)) alpha = 0.25f;
+            bool Near(Vector2 p) => p.X > box.X - margin && p.X < box.X + box.Width + margin && p.Y > box.Y - margin && p.Y < box.Y + box.Height + margin;
         }
         group.Alpha = alpha;
     }
