@@ -78,6 +78,20 @@ public static class LevelDataLoader
         }
     }
 
+    /// <summary>A place as a level file writes it, or null where the element is none or is not a usable place.</summary>
+    public static Place? ParsePlace(JsonElement element)
+    {
+        if (element.ValueKind is JsonValueKind.Undefined or JsonValueKind.Null) return null;
+        try
+        {
+            return element.Deserialize((JsonTypeInfo<Place>)TypeInfo(typeof(Place)));
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     private static JsonSerializerOptions CreateOptions()
     {
         var o = new JsonSerializerOptions

@@ -6,15 +6,15 @@ using Emberwing.Platform;
 namespace Emberwing.Game.Content.Campaign;
 
 /// <summary>
-/// What the menus and the records need to know of a level without building it: its medal times (the
-/// <c>"medals": [gold, silver, bronze]</c> line of its data file) and whether it is a race or a ring course (its play
-/// content holds a racer or a checkpoint chain). The level tiles need all 40 at once, so only those parts are read,
-/// once per file and run. A file without a usable medals line gives no medals rather than failing: medals never
-/// stop a level from being played.
+/// What the menus, the records and the scene's level roots need to know of a level without building it: its medal
+/// times (the <c>"medals": [gold, silver, bronze]</c> line of its data file), whether it is a race or a ring course
+/// (its play content holds a racer or a checkpoint chain), its objective and where it starts and has its goal. The
+/// level tiles need all 40 at once, so only those parts are read, once per file and run. A part missing or unusable
+/// gives nothing rather than failing: these never stop a level from being played.
 /// </summary>
 public static class LevelFacts
 {
-    private readonly record struct Facts(MedalTimes? Medals, bool Course, string? Region);
+    private readonly record struct Facts(MedalTimes? Medals, bool Course, string? Region, string? Objective, Place? Start, Place? Goal);
 
     private static readonly ConcurrentDictionary<(string, int), Facts> Cache = new();
 
@@ -22,6 +22,15 @@ public static class LevelFacts
 
     /// <summary>The place the level is set in (its <c>"region"</c>), or null where the file names none.</summary>
     public static string? Region(int level, string? directory = null) => Get(level, directory).Region;
+
+    /// <summary>The objective dialog's text (its <c>"objective"</c>), or null where the file gives none.</summary>
+    public static string? Objective(int level, string? directory = null) => Get(level, directory).Objective;
+
+    /// <summary>Where the rider starts (its <c>"start.at"</c>), or null.</summary>
+    public static Place? Start(int level, string? directory = null) => Get(level, directory).Start;
+
+    /// <summary>Where the level is won: its first goal volume, else the point its radar tracks, else what its intro shows; or null.</summary>
+    public static Place? Goal(int level, string? directory = null) => Get(level, directory).Goal;
 
     /// <summary>True for the levels whose play content has a racing opponent or a chain of rings to fly through.</summary>
     public static bool HasCourse(int level, string? directory = null) => Get(level, directory).Course;
@@ -38,14 +47,29 @@ public static class LevelFacts
             using var doc = JsonDocument.Parse(LevelDataLoader.ReadText(path),
                 new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             var root = doc.RootElement;
-            string? region = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("region", out var r)
-                && r.ValueKind == JsonValueKind.String ? r.GetString() : null;
-            return new Facts(ParseMedals(root), HasCourse(root), region);
+            return new Facts(ParseMedals(root), HasCourse(root), Text(root, "region"), Text(root, "objective"),
+                PlaceIn(Member(root, "start"), "at"), GoalOf(root));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             return default;
         }
+    }
+
+    private static JsonElement Member(JsonElement o, string name) =>
+        o.ValueKind == JsonValueKind.Object && o.TryGetProperty(name, out var v) ? v : default;
+
+    private static string? Text(JsonElement o, string name) =>
+        Member(o, name) is { ValueKind: JsonValueKind.String } v ? v.GetString() : null;
+
+    private static Place? PlaceIn(JsonElement o, string name) => LevelDataLoader.ParsePlace(Member(o, name));
+
+    private static Place? GoalOf(JsonElement level)
+    {
+        if (Member(level, "play") is { ValueKind: JsonValueKind.Array } play)
+            foreach (var item in play.EnumerateArray())
+                if (Text(item, "kind") == "goal" && PlaceIn(item, "at") is { } goal) return goal;
+        return PlaceIn(level, "radarAt") ?? PlaceIn(Member(level, "intro"), "subject");
     }
 
     public static MedalTimes? ParseMedals(JsonElement level)

@@ -1,17 +1,21 @@
 using Emberwing.Game.Gameplay;
+using Emberwing.Game.Menus;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content.GameplayScene;
 
 /// <summary>
 /// The 40 level roots under <c>LevelParent</c> (all inactive; set-up switches on the one played), each with its six
-/// children (0 intro, 1 play, 2 to 5 closing and event content), the rider and dragon markers and the objective texts.
-/// Each level's content comes from <see cref="Campaign.CampaignLevelContent"/>.
+/// children (0 intro, 1 play, 2 to 5 closing and event content), the rider and dragon markers and the objective texts,
+/// the last two as each level's file says. Each level's content comes from <see cref="Campaign.CampaignLevelContent"/>.
 /// </summary>
 public static class GameplayLevels
 {
     public const int ChildrenPerLevel = 6;
     private static readonly string[] ChildNames = { "Intro", "Play", "Closing2", "Closing3", "Closing4", "Closing5" };
+
+    /// <summary>The objective of a level whose file gives none: its stand-in content has a glowing goal.</summary>
+    public const string StandInObjective = "Find the glowing goal.";
 
     public static void Build(Scene scene, GameplayHandlerScript h, GameplayPalette palette)
     {
@@ -21,11 +25,14 @@ public static class GameplayLevels
         h.LevelParent = parent;
         h.PlayerPos = new SceneObject[count];
         h.DragonPos = new SceneObject[count];
-        h.Objectives = LevelObjectives.Texts;
+        h.Objectives = new string[count];
 
+        // Only the level played is built (the others keep their roots' shape), so only its file is read for where
+        // it starts and what it asks; the others' markers wait at the stand-in site.
+        int played = scene.Engine.Settings.Progress.LevelToPlay;
         for (int level = 1; level <= count; level++)
         {
-            var site = LevelSites.For(level);
+            var site = LevelSites.For(level == played ? level : LevelSites.UnreadLevel);
             var rotation = MathUtil.FromEulerDegrees(new System.Numerics.Vector3(0, site.Heading, 0));
             var player = markers.CreateChild("PlayerPos" + level);
             player.SetPositionAndRotation(site.Start, rotation);
@@ -35,6 +42,7 @@ public static class GameplayLevels
             dragon.SetPositionAndRotation(beside, rotation);
             h.PlayerPos[level - 1] = player;
             h.DragonPos[level - 1] = dragon;
+            h.Objectives[level - 1] = (level == played ? Campaign.LevelFacts.Objective(level) : null) ?? StandInObjective;
 
             var root = parent.CreateChild("Level" + level);
             for (int i = 0; i < ChildrenPerLevel; i++)
