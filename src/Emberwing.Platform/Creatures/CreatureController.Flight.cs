@@ -74,6 +74,13 @@ public sealed partial class CreatureController
     /// <summary>Speed along the flight path, m/s.</summary>
     public float AirSpeed => _flySpeed;
 
+    /// <summary>How fast the nose comes back level with the climb keys let go, per second.</summary>
+    public const float PitchLevelRate = 4f;
+
+    /// <summary>Height the flight still gains (or, in a dive, loses) after the climb keys are let go, while the nose
+    /// comes back level, m: where a player's flight goes from here if they let go.</summary>
+    public float RiseWhileLevelling => IsFlying ? _flySpeed * MathF.Sin(_pitch * MathUtil.Deg2Rad) / PitchLevelRate : 0f;
+
     /// <summary>The player's cruise setting, -1 slowest .. 0 the creature's cruise .. 1 fastest; the speed keys move it
     /// and it holds when they are let go.</summary>
     public float CruiseSetting => _cruiseSetting;
@@ -184,7 +191,7 @@ public sealed partial class CreatureController
         {
             // Dives go steeper than climbs; with the stick let go the nose comes back level briskly.
             float pitchTarget = climb >= 0f ? climb * MaxPitch : climb * MaxDivePitch;
-            _pitch = MathUtil.Lerp(_pitch, pitchTarget, MathUtil.Damp(MathF.Abs(climb) < 0.05f ? 4f : 2.8f, dt));
+            _pitch = MathUtil.Lerp(_pitch, pitchTarget, MathUtil.Damp(MathF.Abs(climb) < 0.05f ? PitchLevelRate : 2.8f, dt));
 
             // Diving trades height for speed, climbing the other way round: a climb also lowers the speed the wings
             // hold (unless sprinting, when they beat hard enough to keep it), and a dive barely brakes towards

@@ -5,10 +5,11 @@ namespace Emberwing.Platform;
 /// <summary>
 /// Marks the next goal (the radar's nearest goal marker) on screen: a reticle over it while it is in view, an arrow
 /// at the screen's edge pointing the way to it while it is not (behind the camera too), and its distance from the
-/// creature beside either. While the creature flies with the goal in view, a small flight-path mark shows where it
-/// is actually heading, at the goal's distance: the view frames towards the goal, so a goal can sit in the middle of
-/// the screen while the nose is well off it; with the mark on the reticle the flight goes through the goal. Placed in
-/// canvas units from the top-left corner; nothing is allocated per frame.
+/// creature beside either. While the creature flies with the goal in view, a small flight-path mark shows where its
+/// flight goes if the player lets go of the keys now (along its heading, levelling off), at the goal's distance: the
+/// view frames towards the goal, so a goal can sit in the middle of the screen while the nose is well off it; with the
+/// mark on the reticle, letting go flies through the goal. Placed in canvas units from the top-left corner; nothing
+/// is allocated per frame.
 /// </summary>
 public sealed class GoalMarkerDisplay : Component
 {
@@ -24,6 +25,9 @@ public sealed class GoalMarkerDisplay : Component
     public UIImage? FlightPath;
 
     public const float FlightPathSize = 26f;
+
+    /// <summary>The world point the flight-path mark stands for this frame.</summary>
+    public Vector3 FlightPathPoint { get; private set; }
 
     /// <summary>Nearest distance ahead the flight-path mark is put at, m: a goal right ahead would make it jump about.</summary>
     public float FlightPathNearest = 20f;
@@ -122,9 +126,13 @@ public sealed class GoalMarkerDisplay : Component
             ShowFlightPath(false);
             return;
         }
+        // Not along the velocity: mid-climb that points far over a goal the flight will level off well below.
         var from = creature.GetComponent<Collider>() is { } body ? body.WorldCenter : creature.Position;
-        float ahead = MathF.Max(FlightPathNearest, Vector3.Distance(from, goal));
-        var point = from + Vector3.Normalize(flyer.Velocity) * ahead;
+        var flat = goal - from;
+        flat.Y = 0f;
+        float ahead = MathF.Max(FlightPathNearest, flat.Length());
+        var point = from + creature.Forward * ahead + new Vector3(0f, flyer.RiseWhileLevelling, 0f);
+        FlightPathPoint = point;
         bool shown = cam.WorldToScreen(point, Engine.ScreenSize, out var pixels);
         var at = Engine.UI.ScreenToCanvas(pixels);
         float half = FlightPathSize * 0.5f;

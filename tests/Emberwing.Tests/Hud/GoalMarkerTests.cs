@@ -68,6 +68,20 @@ public class GoalMarkerTests
         p.Run(1f);
         Assert.True(marker.Reticle.Object.ActiveSelf && marker.FlightPath.Object.ActiveSelf);
         Assert.True(Mark().X - Reticle().X > 80f, $"heading right of the ring, the mark at {Mark()} is right of the reticle at {Reticle()}");
+
+        // Mid-climb the mark says where letting go leads: the nose comes back level, so not along the climb.
+        dragon.SetPositionAndRotation(ring.Position - ring.Forward * 110f, ring.Rotation);
+        p.Run(1f);
+        p.Engine.Input.HoldVirtual(GameAction.Up, true);
+        p.Run(0.7f);
+        p.Engine.Input.HoldVirtual(GameAction.Up, false);
+        Assert.True(marker.FlightPath.Object.ActiveSelf, "the mark shows mid-climb");
+        var said = marker.FlightPathPoint;
+        var body = dragon.GetComponent<Collider>()!;
+        var from = body.WorldCenter;
+        float reach = new Vector2(said.X - from.X, said.Z - from.Z).Length();
+        for (int i = 0; i < 600 && new Vector2(body.WorldCenter.X - from.X, body.WorldCenter.Z - from.Z).Length() < reach; i++) p.Frames(1);
+        Assert.True(Vector3.Distance(body.WorldCenter, said) < 2f, $"the mark said {said}, letting go flew to {body.WorldCenter}");
     }
 
     [Fact]
