@@ -56,6 +56,7 @@ public sealed class GameSession : IDisposable
             Services = services,
             RandomSeed = options.RandomSeed,
             DataDirectory = dir,
+            ActionNames = GameActions.StoredNames,
         });
         settings.Progress.ReportOutOfRange(log);
         GameApp.Register(engine, options.PreviewAt ?? "Overview");

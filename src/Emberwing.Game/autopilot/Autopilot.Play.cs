@@ -108,7 +108,7 @@ public sealed partial class Autopilot
             && MathF.Abs(drop) < tolerance && horizontal > 4f && horizontal < range;
         if (onTarget && _engine.Time.TimeAsDouble >= _nextPulse)
         {
-            _hands.Tap(GameAction.Fireball);
+            _hands.Tap(GameActions.Fireball);
             _nextPulse = _engine.Time.TimeAsDouble + 0.45;
         }
     }

@@ -159,7 +159,7 @@ public sealed class ControlKeyHints : Component
             GameAction.Down => "dive/land",
             GameAction.Sprint => "sprint",
             GameAction.Attack => "attack",
-            GameAction.Fireball => "fireball",
+            GameActions.Fireball => "fireball",
             GameAction.Interact => b.Object.Name.ToLowerInvariant(),
             GameAction.CameraReset => "camera",
             _ => b.Object.Name.ToLowerInvariant(),

@@ -48,7 +48,7 @@ public static class Controls
         var attack = Hold(attackGroup, "Attack", "attack", new Vector2(-265, -250), 100, GameAction.Attack, AttackColor);
 
         var fireGroup = Group(root, "FireballButton");
-        var fireball = Hold(fireGroup, "Fireball", "fireball", new Vector2(-395, -125), 96, GameAction.Fireball, FireColor);
+        var fireball = Hold(fireGroup, "Fireball", "fireball", new Vector2(-395, -125), 96, GameActions.Fireball, FireColor);
 
         var whistleGroup = Group(root, "WhistleButton");
         var whistle = UI.IconButton(whistleGroup, "Whistle", "whistle", BottomRight, new Vector2(-275, -255), 100, null,

@@ -96,13 +96,14 @@ public static class OptionsPanel
         for (int i = 0; i < actions.Length; i++)
         {
             int row = i;
+            string name = GameActions.StoredNames[(int)actions[i]];
             var (x0, y) = page.NextSlot();
-            UI.Label(page.Root, "Bind" + actions[i], OptionsPanelScript.ActionName(actions[i]), 20, Vector2.Zero, new Vector2(x0, y),
+            UI.Label(page.Root, "Bind" + name, OptionsPanelScript.ActionName(actions[i]), 20, Vector2.Zero, new Vector2(x0, y),
                 new Vector2(KeyX - 6, 36), TextAlign.Left).Object.GetComponent<UIRect>()!.Pivot = Vector2.Zero;
-            first[i] = BindingButton(page, "Rebind" + actions[i], x0 + KeyX, y, KeyW, () => script.Rebind(row, OptionsPanelScript.FirstKey));
-            second[i] = BindingButton(page, "RebindSecond" + actions[i], x0 + SecondX, y, KeyW, () => script.Rebind(row, OptionsPanelScript.SecondKey));
-            pad[i] = BindingButton(page, "RebindPad" + actions[i], x0 + PadX, y, PadW, () => script.Rebind(row, OptionsPanelScript.PadSlot));
-            UI.Button(page.Root, "Reset" + actions[i], "Reset", Vector2.Zero, new Vector2(x0 + ResetX, y), new Vector2(ResetW, 36),
+            first[i] = BindingButton(page, "Rebind" + name, x0 + KeyX, y, KeyW, () => script.Rebind(row, OptionsPanelScript.FirstKey));
+            second[i] = BindingButton(page, "RebindSecond" + name, x0 + SecondX, y, KeyW, () => script.Rebind(row, OptionsPanelScript.SecondKey));
+            pad[i] = BindingButton(page, "RebindPad" + name, x0 + PadX, y, PadW, () => script.Rebind(row, OptionsPanelScript.PadSlot));
+            UI.Button(page.Root, "Reset" + name, "Reset", Vector2.Zero, new Vector2(x0 + ResetX, y), new Vector2(ResetW, 36),
                 () => script.ResetBinding(row), color: UI.SecondaryButton, fontSize: 17, pivot: Vector2.Zero);
         }
         script.BindingValues = first;

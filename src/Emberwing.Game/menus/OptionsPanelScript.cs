@@ -247,7 +247,7 @@ public sealed class OptionsPanelScript : Component
         GameAction.Down => "Dive",
         GameAction.Sprint => "Sprint",
         GameAction.Attack => "Attack",
-        GameAction.Fireball => "Fireball",
+        GameActions.Fireball => "Fireball",
         GameAction.Interact => "Interact / skip",
         GameAction.CameraReset => "Centre camera",
         GameAction.Photo => "Photo",

@@ -33,7 +33,7 @@ public sealed class Engine : IDisposable
         MainThread = Environment.CurrentManagedThreadId;
         Toasts = new Toasts(Time);
         Captions = new Toasts(Time);
-        Preferences = new PlayerPreferences(Settings);
+        Preferences = new PlayerPreferences(Settings, options.ActionNames);
         Preferences.ApplyTo(Input);
         Preferences.ApplyTo(Audio);
         UI.TextScale = TextFit.Scales[Preferences.TextSize];

@@ -20,7 +20,7 @@ public sealed class InputBindings
         Bind(GameAction.Down, Key.LeftControl, Key.C);
         Bind(GameAction.Sprint, Key.LeftShift, Key.RightShift);
         Bind(GameAction.Attack, Key.F);
-        Bind(GameAction.Fireball, Key.R);
+        Bind(GameAction.Special, Key.R);
         Bind(GameAction.Interact, Key.E);
         Bind(GameAction.Pause, Key.Escape, Key.P);
         Bind(GameAction.Confirm, Key.Enter);
@@ -36,7 +36,7 @@ public sealed class InputBindings
         _pad[(int)GameAction.Down] = PadButton.B;
         _pad[(int)GameAction.Sprint] = PadButton.LeftBumper;
         _pad[(int)GameAction.Attack] = PadButton.X;
-        _pad[(int)GameAction.Fireball] = PadButton.Y;
+        _pad[(int)GameAction.Special] = PadButton.Y;
         _pad[(int)GameAction.Interact] = PadButton.RightBumper;
         _pad[(int)GameAction.Pause] = PadButton.Start;
         _pad[(int)GameAction.Confirm] = PadButton.A;

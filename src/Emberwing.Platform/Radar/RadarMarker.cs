@@ -18,7 +18,7 @@ public sealed class RadarMarker : Component
     public int Priority;
 
     /// <summary>Where on its object the HUD marks it, up from the object's origin (m): a creature's body rather than
-    /// its feet, so the reticle sits where a bite or a fireball must go.</summary>
+    /// its feet, so the reticle sits where an attack must go.</summary>
     public float MarkHeight;
 
     /// <summary>The point the HUD marks.</summary>

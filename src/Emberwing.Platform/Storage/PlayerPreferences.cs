@@ -9,7 +9,17 @@ public sealed class PlayerPreferences
     public const string Prefix = "pref.";
     private readonly SettingsStore _settings;
 
-    public PlayerPreferences(SettingsStore settings) => _settings = settings;
+    /// <param name="actionNames">The name each action's bindings are stored under, indexed by <see cref="GameAction"/>
+    /// (null: the actions' own names).</param>
+    public PlayerPreferences(SettingsStore settings, IReadOnlyList<string>? actionNames = null)
+    {
+        _settings = settings;
+        if (actionNames != null && actionNames.Count != (int)GameAction.Count)
+            throw new ArgumentException($"one name for each of the {(int)GameAction.Count} actions", nameof(actionNames));
+        KeyName = ActionKeys("key.", actionNames);
+        SecondKeyName = ActionKeys("key2.", actionNames);
+        PadName = ActionKeys("pad.", actionNames);
+    }
 
     /// <summary>Raised after any preference changes, so hosts and input can apply it.</summary>
     public event Action? Changed;
@@ -128,12 +138,12 @@ public sealed class PlayerPreferences
 
     // An action's stored names, made once: "pref.key.Jump" holds its first key, "pref.key2.Jump" its second,
     // "pref.pad.Jump" its pad button.
-    private static readonly string[] KeyName = ActionKeys("key."), SecondKeyName = ActionKeys("key2."), PadName = ActionKeys("pad.");
+    private readonly string[] KeyName, SecondKeyName, PadName;
 
-    private static string[] ActionKeys(string kind)
+    private static string[] ActionKeys(string kind, IReadOnlyList<string>? actionNames)
     {
         var names = new string[(int)GameAction.Count];
-        for (int i = 0; i < names.Length; i++) names[i] = Prefix + kind + (GameAction)i;
+        for (int i = 0; i < names.Length; i++) names[i] = Prefix + kind + (actionNames?[i] ?? ((GameAction)i).ToString());
         return names;
     }
 
@@ -355,7 +365,7 @@ public sealed class PlayerPreferences
     public static readonly GameAction[] RebindableActions =
     {
         GameAction.MoveForward, GameAction.MoveBack, GameAction.MoveLeft, GameAction.MoveRight,
-        GameAction.Jump, GameAction.Down, GameAction.Sprint, GameAction.Attack, GameAction.Fireball, GameAction.Interact,
+        GameAction.Jump, GameAction.Down, GameAction.Sprint, GameAction.Attack, GameAction.Special, GameAction.Interact,
         GameAction.CameraReset, GameAction.Photo, GameAction.Pause, GameAction.Confirm, GameAction.Back,
     };
 

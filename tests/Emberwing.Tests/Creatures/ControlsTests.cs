@@ -1,3 +1,4 @@
+using Emberwing.Game;
 using System.Numerics;
 using Emberwing.Game.Content;
 using Emberwing.Platform;
@@ -30,7 +31,7 @@ public class ControlsTests
     [InlineData("DragonButtons", "UpdownButton/Down", GameAction.Down)]
     [InlineData("SimpleFlyingButtons", "Up", GameAction.Up)]
     [InlineData("DragonAttackButtons", "Attack", GameAction.Attack)]
-    [InlineData("FireballButton", "Fireball", GameAction.Fireball)]
+    [InlineData("FireballButton", "Fireball", GameActions.Fireball)]
     public void Holding_a_shown_button_holds_its_action(string group, string path, GameAction action)
     {
         ControlGroups? c = null;

@@ -1,3 +1,4 @@
+using Emberwing.Game;
 using Emberwing.Game.Content;
 using Emberwing.Game.Menus;
 using Emberwing.Platform;
@@ -245,11 +246,11 @@ public class OptionsPanelTests
         Button(t, "RebindPadFireball").Click();
         Press(t, Key.Q); // a key while a button is awaited changes nothing
         Assert.True(panel.IsRebinding);
-        Assert.Equal("...", panel.PadValues[Array.IndexOf(PlayerPreferences.RebindableActions, GameAction.Fireball)].Text);
+        Assert.Equal("...", panel.PadValues[Array.IndexOf(PlayerPreferences.RebindableActions, GameActions.Fireball)].Text);
         PressPad(t, PadButton.X); // the attack's button: the attack takes Y
         var b = t.Engine.Input.Bindings;
         Assert.Equal((Key.LeftShift, Key.Q), (b.Primary(GameAction.Sprint), b.Secondary(GameAction.Sprint)));
-        Assert.Equal((PadButton?)PadButton.X, b.Pad(GameAction.Fireball));
+        Assert.Equal((PadButton?)PadButton.X, b.Pad(GameActions.Fireball));
         Assert.Equal((PadButton?)PadButton.Y, b.Pad(GameAction.Attack));
         Assert.Contains("X was Attack's button", panel.Prompt.Text);
         // A button shared by default (A jumps and confirms) is no conflict, and stays so after a rebind elsewhere.
@@ -261,11 +262,11 @@ public class OptionsPanelTests
         // What is stored comes back in a new game.
         var again = new InputState();
         t.Engine.Preferences.ApplyTo(again);
-        Assert.Equal((PadButton?)PadButton.X, again.Bindings.Pad(GameAction.Fireball));
+        Assert.Equal((PadButton?)PadButton.X, again.Bindings.Pad(GameActions.Fireball));
         Assert.Equal(Key.None, again.Bindings.Secondary(GameAction.Sprint));
         Button(t, "ResetKeys").Click();
         Assert.Equal((Key.LeftShift, Key.RightShift), (b.Primary(GameAction.Sprint), b.Secondary(GameAction.Sprint)));
-        Assert.Equal((PadButton?)PadButton.Y, b.Pad(GameAction.Fireball));
+        Assert.Equal((PadButton?)PadButton.Y, b.Pad(GameActions.Fireball));
     }
 
     [Fact]

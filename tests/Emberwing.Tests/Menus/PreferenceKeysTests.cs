@@ -1,3 +1,4 @@
+using Emberwing.Game;
 using Emberwing.Game.Gameplay;
 using Emberwing.Platform;
 
@@ -31,7 +32,7 @@ public class PreferenceKeysTests
         { "pref.ReduceMotion", p => p.ReduceMotion = true, p => p.ReduceMotion, true },
         { "pref.VSync", p => p.VSync = false, p => p.VSync, false },
         { "pref.FrameRateCap", p => p.FrameRateCap = 0, p => p.FrameRateCap, 0 },
-        { "pref.key.Fireball", p => p.SetBinding(GameAction.Fireball, Key.G), p => p.GetBinding(GameAction.Fireball, Key.R), Key.G },
+        { "pref.key.Fireball", p => p.SetBinding(GameActions.Fireball, Key.G), p => p.GetBinding(GameActions.Fireball, Key.R), Key.G },
     };
 
     [Theory]
@@ -40,10 +41,10 @@ public class PreferenceKeysTests
         Func<PlayerPreferences, object> get, object expected)
     {
         var settings = SettingsStore.InMemory(new GameLog(null));
-        set(new PlayerPreferences(settings));
+        set(new PlayerPreferences(settings, GameActions.StoredNames));
         Assert.Equal(new[] { key }, settings.Ints.Keys.Concat(settings.Floats.Keys));
         // A fresh reader of the same store (the next run) reads it back.
-        Assert.Equal(expected, get(new PlayerPreferences(settings)));
+        Assert.Equal(expected, get(new PlayerPreferences(settings, GameActions.StoredNames)));
     }
 
     [Fact]

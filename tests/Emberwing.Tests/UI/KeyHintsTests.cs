@@ -1,3 +1,4 @@
+using Emberwing.Game;
 using Emberwing.Platform;
 using Xunit;
 
@@ -15,7 +16,7 @@ public class KeyHintsTests
     [InlineData("", null, Key.Digit3, null, false, "3")]
     [InlineData("", null, Key.F11, null, false, "F11")]
     [InlineData("", null, Key.None, GameAction.Sprint, false, "Shift")]
-    [InlineData("", null, Key.None, GameAction.Fireball, false, "R")]
+    [InlineData("", null, Key.None, GameActions.Fireball, false, "R")]
     [InlineData("", null, Key.None, null, false, "")]
     public void Hint_comes_from_the_button_then_its_bindings(string hint, GameAction? shortcut, Key key, GameAction? hold, bool pad, string expected)
     {

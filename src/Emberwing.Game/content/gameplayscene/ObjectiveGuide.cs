@@ -121,7 +121,7 @@ public sealed class ObjectiveGuide : Component
             step = foe;
             // A fight's prompts offer the bite and the fireball by turns: the strip names both for the whole fight.
             Ask(GameAction.Attack);
-            Ask(GameAction.Fireball);
+            Ask(GameActions.Fireball);
         }
         else if (RingStep(who, out prompt) is { } ring) step = ring;
         else if (FlockStep() is { } flock) step = flock;
@@ -188,8 +188,8 @@ public sealed class ObjectiveGuide : Component
         if (_rings.Count > 0) _ringTexts = new RingTexts(_rings.Count, _row.Course);
         if (_row.Act != null) _pressStep = "Press " + Key(GameAction.Interact) + " to " + _row.Act;
         TakeOff = "Hold " + Key(GameAction.Up) + " to take off";
-        FoeClose = "Press " + Key(GameAction.Attack) + " to bite, or " + Key(GameAction.Fireball) + " to fire";
-        FoeFar = "Aim at it and press " + Key(GameAction.Fireball) + " to fire";
+        FoeClose = "Press " + Key(GameAction.Attack) + " to bite, or " + Key(GameActions.Fireball) + " to fire";
+        FoeFar = "Aim at it and press " + Key(GameActions.Fireball) + " to fire";
         _gathered = new bool[_flock.Count];
         for (int i = 0; i < _flock.Count; i++)
         {
@@ -267,10 +267,10 @@ public sealed class ObjectiveGuide : Component
         // Fireballs fly level with the dragon: a foe well above or below is reached by climbing or diving first.
         var body = near.Object.GetComponent<Collider>() is { } c ? c.WorldCenter : near.Object.Position;
         float above = body.Y - who.Position.Y;
-        if (best < 160f && above > 10f && above > best * 0.3f) prompt = FoeAbove ??= "Climb to its height (" + Key(GameAction.Up) + "), then fire: " + Key(GameAction.Fireball);
-        else if (best < 160f && above < -10f && -above > best * 0.3f) prompt = FoeBelow ??= "Dive to its height (" + Key(GameAction.Down) + "), then fire: " + Key(GameAction.Fireball);
-        else if (best < 18f) prompt = FoeClose ??= "Press " + Key(GameAction.Attack) + " to bite, or " + Key(GameAction.Fireball) + " to fire";
-        else if (best < 160f) prompt = FoeFar ??= "Fly straight at it and press " + Key(GameAction.Fireball) + " to fire";
+        if (best < 160f && above > 10f && above > best * 0.3f) prompt = FoeAbove ??= "Climb to its height (" + Key(GameAction.Up) + "), then fire: " + Key(GameActions.Fireball);
+        else if (best < 160f && above < -10f && -above > best * 0.3f) prompt = FoeBelow ??= "Dive to its height (" + Key(GameAction.Down) + "), then fire: " + Key(GameActions.Fireball);
+        else if (best < 18f) prompt = FoeClose ??= "Press " + Key(GameAction.Attack) + " to bite, or " + Key(GameActions.Fireball) + " to fire";
+        else if (best < 160f) prompt = FoeFar ??= "Fly straight at it and press " + Key(GameActions.Fireball) + " to fire";
         return _foeStep;
     }
 

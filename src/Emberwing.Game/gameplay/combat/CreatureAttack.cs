@@ -88,7 +88,7 @@ public sealed class CreatureAttack : Component
         if (c == null || !c.IsActiveAndEnabled || !c.PlayerControlled || c.InputLocked || Time.DeltaTime <= 0f) return;
         var input = Engine.Input;
         if (input.Pressed(GameAction.Attack)) Bite();
-        if (input.Pressed(GameAction.Fireball) && FireballEnabled) ThrowFireball();
+        if (input.Pressed(GameActions.Fireball) && FireballEnabled) ThrowFireball();
         // A quick left click on the world (not on a button, no drag) is a bite too.
         if (input.MousePressed(MouseButton.Left) && input.PointerLookActive)
         {
