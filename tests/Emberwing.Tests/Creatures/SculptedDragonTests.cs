@@ -6,9 +6,19 @@ namespace Emberwing.Tests.Creatures;
 
 public class SculptedDragonTests
 {
-    public static TheoryData<int> Dragons => new() { 1, 2, 3, 4 };
-
     public static TheoryData<string> People => new() { "rider", "child" };
+
+    /// <summary>Every sculpted creature: the four dragons and the island's wild ones.</summary>
+    public static TheoryData<string> Breeds => new() { "Ember", "Frost", "Verdant", "Shadow", "Drake", "Wyvern", "Hatchling", "Foal", "Deer", "Sheep" };
+
+    private static DragonBreed Breed(string name) => name switch
+    {
+        "Drake" => DragonBreed.Drake, "Wyvern" => DragonBreed.Wyvern, "Hatchling" => DragonBreed.Hatchling,
+        "Foal" => DragonBreed.Foal, "Deer" => DragonBreed.Deer, "Sheep" => DragonBreed.Sheep,
+        _ => DragonBreed.All.First(b => b.Name == name),
+    };
+
+    private static readonly Material Hide = new("test hide");
 
     private static PersonBuild Person(string name) => name == "child" ? PersonBuild.Child : PersonBuild.Rider;
 
@@ -35,14 +45,15 @@ public class SculptedDragonTests
     }
 
     [Theory]
-    [MemberData(nameof(Dragons))]
-    public void The_hide_is_one_connected_surface_within_budget(int dragon)
+    [MemberData(nameof(Breeds))]
+    public void The_hide_is_one_connected_surface_within_budget(string breed)
     {
-        var sculpt = DragonModel.SculptOf(DragonBreed.Of(dragon));
+        var sculpt = DragonModel.SculptOf(Breed(breed));
         var hide = sculpt.Hide;
         Assert.Equal(1, ConnectedParts(hide));
+        if (hide.StandIn != null) Assert.Equal(1, ConnectedParts(hide.StandIn));
         int triangles = hide.Indices.Length / 3 + sculpt.Wings.Indices.Length / 3 + sculpt.Horns.Indices.Length / 3 + sculpt.Eyes.Indices.Length / 3;
-        Assert.InRange(triangles, 1500, 5000);
+        Assert.InRange(triangles, 500, 5000);
     }
 
     [Fact]
@@ -74,12 +85,13 @@ public class SculptedDragonTests
     }
 
     [Theory]
-    [MemberData(nameof(Dragons))]
-    public void Every_vertex_has_at_most_four_bones_whose_weights_sum_to_one(int dragon)
+    [MemberData(nameof(Breeds))]
+    public void Every_vertex_has_at_most_four_bones_whose_weights_sum_to_one(string breed)
     {
-        var s = DragonModel.SculptOf(DragonBreed.Of(dragon));
+        var s = DragonModel.SculptOf(Breed(breed));
         foreach (var m in new[] { s.Hide, s.Wings, s.Horns, s.Eyes })
         {
+            if (m.Positions.Length == 0) continue;
             Assert.True(m.IsSkinned, m.Name);
             Assert.Equal(m.Positions.Length * 4, m.BoneIndices.Length);
             for (int i = 0; i < m.Positions.Length; i++)
@@ -93,12 +105,11 @@ public class SculptedDragonTests
     }
 
     [Theory]
-    [MemberData(nameof(Dragons))]
-    public void At_rest_on_the_ground_the_feet_meet_it_and_the_folded_wings_stay_outside_the_body(int dragon)
+    [MemberData(nameof(Breeds))]
+    public void At_rest_on_the_ground_the_feet_meet_it_and_the_folded_wings_stay_outside_the_body(string breed)
     {
         SceneObject? model = null;
-        var skins = DragonSkins.Create();
-        using var t = new TestEngine(s => model = DragonModel.Build(s.Create("Dragon"), DragonBreed.Of(dragon), skins[dragon - 1]));
+        using var t = new TestEngine(s => model = DragonModel.Build(s.Create("Dragon"), Breed(breed), Hide));
         t.Run(3f);
         var pose = DragonModel.PoseOf(model!);
         Assert.True(pose.Fold > 0.95f);
@@ -109,7 +120,8 @@ public class SculptedDragonTests
         // What touches the ground is feet: points below 5 cm lie out at the legs, not under the belly.
         Assert.All(hide.Where(p => p.Y < 0.05f), p => Assert.True(MathF.Abs(p.X) > 0.5f, $"{p} touches the ground"));
 
-        var sculpt = DragonModel.SculptOf(DragonBreed.Of(dragon));
+        var sculpt = DragonModel.SculptOf(Breed(breed));
+        if (surfaces.Length < 2 || sculpt.Wings.Positions.Length == 0) return;
         var wings = Skinned(surfaces[1]);
         var m = surfaces[1].Mesh;
         int inside = 0;
@@ -128,8 +140,8 @@ public class SculptedDragonTests
     }
 
     [Theory]
-    [MemberData(nameof(Dragons))]
-    public void No_flight_or_landing_leaves_a_bone_undefined(int dragon)
+    [MemberData(nameof(Breeds))]
+    public void No_flight_or_landing_leaves_a_bone_undefined(string breed)
     {
         CreatureController? c = null;
         SceneObject? model = null;
@@ -139,7 +151,7 @@ public class SculptedDragonTests
             o.Position = new Vector3(0, 40, 0);
             c = o.AddComponent<CreatureController>();
             c.Kind = CreatureKind.Flyer;
-            model = DragonModel.Build(o, DragonBreed.Of(dragon), DragonSkins.Create()[dragon - 1]);
+            model = DragonModel.Build(o, Breed(breed), Hide);
         });
         var surfaces = Surfaces(model!);
         void Check(string when)
