@@ -694,14 +694,11 @@ internal sealed class DragonSculpt
             var col = Color.White;
             var out_ = new Vector3(s, 0.25f, 0.35f);
             float e = _b.EyeSize;
-            var pts = new[] { c + new Vector3(0, 0.055f, 0) * e, c + new Vector3(0, -0.04f, 0.02f) * e, c + new Vector3(0, 0, 0.1f) * e, c + new Vector3(0, 0.01f, -0.07f) * e };
-            var apex = new SkinVertex(c + Vector3.Normalize(out_) * 0.05f * e, col, m);
-            for (int i = 0; i < 4; i++)
+            var rim = new[]
             {
-                var a = new SkinVertex(pts[i], col, m);
-                var b = new SkinVertex(pts[(i + 1) % 4], col, m);
-                mb.Triangle(a, b, apex, c - new Vector3(s * 0.1f, 0, 0));
-            }
+                c + new Vector3(0, 0.055f, 0) * e, c + new Vector3(0, -0.04f, 0.02f) * e, c + new Vector3(0, 0, 0.1f) * e, c + new Vector3(0, 0.01f, -0.07f) * e,
+            };
+            mb.Eye(rim, c + Vector3.Normalize(out_) * 0.05f * e, col, m, c - new Vector3(s * 0.1f, 0, 0));
         }
         return mb.Build(_b.Name + " eyes");
     }

@@ -363,17 +363,12 @@ internal sealed class PersonSculpt
         {
             // A small dark diamond on the face just under the brow ring, standing a hair proud of it.
             float a = (90f - s * 28f) * MathUtil.Deg2Rad;
-            var at = c + new Vector3(MathF.Cos(a) * rx, -0.035f * k, MathF.Sin(a) * rz) * new Vector3(1f, 1f, 1f) + new Vector3(0, 0, 0.004f);
+            var at = c + new Vector3(MathF.Cos(a) * rx, -0.035f * k, MathF.Sin(a) * rz) + new Vector3(0, 0, 0.004f);
             var outward = Vector3.Normalize(new Vector3(MathF.Cos(a), 0, MathF.Sin(a)));
             var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, outward));
             float w = 0.018f * k, h = 0.016f * k;
-            var up = new SkinVertex(at + Vector3.UnitY * h, dark, m);
-            var dn = new SkinVertex(at - Vector3.UnitY * h, dark, m);
-            var l = new SkinVertex(at - side * w, dark, m);
-            var r = new SkinVertex(at + side * w, dark, m);
-            var inside = at - outward;
-            mb.Triangle(up, l, dn, inside);
-            mb.Triangle(up, dn, r, inside);
+            var rim = new[] { at + Vector3.UnitY * h, at - side * w, at - Vector3.UnitY * h, at + side * w };
+            mb.Eye(rim, at + outward * 0.005f * k, dark, m, at - outward);
         }
         return mb.Build(_p.Name + " eyes");
     }

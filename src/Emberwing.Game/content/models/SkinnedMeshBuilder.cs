@@ -86,6 +86,15 @@ internal sealed class SkinnedMeshBuilder
         Add(a, b, c, n);
     }
 
+    /// <summary>An eye: a low pyramid from a rim of points on the face, in order round it, to an apex standing proud
+    /// of it, all following <paramref name="bones"/>.</summary>
+    public void Eye(Vector3[] rim, Vector3 apex, Color colour, BoneMix bones, Vector3 inside)
+    {
+        var tip = new SkinVertex(apex, colour, bones);
+        for (int i = 0; i < rim.Length; i++)
+            Triangle(new SkinVertex(rim[i], colour, bones), new SkinVertex(rim[(i + 1) % rim.Length], colour, bones), tip, inside);
+    }
+
     public void Quad(in SkinVertex a, in SkinVertex b, in SkinVertex c, in SkinVertex d, Vector3 inside)
     {
         Triangle(a, b, c, inside);
