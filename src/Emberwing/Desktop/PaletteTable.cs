@@ -56,9 +56,13 @@ internal sealed unsafe class PaletteTable : IDisposable
             ((delegate* unmanaged<int, uint*, void>)*(nint*)GenTexturesSlot)(1, &id);
             _texture = id;
         }
-        BindAt(LitShader.PaletteTableSlot, _texture);
+        // glTexBuffer works on the texture bound on the active unit, so the table's unit stays active for it.
+        var active = (delegate* unmanaged<uint, void>)*(nint*)ActiveTextureSlot;
+        active(Texture0 + LitShader.PaletteTableSlot);
+        ((delegate* unmanaged<uint, uint, void>)*(nint*)BindTextureSlot)(TextureBuffer, _texture);
         ((delegate* unmanaged<uint, uint, uint, void>)*(nint*)TexBufferSlot)(TextureBuffer, Rgba32F, _buffer);
-        BindAt(LitShader.PaletteTableSlot, 0);
+        ((delegate* unmanaged<uint, uint, void>)*(nint*)BindTextureSlot)(TextureBuffer, 0);
+        active(Texture0);
         _capacity = capacity;
     }
 
