@@ -12,7 +12,7 @@ namespace Emberwing.Game.Content;
 /// for the island's creatures lined up side-on in the paddock, to judge their silhouettes: the wild ones at rest (the
 /// grazing ones again walking, the drake and wyvern again aloft), the people standing and walking, and the four
 /// dragons standing, aloft from a glide to a hard climb, and one coming in to land ("Creatures:people" looks at the
-/// people from close by).
+/// people from close by, "Creatures:foal" and the like at one wild creature).
 /// </summary>
 public static class WorldPreviewScene
 {
@@ -50,11 +50,18 @@ public static class WorldPreviewScene
         if (name.Equals("Creatures", StringComparison.OrdinalIgnoreCase))
         {
             (target, eye) = Lineup(world.Root, WorldMap.Paddock);
-            // "Creatures:people" looks closely at the people, to judge faces, arms and hands.
+            // "Creatures:people" looks closely at the people, to judge faces, arms and hands; "Creatures:foal" (or any
+            // other wild one's name) at that creature, from its front quarter.
             if (weather == "people")
             {
                 target = new Vector3(WorldMap.Paddock.X + 2.6f, TerrainGrid.Shared.HeightAt(WorldMap.Paddock.X + 2.6f, WorldMap.Paddock.Z - 9f) + 0.9f, WorldMap.Paddock.Z - 9f);
                 eye = target + new Vector3(-0.6f, 0.3f, -2.8f);
+            }
+            else if (Enum.TryParse<CreatureModel>(weather, ignoreCase: true, out var close) && LineupPlaces.TryGetValue(close, out var stand))
+            {
+                float h = Prefabs.CreatureHeight(close);
+                target = stand + new Vector3(0, h, 0);
+                eye = target + new Vector3(3.2f, 0.6f, -4.2f) * (h + 0.6f);
             }
         }
         else if (TryFind(name, out var point))
@@ -74,6 +81,9 @@ public static class WorldPreviewScene
         cam.Rotation = LookRotation(target - eye);
     }
 
+    // Where each wild creature of the lineup stands, for a close look at one.
+    private static readonly Dictionary<CreatureModel, Vector3> LineupPlaces = new();
+
     private static readonly CreatureModel[] LineupModels =
         { CreatureModel.Sheep, CreatureModel.Foal, CreatureModel.Deer, CreatureModel.Hatchling, CreatureModel.Drake, CreatureModel.Wyvern };
 
@@ -89,6 +99,7 @@ public static class WorldPreviewScene
             stand.Position = new Vector3(x, TerrainGrid.Shared.HeightAt(x, at.Z), at.Z);
             stand.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f);
             Prefabs.BuildCreature(stand, model, 1, skins);
+            LineupPlaces[model] = stand.Position;
             // The grazing animals again beside, walking a little circle mid-stride.
             if (model is CreatureModel.Sheep or CreatureModel.Foal or CreatureModel.Deer)
             {
