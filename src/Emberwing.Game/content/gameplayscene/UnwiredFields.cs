@@ -1,4 +1,3 @@
-using System.Reflection;
 using Emberwing.Game.Content.Campaign;
 using Emberwing.Game.Gameplay;
 using Emberwing.Platform;
@@ -8,7 +7,7 @@ namespace Emberwing.Game.Content.GameplayScene;
 /// <summary>
 /// Gives the level-wired controller fields that no level wired (those of the levels not being played) a stand-in
 /// object under one inactive holder, so that no operation meets a missing reference. Every other controller field
-/// is the scene builder's to wire: one left empty is a fault in the builder and fails the scene's build.
+/// is the scene builder's to wire (the scene wiring tests hold it to every one).
 /// </summary>
 public static class UnwiredFields
 {
@@ -29,12 +28,8 @@ public static class UnwiredFields
             field.Wire(h, new[] { standIn });
             filled++;
         }
-        CheckBuilderWiredTheRest(h);
         return filled;
     }
-
-    // Set by the controller itself when the level starts.
-    private static readonly string[] SetAtStart = { nameof(GameplayHandlerScript.CL), nameof(GameplayHandlerScript.Levels) };
 
     /// <summary>
     /// The controller's fields of old that no operation reads: the controller does not declare them and the scene
@@ -46,21 +41,4 @@ public static class UnwiredFields
         "AttackingAnimal", "currentMode", "CameraChangeButton", "Updown", "AiFor5", "PlayerAi", "RaceAi", "RaceAiPos",
         "PlayerPosAi", "DragonCameraTarget", "SimpleViewOrbitRig", "DragonViewOrbitRig", "AiFor36", "ai", "collide",
     };
-
-    private static void CheckBuilderWiredTheRest(GameplayHandlerScript h)
-    {
-        var missing = new List<string>();
-        foreach (var field in typeof(GameplayHandlerScript).GetFields(BindingFlags.Public | BindingFlags.Instance))
-        {
-            if (WirableFields.Find(field.Name) != null || Array.IndexOf(SetAtStart, field.Name) >= 0) continue;
-            bool empty = field.GetValue(h) switch
-            {
-                null => field.FieldType == typeof(SceneObject) || field.FieldType == typeof(Material) || typeof(Component).IsAssignableFrom(field.FieldType),
-                Array { Length: 0 } => field.FieldType == typeof(SceneObject[]) || field.FieldType == typeof(Animator[]),
-                _ => false,
-            };
-            if (empty) missing.Add(field.Name);
-        }
-        if (missing.Count > 0) throw new InvalidOperationException($"the gameplay scene's builder left the controller's {string.Join(", ", missing)} unwired");
-    }
 }

@@ -188,4 +188,10 @@ public static class WorldMap
         (nameof(HighPass), HighPass, 20),
         (nameof(Spire), Spire, 46), (nameof(CastleGate), CastleGate, 10), (nameof(ThroneHall), ThroneHall, 10),
     };
+
+    /// <summary>The named points off the ground (in the air or on the water); with <see cref="GroundPoints"/>, every place.</summary>
+    internal static readonly (string Name, Vector3 Point)[] OtherPoints =
+    {
+        (nameof(LighthouseGallery), LighthouseGallery), (nameof(Lake), Lake), (nameof(Waterfall), Waterfall), (nameof(Crater), Crater),
+    };
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Emberwing.Game.Content.Campaign;
 using Emberwing.Platform;
 
@@ -171,13 +170,7 @@ public static class WorldPreviewScene
     }
 
     /// <summary>The named place of <see cref="WorldMap"/>, by its field name (case ignored).</summary>
-    public static bool TryFind(string name, out Vector3 point)
-    {
-        var field = typeof(WorldMap).GetField(name, BindingFlags.Public | BindingFlags.Static | BindingFlags.IgnoreCase);
-        if (field?.GetValue(null) is Vector3 v) { point = v; return true; }
-        point = default;
-        return false;
-    }
+    public static bool TryFind(string name, out Vector3 point) => WorldPlaces.Instance.TryGetIgnoringCase(name, out point);
 
     /// <summary>The rotation that turns +z towards a direction, keeping the horizon level.</summary>
     public static Quaternion LookRotation(Vector3 direction)

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -33,14 +32,21 @@ public sealed class LevelNameConverter<T> : JsonConverter<T> where T : struct, E
         return value.ToString();
     }
 
+    /// <summary>Each member's word as the library's own enum converter writes it (camel case, or the given name).</summary>
     private static (string, T)[] ReadNames()
     {
-        var fields = typeof(T).GetFields(BindingFlags.Public | BindingFlags.Static);
-        var names = new (string, T)[fields.Length];
-        for (int i = 0; i < fields.Length; i++)
+        var options = new JsonSerializerOptions();
+        var words = (JsonConverter<T>)new JsonStringEnumConverter<T>(JsonNamingPolicy.CamelCase).CreateConverter(typeof(T), options);
+        var values = Enum.GetValues<T>();
+        var names = new (string, T)[values.Length];
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        for (int i = 0; i < values.Length; i++)
         {
-            var given = fields[i].GetCustomAttribute<JsonStringEnumMemberNameAttribute>()?.Name;
-            names[i] = (given ?? JsonNamingPolicy.CamelCase.ConvertName(fields[i].Name), (T)fields[i].GetValue(null)!);
+            buffer.ResetWrittenCount();
+            using (var writer = new Utf8JsonWriter(buffer)) words.Write(writer, values[i], options);
+            var written = new Utf8JsonReader(buffer.WrittenSpan);
+            written.Read();
+            names[i] = (written.GetString()!, values[i]);
         }
         return names;
     }
