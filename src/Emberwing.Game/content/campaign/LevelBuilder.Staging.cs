@@ -28,7 +28,7 @@ public sealed partial class LevelBuilder
         var staging = root.AddComponent<ShotStaging>();
         var subject = ClosingSubject(firstBuilt);
         staging.Subject = subject;
-        bool onFoot = LevelSetupTable.For(_c.Level).Characters == StartCharacters.OnFoot;
+        bool onFoot = LevelSetupTable.For(_rules).Characters == StartCharacters.OnFoot;
         var heroModel = onFoot ? CreatureModel.Rider : CreatureModel.Dragon;
         SceneObject? hero = null;
         for (int i = firstBuilt; i < _built.Count; i++)

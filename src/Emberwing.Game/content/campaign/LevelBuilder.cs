@@ -27,13 +27,18 @@ public sealed partial class LevelBuilder : ILevelCallTargets
     private Material[]? _skins;
     private SceneObject? _templates;
 
-    public LevelBuilder(LevelBuildContext context, LevelData data, IPlaceMap places)
+    /// <summary>A builder of <paramref name="data"/>, checked as the level of <paramref name="rulesLevel"/> when given (see <see cref="LevelDataLoader.Load"/>).</summary>
+    public LevelBuilder(LevelBuildContext context, LevelData data, IPlaceMap places, int rulesLevel = 0)
     {
         _c = context;
         _d = data;
         _map = places;
         _h = context.Handler;
+        _rules = rulesLevel == 0 ? context.Level : rulesLevel;
     }
+
+    /// <summary>The level whose rows of the rules' tables this one is built by.</summary>
+    private readonly int _rules;
 
     private Material[] Skins => _skins ??= Models.DragonSkins.Create();
     private int _chosenDragon;
@@ -62,7 +67,7 @@ public sealed partial class LevelBuilder : ILevelCallTargets
 
         BuildIntro(_d.Intro!);
         // The radar levels track the play content itself: it sits at the first slotted item and stays on from the start.
-        bool radar = ObjectiveStartTable.RevealsOnRadar(_c.Level);
+        bool radar = ObjectiveStartTable.RevealsOnRadar(_rules);
         if (_d.RadarAt != null) _c.Play.Position = At(_d.RadarAt);
         BuildItems(_c.Play, _d.Play!, inIntro: false, minSlots: PlaySlots);
         // Every play content carries the radar marker its level may switch on; child 4 is the radar levels' target.

@@ -26,8 +26,11 @@ public static class LevelDataLoader
 
     public static string FileName(int level) => string.Create(CultureInfo.InvariantCulture, $"level{level:00}.json");
 
-    /// <summary>Reads and checks one level's file; throws <see cref="LevelDataException"/> naming the file and field.</summary>
-    public static LevelData Load(string directory, int level, IPlaceMap places)
+    /// <summary>
+    /// Reads and checks one level's file; throws <see cref="LevelDataException"/> naming the file and field. A level
+    /// with no rows in the rules' tables yet is checked against those of <paramref name="rulesLevel"/>.
+    /// </summary>
+    public static LevelData Load(string directory, int level, IPlaceMap places, int rulesLevel = 0)
     {
         string name = FileName(level);
         string path = Path.Combine(directory, name);
@@ -45,7 +48,7 @@ public static class LevelDataLoader
             throw new LevelDataException(name, "", e is FileNotFoundException or DirectoryNotFoundException ? "file is missing" : "cannot be read: " + e.Message, e);
         }
         var data = Parse(name, text);
-        LevelDataValidator.Validate(name, level, data, places);
+        LevelDataValidator.Validate(name, level, data, places, rulesLevel);
         return data;
     }
 

@@ -15,20 +15,29 @@ public sealed class LevelDataValidator
 
     private readonly string _file;
     private readonly int _level;
+
+    /// <summary>The level whose rows of the rules' tables the file is held against (see <see cref="Validate"/>).</summary>
+    private readonly int _rules;
     private readonly IPlaceMap _places;
     private readonly Dictionary<string, ItemData> _ids = new(StringComparer.Ordinal);
     private readonly List<(string Path, ItemData Item)> _items = new();
     private readonly List<(string Path, string Call)> _calls = new();
 
-    private LevelDataValidator(string file, int level, IPlaceMap places)
+    private LevelDataValidator(string file, int level, int rulesLevel, IPlaceMap places)
     {
         _file = file;
         _level = level;
+        _rules = rulesLevel == 0 ? level : rulesLevel;
         _places = places;
     }
 
-    public static void Validate(string file, int level, LevelData data, IPlaceMap places) =>
-        new LevelDataValidator(file, level, places).Run(data);
+    /// <summary>
+    /// Checks <paramref name="data"/> as the file of <paramref name="level"/>. The rules' tables are read for the
+    /// level itself, or for <paramref name="rulesLevel"/> when given: a level that has no rows there yet (a test's)
+    /// is held against the rows of the level it would join.
+    /// </summary>
+    public static void Validate(string file, int level, LevelData data, IPlaceMap places, int rulesLevel = 0) =>
+        new LevelDataValidator(file, level, rulesLevel, places).Run(data);
 
     private LevelDataException Fail(string field, string problem) => new(_file, field, problem);
 
@@ -47,6 +56,8 @@ public sealed class LevelDataValidator
     {
         CheckFinite(d, "");
         if (d.Level != _level) throw Fail("level", string.Create(CultureInfo.InvariantCulture, $"is {d.Level}, the file is for level {_level}"));
+        if (_rules < 1 || _rules > Gameplay.LevelSetupTable.Count || _rules > Gameplay.ObjectiveStartTable.Count)
+            throw Fail("level", string.Create(CultureInfo.InvariantCulture, $"level {_rules} has no rows in the set-up and objective-start tables"));
         if (string.IsNullOrWhiteSpace(d.Objective)) throw Fail("objective", "is missing");
         if (d.Objective.Length > 140) throw Fail("objective", "is longer than 140 characters: keep it short");
 
@@ -56,7 +67,7 @@ public sealed class LevelDataValidator
 
         if (d.Intro == null) throw Fail("intro", "is missing");
         if (d.RadarAt != null) CheckPlace("radarAt", d.RadarAt);
-        else if (Gameplay.ObjectiveStartTable.RevealsOnRadar(_level)) throw Fail("radarAt", "is missing: the radar tracks the play content");
+        else if (Gameplay.ObjectiveStartTable.RevealsOnRadar(_rules)) throw Fail("radarAt", "is missing: the radar tracks the play content");
         if (d.Play == null || d.Play.Count == 0) throw Fail("play", "is missing: a level needs play content");
 
         CollectItems("intro.props", d.Intro.Props);
@@ -361,12 +372,12 @@ public sealed class LevelDataValidator
                 else whistle++;
             }
         int specialEvents = CountCalls(LevelCallName.SpecialEvents), breakEggs = CountCalls(LevelCallName.BreakEggs);
-        var finish = CampaignRules.Finish(_level);
+        var finish = CampaignRules.Finish(_rules);
 
         switch (finish)
         {
             case FinishKind.None:
-                throw Fail("level", string.Create(CultureInfo.InvariantCulture, $"no row of the goal or special-event tables finishes level {_level}"));
+                throw Fail("level", string.Create(CultureInfo.InvariantCulture, $"no row of the goal or special-event tables finishes level {_rules}"));
             case FinishKind.CompleteVolume:
                 if (complete != 1) throw Fail("play", $"needs exactly one \"Complete\" volume (has {complete})");
                 if (specialEvents > 0) throw Fail("play", "finishes at its \"Complete\" volume: a SpecialEvents call would pay the level twice");
@@ -384,10 +395,11 @@ public sealed class LevelDataValidator
                 if (complete > 0 || extra > 0) throw Fail("play", "a goal volume does nothing in this level but sound");
                 break;
         }
-        if (whistle != (_level == 1 ? 1 : 0)) throw Fail("play", _level == 1 ? "needs the \"Whistle\" volume" : "a \"Whistle\" volume works in level 1 only");
+        bool whistleLevel = _rules == Level.LevelGoalTables.WhistleLevel;
+        if (whistle != (whistleLevel ? 1 : 0)) throw Fail("play", whistleLevel ? "needs the \"Whistle\" volume" : "a \"Whistle\" volume works in level 1 only");
 
         int onOff = CountCalls(LevelCallName.OnOffButtons);
-        if (CampaignRules.IsFlightLayout(_level))
+        if (CampaignRules.IsFlightLayout(_rules))
         {
             if (!HasPlaySignal(LevelCallName.OnOffButtons, 1.5f)) throw Fail("play", "needs a signal calling OnOffButtons 1.5 s after play starts");
         }
@@ -395,11 +407,11 @@ public sealed class LevelDataValidator
 
         // Which opponents race, and with which finish, is the level's content; a race opens with the countdown.
         int racers = _items.Count(x => x.Item is RacerItem);
-        if (racers == 0 && Gameplay.ObjectiveStartTable.For(_level).Layout == Gameplay.ObjectiveLayout.RaceLayout)
+        if (racers == 0 && Gameplay.ObjectiveStartTable.For(_rules).Layout == Gameplay.ObjectiveLayout.RaceLayout)
             throw Fail("play", "a race needs opponents");
         if (racers > 0 && d.Intro!.Countdown == null) throw Fail("intro.countdown", "a race starts with a countdown");
 
-        foreach (var need in CampaignRules.ClosingChildren(_level))
+        foreach (var need in CampaignRules.ClosingChildren(_rules))
         {
             int at = closing.FindIndex(c => c.Child == need.Child);
             if (at < 0) throw Fail("closing", string.Create(CultureInfo.InvariantCulture, $"needs child {need.Child}: the closing sequence shows it"));
@@ -407,7 +419,7 @@ public sealed class LevelDataValidator
                 throw Fail($"closing[{at}].camera", "is missing: the gameplay camera is off while this child shows");
         }
 
-        foreach (var need in CampaignRules.RequiredFields(_level))
+        foreach (var need in CampaignRules.RequiredFields(_rules))
         {
             bool ownView = need.EndsWith('!');
             string field = ownView ? need[..^1] : need;
