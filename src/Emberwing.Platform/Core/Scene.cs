@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Emberwing.Platform;
 
 /// <summary>The objects of one loaded scene. Leaving the scene destroys all of them.</summary>
@@ -72,6 +74,8 @@ public sealed class Scene
     }
 
     /// <summary>The first enabled component of a kind on an active object, in creation order ("found in the scene").</summary>
+    // Its loops run long the first time (a scene's start, a first upload): compiled optimised at once, not replaced mid-run on the game's thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? Find<T>() where T : class
     {
         for (int i = 0; i < _all.Count; i++)
@@ -86,6 +90,7 @@ public sealed class Scene
     }
 
     /// <summary>The first component of a kind on any object, active or not.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? FindIncludingInactive<T>() where T : class
     {
         for (int i = 0; i < _all.Count; i++)
@@ -97,6 +102,7 @@ public sealed class Scene
         return null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
     {
         // A search repeated every frame: SceneComponents<T> keeps what it found and walks only that.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Emberwing.Platform;
 
@@ -113,6 +114,8 @@ public sealed class StaticSolids
         Array.Resize(ref _entries, Math.Max(n, _entries.Length * 2));
     }
 
+    // Its loops run long the first time (a scene's start, a first upload): compiled optimised at once, not replaced mid-run on the game's thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Rebuild()
     {
         _dirty = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Emberwing.Platform;
@@ -59,6 +60,8 @@ public static class FlatWelding
     [ThreadStatic] private static Scratch? _scratch;
 
     /// <summary>Whether every triangle of the mesh has one normal and one colour at all three corners.</summary>
+    // Its loops run long the first time (a scene's start, a first upload): compiled optimised at once, not replaced mid-run on the game's thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool IsFaceted(Mesh mesh)
     {
         int n = mesh.Positions.Length;

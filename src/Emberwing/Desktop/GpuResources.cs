@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Emberwing.Platform;
 using Raylib_cs;
 using PMesh = Emberwing.Platform.Mesh;
@@ -91,6 +92,8 @@ public sealed class GpuResources : IDisposable
 
     /// <summary>Lists every mesh (with its plainer stand-ins) and texture of the scene's renderers, switched on or
     /// not, for <see cref="Preload"/>.</summary>
+    // Its loops run long the first time (a scene's start, a first upload): compiled optimised at once, not replaced mid-run on the game's thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void QueueScene(Scene scene)
     {
         _preload.Clear();
@@ -325,6 +328,7 @@ public sealed class GpuResources : IDisposable
     }
 
     /// <summary>One GPU mesh from a run of triangles; <paramref name="remap"/> maps source vertices to part vertices (null: all, unchanged).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static unsafe RMesh Build(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
         ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> indices, Dictionary<int, int>? remap, PMesh? skinned = null)
     {

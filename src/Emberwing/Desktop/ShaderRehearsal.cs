@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Emberwing.Platform;
 using Material = Emberwing.Platform.Material;
 using PMesh = Emberwing.Platform.Mesh;
@@ -26,6 +27,8 @@ internal sealed class ShaderRehearsal
     public int Pending => _pending.Count - _next;
 
     /// <summary>Lists the scene's surface kinds not rehearsed before.</summary>
+    // Its loops run long the first time (a scene's start, a first upload): compiled optimised at once, not replaced mid-run on the game's thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void QueueScene(Scene scene)
     {
         _pending.Clear();

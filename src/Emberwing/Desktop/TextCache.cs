@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Emberwing.Platform;
 using Raylib_cs;
@@ -107,6 +108,8 @@ public sealed class TextCache
 
     /// <summary>Rasterises now the fonts a new scene's labels (shown or not yet) and key badges will use at this UI
     /// scale, so no frame of it stops to make one.</summary>
+    // Its loops run long the first time (a scene's start, a first upload): compiled optimised at once, not replaced mid-run on the game's thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void PrepareFonts(Scene scene, float uiScale)
     {
         _fonts.Ensure(BadgePixels(uiScale), true);

@@ -268,6 +268,8 @@ internal static unsafe class UiBatch
         VerticesUploaded += to - from;
     }
 
+    // Its loops run long the first time (a scene's start, a first upload): compiled optimised at once, not replaced mid-run on the game's thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Ready()
     {
         if (_vao != 0) return true;
