@@ -1,6 +1,6 @@
+using Emberwing.Game.Menus;
 using System.Globalization;
 using System.Numerics;
-using Emberwing.Game.Menus;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;

@@ -1,5 +1,5 @@
 using Emberwing.Game.Content;
-using Emberwing.Game.Menus;
+using Emberwing.Game.Progress;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Effects;

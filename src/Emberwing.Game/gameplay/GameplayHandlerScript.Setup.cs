@@ -1,12 +1,12 @@
 using Emberwing.Game.Level;
-using Emberwing.Game.Menus;
+using Emberwing.Game.Progress;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Gameplay;
 
 public sealed partial class GameplayHandlerScript
 {
-    public const int LevelCount = Menus.StoredProgress.LevelCount;
+    public const int LevelCount = Progress.StoredProgress.LevelCount;
 
     /// <summary>Drawing distances per layer for the gameplay camera; 0 leaves the far plane in charge.</summary>
     private static readonly (int Layer, float Distance)[] CullDistances =

@@ -1,5 +1,5 @@
 using Emberwing.Game.Content.Campaign;
-using Emberwing.Game.Menus;
+using Emberwing.Game.Progress;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Gameplay;
@@ -80,19 +80,11 @@ public sealed class LevelRecordKeeper : Component
         if (medal != Medal.None)
         {
             MedalImage.Object.SetActive(true);
-            MedalImage.Color = MedalColor(medal);
+            MedalImage.Color = MedalColors.Of(medal);
             MedalText.Text = medal.ToString();
         }
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Level {level} run: {LevelRecords.Format(seconds)}{(NewRecord ? " (new record)" : "")}, medal {medal}"));
         RunTimed?.Invoke(level, seconds, NewRecord);
     }
-
-    public static Color MedalColor(Medal medal) => medal switch
-    {
-        Medal.Gold => Color.FromHex("f2c232"),
-        Medal.Silver => Color.FromHex("c9d1da"),
-        Medal.Bronze => Color.FromHex("c8814a"),
-        _ => Color.Transparent,
-    };
 }

@@ -1,3 +1,4 @@
+using Emberwing.Game.Progress;
 using System.Globalization;
 using System.Numerics;
 using Emberwing.Platform;

@@ -1,3 +1,4 @@
+using Emberwing.Game.Progress;
 using System.Globalization;
 using Emberwing.Game.Content.Models;
 using Emberwing.Platform;

@@ -1,3 +1,4 @@
+using Emberwing.Game.Progress;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Menus;

@@ -1,5 +1,5 @@
 using Emberwing.Game.Content.Campaign;
-using Emberwing.Game.Gameplay;
+using Emberwing.Game.Progress;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Menus;
@@ -24,7 +24,7 @@ public sealed class LevelTileRecords : Component
             Times[i].Text = best is { } b ? LevelRecords.Format(b) : "";
             var medal = best is { } t && LevelFacts.Medals(level, LevelDirectory) is { } times ? times.For(t) : Medal.None;
             Medals[i].Object.SetActive(medal != Medal.None);
-            Medals[i].Color = LevelRecordKeeper.MedalColor(medal);
+            Medals[i].Color = MedalColors.Of(medal);
         }
     }
 }

@@ -1,5 +1,5 @@
+using Emberwing.Game.Progress;
 using System.Text.Json;
-using Emberwing.Game.Menus;
 using Emberwing.Game;
 using Emberwing.Platform;
 

@@ -1,8 +1,9 @@
+using Emberwing.Game.Menus;
+using Emberwing.Game.Progress;
 using System.Text.Json;
 using Emberwing.Game.Content;
 using Emberwing.Game.Content.Campaign;
 using Emberwing.Game.Gameplay;
-using Emberwing.Game.Menus;
 using Emberwing.Platform;
 using Emberwing.Tests.Menus;
 
@@ -131,7 +132,7 @@ public class RecordTests
         var tiles = h.Scene.FindIncludingInactive<LevelTileRecords>()!;
         Assert.Equal(LevelRecords.Format(gold - 0.5f), tiles.Times[3].Text);
         Assert.True(tiles.Medals[3].Object.ActiveInHierarchy);
-        Assert.Equal(LevelRecordKeeper.MedalColor(Medal.Gold), tiles.Medals[3].Color);
+        Assert.Equal(MedalColors.Of(Medal.Gold), tiles.Medals[3].Color);
         Assert.Equal("16:39.0", tiles.Times[4].Text);
         Assert.False(tiles.Medals[4].Object.ActiveSelf); // too slow for any medal
         Assert.Equal("", tiles.Times[0].Text);

@@ -1,4 +1,5 @@
 using Emberwing.Game.Menus;
+using Emberwing.Game.Progress;
 using Emberwing.Platform;
 
 namespace Emberwing.Tests.Menus;

@@ -1,6 +1,6 @@
 using Emberwing.Game.Autopilot;
 using Emberwing.Game.Content.GameplayScene;
-using Emberwing.Game.Menus;
+using Emberwing.Game.Progress;
 
 namespace Emberwing.Game.Content.Campaign;
 

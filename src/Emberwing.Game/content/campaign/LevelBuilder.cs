@@ -51,7 +51,7 @@ public sealed partial class LevelBuilder : ILevelCallTargets
     private int Look(CreatureModel model, int skin)
     {
         if (model != CreatureModel.Dragon) return skin;
-        if (_chosenDragon == 0) _chosenDragon = Math.Clamp(new Menus.StoredProgress(_h.Engine.Settings).SelectedDragon, 1, Models.DragonBreed.All.Length);
+        if (_chosenDragon == 0) _chosenDragon = Math.Clamp(new Progress.StoredProgress(_h.Engine.Settings).SelectedDragon, 1, Models.DragonBreed.All.Length);
         return skin == 1 ? _chosenDragon : skin == _chosenDragon ? 1 : skin;
     }
 

@@ -1,3 +1,4 @@
+using Emberwing.Game.Progress;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -9,7 +10,7 @@ namespace Emberwing.Game.Content.Campaign;
 /// <summary>Reads level data files: levelNN.json in the levels folder shipped next to the game.</summary>
 public static class LevelDataLoader
 {
-    public const int LevelCount = Menus.StoredProgress.LevelCount;
+    public const int LevelCount = Progress.StoredProgress.LevelCount;
 
     /// <summary>The largest level file read; the shipped ones are a few kilobytes.</summary>
     public const long MaxFileBytes = 4 << 20;

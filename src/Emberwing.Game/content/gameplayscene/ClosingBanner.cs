@@ -1,7 +1,7 @@
+using Emberwing.Game.Progress;
 using System.Numerics;
 using Emberwing.Game.Content.Campaign;
 using Emberwing.Game.Gameplay;
-using Emberwing.Game.Menus;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content.GameplayScene;
@@ -74,7 +74,7 @@ public sealed class ClosingBanner : Component
         MedalDisc.Object.SetActive(medal != Medal.None);
         if (medal != Medal.None)
         {
-            var metal = LevelRecordKeeper.MedalColor(medal);
+            var metal = MedalColors.Of(medal);
             MedalDisc.Color = metal;
             // The emblem stands out a shade lighter than the disc it is struck in.
             MedalDisc.IconColor = Color.Lerp(metal, Color.White, 0.35f);

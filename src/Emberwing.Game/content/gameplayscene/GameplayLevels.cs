@@ -1,5 +1,5 @@
 using Emberwing.Game.Gameplay;
-using Emberwing.Game.Menus;
+using Emberwing.Game.Progress;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content.GameplayScene;

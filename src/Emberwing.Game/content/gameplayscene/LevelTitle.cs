@@ -20,7 +20,7 @@ public sealed class LevelTitle : Component
 
     private static string[] MakeTitles()
     {
-        var titles = new string[Menus.StoredProgress.LevelCount + 1];
+        var titles = new string[Progress.StoredProgress.LevelCount + 1];
         for (int level = 1; level < titles.Length; level++) titles[level] = "Level " + level;
         return titles;
     }

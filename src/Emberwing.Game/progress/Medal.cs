@@ -1,3 +1,3 @@
-namespace Emberwing.Game.Menus;
+namespace Emberwing.Game.Progress;
 
 public enum Medal { None, Bronze, Silver, Gold }

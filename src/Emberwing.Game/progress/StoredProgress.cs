@@ -1,7 +1,7 @@
 using System.Globalization;
 using Emberwing.Platform;
 
-namespace Emberwing.Game.Menus;
+namespace Emberwing.Game.Progress;
 
 /// <summary>
 /// The one place that knows the stored progress: its key names, the values the game writes, and the readings every

@@ -1,4 +1,4 @@
-namespace Emberwing.Game.Menus;
+namespace Emberwing.Game.Progress;
 
 /// <summary>A level's medal times in seconds: at most <see cref="Gold"/> wins gold, and so on down to bronze.</summary>
 public readonly record struct MedalTimes(float Gold, float Silver, float Bronze)

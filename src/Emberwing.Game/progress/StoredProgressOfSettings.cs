@@ -1,6 +1,6 @@
 using Emberwing.Platform;
 
-namespace Emberwing.Game.Menus;
+namespace Emberwing.Game.Progress;
 
 /// <summary>Gives every settings store the game's progress view as <c>settings.Progress</c>.</summary>
 public static class StoredProgressOfSettings

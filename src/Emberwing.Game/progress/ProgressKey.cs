@@ -1,4 +1,4 @@
-namespace Emberwing.Game.Menus;
+namespace Emberwing.Game.Progress;
 
 /// <summary>An integer key of the stored progress with the values the game itself writes, and its reader default.</summary>
 public sealed class ProgressKey

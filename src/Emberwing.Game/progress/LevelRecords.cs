@@ -1,7 +1,7 @@
 using System.Globalization;
 using Emberwing.Platform;
 
-namespace Emberwing.Game.Menus;
+namespace Emberwing.Game.Progress;
 
 /// <summary>
 /// The best time of each level, from the objective's OK to the finish, kept in the stored settings under keys of
