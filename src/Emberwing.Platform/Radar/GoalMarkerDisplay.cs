@@ -57,6 +57,9 @@ public sealed class GoalMarkerDisplay : Component
     /// <summary>Where the reticle or the edge arrow sits this frame (canvas units, top-left origin).</summary>
     public Vector2 MarkerPosition { get; private set; }
 
+    /// <summary>The goal marked this frame, if any.</summary>
+    public RadarMarker? Marked { get; private set; }
+
     /// <summary>Where the goal itself shows while in view, before the reticle is moved off a panel: a panel over this
     /// point hides the goal, whatever the reticle does.</summary>
     public Vector2 SeenAt { get; private set; }
@@ -67,6 +70,7 @@ public sealed class GoalMarkerDisplay : Component
         var cam = Engine.Cameras.Live;
         float distance = 0f;
         var goal = centre != null ? Radar.NextGoal(centre.Position, out distance) : null;
+        Marked = goal;
         // Intros and closing scenes look through cameras of their own: the marker belongs to play.
         if (goal == null || cam is not { IsMain: true } || !Radar.IsActiveAndEnabled)
         {

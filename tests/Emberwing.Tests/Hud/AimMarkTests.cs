@@ -45,6 +45,9 @@ public class AimMarkTests
         var cam = p.Engine.Cameras.Live!;
         Assert.True(cam.WorldToScreen(CreatureAttack.AimPoint(health), p.Engine.ScreenSize, out var seen));
         Assert.True(Vector2.Distance(p.Engine.UI.ScreenToCanvas(seen), mark.LockAt) < 2f, "the brackets are on the foe");
+        var goal = p.Scene.Find<GoalMarkerDisplay>()!;
+        Assert.True(goal.GoalInView);
+        Assert.Equal(goal.MarkerPosition, mark.LockAt); // round the goal's own reticle
 
         float before = health.Current;
         var ball = p.H.Dragon.GetComponent<CreatureAttack>()!.ThrowFireball()!;

@@ -63,7 +63,7 @@ public sealed class AimMark : Component
         if (attack != null && cam is { IsMain: true } && NearTarget(attack.AimFrom))
         {
             target = attack.AssistTarget(_targets);
-            if (target != null && Place(cam, CreatureAttack.AimPoint(target), LockSize, out var lockAt))
+            if (target != null && PlaceLock(cam, target, out var lockAt))
             {
                 locked = true;
                 LockAt = lockAt;
@@ -86,7 +86,7 @@ public sealed class AimMark : Component
             _lockAge += Time.UnscaledDeltaTime;
             float t = Math.Clamp(_lockAge / LockIn, 0f, 1f);
             float ease = 1f - (1f - t) * (1f - t);
-            float size = LockSize * (1f + 0.6f * (1f - ease));
+            float size = LockSize * (1f + 0.35f * (1f - ease));
             Lock.Object.GetComponent<UIRect>()!.Size = new Vector2(size, size);
             Lock.IconTurn = 45f * (1f - ease);
         }
@@ -112,6 +112,18 @@ public sealed class AimMark : Component
             if (!t.IsDead && t.Object.ActiveInHierarchy && Vector3.Distance(CreatureAttack.AimPoint(t), from) < ShowWithin) return true;
         }
         return false;
+    }
+
+    /// <summary>Round the goal's reticle when the foe is the goal it marks (the reticle has found its way off the
+    /// panels already, and the brackets frame it), else where the foe shows; then clear of the panels.</summary>
+    private bool PlaceLock(Camera cam, Health target, out Vector2 at)
+    {
+        if (Marker.GoalInView && Marker.Marked != null && ReferenceEquals(Marker.Marked.Object, target.Object))
+        {
+            at = Marker.KeepClear(Marker.MarkerPosition, LockSize * 0.5f);
+            return true;
+        }
+        return Place(cam, CreatureAttack.AimPoint(target), LockSize, out at);
     }
 
     /// <summary>Where a point of the world shows on the canvas, moved off the HUD's panels; false when it is behind the
