@@ -261,6 +261,36 @@ public class ObjectiveGuideTests
     }
 
     [Fact]
+    public void Each_tap_of_the_eggs_is_counted_and_the_step_stays_until_they_hatch()
+    {
+        using var p = new PlayedLevel(16);
+        p.StartPlay();
+        p.Run(2f);
+        SceneObject? nest = null;
+        foreach (var o in p.Scene.AllObjects)
+            if (o.Tag == "Extra" && o.ActiveInHierarchy) nest = o;
+        for (int i = 0; i < 30 && !p.H.BreakButons.ActiveInHierarchy; i++)
+        {
+            p.H.Dragon.Position = nest!.Position;
+            p.Frames(1);
+        }
+        p.Run(1f);
+        var guide = Guide(p);
+        var button = p.H.BreakButons.GetComponent<UIButton>()!;
+        Assert.Equal("Press E to tap the eggs", guide.StepLine);
+        button.Click();
+        p.Frames(2);
+        Assert.Equal("Tap 1/3", guide.CueLine);
+        Assert.Equal("Press E to tap the eggs", guide.StepLine);
+        button.Click();
+        p.Frames(2);
+        Assert.Equal("Tap 2/3", guide.CueLine);
+        button.Click();
+        p.Frames(2);
+        Assert.Equal("Done!", guide.CueLine);
+    }
+
+    [Fact]
     public void The_hatchling_is_found_with_a_cue_and_the_way_to_reach_it_is_said_near_it()
     {
         using var p = new PlayedLevel(12);

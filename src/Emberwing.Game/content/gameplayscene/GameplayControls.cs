@@ -41,7 +41,7 @@ public static class GameplayControls
     }
 
     /// <summary>Taps of the egg button that hatch the nest.</summary>
-    private const int EggsToHatch = 3;
+    public const int EggsToHatch = 3;
 
     /// <summary>A large round action button with a caption, hidden until its level shows it;
     /// <paramref name="once"/> hides it again when pressed.</summary>

@@ -230,8 +230,24 @@ public sealed class ObjectiveGuide : Component
     private void Pressed(UIButton b)
     {
         if (_row.Act == null || _actDone) return;
+        // The eggs hatch on the third tap: the first two are counted, and the step stays until then.
+        if (ReferenceEquals(b.Object, Handler.BreakButons) && Handler.Break < GameplayControls.EggsToHatch)
+        {
+            Say(EggTaps[Math.Clamp(Handler.Break, 0, EggTaps.Length - 1)]);
+            return;
+        }
         _actDone = true;
         Say("Done!");
+    }
+
+    private static readonly string[] EggTaps = MakeEggTaps();
+
+    private static string[] MakeEggTaps()
+    {
+        var texts = new string[GameplayControls.EggsToHatch];
+        for (int i = 0; i < texts.Length; i++)
+            texts[i] = "Tap " + i.ToString(CultureInfo.InvariantCulture) + "/" + GameplayControls.EggsToHatch.ToString(CultureInfo.InvariantCulture);
+        return texts;
     }
 
     /// <summary>A level's own button that is up and not pressed yet, in a level whose row names what it does (a feed
