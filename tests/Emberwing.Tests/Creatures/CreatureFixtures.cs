@@ -3,15 +3,6 @@ using Emberwing.Platform;
 
 namespace Emberwing.Tests.Creatures;
 
-/// <summary>Ground shaped by a function, for terrain cases.</summary>
-public sealed class FuncGround : IGroundProvider
-{
-    private readonly Func<float, float, float> _height;
-    public FuncGround(Func<float, float, float> height) => _height = height;
-    public float HeightAt(float x, float z) => _height(x, z);
-    public int Layer => Layers.Default;
-}
-
 internal static class CreatureFixtures
 {
     /// <summary>A creature object with controller, relay, kinematic body and collider, like the game's.</summary>

@@ -189,16 +189,3 @@ public sealed class LevelFixture : IDisposable
 
     public void Dispose() => Engine.Dispose();
 }
-
-/// <summary>Counts the trigger-stay reports its creature receives.</summary>
-public sealed class StayCounter : Component
-{
-    public int Total;
-    public Dictionary<SceneObject, int> PerVolume = new();
-
-    protected internal override void OnTriggerStay(Collider other)
-    {
-        Total++;
-        PerVolume[other.Object] = PerVolume.GetValueOrDefault(other.Object) + 1;
-    }
-}

@@ -153,15 +153,3 @@ public class ButtonFeedbackTests
         Assert.False(h.Levels.Loading.ActiveSelf);
     }
 }
-
-/// <summary>A bare engine whose data directory is a test folder.</summary>
-internal sealed class TestEngineWithData : IDisposable
-{
-    public TestEngineWithData(string dataDirectory)
-    {
-        Engine = new Engine(new EngineOptions { Log = new GameLog(null) { Capture = true }, DataDirectory = dataDirectory });
-    }
-
-    public Engine Engine { get; }
-    public void Dispose() => Engine.Dispose();
-}

@@ -6,13 +6,6 @@ using Xunit;
 
 namespace Emberwing.Tests.World;
 
-/// <summary>Records trigger contacts on the object it sits on.</summary>
-internal sealed class TriggerProbe : Component
-{
-    public int Enters;
-    protected internal override void OnTriggerEnter(Collider other) => Enters++;
-}
-
 public class PrefabTests
 {
     [Fact]
