@@ -11,6 +11,7 @@ public class LevelDataTests
         {
           "level": 4,
           "objective": "Fly to the lighthouse on the cliffs.",
+          "guide": { "goal": "Fly to the lighthouse", "near": "Fly into the glow on the gallery" },
           "start": { "at": "Village", "heading": 90 },
           "intro": { "camera": [ { "t": 0, "at": [0, 30, -20], "look": "Village" }, { "t": 6, "at": [60, 50, 0], "look": "Lighthouse" } ] },
           "play": [
@@ -57,6 +58,9 @@ public class LevelDataTests
         { Mutate(r => r["colour"] = 3), "level04.json: colour: unknown field" },
         { Mutate(r => r["level"] = 5), "level04.json: level: is 5, the file is for level 4" },
         { Mutate(r => r.Remove("objective")), "level04.json: objective: is missing" },
+        { Mutate(r => r.Remove("guide")), "level04.json: guide: is missing: the HUD's step line says it" },
+        { Mutate(r => r["guide"] = JsonNode.Parse("""{ "near": "Fly into the glow" }""")), "level04.json: guide.goal: is missing" },
+        { Mutate(r => r["guide"]!["act"] = new string('a', 91)), "level04.json: guide.act: is longer than 90 characters" },
         { Mutate(r => r["sky"] = "purple"), "level04.json: sky: is \"purple\": use one of day, dusk, night, storm, snow, ember" },
         { Mutate(r => Play(r).Add(JsonNode.Parse("""{ "kind": "racer", "finish": "Aicomplete", "path": [ "Village" ] }"""))), "level04.json: play[3].path: needs at least 2 points" },
         { Mutate(r => Play(r).Add(JsonNode.Parse("""{ "kind": "volcano" }"""))), "level04.json: play[3]: unknown \"kind\"" },
@@ -109,7 +113,7 @@ public class LevelDataTests
         // Level 6 ends when the drake is beaten: one defeat call, no goal volume.
         const string level6 = """
             {
-              "level": 6, "objective": "Drive the drake off!", "start": { "at": "Village" },
+              "level": 6, "objective": "Drive the drake off!", "guide": { "goal": "Drive off the drake" }, "start": { "at": "Village" },
               "intro": { "camera": [ { "t": 0, "at": [0, 30, -20], "look": "Village" } ] },
               "play": [ { "kind": "creature", "model": "drake", "at": "Village", "health": 100, "onDefeat": [ "SpecialEvents", "UpdateKillCount(1)" ] } ],
               "closing": [ { "child": 2, "camera": [ { "t": 0, "at": [10, 20, 0], "look": "Village" } ] } ]

@@ -64,6 +64,7 @@ public sealed partial class LevelBuilder : ILevelCallTargets
         var objectives = (string[])_h.Objectives.Clone();
         objectives[_c.Level - 1] = _d.Objective!;
         _h.Objectives = objectives;
+        _c.Root.AddComponent<LevelGuide>().Row = _d.Guide!;
 
         BuildIntro(_d.Intro!);
         // The radar levels track the play content itself: it sits at the first slotted item and stays on from the start.

@@ -60,6 +60,8 @@ public sealed class LevelDataValidator
             throw Fail("level", string.Create(CultureInfo.InvariantCulture, $"level {_rules} has no rows in the set-up and objective-start tables"));
         if (string.IsNullOrWhiteSpace(d.Objective)) throw Fail("objective", "is missing");
         if (d.Objective.Length > 140) throw Fail("objective", "is longer than 140 characters: keep it short");
+        if (d.Guide == null) throw Fail("guide", "is missing: the HUD's step line says it");
+        CheckGuide(d.Guide);
 
         if (d.Start == null) throw Fail("start", "is missing");
         CheckPlace("start.at", d.Start.At);
@@ -85,6 +87,20 @@ public sealed class LevelDataValidator
         }
         CheckShape(d, closing);
     }
+
+    /// <summary>The step line, its prompts and cues fit the HUD's line: a goal always, each text short.</summary>
+    private void CheckGuide(GameplayScene.GuideRow g)
+    {
+        if (string.IsNullOrWhiteSpace(g.Goal)) throw Fail("guide.goal", "is missing");
+        if (string.IsNullOrWhiteSpace(g.Course)) throw Fail("guide.course", "must not be empty");
+        (string Name, string? Text)[] texts =
+            [("goal", g.Goal), ("near", g.Near), ("act", g.Act), ("after", g.After), ("waiting", g.Waiting), ("followers", g.Followers), ("course", g.Course), ("found", g.Found)];
+        foreach (var (name, text) in texts)
+            if (text != null && text.Length > MaxGuideText) throw Fail("guide." + name, string.Create(CultureInfo.InvariantCulture, $"is longer than {MaxGuideText} characters"));
+    }
+
+    /// <summary>Longest text of a level's guide; the longest shipped one is about 60.</summary>
+    public const int MaxGuideText = 90;
 
     private void CollectItems(string path, List<ItemData>? items)
     {

@@ -15,7 +15,7 @@ public static class GameplayLevels
     private static readonly string[] ChildNames = { "Intro", "Play", "Closing2", "Closing3", "Closing4", "Closing5" };
 
     /// <summary>The objective of a level whose file gives none: its stand-in content has a glowing goal.</summary>
-    public const string StandInObjective = "Find the glowing goal.";
+    public static readonly string StandInObjective = LevelGuide.StandIn.Goal + ".";
 
     public static void Build(Scene scene, GameplayHandlerScript h, GameplayPalette palette)
     {

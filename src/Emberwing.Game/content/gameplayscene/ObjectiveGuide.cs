@@ -11,7 +11,7 @@ namespace Emberwing.Game.Content.GameplayScene;
 /// prompt low in the middle when the player is close and must act ("Press E to breathe fire on the beacon"), a cue
 /// with a chime for every step done ("Ring 3/6", "Found!") and, on ring courses and races, the ring or place and the
 /// course time. It reads what the level already has (rings, racers, foes, followers, its own buttons) and the level's
-/// row of <see cref="LevelGuideTexts"/>; it switches nothing the level's logic reads. Strings are made when a shown
+/// row of <see cref="LevelGuide"/>; it switches nothing the level's logic reads. Strings are made when a shown
 /// value changes, never per frame.
 /// </summary>
 public sealed class ObjectiveGuide : Component
@@ -50,7 +50,7 @@ public sealed class ObjectiveGuide : Component
     /// <summary>The key strip: told which actions the prompts ask for, so it names their keys too.</summary>
     public ControlKeyHints? Keys;
 
-    [NotCopied] private GuideRow _row = LevelGuideTexts.Rows[0];
+    [NotCopied] private GuideRow _row = LevelGuide.StandIn;
     [NotCopied] private bool _scanned;
     [NotCopied] private readonly List<CheckpointTovan> _rings = new();
     [NotCopied] private readonly List<SceneObject> _racers = new();
@@ -181,9 +181,9 @@ public sealed class ObjectiveGuide : Component
     {
         _scanned = true;
         var h = Handler;
-        _row = LevelGuideTexts.For(h.curentLevel);
-        CueSound ??= h.CoinSound;
         var root = h.CL;
+        _row = root.GetComponent<LevelGuide>()?.Row ?? LevelGuide.StandIn;
+        CueSound ??= h.CoinSound;
         Walk(root);
         if (_rings.Count > 0) _ringTexts = new RingTexts(_rings.Count, _row.Course);
         if (_row.Act != null) _pressStep = "Press " + Key(GameAction.Interact) + " to " + _row.Act;

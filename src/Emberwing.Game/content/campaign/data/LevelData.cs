@@ -12,6 +12,9 @@ public sealed class LevelData
     /// <summary>The objective dialog's text.</summary>
     public string? Objective { get; set; }
 
+    /// <summary>What the HUD's step line and prompts say in this level.</summary>
+    public GameplayScene.GuideRow? Guide { get; set; }
+
     public StartData? Start { get; set; }
 
     public LevelSky Sky { get; set; } = LevelSky.Day;
