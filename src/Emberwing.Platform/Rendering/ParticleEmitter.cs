@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Emberwing.Platform;
 
@@ -45,6 +46,8 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void OnDisable() => Count = 0;
 
+    // Per-frame work with a loop over every particle: compiled optimised at first use, not replaced mid-level.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void Update()
     {
         float dt = Time.DeltaTime;

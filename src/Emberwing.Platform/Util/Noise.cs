@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Emberwing.Platform;
 
 /// <summary>Smooth, deterministic two-dimensional gradient noise with values in about 0..1 (0.5 on average).</summary>
@@ -20,6 +22,8 @@ public static class Noise
         return p;
     }
 
+    // Called in long loops while the world is built and by every flicker each frame: optimised (its helpers inlined) from the first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Perlin(float x, float y)
     {
         int xi = (int)MathF.Floor(x), yi = (int)MathF.Floor(y);
