@@ -32,12 +32,7 @@ public class ChaseCameraTests(ITestOutputHelper output)
         Assert.True(p.H.isGameComplete || p.H.CompleteDialog.ActiveSelf, $"level {level} was not won in {limit} s");
     }
 
-    public static TheoryData<int> AllLevels()
-    {
-        var d = new TheoryData<int>();
-        for (int level = 1; level <= GameplayHandlerScript.LevelCount; level++) d.Add(level);
-        return d;
-    }
+    public static TheoryData<int> AllLevels() => CampaignLevels.All();
 
     [Theory]
     [MemberData(nameof(AllLevels))]

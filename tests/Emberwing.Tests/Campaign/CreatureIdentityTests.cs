@@ -4,12 +4,7 @@ namespace Emberwing.Tests.Campaign;
 
 public class CreatureIdentityTests
 {
-    public static TheoryData<int> Levels()
-    {
-        var d = new TheoryData<int>();
-        for (int i = 1; i <= 40; i++) d.Add(i);
-        return d;
-    }
+    public static TheoryData<int> Levels() => CampaignLevels.All();
 
     // Winged kinds whose skin number picks their colours (and, for dragons, their shape): a rival, the mate, the young.
     private static IEnumerable<(CreatureModel, int)> Looks(IEnumerable<ItemData>? items, bool foes = true) =>

@@ -4,12 +4,7 @@ namespace Emberwing.Tests.Campaign;
 
 public class ShippedLevelTests
 {
-    public static TheoryData<int> Levels()
-    {
-        var d = new TheoryData<int>();
-        for (int i = 1; i <= LevelDataLoader.LevelCount; i++) d.Add(i);
-        return d;
-    }
+    public static TheoryData<int> Levels() => CampaignLevels.All();
 
     [Theory]
     [MemberData(nameof(Levels))]

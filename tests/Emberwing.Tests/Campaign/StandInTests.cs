@@ -13,12 +13,7 @@ namespace Emberwing.Tests.Campaign;
 /// </summary>
 public class StandInTests
 {
-    public static TheoryData<int> Levels()
-    {
-        var levels = new TheoryData<int>();
-        for (int level = 1; level <= GameplayHandlerScript.LevelCount; level++) levels.Add(level);
-        return levels;
-    }
+    public static TheoryData<int> Levels() => CampaignLevels.All();
 
     [Theory]
     [MemberData(nameof(Levels))]

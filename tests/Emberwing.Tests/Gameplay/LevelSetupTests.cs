@@ -18,12 +18,7 @@ public class LevelSetupTests
     private static readonly int[] DragonButtonsOff = { 3, 23, 28, 33, 39 };
     private static readonly int[] CameraKept = { 5, 9, 10 };
 
-    public static TheoryData<int> AllLevels()
-    {
-        var d = new TheoryData<int>();
-        for (int i = 1; i <= 40; i++) d.Add(i);
-        return d;
-    }
+    public static TheoryData<int> AllLevels() => CampaignLevels.All();
 
     [Theory]
     [MemberData(nameof(AllLevels))]
