@@ -10,7 +10,8 @@ public sealed record DragonBreed(
     string Name, Color Back, Color Belly, Color Membrane, Color Horn,
     float NeckLength, float NeckGirth, float BodyLength, float BodyGirth, float TailLength, float TailGirth,
     float HeadSize, float WingSpan, float WingChord, float LegLength, DragonFeatures Features, int Detail = 3,
-    float Stance = 1f, Color? Limbs = null, Color? Face = null, float Muzzle = 1f, float EyeSize = 1f)
+    float Stance = 1f, Color? Limbs = null, Color? Face = null, float Muzzle = 1f, float EyeSize = 1f,
+    Color? Socks = null, Color? Blaze = null)
 {
     /// <summary>Ember, a lean red racer: long neck, swept horns, narrow pointed wings, a thin tail with a spade.</summary>
     public static readonly DragonBreed Ember = new("Ember", Color.FromHex("b8321f"), Color.FromHex("f2a93b"), Color.FromHex("e2793a"),
@@ -48,12 +49,14 @@ public sealed record DragonBreed(
         DragonFeatures.SweptHorns | DragonFeatures.TailSpade | DragonFeatures.NoForelegs, Detail: 2);
 
     /// <summary>A foal: long legs under a short barrel, an upright neck with a dark mane, ears, a short tail; a short
-    /// round head with big eyes, young rather than a small grazer.</summary>
+    /// round head with big eyes, young rather than a small grazer; a horse's marks, white socks over dark hooves and a
+    /// white blaze down the face, which no deer has.</summary>
     public static readonly DragonBreed Foal = new("Foal", Color.FromHex("a8743f"), Color.FromHex("c89868"), Color.FromHex("3e2818"),
         Color.FromHex("a8743f"), NeckLength: 0.7f, NeckGirth: 0.7f, BodyLength: 0.8f, BodyGirth: 0.82f, TailLength: 0.22f, TailGirth: 0.55f,
         HeadSize: 0.82f, WingSpan: 0f, WingChord: 0f, LegLength: 1f,
         DragonFeatures.NoWings | DragonFeatures.Hooves | DragonFeatures.Mane | DragonFeatures.Ears, Detail: 2,
-        Stance: 1.45f, Limbs: Color.FromHex("8d5f33"), Face: Color.FromHex("9a6a3a"), Muzzle: 0.64f, EyeSize: 2f);
+        Stance: 1.45f, Limbs: Color.FromHex("8d5f33"), Face: Color.FromHex("9a6a3a"), Muzzle: 0.64f, EyeSize: 2f,
+        Socks: Color.FromHex("f1ebe0"), Blaze: Color.FromHex("f4efe6"));
 
     /// <summary>A deer: the foal's build, lighter and finer, with a pale belly and antlers.</summary>
     public static readonly DragonBreed Deer = new("Deer", Color.FromHex("b07a48"), Color.FromHex("efe0c6"), Color.FromHex("f1e4cf"),

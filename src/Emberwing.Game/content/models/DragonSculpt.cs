@@ -260,8 +260,12 @@ internal sealed class DragonSculpt
         return t <= 0f ? m : BoneMix.Between(Head, Jaw, t);
     }
 
+    private static readonly Color Hoof = Color.FromHex("3a2a1e");
+
     private Color HideColour(float sin, float s)
     {
+        // A blaze runs along the top of the face from the brow to the nose.
+        if (_b.Blaze is { } blaze && sin > 0.7f && s < _arc[Math.Min(3 * RingsPerSpan + 1, _arc.Count - 1)]) return blaze;
         if (_b.Face is { } face && s < _arc[Math.Min(5 * RingsPerSpan, _arc.Count - 1)]) return Color.Lerp(face, face.Scaled(1.15f), MathUtil.Clamp01(-sin));
         float back = MathUtil.SmoothStep((sin + 0.55f) / 0.6f);
         var c = Color.Lerp(_b.Belly, _b.Back, back);
@@ -386,7 +390,9 @@ internal sealed class DragonSculpt
                 var p = c + new Vector3(o.X * rx, o.Y * ry, o.Z * rx);
                 if (k == stations.Length - 1) p.Y = MathF.Max(p.Y, 0f);
                 float t = MathUtil.Clamp01(0.5f + o.Y * 0.5f);
-                ring[i] = new SkinVertex(p, Color.Lerp(belly, skin, t), bones);
+                // Socks from the cannon down, over a dark hoof.
+                var colour = _b.Socks is { } sock && k >= stations.Length - 2 ? (k == stations.Length - 1 ? Hoof : sock) : Color.Lerp(belly, skin, t);
+                ring[i] = new SkinVertex(p, colour, bones);
             }
             var inside = (prevCentre + c) * 0.5f;
             for (int i = 0; i < loop.Length; i++)
@@ -397,7 +403,7 @@ internal sealed class DragonSculpt
             prev = ring;
             prevCentre = c;
         }
-        var toeV = new SkinVertex(toe, belly, BoneMix.Of(bone));
+        var toeV = new SkinVertex(toe, _b.Socks != null ? Hoof : belly, BoneMix.Of(bone));
         for (int i = 0; i < loop.Length; i++) mb.Triangle(prev[i], prev[(i + 1) % loop.Length], toeV, prevCentre);
     }
 

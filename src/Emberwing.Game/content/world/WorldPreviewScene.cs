@@ -60,7 +60,7 @@ public static class WorldPreviewScene
             {
                 float h = Prefabs.CreatureHeight(close);
                 target = stand + new Vector3(0, h, 0);
-                eye = target + new Vector3(3.2f, 0.6f, -4.2f) * (h + 0.6f);
+                eye = target + new Vector3(2.2f, 0.9f, -0.9f) * (h + 0.4f);
             }
         }
         else if (TryFind(name, out var point))
