@@ -7,7 +7,7 @@ namespace Emberwing.Game.Content;
 /// The winners' podium as one faceted mesh: three stone blocks (first in the middle at 1.6 m, second on the left at
 /// 1.1 m, third on the right at 0.7 m, each 2.4 m square, so creatures set on their tops stand as before), each with a
 /// chamfered cap, a trim band in gold, silver or bronze, and on both faces (levels set it facing either way) a step at
-/// its foot and its number raised.
+/// its foot and its number raised in the trim's metal on a dark plaque.
 /// </summary>
 internal static class PodiumMesh
 {
@@ -16,6 +16,7 @@ internal static class PodiumMesh
     private static readonly Color Gold = Color.FromHex("f2c14e");
     private static readonly Color Silver = Color.FromHex("d2d6dc");
     private static readonly Color Bronze = Color.FromHex("c07a3e");
+    private static readonly Color Plaque = Color.FromHex("4a443c");
 
     public static readonly Lazy<Mesh> Mesh = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -36,15 +37,19 @@ internal static class PodiumMesh
         // The cap overhangs a little and is chamfered: a slab on a narrower slab.
         b.Box(new Vector3(x, height - cap * 0.75f, 0), new Vector3(w + 0.12f, cap * 0.5f, w + 0.12f), Stone, Stone);
         b.Box(new Vector3(x, height - cap * 0.25f, 0), new Vector3(w - 0.04f, cap * 0.5f, w - 0.04f), Stone, Stone);
-        b.Box(new Vector3(x, height - cap - 0.12f, 0), new Vector3(w + 0.03f, 0.16f, w + 0.03f), trim, trim);
+        const float band = 0.1f;
+        b.Box(new Vector3(x, height - cap - band * 0.5f, 0), new Vector3(w + 0.03f, band, w + 0.03f), trim, trim);
         b.Box(new Vector3(x, 0.06f, 0), new Vector3(w + 0.1f, 0.12f, w + 0.1f), StoneDark, StoneDark);
-        // A step at each face, a third of the block's height, and the number above it.
+        // A step at each face, and between it and the band the number in the trim's metal on a dark inset plaque, so a
+        // bronze 3 on the low block does not melt into its bronze band.
         float step = MathF.Min(0.3f, height * 0.2f);
+        float low = step + 0.04f, high = height - cap - band - 0.04f;
+        float digit = MathF.Min(0.75f, (high - low) * 0.8f);
         for (int face = -1; face <= 1; face += 2)
         {
             b.Box(new Vector3(x, step * 0.5f, face * (w * 0.5f + 0.25f)), new Vector3(w * 0.8f, step, 0.5f), StoneDark, Stone);
-            Digit(b, place, new Vector3(x, step + (height - cap - 0.2f - step) * 0.5f, face * (w * 0.5f + 0.03f)),
-                MathF.Min(0.75f, (height - cap - 0.12f - step) * 0.9f), trim, -face);
+            b.Box(new Vector3(x, (low + high) * 0.5f, face * (w * 0.5f + 0.01f)), new Vector3(digit * 0.6f + 0.3f, high - low, 0.04f), Plaque);
+            Digit(b, place, new Vector3(x, (low + high) * 0.5f, face * (w * 0.5f + 0.05f)), digit, trim, -face);
         }
     }
 
