@@ -78,6 +78,32 @@ public class StagingTests
         Assert.True(problems.Count == 0, $"level {level}: " + string.Join("; ", problems.Distinct().Take(8)));
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_race_closing_sees_its_podium_from_the_front_with_the_hero_on_top(int level)
+    {
+        using var p = new PlayedLevel(level);
+        p.StartPlay();
+        p.Frames(2);
+        for (int child = 2; child < p.H.CL.ChildCount; child++)
+        {
+            var root = p.H.CL.GetChild(child);
+            if (root.GetComponent<ShotStaging>() is not { } staging || IntroShotTests.FindChild(root, "Blocks") is not { } blocks) continue;
+            root.SetActive(true);
+            p.Frames(1);
+            var path = staging.Shot!;
+            path.Pose(path.Times[^1], out var eye, out var look);
+            var right = Vector3.Transform(Vector3.UnitX, MathUtil.LookRotation(look - eye, Vector3.UnitY));
+            // The podium is numbered on both faces; from its back the second step shows on the right.
+            float second = Vector3.Dot(blocks.TransformPoint(new Vector3(-2.5f, 1f, 0)) - eye, right);
+            float third = Vector3.Dot(blocks.TransformPoint(new Vector3(2.5f, 1f, 0)) - eye, right);
+            Assert.True(second < third, $"level {level}: closing {child} sees the podium from behind (third place on the left)");
+            for (int i = 0; i < staging.Creatures.Length; i++)
+                Assert.True(i == staging.Hero || staging.Placed[i].Center.Y < staging.Placed[staging.Hero].Center.Y,
+                    $"level {level}: the {staging.Creatures[i].Name} stands above the winner");
+        }
+    }
+
     /// <summary>Share of the screen the intro's subject's bounds cover at the shot's end, at least.</summary>
     private const float ReadableShare = 0.02f;
 

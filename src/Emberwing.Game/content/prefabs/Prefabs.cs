@@ -24,7 +24,6 @@ public static partial class Prefabs
         ["rock"] = o => Part(o, Mesh.Sphere, CampaignMaterials.Stone, new Vector3(0, 0.8f, 0), new Vector3(3.2f, 2.2f, 2.6f)).Parent!,
         ["boulder"] = o => Part(o, Mesh.Sphere, CampaignMaterials.Stone, new Vector3(0, 1.8f, 0), new Vector3(6f, 4.5f, 5.5f)).Parent!,
         ["fence"] = Fence,
-        ["pen"] = Pen,
         ["podium"] = Podium,
         ["banner"] = o => Banner(o, CampaignMaterials.BannerRed),
         ["flag"] = o => Banner(o, CampaignMaterials.BannerBlue),
@@ -112,18 +111,6 @@ public static partial class Prefabs
         for (int i = 0; i <= 5; i++) Part(o, Mesh.Box, CampaignMaterials.Wood, new Vector3(-5f + 2f * i, 0.6f, 0), new Vector3(0.2f, 1.2f, 0.2f));
         Part(o, Mesh.Box, CampaignMaterials.Wood, new Vector3(0, 0.9f, 0), new Vector3(10f, 0.12f, 0.1f));
         Part(o, Mesh.Box, CampaignMaterials.Wood, new Vector3(0, 0.5f, 0), new Vector3(10f, 0.12f, 0.1f));
-        return o;
-    }
-
-    private static SceneObject Pen(SceneObject o)
-    {
-        for (int side = 0; side < 4; side++)
-        {
-            var f = Prop(o, "fence", "Side" + side);
-            float a = side * 90f;
-            f.LocalPosition = MathUtil.DirectionFromHeading(a) * 5f;
-            f.LocalEulerAngles = new Vector3(0, a, 0);
-        }
         return o;
     }
 

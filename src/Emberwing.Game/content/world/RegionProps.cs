@@ -134,7 +134,7 @@ internal static class RegionProps
         var lava = p.CreateChild("LavaGlow");
         lava.LocalPosition = new Vector3(850, WorldMap.LavaLevel + 6f, 620);
         var light = lava.AddComponent<Light>();
-        light.Type = LightType.Point; light.Color = Color.FromHex("ff6a1a"); light.Intensity = 3f; light.Range = 120f;
+        light.Type = LightType.Point; light.Color = Color.FromHex("ff6a1a"); light.Intensity = 2.2f; light.Range = 110f;
         var flicker = lava.AddComponent<LightFlicker>();
         flicker.amount = 1f; flicker.speed = 2f;
 
@@ -145,7 +145,7 @@ internal static class RegionProps
         var vent = p.CreateChild("VentGlow");
         vent.LocalPosition = WorldMap.LavaVent + new Vector3(0, 3, 0);
         var vl = vent.AddComponent<Light>();
-        vl.Type = LightType.Point; vl.Color = Color.FromHex("ff7a2a"); vl.Intensity = 2f; vl.Range = 40f;
+        vl.Type = LightType.Point; vl.Color = Color.FromHex("ff7a2a"); vl.Intensity = 1.3f; vl.Range = 34f;
         vent.AddComponent<LightFlicker>().amount = 0.8f;
 
         var v = WorldMap.AshVillage;

@@ -104,7 +104,7 @@ internal static class TerrainPalette
     private static float LavaHeat(float x, float h, float z)
     {
         float crater = Vector2.Distance(new Vector2(x, z), Crater);
-        float heat = h < WorldMap.LavaLevel + 34f ? MathUtil.Clamp01(1f - (crater - 50f) / 26f) * 0.55f : 0f;
+        float heat = h < WorldMap.LavaLevel + 34f ? MathUtil.Clamp01(1f - (crater - 50f) / 26f) * 0.42f : 0f;
         var course = WorldWater.LavaCourse;
         var p = new Vector2(x, z);
         float near = float.MaxValue;
