@@ -40,8 +40,6 @@ public class StagingTests
             var bodies = Bodies(staging);
             Clear(p, bodies, where, problems, staging);
             Assert.True(staging.Hero >= 0, $"level {level}: {where} has no hero");
-            if (staging.MakeShot && staging.LiveHero is { ActiveInHierarchy: true } && staging.Creatures[staging.Hero].ActiveInHierarchy)
-                problems.Add($"{where}: the player's {staging.LiveHero.Name} and a stand-in for it both show");
             var path = staging.Shot!;
             var cam = path.GetComponent<Camera>()!;
             Assert.Same(cam, p.Engine.Cameras.Live);
@@ -55,6 +53,9 @@ public class StagingTests
             var forward = Vector3.Normalize(look - last);
             float halfV = cam.FieldOfView * 0.5f * MathUtil.Deg2Rad * 0.95f;
             float halfH = Framing.HalfWidth(halfV);
+            if (staging.LiveHero is { ActiveInHierarchy: true } live && staging.Creatures[staging.Hero].ActiveInHierarchy
+                && (staging.MakeShot || Framing.InView(last, forward, live.Position + Vector3.UnitY, halfH, halfV)))
+                problems.Add($"{where}: the player's {live.Name} and a stand-in for it both show");
             if (!Framing.InView(last, forward, bodies[staging.Hero].Box.Center, halfH, halfV))
                 problems.Add($"{where}: the hero is out of the frame at the shot's end");
             if (!Framing.InView(last, forward, staging.Subject, halfH, halfV))
@@ -180,7 +181,7 @@ public class StagingTests
             for (int j = i + 1; j < bodies.Count; j++)
                 if (b.Intersects(bodies[j].Box)) problems.Add($"{where}: the {bodies[i].Name} and the {bodies[j].Name} stand in each other");
             foreach (var c in colliders)
-                if (!(live != null && i == staging!.Hero && c.Object == live) && b.Intersects(c.WorldBox())) { problems.Add($"{where}: the {bodies[i].Name} stands in {c.Object.Name}"); break; }
+                if (!(live != null && i == staging!.Hero && (c.Object == live || c.Object == live.Parent)) && b.Intersects(c.WorldBox())) { problems.Add($"{where}: the {bodies[i].Name} stands in {c.Object.Name}"); break; }
             if (CreatureBodies.InSolid(p.Engine.Physics.Solids, b)) problems.Add($"{where}: the {bodies[i].Name} stands in a solid");
         }
     }

@@ -387,13 +387,7 @@ public sealed partial class LevelBuilder
         var o = Named(parent, t, t.Look == TargetLook.Ice ? "IceGate" : "Rocks");
         o.SetPositionAndRotation(At(t.At!), Facing(t.Heading));
         var size = t.Size;
-        if (t.Look == TargetLook.Ice)
-        {
-            Prefabs.Part(o, Mesh.Box, CampaignMaterials.Ice, new Vector3(0, size.Y * 0.5f, 0), size, name: "Ice");
-            for (int i = 0; i < 5; i++)
-                Prefabs.Part(o, Mesh.Cone, CampaignMaterials.Ice, new Vector3(-size.X * 0.4f + i * size.X * 0.2f, size.Y + 1.2f, 0),
-                    new Vector3(1.4f, 3f + (i % 2), 1.4f), name: "Spike" + i);
-        }
+        if (t.Look == TargetLook.Ice) Prefabs.IceWall(o, size);
         else
         {
             Prefabs.Part(o, Mesh.Sphere, CampaignMaterials.Stone, new Vector3(0, size.Y * 0.45f, 0), size * 0.9f, name: "Rock0");

@@ -36,7 +36,7 @@ public sealed partial class LevelBuilder
                 hero = _built[i].Object;
         if (hero == null)
         {
-            if (onFoot) staging.LiveHero = _c.Scene.FindObject("FemalePlayer");
+            if (onFoot) staging.LiveHero = _c.Scene.FindObject("PLayerMesh");
             hero = root.CreateChild("Hero");
             Prefabs.BuildCreature(hero, heroModel, Look(heroModel, 1), Skins);
             // Beside what the shot ends on, a little to the camera's side, looking at it.

@@ -33,9 +33,9 @@ public sealed class ShotStaging : Component
     public KeyframePath? Shot;
     public bool MakeShot;
 
-    /// <summary>The player's own character where the closing may find it still in play (an on-foot level whose
-    /// closing keeps the player about): if it is, a made shot frames it and the stand-in hero stays out of sight,
-    /// so the closing does not show the rider twice.</summary>
+    /// <summary>The player's own visible model where the closing may find it still shown (an on-foot level whose
+    /// closing keeps the player about): if it is, the hero is where it stands, a made shot frames it and the
+    /// stand-in stays out of sight, so the closing does not show the rider twice.</summary>
     public SceneObject? LiveHero;
 
     /// <summary>Which of <see cref="Creatures"/> is the player's creature, or -1 (an intro).</summary>
@@ -63,7 +63,9 @@ public sealed class ShotStaging : Component
             if (_colliders[i].IsTrigger || !_colliders[i].IsActiveAndEnabled) _colliders.RemoveAt(i);
         if (Hero >= 0 && Shot != null && !MakeShot && Shot.Looks is { Length: > 0 } looks && !InShot(-1, Subject)) Subject = looks[^1];
         bool made = MakeShot && Shot != null && Hero >= 0;
-        bool live = made && LiveHero != null && LiveHero.ActiveInHierarchy;
+        // A made shot frames the player's model wherever it is; a shot of the level's own, only where it shows it.
+        bool live = Hero >= 0 && LiveHero != null && LiveHero.ActiveInHierarchy
+            && (made || InShot(Hero, LiveHero.Position + new Vector3(0, Lifts[Hero], 0)));
         if (live) Creatures[Hero].SetPositionAndRotation(LiveHero!.Position, LiveHero.Rotation);
         if (Shot != null && !made) ClearKeys();
         for (int i = 0; i < Creatures.Length; i++)

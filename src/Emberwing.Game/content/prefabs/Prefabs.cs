@@ -25,6 +25,8 @@ public static partial class Prefabs
         ["boulder"] = o => Part(o, Mesh.Sphere, CampaignMaterials.Stone, new Vector3(0, 1.8f, 0), new Vector3(6f, 4.5f, 5.5f)).Parent!,
         ["fence"] = Fence,
         ["podium"] = Podium,
+        // The ice gate of the pass as its intro shows it, before the level's own melts.
+        ["icewall"] = o => IceWall(o, new Vector3(30f, 16f, 3f)),
         ["banner"] = o => Banner(o, CampaignMaterials.BannerRed),
         ["flag"] = o => Banner(o, CampaignMaterials.BannerBlue),
         ["lantern"] = Lantern,
@@ -111,6 +113,16 @@ public static partial class Prefabs
         for (int i = 0; i <= 5; i++) Part(o, Mesh.Box, CampaignMaterials.Wood, new Vector3(-5f + 2f * i, 0.6f, 0), new Vector3(0.2f, 1.2f, 0.2f));
         Part(o, Mesh.Box, CampaignMaterials.Wood, new Vector3(0, 0.9f, 0), new Vector3(10f, 0.12f, 0.1f));
         Part(o, Mesh.Box, CampaignMaterials.Wood, new Vector3(0, 0.5f, 0), new Vector3(10f, 0.12f, 0.1f));
+        return o;
+    }
+
+    /// <summary>A wall of ice <paramref name="size"/> across, spiked along its top.</summary>
+    public static SceneObject IceWall(SceneObject o, Vector3 size)
+    {
+        Part(o, Mesh.Box, CampaignMaterials.Ice, new Vector3(0, size.Y * 0.5f, 0), size, name: "Ice");
+        for (int i = 0; i < 5; i++)
+            Part(o, Mesh.Cone, CampaignMaterials.Ice, new Vector3(-size.X * 0.4f + i * size.X * 0.2f, size.Y + 1.2f, 0),
+                new Vector3(1.4f, 3f + (i % 2), 1.4f), name: "Spike" + i);
         return o;
     }
 
