@@ -42,8 +42,6 @@ public static class DesktopHost
         bool rasterThreadsCapped = GlThreading.CapRasterThreadsBeforeWindow();
         // Opened under the bare name, which X11 keeps as the window's class (what the desktop entry's StartupWMClass
         // matches, whatever the version); the title shown then carries the version.
-        // The game's code compiles in the background while the window opens and the first scene is built.
-        JitWarmup.Start(typeof(Engine).Assembly, typeof(GameSession).Assembly, typeof(GameWindow).Assembly);
         Raylib.InitWindow(cmd.WindowWidth, cmd.WindowHeight, GameVersion.Product);
         if (!Raylib.IsWindowReady())
         {

@@ -196,7 +196,6 @@ internal sealed class GameWindow : IDisposable
 
     public void Frame()
     {
-        JitWarmup.ReportWhenDone(_engine.Log);
         Pace();
         Raylib.PollInputEvents();
         _input.Feed(_engine.Input);
@@ -370,14 +369,7 @@ internal sealed class GameWindow : IDisposable
     {
         Raylib.SwapScreenBuffer();
         _swapPending = false;
-        if (!_shownOnce)
-        {
-            _shownOnce = true;
-            JitWarmup.OnFirstFrameShown();
-        }
     }
-
-    private bool _shownOnce;
 
     /// <summary>Seconds since the last step (the first step counts a sixtieth).</summary>
     private float RealFrameTime()

@@ -131,8 +131,6 @@ public sealed class DrawList
     /// Works out the frame from the live camera: false when there is nothing to draw (no scene, no environment, no
     /// live camera, or its object inactive), and then the lists are those of the last frame that had a view.
     /// </summary>
-    // Per-frame work is compiled optimised at first use: recompiling it while a level plays would cost frames.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Prepare(Engine engine)
     {
         var scene = engine.Scenes.Current;
@@ -190,7 +188,6 @@ public sealed class DrawList
     }
 
     /// <summary>One pass over the scene: visible renderers into batches, emitters, the sun and the nearest point lights.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Gather(Scene scene, Camera cam, Vector3 camPos, in Frustum frustum)
     {
         Light? sun = null;
@@ -233,7 +230,6 @@ public sealed class DrawList
         ActiveObjects = activeObjects;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddRenderer(MeshRenderer r, SceneObject o, Vector3 camPos, float[] cull, in Frustum frustum)
     {
         var mesh = r.Mesh;
@@ -330,7 +326,6 @@ public sealed class DrawList
     }
 
     /// <summary>Batches and transparent items in reach of a point light: they are drawn with light that varies across faces.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MarkPointLit()
     {
         bool anyLight = _points[0] != null;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Emberwing.Desktop;
@@ -22,8 +21,6 @@ internal sealed unsafe class InstancedDraw : IDisposable
 
     /// <summary>Draws <paramref name="count"/> copies; <paramref name="transforms"/> hold each copy's model
     /// matrix transposed, as raylib's draw functions take it.</summary>
-    // Per-frame work is compiled optimised at first use: recompiling it while a level plays would cost frames.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(Raylib_cs.Mesh mesh, Raylib_cs.Material material, Matrix4x4[] transforms, int count)
     {
         if (count <= 0 || mesh.VaoId == 0) return;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Emberwing.Platform;
 using Raylib_cs;
 using Color = Emberwing.Platform.Color;
@@ -100,7 +99,6 @@ public sealed class SceneRenderer : IDisposable
         _viewReady = _list.Prepare(engine);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(Engine engine)
     {
         if (!_prepared) Prepare(engine);
@@ -313,7 +311,6 @@ public sealed class SceneRenderer : IDisposable
         _unflushedTriangles = 0;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawBatch(PMesh mesh, int lod, Material material, Matrix4x4[] transforms, int count, bool mirrored, bool opaque, float radius, bool pointLit,
         Matrix4x4[]? skin = null, bool skinnedCopies = false)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Emberwing.Platform;
 using Raylib_cs;
 using Color = Emberwing.Platform.Color;
@@ -21,8 +20,6 @@ public static class Shapes2D
         (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
 
     /// <summary>Outline of a rounded rectangle (radius clamped to fit) or of the ellipse inside the rectangle.</summary>
-    // Per-frame work is compiled optimised at first use: recompiling it while a level plays would cost frames.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Outline(Vector2[] pts, float x, float y, float w, float h, float radius, bool ellipse, int segmentsHint)
     {
         if (ellipse)
@@ -78,7 +75,6 @@ public static class Shapes2D
 
     /// <summary>Fills a shape; the gradient runs from <paramref name="top"/> to <paramref name="bottom"/> over the
     /// vertical span [gradientTop, gradientTop + gradientHeight] so a partly filled bar keeps the full bar's colours.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Fill(float x, float y, float w, float h, float radius, bool ellipse, Color top, Color bottom,
         float gradientTop, float gradientHeight)
     {
@@ -119,7 +115,6 @@ public static class Shapes2D
     }
 
     /// <summary>A border of <paramref name="width"/> pixels inside the shape's edge.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Border(float x, float y, float w, float h, float radius, bool ellipse, float width, Color color)
     {
         if (w <= 0.01f || h <= 0.01f || width <= 0f) return;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Emberwing.Platform;
 using Raylib_cs;
 using Color = Emberwing.Platform.Color;
@@ -65,8 +64,6 @@ public sealed class UIPainter
     /// <summary>The player's text size as a factor on every font.</summary>
     private float TextScale => _engine.UI.TextScale;
 
-    // Per-frame work is compiled optimised at first use: recompiling it while a level plays would cost frames.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawList(UIElementList shown)
     {
         if (_eased.Length < shown.Count) Array.Resize(ref _eased, Math.Max(shown.Count, _eased.Length * 2));
@@ -107,7 +104,6 @@ public sealed class UIPainter
         if (button != null && ReferenceEquals(button, _engine.UI.Focused)) DrawFocus(rect, alpha);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawImage(UIImage img, UIRectF r, Color tint, float alpha)
     {
         float s = _scale;
@@ -151,7 +147,6 @@ public sealed class UIPainter
         Shapes2D.Border(c.X - knob, c.Y - knob, knob * 2, knob * 2, 0f, true, 2.5f * s, new Color(1, 1, 1, 0.8f * alpha));
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawLabel(UILabel label, UIRectF r, float alpha)
     {
         if (label.Text.Length == 0) return;

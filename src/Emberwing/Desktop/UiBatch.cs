@@ -198,7 +198,6 @@ internal static unsafe class UiBatch
     /// being drawn into), in the projection raylib has set for it; call before anything else changes the GL's
     /// state (a blend mode, a target).
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Flush()
     {
         if (_runsDrawn == _runCount) return;
