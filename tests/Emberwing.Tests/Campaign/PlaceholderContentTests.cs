@@ -24,7 +24,7 @@ public class PlaceholderContentTests
         });
 
         foreach (var need in CampaignRules.RequiredFields(level))
-            Assert.True(WirableFields.Find(need.TrimEnd('!'))!.IsWired(h), $"level {level}: {need} is not wired");
+            Assert.True(WirableFields.Of(need.Field).IsWired(h), $"level {level}: {need} is not wired");
         var goal = root.GetChild(1).Find("Goal")!;
         var finish = CampaignRules.Finish(level);
         // A closing the content starts itself stands in as an untagged volume that calls it.

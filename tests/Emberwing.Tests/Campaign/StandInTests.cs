@@ -29,7 +29,7 @@ public class StandInTests
         var holder = engine.Scenes.Current!.FindObject(UnwiredFields.HolderName)!;
         var h = engine.Scenes.Current.FindIncludingInactive<GameplayHandlerScript>()!;
         foreach (var need in CampaignRules.RequiredFields(level))
-            Assert.DoesNotContain(holder.Children, s => s.Name == need.TrimEnd('!'));
+            Assert.DoesNotContain(holder.Children, s => s.Name == WirableFields.Of(need.Field).Name);
         var before = Fingerprints(holder);
 
         double limit = engine.Time.TimeAsDouble + 600;
@@ -44,11 +44,14 @@ public class StandInTests
     }
 
     [Fact]
-    public void Every_field_a_level_must_wire_is_in_the_registry()
+    public void Every_wirable_field_has_its_row_found_by_its_name()
     {
-        for (int level = 1; level <= GameplayHandlerScript.LevelCount; level++)
-            foreach (var need in CampaignRules.RequiredFields(level))
-                Assert.NotNull(WirableFields.Find(need.TrimEnd('!')));
+        foreach (var field in Enum.GetValues<WiredField>())
+        {
+            var row = WirableFields.Of(field);
+            Assert.Equal(field, row.Id);
+            Assert.Same(row, WirableFields.Find(field.ToString()));
+        }
     }
 
     [Fact]

@@ -71,28 +71,27 @@ public static class CampaignRules
         return false;
     }
 
-    /// <summary>
-    /// Controller fields the level's sequences switch or read, which its content must wire; a trailing "!" marks a
-    /// view that plays while the gameplay camera is off, so the wired item brings its own camera.
-    /// </summary>
-    public static string[] RequiredFields(int level) => level switch
+    /// <summary>Controller fields the level's sequences switch or read, which its content must wire.</summary>
+    public static RequiredField[] RequiredFields(int level) => level switch
     {
-        1 => new[] { "AIfor1" },
-        3 => new[] { "Camfor3!" },
-        5 => new[] { "Camfor5!", "AiCalmDown" },
-        10 or 11 => new[] { "Mate" },
-        13 => new[] { "DragonsAi" },
-        16 => new[] { "EggsNest", "hatchScene!", "FakeNest", "ThreeDragons" },
-        17 => new[] { "babies" },
-        19 => new[] { "Ais" },
-        21 => new[] { "StuckChild" },
-        22 => new[] { "FamilyAis" },
-        23 => new[] { "FireScene!" },
-        29 => new[] { "FamilyAis29" },
-        30 => new[] { "FireBreathZone" },
-        33 => new[] { "FireScene33!" },
-        34 => new[] { "FamilyAis34" },
-        36 => new[] { "Camfor36!", "AiCalmDown36" },
-        _ => Array.Empty<string>(),
+        1 => [new(WiredField.AIfor1)],
+        3 => [OwnView(WiredField.Camfor3)],
+        5 => [OwnView(WiredField.Camfor5), new(WiredField.AiCalmDown)],
+        10 or 11 => [new(WiredField.Mate)],
+        13 => [new(WiredField.DragonsAi)],
+        16 => [new(WiredField.EggsNest), OwnView(WiredField.hatchScene), new(WiredField.FakeNest), new(WiredField.ThreeDragons)],
+        17 => [new(WiredField.babies)],
+        19 => [new(WiredField.Ais)],
+        21 => [new(WiredField.StuckChild)],
+        22 => [new(WiredField.FamilyAis)],
+        23 => [OwnView(WiredField.FireScene)],
+        29 => [new(WiredField.FamilyAis29)],
+        30 => [new(WiredField.FireBreathZone)],
+        33 => [OwnView(WiredField.FireScene33)],
+        34 => [new(WiredField.FamilyAis34)],
+        36 => [OwnView(WiredField.Camfor36), new(WiredField.AiCalmDown36)],
+        _ => [],
     };
+
+    private static RequiredField OwnView(WiredField field) => new(field, OwnView: true);
 }

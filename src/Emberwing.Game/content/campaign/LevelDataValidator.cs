@@ -437,12 +437,13 @@ public sealed class LevelDataValidator
 
         foreach (var need in CampaignRules.RequiredFields(_rules))
         {
-            bool ownView = need.EndsWith('!');
-            string field = ownView ? need[..^1] : need;
-            if (field is "EggsNest" or "hatchScene" or "FakeNest" or "ThreeDragons" && _items.Exists(x => x.Item is NestItem)) continue;
+            // A nest item wires the hatching's four fields itself.
+            if (need.Field is WiredField.EggsNest or WiredField.hatchScene or WiredField.FakeNest or WiredField.ThreeDragons
+                && _items.Exists(x => x.Item is NestItem)) continue;
+            string field = WirableFields.Of(need.Field).Name;
             var wired = _items.Find(x => x.Item.Field == field);
             if (wired.Item == null) throw Fail("play", $"needs an item wired to {field}");
-            if (ownView && wired.Item.Camera == null) throw Fail(wired.Path + ".camera", $"{field} plays while the gameplay camera is off: give it a camera");
+            if (need.OwnView && wired.Item.Camera == null) throw Fail(wired.Path + ".camera", $"{field} plays while the gameplay camera is off: give it a camera");
         }
     }
 

@@ -93,16 +93,16 @@ public sealed class PlaceholderLevelContent : ILevelContent
     private static void BuildCast(LevelBuildContext c)
     {
         var cast = c.Play.GetChild(3);
-        foreach (var need in CampaignRules.RequiredFields(c.Level)) BuildField(c, cast, need.TrimEnd('!'));
+        foreach (var need in CampaignRules.RequiredFields(c.Level)) BuildField(c, cast, need.Field);
     }
 
-    private static void BuildField(LevelBuildContext c, SceneObject cast, string field)
+    private static void BuildField(LevelBuildContext c, SceneObject cast, WiredField field)
     {
         var h = c.Handler;
         var pal = c.Palette;
         switch (field)
         {
-            case nameof(h.AIfor1):
+            case WiredField.AIfor1:
                 h.AIfor1 = Creature(cast, "AIfor1", pal, new Vector3(10, 0, 8), 0.8f);
                 // The dragon that answers the whistle: walking up to it ends the level.
                 var landing = h.AIfor1.CreateChild("Complete");
@@ -113,61 +113,61 @@ public sealed class PlaceholderLevelContent : ILevelContent
                 spot.Center = new Vector3(0, 2f, 0);
                 h.AIfor1.SetActive(false);
                 break;
-            case nameof(h.Camfor3):
+            case WiredField.Camfor3:
                 h.Camfor3 = CameraObject(cast, "Camfor3", c.Goal);
                 break;
-            case nameof(h.Camfor5):
+            case WiredField.Camfor5:
                 h.Camfor5 = CameraObject(cast, "Camfor5", c.Goal);
                 break;
-            case nameof(h.Camfor36):
+            case WiredField.Camfor36:
                 h.Camfor36 = CameraObject(cast, "Camfor36", c.Goal);
                 break;
-            case nameof(h.AiCalmDown):
+            case WiredField.AiCalmDown:
                 h.AiCalmDown = Creature(cast, "AiCalmDown", pal, new Vector3(4, 0, 0), 0.5f);
                 h.AiCalmDown.AddComponent<Animator>();
                 break;
-            case nameof(h.AiCalmDown36):
+            case WiredField.AiCalmDown36:
                 h.AiCalmDown36 = Creature(cast, "AiCalmDown36", pal, new Vector3(4, 0, 0), 0.5f);
                 h.AiCalmDown36.AddComponent<Animator>();
                 break;
-            case nameof(h.Mate):
+            case WiredField.Mate:
                 h.Mate = Creature(cast, "Mate", pal, new Vector3(0, 0, 6), 0.9f);
                 break;
-            case nameof(h.DragonsAi):
+            case WiredField.DragonsAi:
                 h.DragonsAi = new[] { Creature(cast, "GreetingDragon", pal, new Vector3(0, 0, 10), 1f) };
                 break;
-            case nameof(h.EggsNest):
+            case WiredField.EggsNest:
                 BuildNest(c, cast);
                 break;
-            case nameof(h.babies):
+            case WiredField.babies:
                 h.babies = Creatures(cast, "Baby", pal, 3, 0.35f);
                 break;
-            case nameof(h.Ais):
+            case WiredField.Ais:
                 h.Ais = Creatures(cast, "Flock", pal, 4, 0.45f);
                 break;
-            case nameof(h.StuckChild):
+            case WiredField.StuckChild:
                 Prefabs.Part(cast, Mesh.Cylinder, pal.Wood, new Vector3(0, 4f, 0), new Vector3(1f, 8f, 1f), name: "Tree");
                 Prefabs.Part(cast, Mesh.Sphere, pal.Ground, new Vector3(0, 9f, 0), new Vector3(7f, 5f, 7f), name: "Crown");
                 h.StuckChild = RiderModel.Build(cast, seated: false, name: "StuckChild");
                 h.StuckChild.LocalPosition = new Vector3(1.5f, 7f, 0);
                 h.StuckChild.LocalScale = new Vector3(0.6f);
                 break;
-            case nameof(h.FamilyAis):
+            case WiredField.FamilyAis:
                 h.FamilyAis = Creatures(cast, "Family", pal, 2, 0.7f);
                 break;
-            case nameof(h.FamilyAis29):
+            case WiredField.FamilyAis29:
                 h.FamilyAis29 = Creatures(cast, "Family", pal, 2, 0.7f);
                 break;
-            case nameof(h.FamilyAis34):
+            case WiredField.FamilyAis34:
                 h.FamilyAis34 = Creatures(cast, "Family", pal, 2, 0.7f);
                 break;
-            case nameof(h.FireScene):
+            case WiredField.FireScene:
                 h.FireScene = Fire(cast, "FireScene", pal);
                 break;
-            case nameof(h.FireScene33):
+            case WiredField.FireScene33:
                 h.FireScene33 = Fire(cast, "FireScene33", pal);
                 break;
-            case nameof(h.FireBreathZone):
+            case WiredField.FireBreathZone:
                 h.FireBreathZone = cast.CreateChild("FireBreathZone");
                 h.FireBreathZone.AddComponent<BoxCollider>().IsTrigger = true;
                 break;
