@@ -34,25 +34,7 @@ public sealed partial class GameplayHandlerScript
         }
     }
 
-    private void Apply(in SequenceSwitch s)
-    {
-        switch (s.Target)
-        {
-            case SequenceTarget.LevelChild: CL.GetChild(s.Child).SetActive(s.On); break;
-            case SequenceTarget.MainCamera: MainCamera.Enabled = s.On; break;
-            case SequenceTarget.WhistleButton: WhistleButton.SetActive(s.On); break;
-            case SequenceTarget.GameplayButtons: GameplayButtons.SetActive(s.On); break;
-            case SequenceTarget.Level5Buttons: Level5Buttons.SetActive(s.On); break;
-            case SequenceTarget.Dragon: Dragon.SetActive(s.On); break;
-            case SequenceTarget.ThreeDragons: SetAll(ThreeDragons, s.On); break;
-            case SequenceTarget.AiCalmDown: AiCalmDown.SetActive(s.On); break;
-            case SequenceTarget.Camfor5: Camfor5.SetActive(s.On); break;
-            case SequenceTarget.AiCalmDown36: AiCalmDown36.SetActive(s.On); break;
-            case SequenceTarget.Camfor36: Camfor36.SetActive(s.On); break;
-            case SequenceTarget.FireScene: FireScene.SetActive(s.On); break;
-            case SequenceTarget.FireScene33: FireScene33.SetActive(s.On); break;
-        }
-    }
+    private void Apply(in SequenceSwitch s) => s.Target.Apply(this, s);
 
     /// <summary>The whistle: its sound, and a second later the answering creature.</summary>
     public void Whistle() => StartRoutine(Seeti());
