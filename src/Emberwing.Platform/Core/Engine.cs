@@ -4,7 +4,7 @@ namespace Emberwing.Platform;
 /// One running game: clock, scenes, tick lists, routines, delayed calls, physics, input, UI, stored
 /// settings, log and services. Everything runs on the thread that calls <see cref="Step"/>.
 /// Frame order: pending starts; clock; physics steps; UI input; Update; routines; delayed calls;
-/// LateUpdate; end of frame (scene loads, then the list of what the UI shows).
+/// LateUpdate; end of frame (scene loads). The list of what the UI shows is of the UI as a frame ends.
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -132,6 +132,7 @@ public sealed class Engine : IDisposable
         {
             var t = Time;
             t.FrameCount++;
+            UI.BeginFrame();
             while (_mainThreadQueue.TryDequeue(out var work)) work();
             // Starts see the clock as the frame begins, so a scene loaded at time T is set up at exactly T.
             RunStarts();
@@ -162,7 +163,7 @@ public sealed class Engine : IDisposable
             Ticks.RunLate();
             Input.EndFrame();
             Scenes.ApplyPending();
-            UI.BuildShown();
+            UI.EndFrame();
             Audio.Update(this);
             Log.EndFrame();
         }

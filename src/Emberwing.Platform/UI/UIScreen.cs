@@ -55,7 +55,6 @@ public sealed class UIScreen
         _items.Clear();
         CanvasSize = engine.UI.CanvasSize;
         Time = engine.Time.TimeAsDouble;
-        engine.UI.EnsureShown();
         var shown = engine.UI.Shown;
         // Index of each list element among the items, for their parents; -1 for those left out.
         if (_itemOf.Length < shown.Count) Array.Resize(ref _itemOf, Math.Max(shown.Count, _itemOf.Length * 2));

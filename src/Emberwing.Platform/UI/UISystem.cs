@@ -18,22 +18,60 @@ public sealed class UISystem
     private readonly List<UICanvas> _canvases = new();
     private readonly List<UIButton> _buttons = new(64);
     private readonly UIElementList _shown = new();
+    private bool _shownStale = true;
+    private Vector2 _lastPointer = new(float.NaN);
+    private long _lastHitFrame = long.MinValue / 2;
     private UIButton? _pressed;
     private UIJoystick? _activeStick;
     private bool _holding;
 
     internal UISystem(Engine engine) => _engine = engine;
 
-    /// <summary>What is on screen, built once a frame when the frame's work is done (and on the first frame of a
-    /// scene loaded between frames): the painters draw it and every hit-test reads it.</summary>
-    public UIElementList Shown => _shown;
-
-    internal void BuildShown() => _shown.Build(_engine, _canvases);
-
-    /// <summary>Builds the list when a scene was loaded since the last frame ended, so it has one from the start.</summary>
-    internal void EnsureShown()
+    /// <summary>
+    /// What is on screen: the list as the last frame left the UI, built at most once a frame, when it is first asked
+    /// for after the frame ended (the window's painter, the test pilot's look, or the next frame's input before
+    /// anything of that frame runs). Every hit-test reads it; headless, a frame whose input asks nothing of it
+    /// builds none.
+    /// </summary>
+    public UIElementList Shown
     {
-        if (_shown.Frame < 0) BuildShown();
+        get
+        {
+            if (_shownStale) BuildShown();
+            return _shown;
+        }
+    }
+
+    internal void BuildShown()
+    {
+        _shown.Build(_engine, _canvases);
+        _shownStale = false;
+    }
+
+    /// <summary>The frame's work is done: the next reader of <see cref="Shown"/> lists the UI as it stands now.</summary>
+    internal void EndFrame() => _shownStale = true;
+
+    /// <summary>At the start of a frame, before its starts and physics: builds the list when this frame's input will
+    /// hit-test or look for a shortcut, so it reads the UI as the last frame left it.</summary>
+    internal void BeginFrame()
+    {
+        if (_shownStale && InputWantsList()) BuildShown();
+    }
+
+    private bool InputWantsList()
+    {
+        var input = _engine.Input;
+        if (input.MousePressed(MouseButton.Left) || input.MouseReleased(MouseButton.Left)) return true;
+        // Hover follows the pointer, and a few times a second buttons that appear under a still one.
+        if (ScreenToCanvas(input.PointerPosition) != _lastPointer || _engine.Time.FrameCount - _lastHitFrame >= 8) return true;
+        if (Hovered != null && !IsReachable(Hovered)) return true;
+        if (SuspendShortcuts) return false;
+        if (Focused != null || input.KeyPressed(Key.Tab)) return true;
+        for (int a = 0; a < (int)GameAction.Count; a++)
+            if (input.Pressed((GameAction)a)) return true;
+        for (int i = 0; i < _buttons.Count; i++)
+            if (_buttons[i].ShortcutKey != Key.None && input.KeyPressed(_buttons[i].ShortcutKey)) return true;
+        return false;
     }
 
     public IReadOnlyList<UICanvas> Canvases => _canvases;
@@ -102,6 +140,8 @@ public sealed class UISystem
     {
         _canvases.Clear(); _buttons.Clear();
         _shown.Clear();
+        _shownStale = true;
+        _lastPointer = new Vector2(float.NaN);
         SuspendShortcuts = false;
         _pressed = null; _activeStick = null; _holding = false; Hovered = null; Focused = null;
     }
@@ -141,13 +181,13 @@ public sealed class UISystem
     }
 
     /// <summary>Draw order of an object on screen: later means on top; -1 when it is not shown.</summary>
-    public int DrawOrder(SceneObject o) => _shown.IndexOf(o);
+    public int DrawOrder(SceneObject o) => Shown.IndexOf(o);
 
     /// <summary>Topmost reachable button containing the canvas point.</summary>
     public UIButton? HitTest(Vector2 canvasPoint)
     {
+        var inputs = Shown.InputElements;
         int floor = TopBlocker(canvasPoint);
-        var inputs = _shown.InputElements;
         for (int i = inputs.Length - 1; i >= 0 && inputs[i] > floor; i--)
         {
             ref readonly var e = ref _shown[inputs[i]];
@@ -168,8 +208,17 @@ public sealed class UISystem
     {
         var input = _engine.Input;
         var pointer = ScreenToCanvas(input.PointerPosition);
-        EnsureShown();
-        var hovered = HitTest(pointer);
+        // Listed when this frame began, if its input asked for it (see BeginFrame); otherwise nothing below needs it.
+        bool listed = !_shownStale;
+        bool pointerEvent = input.MousePressed(MouseButton.Left) || input.MouseReleased(MouseButton.Left);
+        long frame = _engine.Time.FrameCount;
+        UIButton? hovered = Hovered;
+        if (listed && (pointerEvent || pointer != _lastPointer || frame - _lastHitFrame >= 8 || (Hovered != null && !_shown.IsReachable(Hovered))))
+        {
+            hovered = HitTest(pointer);
+            _lastPointer = pointer;
+            _lastHitFrame = frame;
+        }
         if (Hovered != hovered)
         {
             if (Hovered != null) Hovered.Hovered = false;
@@ -224,7 +273,7 @@ public sealed class UISystem
             input.PointerLookActive = false;
         }
 
-        ProcessShortcuts(input);
+        if (listed) ProcessShortcuts(input);
     }
 
     /// <summary>True once the pointer has pressed one of the touch controls in this run (they are drawn from then on).</summary>
