@@ -13,6 +13,9 @@ public sealed class CutSceneManager : Component
 {
     public const string CutSceneState = "CutScene";
 
+    /// <summary>The trigger the level's cut-scene is started with, or "" where it sets none.</summary>
+    public static string TriggerOf(int level) => level is >= 2 and <= 10 ? "Scene" + level : "";
+
     private GameplayHandlerScript handler = null!;
 
     /// <summary>Replaced at start by the animation controller on this object.</summary>
@@ -23,7 +26,8 @@ public sealed class CutSceneManager : Component
         int level = Engine.Settings.Progress.LevelToPlay;
         handler = Scene.Find<GameplayHandlerScript>()!;
         anim = GetComponent<Animator>()!;
-        if (level is >= 2 and <= 10) anim.SetTrigger("Scene" + level);
+        string trigger = TriggerOf(level);
+        if (trigger.Length > 0) anim.SetTrigger(trigger);
         anim.Play(CutSceneState, level);
         Log.Info(CutSceneState, level);
     }

@@ -123,7 +123,7 @@ public sealed partial class LevelBuilder : ILevelCallTargets
         anim.LayerCount = GameplayHandlerScript.LevelCount + 1;
         o.AddComponent<CutSceneManager>();
         var director = o.AddComponent<CutSceneDirector>();
-        director.Trigger = _c.Level is >= 2 and <= 10 ? "Scene" + _c.Level : "";
+        director.Trigger = CutSceneManager.TriggerOf(_c.Level);
         director.Actors = _introActors.ToArray();
         for (int i = 0; i < _introActors.Count; i++) _introActors[i].Enabled = false;
     }
