@@ -94,13 +94,20 @@ public static class RadarBuilder
         chip.IconColor = new Color(1f, 0.86f, 0.35f);
         display.Arrow = chip;
 
-        // Where the flight is heading: a small pale ring with short wings, cool beside the gold goal reticle.
+        var distance = Corner(o, "GoalDistance", new Vector2(110, 28));
+        var label = distance.AddComponent<UILabel>();
+        label.FontSize = 20f;
+        label.Color = new Color(1f, 0.93f, 0.7f);
+        display.Distance = label;
+
+        // Where the flight is heading: a small pale ring with short wings, cool beside the gold goal reticle; after the
+        // distance so it draws over it (a mark just under the reticle sat under the distance).
         var path = Corner(o, "FlightPath", new Vector2(GoalMarkerDisplay.FlightPathSize));
         var mark = path.AddComponent<UIImage>();
         mark.Shape = ImageShape.Circle;
         mark.Color = Color.Transparent;
         mark.BorderColor = new Color(0.75f, 0.95f, 1f, 0.85f);
-        mark.BorderWidth = 2.5f;
+        mark.BorderWidth = 3f;
         float span = GoalMarkerDisplay.FlightPathSize;
         foreach (float side in new[] { -1f, 1f })
         {
@@ -111,12 +118,6 @@ public static class RadarBuilder
         fin.Color = mark.BorderColor;
         display.FlightPath = mark;
         path.SetActive(false);
-
-        var distance = Corner(o, "GoalDistance", new Vector2(110, 28));
-        var label = distance.AddComponent<UILabel>();
-        label.FontSize = 20f;
-        label.Color = new Color(1f, 0.93f, 0.7f);
-        display.Distance = label;
 
         reticle.SetActive(false);
         arrow.SetActive(false);

@@ -183,9 +183,13 @@ public sealed partial class LevelBuilder
                     rings[i].AddComponent<PassShows>().Targets = new[] { _byId[id] };
                 if (i > 0) rings[i].SetActive(false);
             }
-            // A finish hoop faces the way the chain arrives at it.
+            // A finish hoop faces the way the chain arrives at it, and turns to meet the player as the rings do: facing
+            // on from the last ring, 38's was met edge-on after the turn there.
             if (finish.Find("Ring") != null && rings.Length > 0)
+            {
                 finish.Rotation = Facing(MathUtil.HeadingDegrees(finish.Position - rings[^1].Position));
+                finish.AddComponent<RingTurn>();
+            }
         }
     }
 
