@@ -42,6 +42,9 @@ public sealed class UISystem
         }
     }
 
+    /// <summary>The list as last built, without building it (tests).</summary>
+    internal UIElementList LastShown => _shown;
+
     internal void BuildShown()
     {
         _shown.Build(_engine, _canvases);

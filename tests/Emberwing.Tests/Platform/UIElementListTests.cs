@@ -142,6 +142,30 @@ public class UIElementListTests
     }
 
     [Fact]
+    public void Headless_a_frame_whose_input_asks_nothing_builds_no_list_and_a_press_builds_it_before_the_frame_runs()
+    {
+        UIButton? button = null;
+        using var t = new TestEngine(s =>
+        {
+            var canvas = s.Create("canvas");
+            canvas.AddComponent<UICanvas>();
+            button = Box(canvas, "b", new Vector2(100, 100), new Vector2(100, 100)).AddComponent<UIButton>();
+        });
+        var ui = t.Engine.UI;
+        t.Engine.Input.PointerPosition = new Vector2(150, 150);
+        t.Step();
+        long built = ui.LastShown.Frame;
+        Assert.Equal(t.Engine.Time.FrameCount, built);
+        Assert.Same(button, ui.Hovered);
+        t.Step(3);
+        Assert.Equal(built, ui.LastShown.Frame);
+        t.Engine.Input.SetMouse(MouseButton.Left, true);
+        t.Step();
+        Assert.Equal(t.Engine.Time.FrameCount, ui.LastShown.Frame);
+        Assert.True(button!.Pressed);
+    }
+
+    [Fact]
     public void Building_the_list_again_allocates_nothing()
     {
         using var t = new TestEngine(s =>
