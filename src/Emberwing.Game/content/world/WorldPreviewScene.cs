@@ -11,7 +11,7 @@ namespace Emberwing.Game.Content;
 /// for the island's creatures lined up side-on in the paddock, to judge their silhouettes: the wild ones at rest (the
 /// grazing ones again walking, the drake and wyvern again aloft), the people standing and walking, and the four
 /// dragons standing, aloft from a glide to a hard climb, and one coming in to land ("Creatures:people" looks at the
-/// people from close by, "Creatures:foal" and the like at one wild creature).
+/// people from close by, "Creatures:foal" and the like at one wild creature, "Creatures:dragon" at Ember and its rider).
 /// </summary>
 public static class WorldPreviewScene
 {
@@ -143,7 +143,11 @@ public static class WorldPreviewScene
             stand.Position = new Vector3(dx, TerrainGrid.Shared.HeightAt(dx, z), z);
             stand.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f);
             var standing = Prefabs.BuildCreature(stand, CreatureModel.Dragon, d, dragonSkins);
-            if (d == 1) Models.RiderModel.Build(Models.DragonModel.SaddleOf(standing), seated: true);
+            if (d == 1)
+            {
+                Models.RiderModel.Build(Models.DragonModel.SaddleOf(standing), seated: true);
+                LineupPlaces[CreatureModel.Dragon] = stand.Position;
+            }
             var aloft = root.CreateChild("DragonAloft" + d);
             aloft.Position = stand.Position + new Vector3(0, 9f, 4f);
             aloft.Rotation = stand.Rotation;
