@@ -79,6 +79,24 @@ public class AimMarkTests
     }
 
     [Fact]
+    public void A_foe_behind_a_wall_is_not_locked_though_the_aim_help_would_throw_at_it()
+    {
+        using var p = new PlayedLevel(24);
+        p.StartPlay();
+        p.Run(2f);
+        var mark = p.Scene.Find<AimMark>()!;
+        var foe = p.Scene.Find<FoeMeets>()!.Object;
+        HoldOff(p, foe, 40f, 12f);
+        Assert.NotNull(mark.Locked);
+        var wall = p.Scene.Create("wall");
+        wall.Position = (p.H.Dragon.Position + foe.Position) * 0.5f;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(40f, 40f, 2f);
+        HoldOff(p, foe, 40f, 12f);
+        Assert.Null(mark.Locked);
+        Assert.True(mark.PipShown);
+    }
+
+    [Fact]
     public void No_level_without_a_foe_or_target_shows_either_mark()
     {
         using var p = new PlayedLevel(14);

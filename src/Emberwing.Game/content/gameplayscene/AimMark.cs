@@ -63,6 +63,8 @@ public sealed class AimMark : Component
         if (attack != null && cam is { IsMain: true } && NearTarget(attack.AimFrom))
         {
             target = attack.AssistTarget(_targets);
+            // A lock on a foe past a crest or a wall would promise a hit the ground takes: the ring shows instead.
+            if (target != null && !InSight(attack, target)) target = null;
             if (target != null && PlaceLock(cam, target, out var lockAt))
             {
                 locked = true;
@@ -92,6 +94,22 @@ public sealed class AimMark : Component
         }
         if (Lock.Object.ActiveSelf != locked) Lock.Object.SetActive(locked);
         if (Pip.Object.ActiveSelf != pip) Pip.Object.SetActive(pip);
+    }
+
+    /// <summary>Whether a ball thrown now meets nothing (ground, a solid) before <paramref name="target"/>.</summary>
+    private bool InSight(CreatureAttack attack, Health target)
+    {
+        var from = attack.AimFrom;
+        var to = CreatureAttack.AimPoint(target) - from;
+        float d = to.Length();
+        if (d < 3f) return true;
+        var dir = to / d;
+        // From where the ball leaves the mouth, as the throw does.
+        if (!Engine.Physics.Raycast(new Ray(from + dir * 1.5f, dir), d - 1.5f, out var hit, includeTriggers: false, includeSolids: true)) return true;
+        if (hit.Collider == null) return false;
+        for (var o = hit.Collider.Object; o != null; o = o.Parent)
+            if (ReferenceEquals(o, target.Object) || ReferenceEquals(o, attack.Object)) return true;
+        return false;
     }
 
     /// <summary>The player's creature that throws fireballs now, if any (in play, steered, not held).</summary>
