@@ -94,6 +94,35 @@ public class CombatTests
         Assert.Equal(hits, enemy.Current < enemy.Max);
     }
 
+    /// <summary>A target ahead and well below (rocks in a vent met from over the rim) is within the aim help's reach;
+    /// one as far off to the side at the dragon's height is not.</summary>
+    [Theory]
+    [InlineData(0f, -40f, true)]   // 40 degrees down, straight ahead
+    [InlineData(10f, -50f, true)]  // and a little across
+    [InlineData(40f, 0f, false)]   // 40 degrees to the side
+    [InlineData(0f, -75f, false)]  // nearly under the dragon
+    public void A_target_ahead_and_below_is_within_the_aim_helps_reach(float across, float down, bool hits)
+    {
+        Health? enemy = null;
+        CreatureController? dragon = null;
+        using var t = new TestEngine(s =>
+        {
+            dragon = Creature(s, "dragon", CreatureKind.Flyer, new Vector3(0, 60, 0), relayEnabled: true);
+            dragon.Object.AddComponent<CreatureAttack>();
+        });
+        dragon!.LockMovement(true);
+        t.Step(2);
+        var attack = dragon.Object.GetComponent<CreatureAttack>()!;
+        float a = across * MathUtil.Deg2Rad, e = down * MathUtil.Deg2Rad;
+        var way = new Vector3(MathF.Sin(a) * MathF.Cos(e), MathF.Sin(e), MathF.Cos(a) * MathF.Cos(e));
+        enemy = Target(t.Scene, attack.AimFrom + way * 45f, 3f);
+        t.Step();
+        Assert.Equal(hits, attack.AssistTarget(new List<Health> { enemy }) == enemy);
+        var ball = attack.ThrowFireball()!;
+        t.Run(2f);
+        Assert.Equal(hits, ball.StruckCollider == enemy.Object.GetComponent<BoxCollider>());
+    }
+
     /// <summary>From a dragon at cruise, a foe 12 degrees off the nose and 100 m out: the ball keeps the dragon's own
     /// speed, and the throw allows for it, so the ball still flies at the foe.</summary>
     [Fact]

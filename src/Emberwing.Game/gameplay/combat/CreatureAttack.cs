@@ -23,6 +23,11 @@ public sealed class CreatureAttack : Component
     /// <summary>How far off the aim, degrees, and how far away, m, a foe may be for a player's fireball to go at it.</summary>
     public float AssistCone = 25f, AssistRange = 140f;
 
+    /// <summary>How far below the aim, degrees, a foe or target straight ahead (within <see cref="AssistCone"/> across)
+    /// may lie for the aim help: rocks in a vent or an ice gate's foot are met from above, and a dragon's dive levels out
+    /// as soon as it is let go, so by the cone alone they were out of reach of a player's throw.</summary>
+    public float AssistBelow = 60f;
+
     /// <summary>How fast a thrown ball falls, m/s per second (the ball's own drop).</summary>
     public float FireballDrop = 3f;
 
@@ -155,7 +160,7 @@ public sealed class CreatureAttack : Component
     /// foe a little above or beside the dragon's nose is hard to line up, and a near miss read as "no hit".</summary>
     private Vector3 AssistedAim(Vector3 from, Vector3 aim, Vector3 carry)
     {
-        float bestCos = MathF.Cos(AssistCone * MathUtil.Deg2Rad);
+        float bestCos = -1f;
         var best = aim;
         var all = Scene.AllObjects;
         for (int i = 0; i < all.Count; i++)
@@ -167,7 +172,7 @@ public sealed class CreatureAttack : Component
     /// choice, as <see cref="ThrowFireball"/> makes it), or null when it would fly straight on.</summary>
     public Health? AssistTarget(List<Health> candidates)
     {
-        float bestCos = MathF.Cos(AssistCone * MathUtil.Deg2Rad);
+        float bestCos = -1f;
         var from = MouthPosition;
         var aim = AimDirection;
         var way = aim;
@@ -191,7 +196,7 @@ public sealed class CreatureAttack : Component
         float d = to.Length();
         if (d < 1f || d > AssistRange) return false;
         float cos = Vector3.Dot(to / d, aim);
-        if (cos <= bestCos) return false;
+        if (cos <= bestCos || !InReach(to / d, aim)) return false;
         bestCos = cos;
         // Aimed over it by the fall of the ball on its way there.
         float flight = d / ClosingSpeed(to / d, carry);
@@ -200,6 +205,20 @@ public sealed class CreatureAttack : Component
         // carried it metres wide at range, so the throw leans against it.
         best = Vector3.Normalize(lifted * ClosingSpeed(lifted, carry) - carry);
         return true;
+    }
+
+    /// <summary>Whether the way <paramref name="to"/> a foe lies within the aim help's reach of <paramref name="aim"/>:
+    /// inside <see cref="AssistCone"/>, or ahead across and below by up to <see cref="AssistBelow"/>.</summary>
+    private bool InReach(Vector3 to, Vector3 aim)
+    {
+        float cone = AssistCone * MathUtil.Deg2Rad;
+        if (Vector3.Dot(to, aim) >= MathF.Cos(cone)) return true;
+        float toFlat = MathF.Sqrt(to.X * to.X + to.Z * to.Z), aimFlat = MathF.Sqrt(aim.X * aim.X + aim.Z * aim.Z);
+        float below = MathF.Atan2(aim.Y, aimFlat) - MathF.Atan2(to.Y, toFlat);
+        if (below <= 0f || below > AssistBelow * MathUtil.Deg2Rad) return false;
+        // Straight down counts as ahead; otherwise the bearing across must be inside the cone.
+        if (toFlat < 1e-3f || aimFlat < 1e-3f) return true;
+        return (to.X * aim.X + to.Z * aim.Z) / (toFlat * aimFlat) >= MathF.Cos(cone);
     }
 
     /// <summary>The speed, m/s, at which a ball thrown so that it flies along <paramref name="way"/> goes that way, given
