@@ -516,10 +516,11 @@ public sealed partial class LevelBuilder
             float ground = _map.GroundHeight(centre.X + d.X, centre.Z + d.Z) - centre.Y;
             var spot = o.CreateChild("Blaze" + i);
             spot.LocalPosition = new Vector3(d.X, ground, d.Z);
-            Prefabs.Flames(spot, new Vector3(0, 0.5f, 0), 1.8f, 45f);
+            if (!f.Out) Prefabs.Flames(spot, new Vector3(0, 0.5f, 0), 1.8f, 45f);
             Prefabs.Part(spot, Mesh.Cylinder, CampaignMaterials.Iron, new Vector3(0, 0.05f, 0), new Vector3(5f, 0.1f, 5f), name: "Char");
-            if (i % 3 == 0) Prefabs.Prop(spot, "smoke", "Smoke").LocalPosition = new Vector3(0, 3f, 0);
+            if (i % 3 == 0) Prefabs.Prop(spot, "smoke", "Smoke").LocalPosition = new Vector3(0, f.Out ? 1.5f : 3f, 0);
         }
+        if (f.Out) return o;
         var light = o.CreateChild("Glow").AddComponent<Light>();
         light.Object.LocalPosition = new Vector3(0, 6f, 0);
         light.Type = LightType.Point;

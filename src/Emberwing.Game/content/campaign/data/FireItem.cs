@@ -6,4 +6,7 @@ public sealed class FireItem : ItemData
     public Place? At { get; set; }
     public float Radius { get; set; } = 20f;
     public int Count { get; set; } = 8;
+
+    /// <summary>Put out: the charred ground still smoking, without flames or their glow.</summary>
+    public bool Out { get; set; }
 }
