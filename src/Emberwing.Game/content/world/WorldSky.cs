@@ -36,7 +36,7 @@ public sealed class WorldSky
     {
         Skybox = new SkyboxMaterial("sky dusk") { Top = Color.FromHex("3a4f8f"), Horizon = Color.FromHex("f4a86a"), Bottom = Color.FromHex("8a6a72"), Clouds = 0.55f },
         FogColor = Color.FromHex("e2a987"), FogStart = 220f, FogEnd = 1300f,
-        Ambient = new Color(0.56f, 0.48f, 0.52f), SunColor = Color.FromHex("ffb070"), SunIntensity = 0.95f, SunAngles = new Vector2(14f, 250f),
+        Ambient = new Color(0.52f, 0.46f, 0.52f), SunColor = Color.FromHex("ffb070"), SunIntensity = 1.05f, SunAngles = new Vector2(24f, 250f),
     };
 
     /// <summary>
