@@ -67,7 +67,12 @@ public sealed class LevelLibrary
         var thread = new Thread(() =>
         {
             // Only ever a head start: the build reads the file itself if this fails.
-            try { _ = EntryOf(level); }
+            try
+            {
+                _ = EntryOf(level);
+                // The scene's level roots read its start and objective too (a level with a broken file still has them).
+                _ = LevelFacts.Objective(level, Directory);
+            }
             catch (Exception) { }
         }) { IsBackground = true, Name = "Level read-ahead" };
         thread.Start();
