@@ -27,6 +27,10 @@ public sealed class CreaturePose : Component
     /// <summary>Forearms, one per arm in the same order: they bend at the elbow as the arm swings forward.</summary>
     public SceneObject[] Forearms = Array.Empty<SceneObject>();
 
+    /// <summary>Shins, one per leg in the same order (walkers on two legs): they bend at the knee as the leg swings
+    /// through, so a stride does not scissor on straight legs.</summary>
+    public SceneObject[] Shins = Array.Empty<SceneObject>();
+
     /// <summary>
     /// Wings whose fingers are bones of their own fold with these rotations (relative to how they were built, spread):
     /// the arm back along the flank, the fingers laid together towards the tail. Off, wings fold by a plain sweep.
@@ -92,7 +96,7 @@ public sealed class CreaturePose : Component
     {
         _controller = Object.GetComponentInParent<CreatureController>();
         _relay = _controller?.Object.GetComponent<CreatureEventRelay>();
-        int n = 5 + Tail.Length + Neck.Length + 2 + Legs.Length + Arms.Length + Forearms.Length;
+        int n = 5 + Tail.Length + Neck.Length + 2 + Legs.Length + Arms.Length + Forearms.Length + Shins.Length;
         _parts = new SceneObject?[n];
         _rest = new Quaternion[n];
         int k = 0;
@@ -103,6 +107,7 @@ public sealed class CreaturePose : Component
         for (int i = 0; i < Legs.Length; i++) _parts[k++] = Legs[i];
         for (int i = 0; i < Arms.Length; i++) _parts[k++] = Arms[i];
         for (int i = 0; i < Forearms.Length; i++) _parts[k++] = Forearms[i];
+        for (int i = 0; i < Shins.Length; i++) _parts[k++] = Shins[i];
         for (int i = 0; i < n; i++) _rest[i] = _parts[i]?.LocalRotation ?? Quaternion.Identity;
         _fingerRestLeft = new Quaternion[FingersLeft.Length];
         for (int i = 0; i < FingersLeft.Length; i++) _fingerRestLeft[i] = FingersLeft[i].LocalRotation;
@@ -235,6 +240,13 @@ public sealed class CreaturePose : Component
         {
             float forward = (i & 1) == 0 ? swing : -swing;
             Pose(k++, new Vector3(-(6f + MathF.Max(0f, forward) * 0.9f) * MathUtil.Clamp01(moving * 4f), 0, 0));
+        }
+        // A leg bends at the knee while it swings forward (its angle falling), the foot lifting behind it.
+        float through = MathF.Cos(_walkPhase * MathF.PI * 2f);
+        for (int i = 0; i < Shins.Length; i++)
+        {
+            float lift = MathF.Max(0f, (i & 1) == 0 ? -through : through);
+            Pose(k++, new Vector3((4f + lift * 42f) * MathUtil.Clamp01(moving * 4f), 0, 0));
         }
     }
 }

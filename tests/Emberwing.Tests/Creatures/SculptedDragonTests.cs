@@ -231,6 +231,9 @@ public class SculptedDragonTests
             model = BuildPerson(walker, person, seated);
         });
         var surfaces = Surfaces(model!);
+        var knee = model!.Find("Hips/LegL/Knee")!;
+        var kneeRest = knee.LocalRotation;
+        float kneeBent = 0f;
         for (int i = 0; i < 60; i++)
         {
             walker!.Position += new Vector3(0.05f, 0, 0.02f);
@@ -238,8 +241,12 @@ public class SculptedDragonTests
             foreach (var r in surfaces)
                 foreach (var p in Skinned(r))
                     Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), r.Mesh.Name);
+            float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(knee.LocalRotation, kneeRest)));
+            kneeBent = MathF.Max(kneeBent, 2f * MathF.Acos(dot) * MathUtil.Rad2Deg);
         }
         if (seated) return;
+        // A stride bends the knee of the leg swinging through.
+        Assert.True(kneeBent > 15f, $"the knee bent at most {kneeBent} degrees");
         // And walking swings the legs: the feet leave their rest places.
         var pose = model!.GetComponent<CreaturePose>()!;
         Assert.True(pose.WalkPhase > 0.5f, $"walk phase {pose.WalkPhase}");

@@ -86,6 +86,7 @@ public static class RiderModel
             pose.Legs = legs;
             pose.Arms = arms;
             pose.Forearms = forearms;
+            pose.Shins = new[] { bones[PersonSculpt.KneeL], bones[PersonSculpt.KneeR] };
             pose.Head = bones[PersonSculpt.Head];
             pose.Stride = 1.5f;
         }
