@@ -1,3 +1,4 @@
+using Emberwing.Game.Content.Campaign;
 using Emberwing.Game.Menus;
 using System.Globalization;
 using System.Numerics;
@@ -33,6 +34,7 @@ internal static class LevelPanelBuilder
         boardImg.BorderWidth = 3f;
 
         var records = panel.AddComponent<LevelTileRecords>();
+        records.MedalsOf = level => LevelFacts.Medals(level);
         records.Times = new UILabel[40];
         records.Medals = new UIImage[40];
         script.levels = new SceneObject[40];

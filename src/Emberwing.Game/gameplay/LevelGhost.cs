@@ -1,6 +1,5 @@
 using System.Numerics;
 using Emberwing.Game.Content;
-using Emberwing.Game.Content.Campaign;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Gameplay;
@@ -30,8 +29,8 @@ public sealed class LevelGhost : Component
     public GameplayHandlerScript Handler = null!;
     public LevelRecordKeeper Records = null!;
 
-    /// <summary>Where the level files are read; the shipped ones unless a test gives others.</summary>
-    public string? LevelDirectory;
+    /// <summary>Whether a level is a race or a ring course (it has a ghost); the scene wires the level files' reader.</summary>
+    public Func<int, bool> HasCourse = null!;
 
     private readonly List<GhostTrack.Sample> _samples = new(2048);
     private bool _looked, _started, _course, _fileExisted;
@@ -59,7 +58,7 @@ public sealed class LevelGhost : Component
             if (!_looked)
             {
                 _looked = true;
-                _course = LevelFacts.HasCourse(Handler.curentLevel, LevelDirectory);
+                _course = HasCourse(Handler.curentLevel);
                 if (_course && Engine.Options.DataDirectory is { } dir)
                 {
                     _path = PathFor(dir, Handler.curentLevel);

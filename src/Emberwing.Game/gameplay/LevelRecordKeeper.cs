@@ -1,4 +1,3 @@
-using Emberwing.Game.Content.Campaign;
 using Emberwing.Game.Progress;
 using Emberwing.Platform;
 
@@ -19,8 +18,8 @@ public sealed class LevelRecordKeeper : Component
     public UIImage MedalImage = null!;
     public UILabel MedalText = null!;
 
-    /// <summary>Where the level files are read for medal times; the shipped ones unless a test gives others.</summary>
-    public string? LevelDirectory;
+    /// <summary>A level's medal times, or null for a level without them; the scene wires the level files' reader.</summary>
+    public Func<int, MedalTimes?> MedalsOf = null!;
 
     private bool _recorded;
 
@@ -49,7 +48,7 @@ public sealed class LevelRecordKeeper : Component
     {
         if (_medalsOf != level)
         {
-            _medals = LevelFacts.Medals(level, LevelDirectory);
+            _medals = MedalsOf(level);
             _medalsOf = level;
         }
         return _medals;

@@ -1,4 +1,3 @@
-using Emberwing.Game.Content.Campaign;
 using Emberwing.Game.Progress;
 using Emberwing.Platform;
 
@@ -11,8 +10,8 @@ public sealed class LevelTileRecords : Component
     public UILabel[] Times = Array.Empty<UILabel>();
     public UIImage[] Medals = Array.Empty<UIImage>();
 
-    /// <summary>Where the level files are read for medal times; the shipped ones unless a test gives others.</summary>
-    public string? LevelDirectory;
+    /// <summary>A level's medal times, or null for a level without them; the scene wires the level files' reader.</summary>
+    public Func<int, MedalTimes?> MedalsOf = null!;
 
     protected override void OnEnable()
     {
@@ -22,7 +21,7 @@ public sealed class LevelTileRecords : Component
             int level = i + 1;
             var best = records.Best(level);
             Times[i].Text = best is { } b ? LevelRecords.Format(b) : "";
-            var medal = best is { } t && LevelFacts.Medals(level, LevelDirectory) is { } times ? times.For(t) : Medal.None;
+            var medal = best is { } t && MedalsOf(level) is { } times ? times.For(t) : Medal.None;
             Medals[i].Object.SetActive(medal != Medal.None);
             Medals[i].Color = MedalColors.Of(medal);
         }

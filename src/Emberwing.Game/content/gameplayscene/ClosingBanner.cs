@@ -59,7 +59,7 @@ public sealed class ClosingBanner : Component
     private void Fill()
     {
         int level = Handler.curentLevel;
-        string region = LevelFacts.Region(level, Records?.LevelDirectory) ?? "";
+        string region = LevelFacts.Region(level) ?? "";
         Title.Text = region.Length > 0 ? region : "Level " + level;
         var medal = Medal.None;
         string detail = "Level " + level + " won";
@@ -67,7 +67,7 @@ public sealed class ClosingBanner : Component
         {
             float seconds = (float)(_closingAt - start);
             detail += "  \u00b7  " + LevelRecords.Format(seconds);
-            if (LevelFacts.Medals(level, Records?.LevelDirectory) is { } times) medal = times.For(seconds);
+            if (LevelFacts.Medals(level) is { } times) medal = times.For(seconds);
             if (medal != Medal.None) detail += "  \u00b7  " + medal + " medal";
         }
         Detail.Text = detail;

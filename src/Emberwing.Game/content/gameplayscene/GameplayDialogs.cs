@@ -1,3 +1,4 @@
+using Emberwing.Game.Content.Campaign;
 using System.Numerics;
 using Emberwing.Game.Gameplay;
 using Emberwing.Platform;
@@ -96,10 +97,12 @@ public static class GameplayDialogs
         // On the controller's object, which is active from the start, so it listens before the dialog first shows.
         var keeper = h.Object.AddComponent<LevelRecordKeeper>();
         keeper.Handler = h;
+        keeper.MedalsOf = level => LevelFacts.Medals(level);
         ClosingBanner.Build(h.Object.Scene, h, keeper);
         var ghost = h.Object.AddComponent<LevelGhost>();
         ghost.Handler = h;
         ghost.Records = keeper;
+        ghost.HasCourse = level => LevelFacts.HasCourse(level);
         keeper.TimeText = UI.Label(panel, "RunTime", "", 32, Center, new Vector2(-40, 6), new Vector2(300, 44), TextAlign.Center, UI.TextLight);
         keeper.RecordText = UI.Label(panel, "RunRecord", "", 28, Center, new Vector2(-40, 48), new Vector2(400, 40), TextAlign.Center, UI.Gold);
         var medal = UI.Rect(panel, "Medal", Center, new Vector2(170, 24), new Vector2(76, 76));
