@@ -148,9 +148,8 @@ public sealed class PlaceholderLevelContent : ILevelContent
             case WiredField.StuckChild:
                 Prefabs.Part(cast, Mesh.Cylinder, pal.Wood, new Vector3(0, 4f, 0), new Vector3(1f, 8f, 1f), name: "Tree");
                 Prefabs.Part(cast, Mesh.Sphere, pal.Ground, new Vector3(0, 9f, 0), new Vector3(7f, 5f, 7f), name: "Crown");
-                h.StuckChild = RiderModel.Build(cast, seated: false, name: "StuckChild");
+                h.StuckChild = RiderModel.BuildChild(cast, "StuckChild");
                 h.StuckChild.LocalPosition = new Vector3(1.5f, 7f, 0);
-                h.StuckChild.LocalScale = new Vector3(0.6f);
                 break;
             case WiredField.FamilyAis:
                 h.FamilyAis = Creatures(cast, "Family", pal, 2, 0.7f);
