@@ -9,6 +9,7 @@ namespace Emberwing.Tests.Campaign;
 /// A level's event frames allocate (next to) nothing on the game's thread: what they switch on (the objective
 /// dialog, the play layout under its OK, goals, ring afterglows, the closing) is made while the level loads.
 /// </summary>
+[Collection(AllocationBudgets.Name)]
 public class EventFrameAllocationTests
 {
     private const float Dt = 1f / 60f;
@@ -37,6 +38,7 @@ public class EventFrameAllocationTests
         var handler = engine.Scenes.Current!.Find<GameplayHandlerScript>()!;
 
         var dialogFrames = new List<string>();
+        var largest = new List<(long Bytes, int Frame)>();
         int dialogChanges = 0, closingAt = -1;
         long total = 0;
         bool dialogUp = handler.ObjectiveDialog.ActiveSelf;
@@ -46,6 +48,7 @@ public class EventFrameAllocationTests
             Frame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             total += bytes;
+            if (bytes > 0) largest.Add((bytes, i));
             if (handler.ObjectiveDialog.ActiveSelf != dialogUp)
             {
                 dialogUp = !dialogUp;
@@ -58,7 +61,8 @@ public class EventFrameAllocationTests
         Assert.True(dialogChanges >= 2, "the objective dialog did not open and close during play");
         Assert.True(closingAt >= 0, "the autopilot did not finish the level");
         Assert.True(dialogFrames.Count == 0, "the objective dialog opening allocated: " + string.Join(", ", dialogFrames));
-        Assert.True(total <= LevelBudget, $"{total} B from play to the closing");
+        Assert.True(total <= LevelBudget, $"{total} B from play to the closing (closing at frame {closingAt}; largest: " +
+            string.Join(", ", largest.OrderByDescending(f => f.Bytes).Take(6).Select(f => $"frame {f.Frame}: {f.Bytes} B")) + ")");
     }
 
     private static bool InPlay(Engine engine) =>

@@ -29,7 +29,8 @@ public class SettingsCrashTests
             var ints = new Dictionary<string, int>();
             var floats = new Dictionary<string, float>();
             Assert.Null(SettingsStore.Parse(bytes, ints, floats));
-            int counter = ints["Counter"];
+            // On a loaded machine the first writer may be killed before its loop writes a counter at all.
+            int counter = ints.GetValueOrDefault("Counter", 0);
             int mirror = ints.GetValueOrDefault("Mirror", counter - 1);
             Assert.InRange(counter - mirror, 0, 1);
             Assert.True(counter >= last, "a later run never goes back to an older file");
