@@ -290,6 +290,22 @@ public class ObjectiveGuideTests
         Assert.Equal("Done!", guide.CueLine);
     }
 
+    [Theory]
+    [InlineData(31, "Fly into the lava vent")]
+    [InlineData(32, "Fly through the gate")]
+    public void Once_the_target_is_broken_the_step_says_where_to_go_next(int level, string next)
+    {
+        using var p = new PlayedLevel(level);
+        p.StartPlay();
+        p.Run(2f);
+        var guide = Guide(p);
+        Assert.Contains("more hit", guide.StepLine);
+        foreach (var o in p.Scene.AllObjects.ToList())
+            if (o.ActiveInHierarchy && o.GetComponent<Health>() is { } h && o.GetComponent<CreatureController>() == null) h.TakeDamage(1000f, p.H.Dragon);
+        p.Frames(2);
+        Assert.Equal(next, guide.StepLine);
+    }
+
     [Fact]
     public void The_hatchling_is_found_with_a_cue_and_the_way_to_reach_it_is_said_near_it()
     {

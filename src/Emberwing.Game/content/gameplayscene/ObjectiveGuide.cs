@@ -128,7 +128,8 @@ public sealed class ObjectiveGuide : Component
         else if (goal == null && _row.Waiting != null) step = _row.Waiting;
         else
         {
-            step = _actDone && _row.After != null ? _row.After : _row.Goal;
+            // A level whose first step is to break or burn something goes on to its After once that is done.
+            step = (_actDone || FoesCleared()) && _row.After != null ? _row.After : _row.Goal;
             if (FollowStep(step) is { } follow) { step = follow; prompt = "Not so fast: let your " + _row.Followers + " catch up"; }
             if (prompt.Length == 0 && goal != null && goalDistance < NearDistance && _row.Near != null) prompt = _row.Near;
         }
@@ -291,6 +292,14 @@ public sealed class ObjectiveGuide : Component
     }
 
     [NotCopied] private string? FoeClose, FoeFar, FoeAbove, FoeBelow;
+
+    private bool FoesCleared()
+    {
+        if (_foes.Count == 0) return false;
+        for (int i = 0; i < _foes.Count; i++)
+            if (!_foes[i].IsDead) return false;
+        return true;
+    }
 
     private string? RingStep(SceneObject who, out string prompt)
     {
