@@ -213,7 +213,9 @@ public sealed partial class CreatureController
         var vel = dir * _flySpeed;
         // Slow flight still holds height when climbing: the wings beat harder instead.
         if (_flySpeed < MinFlySpeed && climb > 0f) vel.Y = MathF.Max(vel.Y, climb * 4f);
+        _climbsSlopes = climb > 0.3f && !_input.HasTarget;
         pos = MoveThroughWorld(pos, pos + vel * dt, ref vel, true, dt, out _);
+        _climbsSlopes = false;
         if (_hitWall) _flySpeed = MathF.Min(_flySpeed, MathF.Max(vel.Length(), MinFlySpeed));
 
         float ground = GroundHeightAt(pos.X, pos.Z) + GroundOffset;

@@ -40,6 +40,12 @@ public sealed partial class CreatureController
     [NotCopied] private bool _bodyKnown;
     [NotCopied] private bool _hitWall;
 
+    /// <summary>Set by flight while the player climbs: a slope too steep to follow then carries the flyer up.</summary>
+    [NotCopied] private bool _climbsSlopes;
+
+    /// <summary>Height a slope carried the flyer up during the current move, m.</summary>
+    [NotCopied] private float _carriedUp;
+
     /// <summary>Counts hard bumps; the camera jolts when it changes.</summary>
     public int BumpCount => _bumps;
 
@@ -89,6 +95,7 @@ public sealed partial class CreatureController
         var step = delta / steps;
         var pos = from;
         var hitNormal = Vector3.Zero;
+        _carriedUp = 0f;
         for (int i = 0; i < steps; i++)
         {
             var next = pos + step;
@@ -111,6 +118,8 @@ public sealed partial class CreatureController
             }
             pos = next;
         }
+        // The way up the slope keeps the speed the slope took from the way forward.
+        if (_carriedUp > 0f && dt > 0f) velocity.Y = MathF.Max(velocity.Y, 0f) + _carriedUp / dt;
         bool wasTouching = _hitWall;
         _hitWall = false;
         if (hitNormal.LengthSquared() > 1e-8f)
@@ -152,8 +161,15 @@ public sealed partial class CreatureController
         var flat = new Vector3(move.X, 0, move.Z);
         float into = Vector3.Dot(flat, outward);
         var slide = pos + flat - outward * MathF.Min(0f, into) + new Vector3(0, move.Y, 0);
-        if (!TooSteep(pos, slide, floorHere, flying)) { next = slide; return true; }
-        next = new Vector3(pos.X, next.Y, pos.Z);
+        if (!TooSteep(pos, slide, floorHere, flying)) next = slide;
+        else next = new Vector3(pos.X, next.Y, pos.Z);
+        // A flyer climbing into the slope is carried up it by what the slope took from its way forward, as wings
+        // beating up a cliff face would: it crawled up the flank of 30's volcano at walking pace.
+        if (flying && _climbsSlopes)
+        {
+            float lost = flat.Length() - new Vector2(next.X - pos.X, next.Z - pos.Z).Length();
+            if (lost > 0f) { next.Y += lost; _carriedUp += lost; }
+        }
         return true;
     }
 

@@ -88,6 +88,26 @@ public class FlightControlTests
         Assert.InRange(MathUtil.WrapAngle(c.Object.Heading - released), -0.01f, 3f);
     }
 
+    [Fact]
+    public void Climbing_into_a_slope_too_steep_to_follow_carries_the_dragon_up_it_at_flying_speed()
+    {
+        // A cone's flank twice as steep as the flight can follow, from 20 m ahead.
+        Func<float, float, float> flank = (x, z) => z > 20f ? (z - 20f) * 2.4f : 0f;
+        CreatureController c = null!;
+        using var t = new TestEngine(s =>
+        {
+            s.Engine.Physics.Ground = new FuncGround(flank);
+            c = CreatureFixtures.Creature(s, "Dragon", CreatureKind.Flyer, new Vector3(0, 4, 0), relayEnabled: true);
+        });
+        t.Run(0.5f);
+        Assert.True(c.IsFlying);
+        t.Engine.Input.SetKey(Key.Space, true);
+        t.Run(6f);
+        var p = c.Object.Position;
+        Assert.True(p.Y > flank(p.X, p.Z), "never inside the slope");
+        Assert.True(p.Y > 70f, $"climbing the flank for 6 s got the dragon only {p.Y:0} m up (at z {p.Z:0})");
+    }
+
     [Theory]
     [InlineData(Key.W)]
     [InlineData(Key.S)]
