@@ -137,6 +137,12 @@ public sealed class GoalMarkerDisplay : Component
         float ahead = MathF.Max(FlightPathNearest, flat.Length());
         var point = from + creature.Forward * ahead + new Vector3(0f, flyer.RiseWhileLevelling, 0f);
         FlightPathPoint = point;
+        // A path that meets the ground first goes nowhere near the goal: over a slope it stood on the dragon's back.
+        if (MeetsGround(from, point))
+        {
+            ShowFlightPath(false);
+            return;
+        }
         bool shown = cam.WorldToScreen(point, Engine.ScreenSize, out var pixels);
         var at = Engine.UI.ScreenToCanvas(pixels);
         float half = FlightPathSize * 0.5f;
@@ -144,6 +150,17 @@ public sealed class GoalMarkerDisplay : Component
         shown &= OffTheRadar(at, canvas) == at && ClearOfPanels(at, canvas, half) == at;
         if (shown) FlightPath.Object.GetComponent<UIRect>()!.Position = at;
         ShowFlightPath(shown);
+    }
+
+    private bool MeetsGround(Vector3 from, Vector3 to)
+    {
+        var physics = Engine.Physics;
+        for (int i = 1; i <= 8; i++)
+        {
+            var p = Vector3.Lerp(from, to, i / 8f);
+            if (p.Y < physics.GroundHeight(p.X, p.Z)) return true;
+        }
+        return false;
     }
 
     private void ShowFlightPath(bool on)
