@@ -1,5 +1,5 @@
-using Emberwing.Game.Progress;
 using System.Globalization;
+using Emberwing.Game.Progress;
 
 namespace Emberwing;
 

@@ -1,7 +1,7 @@
 using Emberwing.Desktop;
-using Emberwing.Game.Menus;
 using Emberwing.Game;
 using Emberwing.Game.Autopilot;
+using Emberwing.Game.Menus;
 using Emberwing.Platform;
 using Raylib_cs;
 

@@ -1,6 +1,6 @@
-using Emberwing.Game.Menus;
 using Emberwing.Game;
 using Emberwing.Game.Autopilot;
+using Emberwing.Game.Menus;
 
 namespace Emberwing;
 

@@ -1,6 +1,6 @@
-using Emberwing.Game.Progress;
 using System.Globalization;
 using Emberwing.Game.Gameplay;
+using Emberwing.Game.Progress;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Autopilot;

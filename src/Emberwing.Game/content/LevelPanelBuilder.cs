@@ -1,7 +1,7 @@
-using Emberwing.Game.Content.Campaign;
-using Emberwing.Game.Menus;
 using System.Globalization;
 using System.Numerics;
+using Emberwing.Game.Content.Campaign;
+using Emberwing.Game.Menus;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;

@@ -1,5 +1,5 @@
-using Emberwing.Game.Menus;
 using System.Numerics;
+using Emberwing.Game.Menus;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;

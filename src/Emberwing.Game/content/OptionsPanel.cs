@@ -1,6 +1,6 @@
-using Emberwing.Game.Menus;
 using System.Numerics;
 using Emberwing.Game.Gameplay;
+using Emberwing.Game.Menus;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;

@@ -1,6 +1,6 @@
-using Emberwing.Game.Menus;
 using System.Numerics;
 using Emberwing.Game.Content.Models;
+using Emberwing.Game.Menus;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content;

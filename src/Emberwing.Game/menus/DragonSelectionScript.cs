@@ -1,6 +1,6 @@
-using Emberwing.Game.Progress;
 using System.Globalization;
 using System.Numerics;
+using Emberwing.Game.Progress;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Menus;

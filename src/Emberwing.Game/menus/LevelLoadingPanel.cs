@@ -1,6 +1,6 @@
-using Emberwing.Game.Progress;
 using System.Globalization;
 using Emberwing.Game.Content.Models;
+using Emberwing.Game.Progress;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Menus;

@@ -1,6 +1,6 @@
-using Emberwing.Game.Progress;
 using System.Collections;
 using System.Globalization;
+using Emberwing.Game.Progress;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Menus;

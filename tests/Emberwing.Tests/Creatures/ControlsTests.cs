@@ -1,5 +1,5 @@
-using Emberwing.Game;
 using System.Numerics;
+using Emberwing.Game;
 using Emberwing.Game.Content;
 using Emberwing.Platform;
 

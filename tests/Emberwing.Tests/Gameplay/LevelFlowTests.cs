@@ -1,6 +1,6 @@
-using Emberwing.Game.Progress;
 using System.Text.Json;
 using Emberwing.Game;
+using Emberwing.Game.Progress;
 using Emberwing.Platform;
 
 namespace Emberwing.Tests.Gameplay;

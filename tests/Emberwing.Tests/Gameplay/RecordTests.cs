@@ -1,9 +1,9 @@
-using Emberwing.Game.Menus;
-using Emberwing.Game.Progress;
 using System.Text.Json;
 using Emberwing.Game.Content;
 using Emberwing.Game.Content.Campaign;
 using Emberwing.Game.Gameplay;
+using Emberwing.Game.Menus;
+using Emberwing.Game.Progress;
 using Emberwing.Platform;
 using Emberwing.Tests.Menus;
 

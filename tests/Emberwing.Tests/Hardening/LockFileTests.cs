@@ -1,7 +1,7 @@
-using Emberwing.Game.Menus;
-using Emberwing.Game.Progress;
 using System.Diagnostics;
 using Emberwing.Game;
+using Emberwing.Game.Menus;
+using Emberwing.Game.Progress;
 using Emberwing.Platform;
 
 namespace Emberwing.Tests.Hardening;

@@ -1,5 +1,5 @@
-using Emberwing.Game.Progress;
 using Emberwing.Game;
+using Emberwing.Game.Progress;
 using Emberwing.Platform;
 using Emberwing.Tests.Gameplay;
 using Emberwing.Tests.Menus;

@@ -1,5 +1,5 @@
-using Emberwing.Game.Menus;
 using Emberwing.Game;
+using Emberwing.Game.Menus;
 using Emberwing.Platform;
 
 namespace Emberwing.Tests.Menus;

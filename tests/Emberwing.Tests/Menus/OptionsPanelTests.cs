@@ -1,6 +1,6 @@
-using Emberwing.Game.Menus;
 using Emberwing.Game;
 using Emberwing.Game.Content;
+using Emberwing.Game.Menus;
 using Emberwing.Platform;
 
 namespace Emberwing.Tests.Menus;

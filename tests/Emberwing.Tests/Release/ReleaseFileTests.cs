@@ -1,7 +1,7 @@
-using Emberwing.Game.Menus;
 using System.Buffers.Binary;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
+using Emberwing.Game.Menus;
 using Emberwing.ReleaseFiles;
 
 namespace Emberwing.Tests.Release;

@@ -1,8 +1,8 @@
-using Emberwing.Game.Progress;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Emberwing.Game.Progress;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content.Campaign;
@@ -144,7 +144,3 @@ public static class LevelDataLoader
         return e.LineNumber is { } line ? string.Create(CultureInfo.InvariantCulture, $"{message} (line {line + 1})") : message;
     }
 }
-
-/// <summary>The level file's reader, made by the JSON source generator.</summary>
-[JsonSerializable(typeof(LevelData))]
-internal sealed partial class LevelDataJson : JsonSerializerContext;

@@ -1,6 +1,6 @@
-using Emberwing.Game.Progress;
 using System.Collections.Concurrent;
 using System.Text.Json;
+using Emberwing.Game.Progress;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content.Campaign;

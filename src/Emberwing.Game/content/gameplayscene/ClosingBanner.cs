@@ -1,7 +1,7 @@
-using Emberwing.Game.Progress;
 using System.Numerics;
 using Emberwing.Game.Content.Campaign;
 using Emberwing.Game.Gameplay;
+using Emberwing.Game.Progress;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content.GameplayScene;

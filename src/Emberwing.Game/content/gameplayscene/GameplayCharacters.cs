@@ -1,9 +1,9 @@
-using Emberwing.Game.Progress;
 using System.Numerics;
 using Emberwing.Game.Content.Models;
 using Emberwing.Game.Effects;
 using Emberwing.Game.Gameplay;
 using Emberwing.Game.Level;
+using Emberwing.Game.Progress;
 using Emberwing.Platform;
 
 namespace Emberwing.Game.Content.GameplayScene;

@@ -1,5 +1,5 @@
-using Emberwing.Game.Content.Campaign;
 using System.Numerics;
+using Emberwing.Game.Content.Campaign;
 using Emberwing.Game.Gameplay;
 using Emberwing.Platform;
 
