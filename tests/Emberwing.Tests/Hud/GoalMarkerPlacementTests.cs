@@ -14,22 +14,7 @@ public class GoalMarkerPlacementTests
     {
         GoalMarkerDisplay? marker = null;
         RadarDisplay? radar = null;
-        using var t = new TestEngine(s =>
-        {
-            var player = s.Create("player");
-            var eye = s.Create("camera");
-            var cam = eye.AddComponent<Camera>();
-            cam.IsMain = true;
-            cam.FieldOfView = 60f;
-            var canvas = s.Create("hud");
-            canvas.AddComponent<UICanvas>();
-            radar = RadarBuilder.Build(canvas, dots: 4);
-            radar.Player = player;
-            marker = RadarBuilder.BuildGoalMarker(canvas, radar);
-            var goal = s.Create("goal");
-            goal.Position = new Vector3(right, up, 1f) * 100f;
-            goal.AddComponent<RadarMarker>();
-        });
+        using var t = new TestEngine(s => (radar, marker) = GoalInView(s, right, up));
         t.Step(2);
         Assert.True(marker!.Reticle.Object.ActiveSelf);
         var at = marker.Reticle.Object.GetComponent<UIRect>()!.Position;
@@ -51,20 +36,8 @@ public class GoalMarkerPlacementTests
         UIRect? panel = null;
         using var t = new TestEngine(s =>
         {
-            var player = s.Create("player");
-            var eye = s.Create("camera");
-            var cam = eye.AddComponent<Camera>();
-            cam.IsMain = true;
-            cam.FieldOfView = 60f;
-            var canvas = s.Create("hud");
-            canvas.AddComponent<UICanvas>();
-            var radar = RadarBuilder.Build(canvas, dots: 4);
-            radar.Player = player;
-            marker = RadarBuilder.BuildGoalMarker(canvas, radar);
-            var goal = s.Create("goal");
-            goal.Position = new Vector3(right, up, 1f) * 100f;
-            goal.AddComponent<RadarMarker>();
-            var box = canvas.CreateChild("panel");
+            (var radar, marker) = GoalInView(s, right, up);
+            var box = radar.Object.Parent!.CreateChild("panel");
             panel = box.AddComponent<UIRect>();
             panel.AnchorMin = panel.AnchorMax = panel.Pivot = Vector2.Zero;
             panel.Size = new Vector2(300, 120);
@@ -97,6 +70,25 @@ public class GoalMarkerPlacementTests
         var canvasSize = t.Engine.UI.CanvasSize;
         Assert.InRange(at.X, 0f, canvasSize.X);
         Assert.InRange(at.Y, 0f, canvasSize.Y);
+    }
+
+    /// <summary>A player, a main camera looking down +Z, the HUD's radar and goal marker, and a goal 100 m out at
+    /// (right, up) of the view.</summary>
+    private static (RadarDisplay Radar, GoalMarkerDisplay Marker) GoalInView(Scene s, float right, float up)
+    {
+        var player = s.Create("player");
+        var cam = s.Create("camera").AddComponent<Camera>();
+        cam.IsMain = true;
+        cam.FieldOfView = 60f;
+        var canvas = s.Create("hud");
+        canvas.AddComponent<UICanvas>();
+        var radar = RadarBuilder.Build(canvas, dots: 4);
+        radar.Player = player;
+        var marker = RadarBuilder.BuildGoalMarker(canvas, radar);
+        var goal = s.Create("goal");
+        goal.Position = new Vector3(right, up, 1f) * 100f;
+        goal.AddComponent<RadarMarker>();
+        return (radar, marker);
     }
 
     private static Vector2 Project(TestEngine t, Vector3 world)
