@@ -26,6 +26,10 @@ public sealed class GoalMarkerDisplay : Component
 
     public const float FlightPathSize = 26f;
 
+    /// <summary>Marks the flight-path mark gives way to while one shows (a fireball's aim near a foe), so two rings
+    /// never stand for two ways at once.</summary>
+    public readonly List<SceneObject> FlightPathYieldsTo = new(2);
+
     /// <summary>The world point the flight-path mark stands for this frame.</summary>
     public Vector3 FlightPathPoint { get; private set; }
 
@@ -125,7 +129,9 @@ public sealed class GoalMarkerDisplay : Component
     {
         if (FlightPath == null) return;
         var flyer = creature.GetComponent<CreatureController>();
-        if (!goalInView || flyer is not { IsFlying: true, PlayerControlled: true } || flyer.Velocity.LengthSquared() < 4f)
+        bool yields = false;
+        for (int i = 0; i < FlightPathYieldsTo.Count; i++) yields |= FlightPathYieldsTo[i].ActiveInHierarchy;
+        if (yields || !goalInView || flyer is not { IsFlying: true, PlayerControlled: true } || flyer.Velocity.LengthSquared() < 4f)
         {
             ShowFlightPath(false);
             return;

@@ -48,7 +48,9 @@ public static class GameplayHud
         // The goal marker draws over every HUD panel and a level's own buttons, and keeps clear of them.
         var markerCanvas = UI.Canvas(scene, "MarkerCanvas", 14);
         var goalMarker = RadarBuilder.BuildGoalMarker(markerCanvas, radar);
-        AimMark.Build(markerCanvas, h, goalMarker);
+        var aim = AimMark.Build(markerCanvas, h, goalMarker);
+        goalMarker.FlightPathYieldsTo.Add(aim.Pip.Object);
+        goalMarker.FlightPathYieldsTo.Add(aim.Lock.Object);
         h.MainCamera.Object.GetComponent<OrbitCameraDriver>()!.Goals = radar;
         var flight = FlightHud.Build(canvas);
         // Through an intro's, a cut-scene's or a closing's own camera these would point at nothing the player steers.
