@@ -44,7 +44,12 @@ public sealed class ControlKeyHints : Component
         return hints;
     }
 
-    protected override void Start() => Collect(Controls);
+    protected override void Start()
+    {
+        Collect(Controls);
+        _words = new string[_buttons.Count];
+        for (int i = 0; i < _words.Length; i++) _words[i] = Word(_buttons[i]);
+    }
 
     private void Collect(SceneObject o)
     {
@@ -111,16 +116,25 @@ public sealed class ControlKeyHints : Component
         return text;
     }
 
+    // Reused by every line made: only the line itself is new.
+    private readonly StringBuilder _sb = new(128);
+    private readonly HashSet<string> _seen = new(16);
+    private string[] _words = Array.Empty<string>();
+
+    private void Entry(string keys, string what) => Entry(keys, "", "", "", what);
+
+    /// <summary>Appends "keys what", the keys given in up to four pieces; a control without a key shows nothing.</summary>
+    private void Entry(string k1, string k2, string k3, string k4, string what)
+    {
+        if (k1.Length + k2.Length + k3.Length + k4.Length == 0) return;
+        if (_sb.Length > 0) _sb.Append("   ");
+        _sb.Append(k1).Append(k2).Append(k3).Append(k4).Append(' ').Append(what);
+    }
+
     private string Describe(ulong up)
     {
         var bindings = Engine.Input.Bindings;
-        var sb = new StringBuilder();
-        void Add(string keys, string what)
-        {
-            if (keys.Length == 0) return;
-            if (sb.Length > 0) sb.Append("   ");
-            sb.Append(keys).Append(' ').Append(what);
-        }
+        _sb.Clear();
         bool flying = false;
         for (int i = 0; i < _buttons.Count; i++)
             if ((up & (1UL << (i + 4))) != 0 && (_buttons[i].HoldAction ?? _buttons[i].ShortcutAction) is GameAction.Up or GameAction.Down)
@@ -128,23 +142,22 @@ public sealed class ControlKeyHints : Component
         // In the air the same four keys turn and set the cruise speed; "move" there sent players looking for a strafe.
         if ((up & 0xF) != 0 && flying)
         {
-            Add(Key(bindings, GameAction.MoveLeft) + "/" + Key(bindings, GameAction.MoveRight), "turn");
-            Add(Key(bindings, GameAction.MoveForward) + "/" + Key(bindings, GameAction.MoveBack), "speed");
+            Entry(Key(bindings, GameAction.MoveLeft), "/", Key(bindings, GameAction.MoveRight), "", "turn");
+            Entry(Key(bindings, GameAction.MoveForward), "/", Key(bindings, GameAction.MoveBack), "", "speed");
         }
         else if ((up & 0xF) != 0)
-            Add(Key(bindings, GameAction.MoveForward) + Key(bindings, GameAction.MoveLeft) + Key(bindings, GameAction.MoveBack)
-                + Key(bindings, GameAction.MoveRight), "move");
-        var seen = new HashSet<string>();
+            Entry(Key(bindings, GameAction.MoveForward), Key(bindings, GameAction.MoveLeft), Key(bindings, GameAction.MoveBack),
+                Key(bindings, GameAction.MoveRight), "move");
+        _seen.Clear();
         for (int i = 0; i < _buttons.Count; i++)
         {
             if ((up & (1UL << (i + 4))) == 0) continue;
-            var b = _buttons[i];
-            string what = Word(b);
-            if (!seen.Add(what)) continue;
-            Add(KeyHints.For(b, bindings, pad: false), what);
+            string what = _words[i];
+            if (!_seen.Add(what)) continue;
+            Entry(KeyHints.For(_buttons[i], bindings, pad: false), what);
         }
-        if (flying && (up & MouseFlightBit) != 0) Add("Mouse", "steer");
-        return sb.ToString();
+        if (flying && (up & MouseFlightBit) != 0) Entry("Mouse", "steer");
+        return _sb.ToString();
     }
 
     private static string Key(InputBindings bindings, GameAction action) => KeyHints.Name(bindings.Primary(action));

@@ -17,6 +17,14 @@ public sealed partial class GameplayHandlerScript
     // Starts run before the first frame advances the clock, so everything timed here counts from scene start.
     protected override void Start() => SetUpLevel();
 
+    // The closing sequences' waits join the shared table of waits now, not in the frame the level is won.
+    protected override void Prepare()
+    {
+        Wait.Seconds(1f);
+        var groups = SpecialEventsTable.Groups;
+        for (int g = 0; g < groups.Length; g++) { Wait.Seconds(groups[g].FirstWait); Wait.Seconds(groups[g].LastWait); }
+    }
+
     private void SetUpLevel()
     {
         var settings = Engine.Settings;

@@ -24,6 +24,14 @@ public sealed class playerhandlerscript : Component
 
     private int CurrentLevel;
 
+    // The closing's waits join the shared table of waits now, not in the frame the level is won.
+    protected override void Prepare()
+    {
+        Wait.Seconds(1f);
+        var blocks = LevelGoalTables.CompletionBlocks;
+        for (int i = 0; i < blocks.Length; i++) Wait.Seconds(blocks[i].T);
+    }
+
     protected override void Start()
     {
         CurrentLevel = Engine.Settings.Progress.LevelToPlay;

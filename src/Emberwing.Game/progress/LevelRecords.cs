@@ -36,8 +36,17 @@ public sealed class LevelRecords
     /// <summary>"1:23.4": minutes, seconds and tenths (tenths rounded down, so a shown time is never flattered).</summary>
     public static string Format(float seconds)
     {
-        if (!float.IsFinite(seconds) || seconds < 0f) return "-:--.-";
+        Span<char> text = stackalloc char[24];
+        return new string(text[..Format(seconds, text)]);
+    }
+
+    /// <summary>Writes <see cref="Format(float)"/>'s text into <paramref name="into"/> (24 chars hold any time) and
+    /// returns its length, so a caller that joins it to other text makes one string.</summary>
+    public static int Format(float seconds, Span<char> into)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0f) { "-:--.-".CopyTo(into); return 6; }
         int tenths = (int)MathF.Floor(seconds * 10f + 1e-3f);
-        return string.Create(CultureInfo.InvariantCulture, $"{tenths / 600}:{tenths / 10 % 60:00}.{tenths % 10}");
+        into.TryWrite(CultureInfo.InvariantCulture, $"{tenths / 600}:{tenths / 10 % 60:00}.{tenths % 10}", out int n);
+        return n;
     }
 }

@@ -92,13 +92,25 @@ public sealed class CreaturePose : Component
     /// <summary>Current wing angle in degrees (positive up); exposed for tests and sound cues.</summary>
     public float WingAngle { get; private set; }
 
+    private int PartCount => 5 + Tail.Length + Neck.Length + 2 + Legs.Length + Arms.Length + Forearms.Length + Shins.Length;
+
+    // A creature switched on mid-level (a closing's) starts in the frame loop: its tables are made with the scene.
+    protected internal override void Prepare() => MakeTables();
+
+    private void MakeTables()
+    {
+        int n = PartCount;
+        if (_parts.Length != n) { _parts = new SceneObject?[n]; _rest = new Quaternion[n]; }
+        if (_fingerRestLeft.Length != FingersLeft.Length) _fingerRestLeft = new Quaternion[FingersLeft.Length];
+        if (_fingerRestRight.Length != FingersRight.Length) _fingerRestRight = new Quaternion[FingersRight.Length];
+    }
+
     protected internal override void Start()
     {
         _controller = Object.GetComponentInParent<CreatureController>();
         _relay = _controller?.Object.GetComponent<CreatureEventRelay>();
-        int n = 5 + Tail.Length + Neck.Length + 2 + Legs.Length + Arms.Length + Forearms.Length + Shins.Length;
-        _parts = new SceneObject?[n];
-        _rest = new Quaternion[n];
+        MakeTables();
+        int n = _parts.Length;
         int k = 0;
         _parts[k++] = Body; _parts[k++] = WingLeft; _parts[k++] = WingRight; _parts[k++] = WingTipLeft; _parts[k++] = WingTipRight;
         for (int i = 0; i < Tail.Length; i++) _parts[k++] = Tail[i];
@@ -109,9 +121,7 @@ public sealed class CreaturePose : Component
         for (int i = 0; i < Forearms.Length; i++) _parts[k++] = Forearms[i];
         for (int i = 0; i < Shins.Length; i++) _parts[k++] = Shins[i];
         for (int i = 0; i < n; i++) _rest[i] = _parts[i]?.LocalRotation ?? Quaternion.Identity;
-        _fingerRestLeft = new Quaternion[FingersLeft.Length];
         for (int i = 0; i < FingersLeft.Length; i++) _fingerRestLeft[i] = FingersLeft[i].LocalRotation;
-        _fingerRestRight = new Quaternion[FingersRight.Length];
         for (int i = 0; i < FingersRight.Length; i++) _fingerRestRight[i] = FingersRight[i].LocalRotation;
         _bodyRestPos = Body?.LocalPosition ?? Vector3.Zero;
         _lastHeading = Object.Heading;

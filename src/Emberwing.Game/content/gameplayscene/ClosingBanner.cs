@@ -31,7 +31,34 @@ public sealed class ClosingBanner : Component
     private float _shown;
     private Vector2 _restAt;
 
-    protected override void Start() => _restAt = Rect.Position;
+    // The texts that do not depend on the run, made as the scene starts so the closing only writes its time.
+    private int _textsFor = int.MinValue;
+    private string _title = "", _won = "";
+
+    protected override void Start()
+    {
+        _restAt = Rect.Position;
+        MakeTexts();
+    }
+
+    private void MakeTexts()
+    {
+        int level = Handler.curentLevel;
+        if (level == _textsFor) return;
+        _textsFor = level;
+        string region = LevelFacts.Region(level) ?? "";
+        _title = region.Length > 0 ? region : "Level " + level;
+        _won = "Level " + level + " won";
+    }
+
+    private static string MedalSuffix(Medal medal) => medal switch
+    {
+        Medal.Gold => "  \u00b7  Gold medal",
+        Medal.Silver => "  \u00b7  Silver medal",
+        Medal.Bronze => "  \u00b7  Bronze medal",
+        Medal.None => "",
+        _ => "  \u00b7  " + medal + " medal",
+    };
 
     protected override void Update()
     {
@@ -59,16 +86,17 @@ public sealed class ClosingBanner : Component
     private void Fill()
     {
         int level = Handler.curentLevel;
-        string region = LevelFacts.Region(level) ?? "";
-        Title.Text = region.Length > 0 ? region : "Level " + level;
+        MakeTexts();
+        Title.Text = _title;
         var medal = Medal.None;
-        string detail = "Level " + level + " won";
+        string detail = _won;
         if (Handler.PlayStartedAt is { } start)
         {
             float seconds = (float)(_closingAt - start);
-            detail += "  \u00b7  " + LevelRecords.Format(seconds);
             if (LevelFacts.Medals(level) is { } times) medal = times.For(seconds);
-            if (medal != Medal.None) detail += "  \u00b7  " + medal + " medal";
+            Span<char> time = stackalloc char[24];
+            int n = LevelRecords.Format(seconds, time);
+            detail = string.Concat(_won, "  \u00b7  ", time[..n], MedalSuffix(medal));
         }
         Detail.Text = detail;
         MedalDisc.Object.SetActive(medal != Medal.None);
