@@ -37,30 +37,58 @@ public sealed class Timeline : Component
     public Timeline Activate(float time, SceneObject target) => Add(TimelineSignal.Activate(time, target));
     public Timeline Deactivate(float time, SceneObject target) => Add(TimelineSignal.Deactivate(time, target));
 
+    // The play is one reused stepper, made with the scene, so a cut-scene starting in the frame loop makes nothing.
+    private Player? _player;
+
+    protected override void Prepare() => _player ??= new Player(this);
+
     protected override void OnEnable()
     {
         Finished = false;
-        _playing = StartRoutine(Play());
+        // A signal that switches this timeline off and on again restarts it from inside the running play: that
+        // play finishes its step on its own state, so the restart takes a fresh stepper.
+        if (_player == null || _player.Stepping) _player = new Player(this);
+        _player.Begin();
+        _playing = StartRoutine(_player);
     }
 
-    private IEnumerator Play()
+    /// <summary>One play from 0: fires each signal once its time has passed, a frame at a time.</summary>
+    private sealed class Player(Timeline timeline) : IEnumerator
     {
-        double start = Engine.Time.TimeAsDouble;
-        int next = 0;
-        while (true)
+        private double _start;
+        private int _next;
+        private bool _begun, _done;
+
+        public bool Stepping { get; private set; }
+        public object? Current => null;
+
+        public void Begin() { _begun = false; _done = false; }
+
+        public void Reset() => Begin();
+
+        public bool MoveNext()
         {
-            double elapsed = Engine.Time.TimeAsDouble - start;
-            Elapsed = (float)elapsed;
-            while (next < _signals.Count && _signals[next].Time <= elapsed + Epsilon)
+            if (_done) return false;
+            Stepping = true;
+            try
             {
-                Fire(_signals[next++]);
-                // A signal may switch this timeline's own object off, which ends the play.
-                if (!IsActiveAndEnabled) yield break;
+                if (!_begun) { _begun = true; _start = timeline.Engine.Time.TimeAsDouble; _next = 0; }
+                var signals = timeline._signals;
+                double elapsed = timeline.Engine.Time.TimeAsDouble - _start;
+                timeline.Elapsed = (float)elapsed;
+                while (_next < signals.Count && signals[_next].Time <= elapsed + Epsilon)
+                {
+                    Fire(signals[_next++]);
+                    // A signal may switch this timeline's own object off, which ends the play.
+                    if (!timeline.IsActiveAndEnabled) { _done = true; return false; }
+                }
+                if (_next < signals.Count) return true;
+                timeline.Finished = true;
+                _done = true;
+                return false;
             }
-            if (next >= _signals.Count) break;
-            yield return null;
+            finally { Stepping = false; }
         }
-        Finished = true;
     }
 
     protected override void OnDisable()

@@ -15,9 +15,10 @@ public class EventFrameAllocationTests
     private const float Dt = 1f / 60f;
 
     /// <summary>What a whole level may still allocate from its play view to 2 s into its closing: the key-hint line
-    /// for each new set of controls, the closing banner's run time and the closing shot's first frames (about
-    /// 5–8 KB; it was about 100 KB, 48 KB of it on the frame the objective's OK switched the play layout on).</summary>
-    private const long LevelBudget = 16 * 1024;
+    /// for each new set of controls and the closing banner's line with the run's time, one string each, and a few
+    /// small starts (about 0.8–1.2 KB; it was about 4–8 KB before the closing's waits, shot and creature tables were
+    /// made at load, and about 100 KB before that).</summary>
+    private const long LevelBudget = 2 * 1024;
 
     [Theory]
     [InlineData(14)]

@@ -54,6 +54,14 @@ public sealed class ShotStaging : Component
     /// <summary>The body boxes as placed the last time the content came on, in <see cref="Creatures"/> order.</summary>
     public ReadOnlySpan<OrientedBox> Placed => _placed;
 
+    // A closing's shot switches on in the frame loop: what it fills is made with the scene.
+    protected override void Prepare()
+    {
+        if (_placed.Length != Creatures.Length) _placed = new OrientedBox[Creatures.Length];
+        Scene.FindAll(_colliders, includeInactive: true); // room for every collider it may meet
+        _colliders.Clear();
+    }
+
     protected override void OnEnable()
     {
         if (_placed.Length != Creatures.Length) _placed = new OrientedBox[Creatures.Length];
