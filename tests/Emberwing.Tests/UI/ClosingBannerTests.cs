@@ -37,8 +37,17 @@ public class ClosingBannerTests
         Assert.Equal(!slow, banner.Detail.Text.EndsWith(" medal"));
         Assert.Equal(!slow, banner.MedalDisc.Object.ActiveSelf);
 
-        p.Run(8f);
-        Assert.True(p.H.CompleteDialog.ActiveSelf);
+        // Not one frame of the banner drawn with the dialog, which stands where it does.
+        int dialogFrames = 0;
+        for (int i = 0; i < 8 * 60; i++)
+        {
+            p.Frames(1);
+            if (!p.H.CompleteDialog.ActiveInHierarchy) continue;
+            dialogFrames++;
+            Assert.True(p.Engine.UI.Shown.IndexOf(p.H.CompleteDialog) >= 0);
+            Assert.Equal(-1, p.Engine.UI.Shown.IndexOf(banner.Banner));
+        }
+        Assert.True(dialogFrames > 0);
         Assert.False(banner.Banner.ActiveSelf);
     }
 }

@@ -8,8 +8,9 @@ namespace Emberwing.Game.Content.GameplayScene;
 
 /// <summary>
 /// Says the level is won while its closing plays: a banner high in the middle with the level's name, the run's time
-/// and the medal it earns, easing in once the closing's fade has lifted and out as the completion dialog opens. It
-/// only reads the controller; the closing's own states and times are untouched.
+/// and the medal it earns, easing in once the closing's fade has lifted and going the frame the completion dialog
+/// opens (the dialog stands where the banner does, and a banner fading out behind it reads as a fault). It only reads
+/// the controller; the closing's own states and times are untouched.
 /// </summary>
 public sealed class ClosingBanner : Component
 {
@@ -39,6 +40,16 @@ public sealed class ClosingBanner : Component
     {
         _restAt = Rect.Position;
         MakeTexts();
+        // Gone in the same frame as the dialog opens, whatever runs first in it.
+        Handler.Completed += Hide;
+    }
+
+    protected override void OnDestroy() => Handler.Completed -= Hide;
+
+    private void Hide()
+    {
+        _shown = 0f;
+        if (Banner.ActiveSelf) Banner.SetActive(false);
     }
 
     private void MakeTexts()
@@ -68,9 +79,10 @@ public sealed class ClosingBanner : Component
             _closingAt = at;
             Fill();
         }
-        bool up = Time.TimeAsDouble - _closingAt >= ShowAfter && !Handler.CompleteDialog.ActiveInHierarchy;
+        bool dialog = Handler.CompleteDialog.ActiveInHierarchy;
+        bool up = Time.TimeAsDouble - _closingAt >= ShowAfter && !dialog;
         float step = Time.DeltaTime / EaseSeconds;
-        _shown = up ? MathF.Min(1f, _shown + step) : MathF.Max(0f, _shown - step * 2f);
+        _shown = up ? MathF.Min(1f, _shown + step) : dialog ? 0f : MathF.Max(0f, _shown - step * 2f);
         if (_shown <= 0f)
         {
             if (Banner.ActiveSelf) Banner.SetActive(false);
