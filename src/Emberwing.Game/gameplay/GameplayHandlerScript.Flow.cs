@@ -109,7 +109,7 @@ public sealed partial class GameplayHandlerScript
         MarkClosingStarted();
         isGameComplete = true;
         GameplayButtons.SetActive(false);
-        Invoke(GameComplete, 1f);
+        Invoke(_gameCompleteCall ??= GameComplete, 1f);
     }
 
     /// <summary>Shows the fail dialog (a racing opponent won). Changes no stored setting and does not stop time.</summary>

@@ -13,7 +13,7 @@ public sealed partial class GameplayHandlerScript
         ObjectiveDialog.SetActive(false);
         MainCamera.Enabled = true;
         FadeImg.SetActive(true);
-        Invoke(fadeoff, 0.5f);
+        Invoke(_fadeoffCall ??= fadeoff, 0.5f);
         if (curentLevel != 1 && curentLevel != 2) GameplayButtons.SetActive(true);
 
         ref readonly var row = ref ObjectiveStartTable.For(curentLevel);

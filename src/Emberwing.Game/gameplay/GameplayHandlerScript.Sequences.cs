@@ -56,8 +56,8 @@ public sealed partial class GameplayHandlerScript
         if (Break == 3)
         {
             EggsNest.SetBool("Three", true);
-            Invoke(Enable, 1f);
-            Invoke(SpecialEvents, 2f);
+            Invoke(_enableCall ??= Enable, 1f);
+            Invoke(_specialEventsCall ??= SpecialEvents, 2f);
         }
     }
 

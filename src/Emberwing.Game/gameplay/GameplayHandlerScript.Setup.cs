@@ -17,9 +17,16 @@ public sealed partial class GameplayHandlerScript
     // Starts run before the first frame advances the clock, so everything timed here counts from scene start.
     protected override void Start() => SetUpLevel();
 
+    // The delayed calls its events schedule, made once: a method group makes a new delegate each time.
+    [NotCopied] private Action? _fadeoffCall, _enableCall, _specialEventsCall, _gameCompleteCall;
+
     // The closing sequences' waits join the shared table of waits now, not in the frame the level is won.
     protected override void Prepare()
     {
+        _fadeoffCall = fadeoff;
+        _enableCall = Enable;
+        _specialEventsCall = SpecialEvents;
+        _gameCompleteCall = GameComplete;
         Wait.Seconds(1f);
         var groups = SpecialEventsTable.Groups;
         for (int g = 0; g < groups.Length; g++) { Wait.Seconds(groups[g].FirstWait); Wait.Seconds(groups[g].LastWait); }
@@ -32,7 +39,7 @@ public sealed partial class GameplayHandlerScript
         Break = 0;
         failfor12 = true;
         FadeImg.SetActive(true);
-        Invoke(fadeoff, 1f);
+        Invoke(_fadeoffCall ??= fadeoff, 1f);
         currentBus = progress.SelectedDragon;
         Time.TimeScale = 1f;
         objectiveAc = false;

@@ -38,7 +38,7 @@ public sealed class Timeline : Component
     public Timeline Deactivate(float time, SceneObject target) => Add(TimelineSignal.Deactivate(time, target));
 
     // The play is one reused stepper, made with the scene, so a cut-scene starting in the frame loop makes nothing.
-    private Player? _player;
+    [NotCopied] private Player? _player; // bound to this timeline: a copy makes its own
 
     protected override void Prepare() => _player ??= new Player(this);
 

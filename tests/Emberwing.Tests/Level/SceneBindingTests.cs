@@ -171,4 +171,19 @@ public class SceneBindingTests
         f.Run(5);
         Assert.Equal("1000", Heard(sounds));
     }
+
+    [Fact]
+    public void A_copy_of_a_timeline_plays_as_itself_not_as_its_original()
+    {
+        var (f, timeline, sounds, _) = CountdownTimeline(startActive: false);
+        using var _f = f;
+        f.Step();
+        var copy = f.Scene.Instantiate(timeline.Object, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        copy.SetActive(true);
+        f.Run(4);
+        // The signals are the original's own: the copy has none to fire, and the original has not played.
+        Assert.Equal("0000", Heard(sounds));
+        Assert.True(copy.GetComponent<Timeline>()!.Finished);
+        Assert.False(timeline.Finished);
+    }
 }
