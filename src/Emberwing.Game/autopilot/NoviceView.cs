@@ -24,7 +24,7 @@ public sealed class NoviceView
     /// <summary>The key strip's words for the controls themselves; any other word there is a thing to do now.</summary>
     private static readonly string[] ControlWords =
     {
-        "move", "turn", "climb", "dive", "land", "sprint", "jump", "camera", "attack", "fireball", "speed", "faster", "slower", "steer", "look",
+        "move", "turn", "climb", "take-off", "dive", "land", "sprint", "jump", "camera", "attack", "fireball", "speed", "faster", "slower", "steer", "look",
     };
 
     /// <summary>Canvas units per radian at the screen's middle, as the chase camera draws the world.</summary>

@@ -7,7 +7,8 @@ namespace Emberwing.Game.Content;
 /// <summary>
 /// A small line of key hints at the screen's bottom-left edge that stands in for the touch controls while they are
 /// not drawn: one entry for each control that is up ("A/D turn   W/S speed   Space climb   Shift sprint" in the
-/// saddle, "WASD move   Space jump" on foot). The text is rebuilt
+/// saddle, "WASD move   Space take-off   Shift sprint" with the dragon on the ground, "WASD move   Space jump" on
+/// foot). The text is rebuilt
 /// only when the set of controls that are up changes.
 /// </summary>
 public sealed class ControlKeyHints : Component
@@ -20,6 +21,10 @@ public sealed class ControlKeyHints : Component
     /// <summary>Actions the HUD's prompts ask for now (the objective guide fills it each frame): each is named like a
     /// control that is up, even where its button is not (R fireball in a fight whose level shows no fireball button).</summary>
     public readonly List<GameAction> Asked = new(4);
+
+    /// <summary>Whether the dragon being ridden stands on the ground (the objective guide sets it each frame): its flight
+    /// buttons are still up, but the keys walk and take off rather than turn, set the speed and dive.</summary>
+    public bool Landed;
 
     private readonly List<UIButton> _buttons = new();
     private ulong _shown = ulong.MaxValue;
@@ -53,7 +58,7 @@ public sealed class ControlKeyHints : Component
 
     private void Collect(SceneObject o)
     {
-        if (o.GetComponent<UIButton>() is { } b && _buttons.Count < 59) _buttons.Add(b); // bits 4..62; 63 marks mouse flight
+        if (o.GetComponent<UIButton>() is { } b && _buttons.Count < 58) _buttons.Add(b); // bits 4..61; 62 marks the landed dragon, 63 mouse flight
         for (int i = 0; i < o.ChildCount; i++) Collect(o.GetChild(i));
     }
 
@@ -68,6 +73,7 @@ public sealed class ControlKeyHints : Component
                 if (_buttons[i].IsActiveAndEnabled && _buttons[i].Interactable) up |= 1UL << (i + 4);
             for (int a = 0; a < Asked.Count; a++) up |= AskedBit(up, Asked[a]);
             if (up != 0 && Engine.Input.MouseFlight) up |= MouseFlightBit;
+            if (up != 0 && Landed) up |= LandedBit;
         }
         if (up == _shown && _grownFor == Engine.UI.TextScale) return;
         _shown = up;
@@ -82,6 +88,7 @@ public sealed class ControlKeyHints : Component
     }
 
     private const ulong MouseFlightBit = 1UL << 63;
+    private const ulong LandedBit = 1UL << 62;
 
     /// <summary>The bit of the first button for <paramref name="action"/>, unless a button for it is up already (so a
     /// line the strip has made is not made again for a set that reads the same).</summary>
@@ -135,10 +142,12 @@ public sealed class ControlKeyHints : Component
     {
         var bindings = Engine.Input.Bindings;
         _sb.Clear();
-        bool flying = false;
+        bool saddle = false;
         for (int i = 0; i < _buttons.Count; i++)
             if ((up & (1UL << (i + 4))) != 0 && (_buttons[i].HoldAction ?? _buttons[i].ShortcutAction) is GameAction.Up or GameAction.Down)
-                flying = true;
+                saddle = true;
+        bool landed = saddle && (up & LandedBit) != 0;
+        bool flying = saddle && !landed;
         // In the air the same four keys turn and set the cruise speed; "move" there sent players looking for a strafe.
         if ((up & 0xF) != 0 && flying)
         {
@@ -153,6 +162,13 @@ public sealed class ControlKeyHints : Component
         {
             if ((up & (1UL << (i + 4))) == 0) continue;
             string what = _words[i];
+            if (landed)
+            {
+                // On the ground climb takes off, and dive has nothing below it to do.
+                var action = _buttons[i].HoldAction ?? _buttons[i].ShortcutAction;
+                if (action == GameAction.Down) continue;
+                if (action == GameAction.Up) what = "take-off";
+            }
             if (!_seen.Add(what)) continue;
             Entry(KeyHints.For(_buttons[i], bindings, pad: false), what);
         }

@@ -21,10 +21,10 @@ public class TouchControlsTests
         Assert.False(UITouchControls.Drawn(p.Engine));
         var hints = Hints(p);
         Assert.True(hints.Strip.ActiveInHierarchy);
-        Assert.Contains("A/D turn", hints.Label.Text);
-        Assert.Contains("W/S speed", hints.Label.Text);
-        Assert.DoesNotContain("move", hints.Label.Text);
-        Assert.Contains("Space climb", hints.Label.Text);
+        // The dragon stands at the start: the saddle's ground keys, not the flight ones nor the rider's jump.
+        Assert.Contains("WASD move", hints.Label.Text);
+        Assert.Contains("Space take-off", hints.Label.Text);
+        Assert.DoesNotContain("turn", hints.Label.Text);
         Assert.DoesNotContain("jump", hints.Label.Text);
 
         // The first press on the move pad works and brings the controls up; the hints then go.
@@ -71,5 +71,33 @@ public class TouchControlsTests
         Assert.Contains("move", text);
         Assert.Contains("jump", text);
         Assert.DoesNotContain("climb", text);
+    }
+
+    [Theory]
+    [InlineData(3)]  // the saddle with the dragon's buttons, on the ground at the start
+    [InlineData(23)] // a level flown without them
+    public void With_the_dragon_on_the_ground_the_hints_name_the_ground_keys_and_in_the_air_the_flight_keys(int level)
+    {
+        using var p = new PlayedLevel(level);
+        p.StartPlay();
+        p.Run(2f);
+        var dragon = p.H.Dragon.GetComponent<CreatureController>()!;
+        Assert.False(dragon.IsFlying);
+        var text = Hints(p).Label.Text;
+        Assert.Contains("WASD move", text);
+        Assert.Contains("Space take-off", text);
+        foreach (var flight in new[] { "turn", "speed", "climb", "dive" }) Assert.DoesNotContain(flight, text);
+
+        var up = p.Engine.Input.Bindings.Primary(GameAction.Up);
+        p.Engine.Input.SetKey(up, true);
+        for (int i = 0; i < 180 && !dragon.IsFlying; i++) p.Frames(1);
+        p.Frames(2);
+        p.Engine.Input.SetKey(up, false);
+        Assert.True(dragon.IsFlying);
+        text = Hints(p).Label.Text;
+        Assert.Contains("A/D turn", text);
+        Assert.Contains("W/S speed", text);
+        Assert.DoesNotContain("move", text);
+        Assert.DoesNotContain("take-off", text);
     }
 }

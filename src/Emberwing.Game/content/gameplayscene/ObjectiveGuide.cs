@@ -106,6 +106,7 @@ public sealed class ObjectiveGuide : Component
         }
         var who = OrbitRig.FirstActive(Scene, ref _rigs)?.Follow ?? h.FemalePlayer;
         var controller = who.GetComponent<CreatureController>();
+        if (Keys != null) Keys.Landed = controller is { Kind: CreatureKind.Flyer, IsFlying: false };
         var goal = Radar.NextGoal(who.Position, out float goalDistance);
 
         string step;
