@@ -307,6 +307,48 @@ public class ObjectiveGuideTests
     }
 
     [Fact]
+    public void The_ring_cue_fades_while_the_next_ring_is_seen_behind_it()
+    {
+        using var p = new PlayedLevel(2);
+        p.StartPlay();
+        p.Run(2f);
+        var guide = Guide(p);
+        var marker = p.Scene.Find<GoalMarkerDisplay>()!;
+        var ring = p.Scene.FindObject("Checkpoint1")!;
+        FlyThrough(p, ring.Position - ring.Forward * 15f, ring.Position + ring.Forward * 15f, ring.Rotation);
+        Assert.Equal("Ring 1/6", guide.CueLine);
+        var next = p.Scene.FindObject("Checkpoint2")!;
+        int behind = 0, clear = 0;
+        // Low under the next ring and short of it, it shows high in the middle, where the cue is; off to one side it
+        // shows clear of the cue.
+        foreach (var (beside, below) in new[] { (0f, 4f), (0f, 10f), (0f, 16f), (0f, 22f), (0f, 28f), (35f, 16f), (-35f, 16f) })
+        {
+            for (int i = 0; i < 12; i++)
+            {
+                p.H.Dragon.SetPositionAndRotation(next.Position - new Vector3(beside, below, 60f), Quaternion.Identity);
+                p.Frames(1);
+            }
+            if (guide.CueLine.Length == 0) break;
+            bool seenBehind = marker.GoalInView && guide.Cue.Rect.Contains(marker.SeenAt);
+            if (seenBehind)
+            {
+                behind++;
+                Assert.True(guide.CueGroup.Alpha < 0.5f, $"the cue over the ring stays at {guide.CueGroup.Alpha}");
+            }
+            else if (marker.GoalInView && !Near(guide.Cue.Rect, marker.SeenAt) && !Near(guide.Cue.Rect, marker.MarkerPosition))
+            {
+                clear++;
+                Assert.True(guide.CueGroup.Alpha > 0.5f, "the cue clear of the ring shows in full");
+            }
+        }
+        Assert.True(behind > 0, "the ring never showed behind the cue");
+        Assert.True(clear > 0, "the ring never showed clear of the cue");
+    }
+
+    private static bool Near(UIRectF box, Vector2 p) =>
+        p.X > box.X - 40f && p.X < box.X + box.Width + 40f && p.Y > box.Y - 40f && p.Y < box.Y + box.Height + 40f;
+
+    [Fact]
     public void The_hatchling_is_found_with_a_cue_and_the_way_to_reach_it_is_said_near_it()
     {
         using var p = new PlayedLevel(12);

@@ -162,20 +162,21 @@ public sealed class ObjectiveGuide : Component
         if (Keys != null && !Keys.Asked.Contains(action)) Keys.Asked.Add(action);
     }
 
-    /// <summary>A line fades back while the goal passes behind it, so it never hides the goal (the reticle itself is
-    /// moved off the line, but the goal it marks stays where it is seen).</summary>
-    private void MakeWay(UIRect r, UIGroup group)
+    private void MakeWay(UIRect r, UIGroup group) => group.Alpha = GiveWay(r);
+
+    /// <summary>How strongly a line may show: it fades back while the goal passes behind it, so it never hides the goal
+    /// (the reticle itself is moved off the line, but the goal it marks stays where it is seen).</summary>
+    private float GiveWay(UIRect r)
     {
-        float alpha = 1f;
-        if (Marker.GoalInView)
-        {
-            var box = r.Rect;
-            const float margin = 30f;
-            if (Near(Marker.MarkerPosition) || Near(Marker.SeenAt)) alpha = 0.25f;
-            bool Near(Vector2 p) => p.X > box.X - margin && p.X < box.X + box.Width + margin && p.Y > box.Y - margin && p.Y < box.Y + box.Height + margin;
-        }
-        group.Alpha = alpha;
+        if (!Marker.GoalInView) return 1f;
+        var box = r.Rect;
+        const float margin = 30f;
+        return Near(Marker.MarkerPosition) || Near(Marker.SeenAt) ? GivenWay : 1f;
+        bool Near(Vector2 p) => p.X > box.X - margin && p.X < box.X + box.Width + margin && p.Y > box.Y - margin && p.Y < box.Y + box.Height + margin;
     }
+
+    /// <summary>The strength of a line the goal shows behind.</summary>
+    public const float GivenWay = 0.25f;
 
     [NotCopied] private string? TakeOff, _pressStep;
 
@@ -494,8 +495,9 @@ public sealed class ObjectiveGuide : Component
     {
         float age = (float)(Time.TimeAsDouble - _cueAt);
         float alpha = age < CueSeconds ? 1f : MathF.Max(0f, 1f - (age - CueSeconds) / 0.4f);
-        CueGroup.Alpha = alpha;
         if (alpha <= 0f) Show(Cue.Object, false);
+        // The cue says a ring was passed; the next one is often just behind it.
+        CueGroup.Alpha = alpha * GiveWay(Cue);
     }
 
     private static void Show(SceneObject o, bool on)
