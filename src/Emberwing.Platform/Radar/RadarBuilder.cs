@@ -125,8 +125,8 @@ public static class RadarBuilder
         return display;
     }
 
-    /// <summary>A child placed by its centre from the canvas's top-left corner.</summary>
-    private static SceneObject Corner(SceneObject parent, string name, Vector2 size)
+    /// <summary>A child placed by its centre from the canvas's top-left corner, as the HUD's screen-tracking marks are.</summary>
+    public static SceneObject Corner(SceneObject parent, string name, Vector2 size)
     {
         var o = parent.CreateChild(name);
         o.Layer = Layers.UI;

@@ -173,7 +173,7 @@ public sealed class AimMark : Component
         mark.Handler = h;
         mark.Marker = marker;
 
-        var lockObject = Corner(holder, "AimLock", LockSize);
+        var lockObject = RadarBuilder.Corner(holder, "AimLock", new Vector2(LockSize));
         mark.Lock = lockObject.AddComponent<UIImage>();
         mark.Lock.Shape = ImageShape.Rectangle;
         mark.Lock.Color = Color.Transparent;
@@ -181,7 +181,7 @@ public sealed class AimMark : Component
         mark.Lock.IconColor = Color.FromHex("ff7a3c");
         lockObject.SetActive(false);
 
-        var pipObject = Corner(holder, "AimPip", PipSize);
+        var pipObject = RadarBuilder.Corner(holder, "AimPip", new Vector2(PipSize));
         mark.Pip = pipObject.AddComponent<UIImage>();
         mark.Pip.Shape = ImageShape.Circle;
         mark.Pip.Color = Color.Transparent;
@@ -189,17 +189,5 @@ public sealed class AimMark : Component
         mark.Pip.BorderWidth = 2f;
         pipObject.SetActive(false);
         return mark;
-    }
-
-    /// <summary>A mark placed by its centre from the canvas's top-left corner.</summary>
-    private static SceneObject Corner(SceneObject parent, string name, float size)
-    {
-        var o = parent.CreateChild(name);
-        o.Layer = Layers.UI;
-        var r = o.AddComponent<UIRect>();
-        r.AnchorMin = r.AnchorMax = Vector2.Zero;
-        r.Pivot = new Vector2(0.5f, 0.5f);
-        r.Size = new Vector2(size, size);
-        return o;
     }
 }
